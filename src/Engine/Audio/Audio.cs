@@ -1,0 +1,126 @@
+namespace CampusLife.Engine;
+
+/// <summary>Sound sample data: mono or stereo floats in −1…1.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+        Channels = channels;
+    }
+
+    public string Name { get; }
+
+    public float[] Samples { get; }
+
+    public int SampleRate { get; }
+
+    public int Channels { get; }
+
+    /// <summary>Length in seconds.</summary>
+    public float Length => Samples.Length / (float)(SampleRate * Channels);
+
+    public override string ToString() => Name;
+}
+
+/// <summary>What actually makes sound. The desktop shell plugs in a real one; without it everything is silent.</summary>
+public interface IAudioBackend
+{
+    void Play(AudioSource source, AudioClip clip, bool loop, float volume);
+
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+
+    void Stop(AudioSource source);
+
+    void SetVolume(AudioSource source, float volume);
+
+    /// <summary>Whether the source's main clip is still sounding.</summary>
+    bool IsPlaying(AudioSource source);
+}
+
+/// <summary>
+/// Plays nothing and remembers what was asked (tests, machines without a sound card). A clip
+/// counts as playing for its length in real time, or for ever when looping.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<AudioSource, (double Until, bool Loop)> playing = [];
+
+    public List<(string Action, string Clip)> Calls { get; } = [];
+
+    public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
+    {
+        Calls.Add(("Play", clip.Name));
+        playing[source] = (Now + clip.Length, loop);
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Calls.Add(("PlayOneShot", clip.Name));
+
+    public void Stop(AudioSource source)
+    {
+        Calls.Add(("Stop", source.Clip?.Name ?? string.Empty));
+        playing.Remove(source);
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+    }
+
+    public bool IsPlaying(AudioSource source) => playing.TryGetValue(source, out var p) && (p.Loop || Now < p.Until);
+
+    private static double Now => EngineHost.Current?.Time.UnscaledTimeAsDouble ?? 0;
+}
+
+/// <summary>Where sounds go: the backend in use for the whole process.</summary>
+public static class AudioSystem
+{
+    public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+}
+
+/// <summary>A sound player on an object: a clip, volume and loop flag; one-shots overlay the clip.</summary>
+public sealed class AudioSource : Component
+{
+    private float volume = 1f;
+
+    public AudioClip? Clip { get; set; }
+
+    public bool Loop { get; set; }
+
+    public bool PlayOnAwake { get; set; }
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Mathf.Clamp01(value);
+            AudioSystem.Backend.SetVolume(this, volume);
+        }
+    }
+
+    public bool IsPlaying => AudioSystem.Backend.IsPlaying(this);
+
+    public void Play()
+    {
+        if (Clip != null)
+        {
+            AudioSystem.Backend.Play(this, Clip, Loop, volume);
+        }
+    }
+
+    public void Stop() => AudioSystem.Backend.Stop(this);
+
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => AudioSystem.Backend.PlayOneShot(this, clip, volume * volumeScale);
+
+    protected override void Awake()
+    {
+        if (PlayOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected override void OnDestroy() => AudioSystem.Backend.Stop(this);
+}

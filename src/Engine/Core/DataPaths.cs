@@ -1,0 +1,98 @@
+namespace CampusLife.Engine;
+
+/// <summary>
+/// The folders the game reads and writes. By default they follow the XDG layout on Linux (the
+/// platform's application-data folders elsewhere); the flag <c>--data-dir DIR</c> or the
+/// environment variable <c>CAMPUSLIFE_DATA_DIR</c> moves the persistent data (and with it the
+/// settings) into one folder, which is how tests keep away from the real home folder.
+/// </summary>
+public static class DataPaths
+{
+    public const string EnvironmentVariable = "CAMPUSLIFE_DATA_DIR";
+    private const string AppFolder = "CampusLife";
+
+    private static string? persistent;
+    private static string? streaming;
+    private static string? config;
+
+    /// <summary>Saves, the log file and other per-user data.</summary>
+    public static string PersistentDataPath => persistent ??= DefaultDataRoot();
+
+    /// <summary>Asset bundles and other read-only files that ship beside the game.</summary>
+    public static string StreamingAssetsPath => streaming ??= Path.Combine(PersistentDataPath, "StreamingAssets");
+
+    /// <summary>The stored key-value settings file lives here.</summary>
+    public static string ConfigPath => config ??= DefaultConfigRoot();
+
+    /// <summary>True when a data folder was given on the command line or in the environment.</summary>
+    public static bool IsOverridden { get; private set; }
+
+    /// <summary>
+    /// Applies the override: <paramref name="dataDirFlag"/> first, then the environment variable.
+    /// With an override the settings live in "config" under the data folder.
+    /// </summary>
+    public static void Configure(string? dataDirFlag, string? streamingAssetsFlag = null)
+    {
+        var chosen = !string.IsNullOrWhiteSpace(dataDirFlag)
+            ? dataDirFlag
+            : Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(chosen))
+        {
+            persistent = Path.GetFullPath(chosen);
+            config = Path.Combine(persistent, "config");
+            IsOverridden = true;
+        }
+        else
+        {
+            persistent = DefaultDataRoot();
+            config = DefaultConfigRoot();
+            IsOverridden = false;
+        }
+
+        streaming = !string.IsNullOrWhiteSpace(streamingAssetsFlag)
+            ? Path.GetFullPath(streamingAssetsFlag)
+            : Path.Combine(persistent, "StreamingAssets");
+    }
+
+    /// <summary>Points every folder at one root (tests).</summary>
+    public static void UseRoot(string root)
+    {
+        persistent = Path.GetFullPath(root);
+        config = Path.Combine(persistent, "config");
+        streaming = Path.Combine(persistent, "StreamingAssets");
+        IsOverridden = true;
+    }
+
+    private static string DefaultDataRoot()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (OperatingSystem.IsLinux())
+        {
+            var root = !string.IsNullOrWhiteSpace(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            return Path.Combine(root, AppFolder);
+        }
+
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder);
+    }
+
+    private static string DefaultConfigRoot()
+    {
+        if (IsOverridden && persistent != null)
+        {
+            return Path.Combine(persistent, "config");
+        }
+
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (OperatingSystem.IsLinux())
+        {
+            var root = !string.IsNullOrWhiteSpace(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+            return Path.Combine(root, AppFolder);
+        }
+
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
+    }
+}

@@ -1,0 +1,166 @@
+namespace CampusLife.Engine;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}
+
+/// <summary>A destination for log lines (console, file, test capture).</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string text);
+}
+
+/// <summary>
+/// The game's log. Every line goes to <see cref="Written"/> (tests observe it there) and to the
+/// registered sinks. Main thread only, like the rest of the engine, but safe to call from a
+/// background loader because sinks are copied before writing.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] sinks = [];
+
+    /// <summary>Raised for every line, after the sinks have written it.</summary>
+    public static event Action<LogLevel, string>? Written;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        ILogSink[] current;
+        lock (Gate)
+        {
+            current = sinks;
+        }
+
+        foreach (var sink in current)
+        {
+            try
+            {
+                sink.Write(level, text);
+            }
+            catch (IOException)
+            {
+                // A failing sink (full disk, closed file) must never take the game down.
+            }
+        }
+
+        Written?.Invoke(level, text);
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            sinks = [.. sinks, sink];
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            sinks = sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+        }
+
+        (sink as IDisposable)?.Dispose();
+    }
+
+    /// <summary>Removes and disposes every sink (used at shutdown and between tests).</summary>
+    public static void ClearSinks()
+    {
+        ILogSink[] old;
+        lock (Gate)
+        {
+            old = sinks;
+            sinks = [];
+        }
+
+        foreach (var sink in old)
+        {
+            (sink as IDisposable)?.Dispose();
+        }
+    }
+}
+
+/// <summary>Writes lines at or above a level to standard output (errors to standard error).</summary>
+public sealed class ConsoleLogSink(LogLevel minimum) : ILogSink
+{
+    public LogLevel Minimum { get; set; } = minimum;
+
+    public void Write(LogLevel level, string text)
+    {
+        if (level < Minimum)
+        {
+            return;
+        }
+
+        var line = $"[{level}] {text}";
+        if (level == LogLevel.Error)
+        {
+            Console.Error.WriteLine(line);
+        }
+        else
+        {
+            Console.WriteLine(line);
+        }
+    }
+}
+
+/// <summary>Appends every line, with a timestamp from the wall clock, to a UTF-8 log file.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly object gate = new();
+    private StreamWriter? writer;
+
+    public FileLogSink(string path)
+    {
+        Path = path;
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new System.Text.UTF8Encoding(false))
+        {
+            AutoFlush = true,
+        };
+    }
+
+    public string Path { get; }
+
+    public void Write(LogLevel level, string text)
+    {
+        lock (gate)
+        {
+            writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}");
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            writer?.Dispose();
+            writer = null;
+        }
+    }
+}
+
+/// <summary>Keeps lines in memory; tests assert the game's messages through it.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Text)> lines = [];
+
+    public IReadOnlyList<(LogLevel Level, string Text)> Lines => lines;
+
+    public void Write(LogLevel level, string text) => lines.Add((level, text));
+
+    public bool Contains(LogLevel level, string text) => lines.Exists(l => l.Level == level && l.Text == text);
+
+    public void Clear() => lines.Clear();
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace CampusLife.Engine;
+
+/// <summary>
+/// A perspective camera. The view looks along the object's forward (+Z). Screen positions are
+/// pixels with the origin at the bottom left; viewport positions run 0–1 across the view; the
+/// z of a screen or viewport point is the distance in front of the camera.
+/// </summary>
+public sealed class Camera : Component
+{
+    private static readonly List<Camera> AllCameras = [];
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.1f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Cameras with a higher depth draw later (on top).</summary>
+    public float Depth { get; set; }
+
+    public Color BackgroundColor { get; set; } = Color.FromBytes(120, 170, 230);
+
+    /// <summary>The enabled camera tagged "MainCamera" (the first enabled camera when none is tagged).</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in AllCameras)
+            {
+                if (!c.IsActiveAndEnabled || c.SceneObject.Host != EngineHost.Current)
+                {
+                    continue;
+                }
+
+                if (c.SceneObject.Tag == "MainCamera")
+                {
+                    return c;
+                }
+
+                first ??= c;
+            }
+
+            return first;
+        }
+    }
+
+    public static IReadOnlyList<Camera> All => AllCameras;
+
+    public float Aspect => (float)Screen.Width / Screen.Height;
+
+    public Matrix4x4 ViewMatrix => Transform.WorldToLocalMatrix;
+
+    /// <summary>Left-handed perspective projection (clip z 0…1 from near to far).</summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var f = 1f / MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
+            var n = NearClip;
+            var fa = FarClip;
+            return new Matrix4x4(
+                f / Aspect, 0, 0, 0,
+                0, f, 0, 0,
+                0, 0, fa / (fa - n), 1,
+                0, 0, -n * fa / (fa - n), 0);
+        }
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var view = Vector3.Transform(world, ViewMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
+        var w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
+        return new Vector3((clip.X / w * 0.5f) + 0.5f, (clip.Y / w * 0.5f) + 0.5f, view.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * Screen.Width, v.Y * Screen.Height, v.Z);
+    }
+
+    /// <summary>The world point at viewport (x, y) and distance z in front of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var tanHalf = MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f);
+        var x = ((viewport.X * 2f) - 1f) * tanHalf * Aspect * viewport.Z;
+        var y = ((viewport.Y * 2f) - 1f) * tanHalf * viewport.Z;
+        return Transform.TransformPoint(new Vector3(x, y, viewport.Z) / Transform.LossyScale);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / Screen.Width, screen.Y / Screen.Height, screen.Z);
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * Screen.Width, viewport.Y * Screen.Height, viewport.Z);
+
+    /// <summary>The ray from the camera through a screen position.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var origin = Transform.Position;
+        var far = ScreenToWorldPoint(new Vector3(screen, 1f));
+        return new Ray(origin, (far - origin).Normalized());
+    }
+
+    protected override void OnEnable() => AllCameras.Add(this);
+
+    protected override void OnDisable() => AllCameras.Remove(this);
+}
+
+/// <summary>The kind of a light.</summary>
+public enum LightType
+{
+    Directional,
+    Point,
+}
+
+/// <summary>A light source; the renderer uses the first directional light as the sun.</summary>
+public sealed class Light : Component
+{
+    private static readonly List<Light> AllLights = [];
+
+    public LightType Type { get; set; } = LightType.Directional;
+
+    public Color Color { get; set; } = Color.White;
+
+    public float Intensity { get; set; } = 1f;
+
+    public float Range { get; set; } = 10f;
+
+    public static IReadOnlyList<Light> All => AllLights;
+
+    /// <summary>The first enabled directional light of the current host.</summary>
+    public static Light? Sun => AllLights.FirstOrDefault(l => l.Type == LightType.Directional && l.IsActiveAndEnabled && l.SceneObject.Host == EngineHost.Current);
+
+    protected override void OnEnable() => AllLights.Add(this);
+
+    protected override void OnDisable() => AllLights.Remove(this);
+}
+
+/// <summary>Sky, ambient light and fog of a scene.</summary>
+public sealed class RenderSettings
+{
+    public Color SkyTop { get; set; } = Color.FromBytes(86, 150, 230);
+
+    public Color SkyHorizon { get; set; } = Color.FromBytes(190, 220, 245);
+
+    public Color GroundAmbient { get; set; } = Color.FromBytes(90, 85, 75);
+
+    public Color SkyAmbient { get; set; } = Color.FromBytes(150, 170, 200);
+
+    public bool Fog { get; set; } = true;
+
+    public Color FogColor { get; set; } = Color.FromBytes(190, 215, 240);
+
+    public float FogStart { get; set; } = 60f;
+
+    public float FogEnd { get; set; } = 400f;
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace CampusLife.Engine;
+
+/// <summary>How a canvas is drawn.</summary>
+public enum CanvasRenderMode
+{
+    /// <summary>Over the 3D view; its world units are screen pixels.</summary>
+    ScreenSpaceOverlay,
+
+    /// <summary>A rectangle in the 3D world (speech bubbles over heads).</summary>
+    WorldSpace,
+}
+
+/// <summary>
+/// Root of a UI tree. A screen-space canvas lays its children out against a landscape reference
+/// resolution and scales them to the window (blending width and height matching), so the same
+/// layout fits any window size.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private static readonly List<Canvas> AllCanvases = [];
+
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
+
+    /// <summary>0 matches width, 1 matches height, between blends them.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Higher draws on top.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>For a world-space canvas: the camera it faces and is hit-tested through.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    public float ScaleFactor { get; private set; } = 1f;
+
+    public static IReadOnlyList<Canvas> All => AllCanvases;
+
+    public bool IsRootScreenCanvas => RenderMode == CanvasRenderMode.ScreenSpaceOverlay && Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
+
+    /// <summary>Places a root screen-space canvas over the whole screen; called each frame by the UI module.</summary>
+    public void Refresh(int screenWidth, int screenHeight)
+    {
+        if (!IsRootScreenCanvas || Transform is not RectTransform rt)
+        {
+            return;
+        }
+
+        var lw = MathF.Log2(screenWidth / ReferenceResolution.X);
+        var lh = MathF.Log2(screenHeight / ReferenceResolution.Y);
+        var scale = MathF.Pow(2f, Mathf.LerpUnclamped(lw, lh, MatchWidthOrHeight));
+        var size = new Vector2(screenWidth / scale, screenHeight / scale);
+        if (MathF.Abs(scale - ScaleFactor) < 1e-6f && rt.RootSize == size && rt.Parent == null)
+        {
+            return;
+        }
+
+        ScaleFactor = scale;
+        rt.RootSize = size;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.LocalScale = new Vector3(scale, scale, 1f);
+        rt.LocalRotation = Quaternion.Identity;
+        rt.LocalPosition = new Vector3(screenWidth * 0.5f, screenHeight * 0.5f, 0f);
+        rt.MarkLayoutDirty();
+    }
+
+    protected override void Awake() => Refresh(Screen.Width, Screen.Height);
+
+    protected override void OnEnable()
+    {
+        AllCanvases.Add(this);
+        EngineHost.RequireCurrent().GetModule<UiLayoutModule>();
+    }
+
+    protected override void OnDisable() => AllCanvases.Remove(this);
+}
+
+/// <summary>Keeps root canvases fitted to the screen before anything reads the layout.</summary>
+public sealed class UiLayoutModule : EngineModule
+{
+    public override int Order => -100;
+
+    protected internal override void EarlyUpdate()
+    {
+        foreach (var c in Canvas.All.ToArray())
+        {
+            if (c.SceneObject.Host == Host)
+            {
+                c.Refresh(Host.ScreenWidth, Host.ScreenHeight);
+            }
+        }
+    }
+}
+
+/// <summary>Group opacity and input blocking for a whole UI subtree.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>When false the subtree lets pointer input pass through to what is below.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    public bool Interactable { get; set; } = true;
+
+    public bool IgnoreParentGroups { get; set; }
+}

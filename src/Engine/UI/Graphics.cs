@@ -1,0 +1,129 @@
+namespace CampusLife.Engine;
+
+/// <summary>A drawn UI element: a colour and whether it catches the pointer.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>When false the pointer passes through this element.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public Material? Material { get; set; }
+
+    public RectTransform? RectTransform => SceneObject.RectTransform;
+
+    /// <summary>Product of this element's alpha and every canvas group above it.</summary>
+    public float EffectiveAlpha
+    {
+        get
+        {
+            var a = Color.A;
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var g = t.SceneObject.GetComponent<CanvasGroup>();
+                if (g != null)
+                {
+                    a *= g.Alpha;
+                    if (g.IgnoreParentGroups)
+                    {
+                        break;
+                    }
+                }
+            }
+
+            return a;
+        }
+    }
+}
+
+/// <summary>How an image covers its rectangle.</summary>
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}
+
+/// <summary>Direction a filled image grows in.</summary>
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
+
+/// <summary>A picture: a named generated icon or texture drawn by the platform renderer.</summary>
+public sealed class Sprite
+{
+    public Sprite(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Optional pixels (RGBA, rows bottom-up) for sprites generated in code.</summary>
+    public byte[]? Pixels { get; init; }
+
+    public int Width { get; init; }
+
+    public int Height { get; init; }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>A coloured rectangle, optionally rounded, with an optional sprite and fill.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? Sprite { get; set; }
+
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>Portion shown when <see cref="Type"/> is <see cref="ImageType.Filled"/>, 0–1.</summary>
+    public float FillAmount { get; set; } = 1f;
+
+    /// <summary>Corner radius in canvas units (0: square corners).</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Optional outline drawn inside the edge.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    public float OutlineWidth { get; set; }
+}
+
+/// <summary>Horizontal and vertical placement of text in its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+/// <summary>A text label in the game's CJK font.</summary>
+public sealed class Text : Graphic
+{
+    public string Value { get; set; } = string.Empty;
+
+    /// <summary>Size in canvas units.</summary>
+    public float FontSize { get; set; } = 32f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Wrap at the rectangle's width.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Interpret &lt;color&gt;, &lt;b&gt; and &lt;size&gt; tags.</summary>
+    public bool RichText { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    public override string ToString() => $"{Name}: {Value}";
+}
