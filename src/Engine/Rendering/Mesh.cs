@@ -51,6 +51,9 @@ public sealed class Mesh
     /// <summary>For skinned meshes: the inverse bind pose of each bone (bone space from mesh space).</summary>
     public Matrix4x4[] BindPoses { get; set; } = [];
 
+    /// <summary>For skinned meshes: the name of the bone behind each bind pose, so a renderer can bind by name.</summary>
+    public string[] BoneNames { get; set; } = [];
+
     public int Version { get; private set; }
 
     public Bounds Bounds { get; private set; }
