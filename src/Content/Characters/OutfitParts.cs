@@ -1,0 +1,363 @@
+using System.Numerics;
+using CampusLife.Engine;
+using static CampusLife.Content.Characters.Skeleton;
+
+namespace CampusLife.Content.Characters;
+
+/// <summary>Upper garment shapes.</summary>
+public enum TopStyle
+{
+    TShirt,
+    LongSleeve,
+    Hoodie,
+    Tank,
+    Blazer,
+    Sweater,
+}
+
+/// <summary>Lower garment shapes.</summary>
+public enum BottomStyle
+{
+    Trousers,
+    Shorts,
+    Skirt,
+    LongSkirt,
+    Dress,
+}
+
+/// <summary>Shoe shapes.</summary>
+public enum ShoeStyle
+{
+    Sneaker,
+    Boot,
+    Sandal,
+    Loafer,
+    HighTop,
+    Slipper,
+}
+
+/// <summary>Hair ornament shapes.</summary>
+public enum DecorStyle
+{
+    Bow,
+    Flower,
+    Headband,
+    Hairpin,
+    CatEars,
+    Crown,
+    Cap,
+    Glasses,
+    StarClip,
+    Beret,
+    Halo,
+    BunnyEars,
+    Ribbon,
+}
+
+/// <summary>Clothes, shoes and hair ornaments.</summary>
+public static class OutfitParts
+{
+    /// <summary>"Clo_01" … "Clo_14": top, bottom and their colours (the last is the trim).</summary>
+    public static readonly (TopStyle Top, BottomStyle Bottom, string TopColor, string BottomColor, string Trim)[] Clothes =
+    [
+        (TopStyle.TShirt, BottomStyle.Trousers, "#F4F4F0", "#2E4A7A", "#2E4A7A"),
+        (TopStyle.Blazer, BottomStyle.Skirt, "#2C3E66", "#7A2430", "#F2F2F2"),
+        (TopStyle.Hoodie, BottomStyle.Trousers, "#E85A4F", "#3A3A44", "#FFFFFF"),
+        (TopStyle.TShirt, BottomStyle.Shorts, "#FFD84A", "#3E7CC8", "#F08030"),
+        (TopStyle.Tank, BottomStyle.LongSkirt, "#F7A8C8", "#FFFFFF", "#D05A90"),
+        (TopStyle.Sweater, BottomStyle.Trousers, "#4E9A5A", "#5A4030", "#E8E0C8"),
+        (TopStyle.LongSleeve, BottomStyle.Dress, "#8A5AC8", "#8A5AC8", "#FFE0F0"),
+        (TopStyle.Blazer, BottomStyle.Trousers, "#222226", "#222226", "#C8323C"),
+        (TopStyle.TShirt, BottomStyle.Skirt, "#66C8E8", "#F4F4F0", "#2A6A9A"),
+        (TopStyle.Hoodie, BottomStyle.Shorts, "#9AA0A8", "#1E2A44", "#F2C14E"),
+        (TopStyle.Tank, BottomStyle.Shorts, "#FF8A3C", "#6AA84F", "#FFFFFF"),
+        (TopStyle.Sweater, BottomStyle.Skirt, "#F2E6C8", "#5A3A6A", "#B03A48"),
+        (TopStyle.LongSleeve, BottomStyle.Trousers, "#B83A3A", "#E8DCC0", "#2A2A2A"),
+        (TopStyle.TShirt, BottomStyle.Dress, "#3AAA9A", "#3AAA9A", "#FFF4D0"),
+    ];
+
+    /// <summary>"Shoe_01" … "Shoe_06".</summary>
+    public static readonly (ShoeStyle Style, string Color, string Sole)[] Shoes =
+    [
+        (ShoeStyle.Sneaker, "#F4F4F4", "#C83232"),
+        (ShoeStyle.Boot, "#7A4A28", "#3A2418"),
+        (ShoeStyle.Sandal, "#E8B070", "#8A5A2B"),
+        (ShoeStyle.Loafer, "#222226", "#101012"),
+        (ShoeStyle.HighTop, "#3060C8", "#FFFFFF"),
+        (ShoeStyle.Slipper, "#F7A8C8", "#FFFFFF"),
+    ];
+
+    /// <summary>"HairDec_01" … "HairDec_13".</summary>
+    public static readonly (DecorStyle Style, string Color)[] Decors =
+    [
+        (DecorStyle.Bow, "#E8354A"),
+        (DecorStyle.Flower, "#FFB0D0"),
+        (DecorStyle.Headband, "#3A7AE8"),
+        (DecorStyle.Hairpin, "#FFD84A"),
+        (DecorStyle.CatEars, "#2A2A2E"),
+        (DecorStyle.Crown, "#F2C14E"),
+        (DecorStyle.Cap, "#C83232"),
+        (DecorStyle.Glasses, "#222226"),
+        (DecorStyle.StarClip, "#FFE04A"),
+        (DecorStyle.Beret, "#7A2E8A"),
+        (DecorStyle.Halo, "#FFF2A0"),
+        (DecorStyle.BunnyEars, "#FFFFFF"),
+        (DecorStyle.Ribbon, "#40B8A0"),
+    ];
+
+    public static Mesh BuildClothes(TopStyle top, BottomStyle bottom, Color topColor, Color bottomColor, Color trim, string name)
+    {
+        var b = new PartBuilder();
+        const float d = 0.66f;
+        var body = top == TopStyle.Blazer ? topColor : topColor;
+
+        // Torso, over the skin: chest, waist and (for tops that cover it) the hips' upper rim.
+        b.Tube(Chest, 0, 0, 1.16f, 1.385f, 0.158f, 0.172f, body, d, 12);
+        b.Tube(Spine, 0, 0, 1.0f, 1.17f, 0.148f, 0.158f, body, d, 12);
+        if (top != TopStyle.Tank)
+        {
+            b.Tube(Neck, 0, 0, 1.36f, 1.41f, 0.07f, 0.065f, trim, 1f, 10);
+        }
+
+        var sleeveBottom = top switch
+        {
+            TopStyle.TShirt => 1.2f,
+            TopStyle.Tank => 1.33f,
+            _ => 0.9f,
+        };
+        foreach (var s in new[] { -1f, 1f })
+        {
+            var x = 0.19f * s;
+            var ua = s < 0 ? UpperArmL : UpperArmR;
+            var la = s < 0 ? LowerArmL : LowerArmR;
+            b.Sphere(ua, new Vector3(x, 1.34f, 0), top == TopStyle.Tank ? 0.062f : 0.07f, body);
+            if (top == TopStyle.Tank)
+            {
+                continue;
+            }
+
+            b.Tube(ua, x, 0, MathF.Max(sleeveBottom, 1.08f), 1.34f, 0.06f, 0.068f, body);
+            if (sleeveBottom < 1.08f)
+            {
+                b.Sphere(la, new Vector3(x, 1.09f, 0), 0.058f, body);
+                b.Tube(la, x, 0, sleeveBottom, 1.09f, 0.05f, 0.058f, body);
+                b.Tube(la, x, 0, sleeveBottom - 0.02f, sleeveBottom + 0.015f, 0.053f, 0.053f, trim);
+            }
+            else
+            {
+                b.Tube(ua, x, 0, sleeveBottom - 0.015f, sleeveBottom + 0.02f, 0.07f, 0.07f, trim);
+            }
+        }
+
+        switch (top)
+        {
+            case TopStyle.Hoodie:
+                b.Ellipsoid(Chest, new Vector3(0, 1.37f, -0.1f), new Vector3(0.14f, 0.07f, 0.07f), body * 0.9f);
+                b.Box(Spine, new Vector3(0, 1.07f, 0.1f), new Vector3(0.16f, 0.08f, 0.02f), body * 0.85f);
+                b.Spike(Chest, new Vector3(-0.03f, 1.36f, 0.11f), new Vector3(-0.035f, 1.24f, 0.115f), 0.006f, 0.006f, trim, 4);
+                b.Spike(Chest, new Vector3(0.03f, 1.36f, 0.11f), new Vector3(0.035f, 1.24f, 0.115f), 0.006f, 0.006f, trim, 4);
+                break;
+            case TopStyle.Blazer:
+                b.Box(Chest, new Vector3(-0.05f, 1.3f, 0.108f), new Vector3(0.05f, 0.14f, 0.012f), trim, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
+                b.Box(Chest, new Vector3(0.05f, 1.3f, 0.108f), new Vector3(0.05f, 0.14f, 0.012f), trim, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
+                b.Sphere(Spine, new Vector3(0, 1.1f, 0.1f), 0.012f, Color.FromHex("#F2C14E"), 6, 4);
+                b.Sphere(Spine, new Vector3(0, 1.04f, 0.1f), 0.012f, Color.FromHex("#F2C14E"), 6, 4);
+                break;
+            case TopStyle.Sweater:
+                b.Tube(Spine, 0, 0, 0.98f, 1.03f, 0.152f, 0.152f, trim, d, 12);
+                b.Box(Chest, new Vector3(0, 1.24f, 0.108f), new Vector3(0.2f, 0.03f, 0.01f), trim);
+                break;
+            case TopStyle.TShirt:
+                b.Box(Chest, new Vector3(0, 1.25f, 0.112f), new Vector3(0.09f, 0.09f, 0.01f), trim);
+                break;
+            case TopStyle.Tank:
+                b.Box(Chest, new Vector3(0, 1.22f, 0.11f), new Vector3(0.18f, 0.02f, 0.01f), trim);
+                break;
+            case TopStyle.LongSleeve:
+                b.Box(Chest, new Vector3(0, 1.3f, 0.11f), new Vector3(0.012f, 0.15f, 0.01f), trim);
+                break;
+        }
+
+        // The lower garment.
+        var hips = bottom == BottomStyle.Dress ? topColor : bottomColor;
+        b.Tube(Hips, 0, 0, 0.82f, 1.01f, 0.165f, 0.152f, hips, 0.68f, 12);
+        b.Tube(Hips, 0, 0, 0.985f, 1.02f, 0.157f, 0.157f, bottom == BottomStyle.Dress ? trim : bottomColor * 0.75f, 0.68f, 12);
+        switch (bottom)
+        {
+            case BottomStyle.Trousers:
+            case BottomStyle.Shorts:
+                foreach (var s in new[] { -1f, 1f })
+                {
+                    var lx = 0.09f * s;
+                    var ul = s < 0 ? UpperLegL : UpperLegR;
+                    var ll = s < 0 ? LowerLegL : LowerLegR;
+                    var low = bottom == BottomStyle.Shorts ? 0.66f : 0.48f;
+                    b.Tube(ul, lx, 0, low, 0.92f, 0.074f, 0.092f, bottomColor);
+                    if (bottom == BottomStyle.Trousers)
+                    {
+                        b.Sphere(ll, new Vector3(lx, 0.48f, 0), 0.073f, bottomColor);
+                        b.Tube(ll, lx, 0, 0.12f, 0.48f, 0.062f, 0.07f, bottomColor);
+                        b.Tube(ll, lx, 0, 0.11f, 0.14f, 0.066f, 0.066f, bottomColor * 0.8f);
+                    }
+                }
+
+                break;
+            case BottomStyle.Skirt:
+                b.Tube(Hips, 0, 0, 0.7f, 0.9f, 0.25f, 0.165f, bottomColor, 0.8f, 16);
+                b.Tube(Hips, 0, 0, 0.69f, 0.72f, 0.255f, 0.25f, trim, 0.8f, 16, false);
+                break;
+            case BottomStyle.LongSkirt:
+                b.Tube(Hips, 0, 0, 0.45f, 0.9f, 0.3f, 0.165f, bottomColor, 0.8f, 16);
+                b.Tube(Hips, 0, 0, 0.44f, 0.48f, 0.305f, 0.3f, trim, 0.8f, 16, false);
+                break;
+            case BottomStyle.Dress:
+                b.Tube(Hips, 0, 0, 0.6f, 0.9f, 0.28f, 0.165f, topColor, 0.8f, 16);
+                b.Tube(Hips, 0, 0, 0.59f, 0.63f, 0.285f, 0.28f, trim, 0.8f, 16, false);
+                break;
+        }
+
+        return b.ToMesh(name);
+    }
+
+    public static Mesh BuildShoes(ShoeStyle style, Color color, Color sole, string name)
+    {
+        var b = new PartBuilder();
+        foreach (var s in new[] { -1f, 1f })
+        {
+            var x = 0.09f * s;
+            var f = s < 0 ? FootL : FootR;
+            var ll = s < 0 ? LowerLegL : LowerLegR;
+            switch (style)
+            {
+                case ShoeStyle.Sandal:
+                    b.Box(f, new Vector3(x, 0.012f, 0.045f), new Vector3(0.1f, 0.024f, 0.25f), sole);
+                    b.Box(f, new Vector3(x, 0.05f, 0.09f), new Vector3(0.1f, 0.02f, 0.03f), color);
+                    b.Box(f, new Vector3(x, 0.06f, -0.02f), new Vector3(0.1f, 0.02f, 0.03f), color);
+                    break;
+                case ShoeStyle.Slipper:
+                    b.Box(f, new Vector3(x, 0.015f, 0.045f), new Vector3(0.11f, 0.03f, 0.25f), sole);
+                    b.Ellipsoid(f, new Vector3(x, 0.05f, 0.09f), new Vector3(0.058f, 0.04f, 0.08f), color, 8, 6);
+                    b.Sphere(f, new Vector3(x, 0.085f, 0.13f), 0.025f, color * 1.1f, 6, 4);
+                    break;
+                default:
+                    var h = style switch { ShoeStyle.Boot => 0.3f, ShoeStyle.HighTop => 0.17f, _ => 0.09f };
+                    b.Box(f, new Vector3(x, 0.015f, 0.045f), new Vector3(0.11f, 0.03f, 0.25f), sole);
+                    b.Ellipsoid(f, new Vector3(x, 0.06f, 0.075f), new Vector3(0.056f, 0.045f, 0.1f), color, 10, 6);
+                    b.Tube(h > 0.1f ? ll : f, x, 0, 0.02f, h, 0.057f, 0.055f, color);
+                    if (style is ShoeStyle.Sneaker or ShoeStyle.HighTop)
+                    {
+                        b.Box(f, new Vector3(x, 0.08f, 0.11f), new Vector3(0.06f, 0.01f, 0.04f), sole);
+                    }
+
+                    break;
+            }
+        }
+
+        return b.ToMesh(name);
+    }
+
+    public static Mesh BuildDecor(DecorStyle style, Color color, string name)
+    {
+        var b = new PartBuilder();
+        var c = HeadCenter;
+        const int h = Skeleton.Head;
+        switch (style)
+        {
+            case DecorStyle.Bow:
+                b.Blob(h, c + new Vector3(0.07f, 0.17f, -0.03f), new Vector3(0.06f, 0.035f, 0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f), color);
+                b.Blob(h, c + new Vector3(0.17f, 0.13f, -0.03f), new Vector3(0.06f, 0.035f, 0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f), color);
+                b.Sphere(h, c + new Vector3(0.12f, 0.15f, -0.02f), 0.025f, color * 0.8f);
+                break;
+            case DecorStyle.Flower:
+                for (var i = 0; i < 5; i++)
+                {
+                    var a = i / 5f * MathF.PI * 2f;
+                    b.Sphere(h, c + new Vector3(0.14f, 0.1f, 0.04f) + new Vector3(0, MathF.Sin(a) * 0.03f, MathF.Cos(a) * 0.03f), 0.022f, color);
+                }
+
+                b.Sphere(h, c + new Vector3(0.15f, 0.1f, 0.04f), 0.018f, Color.FromHex("#FFD84A"));
+                break;
+            case DecorStyle.Headband:
+                for (var i = 0; i <= 10; i++)
+                {
+                    var a = MathF.PI * (i / 10f);
+                    b.Box(h, c + new Vector3(MathF.Cos(a) * 0.165f, (MathF.Sin(a) * 0.17f) + 0.02f, 0.035f), new Vector3(0.05f, 0.05f, 0.035f), color, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a));
+                }
+
+                break;
+            case DecorStyle.Hairpin:
+                b.Box(h, c + new Vector3(-0.12f, 0.11f, 0.08f), new Vector3(0.08f, 0.018f, 0.015f), color, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.5f));
+                b.Box(h, c + new Vector3(-0.1f, 0.1f, 0.09f), new Vector3(0.08f, 0.018f, 0.015f), color * 0.85f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f));
+                break;
+            case DecorStyle.CatEars:
+                foreach (var s in new[] { -1f, 1f })
+                {
+                    var from = c + new Vector3(0.09f * s, 0.13f, -0.01f);
+                    b.Spike(h, from, from + new Vector3(0.04f * s, 0.11f, 0), 0.05f, 0.0f, color, 4);
+                    b.Spike(h, from + new Vector3(0, 0.01f, 0.02f), from + new Vector3(0.035f * s, 0.09f, 0.025f), 0.03f, 0f, Color.FromHex("#F4A0B8"), 4);
+                }
+
+                break;
+            case DecorStyle.Crown:
+                b.Ring(h, c + new Vector3(0, 0.16f, -0.01f), 0.085f, 0.012f, 0.04f, color, 12);
+                for (var i = 0; i < 5; i++)
+                {
+                    var a = i / 5f * MathF.PI * 2f;
+                    var p = c + new Vector3(MathF.Cos(a) * 0.085f, 0.18f, (MathF.Sin(a) * 0.085f) - 0.01f);
+                    b.Spike(h, p, p + new Vector3(0, 0.06f, 0), 0.02f, 0f, color, 4);
+                    b.Sphere(h, p + new Vector3(0, -0.005f, 0), 0.012f, Color.FromHex("#E8354A"), 6, 4);
+                }
+
+                break;
+            case DecorStyle.Cap:
+                b.Ellipsoid(h, c + new Vector3(0, 0.07f, -0.01f), new Vector3(0.17f, 0.12f, 0.17f), color, 14, 8);
+                b.Box(h, c + new Vector3(0, 0.08f, 0.19f), new Vector3(0.2f, 0.015f, 0.13f), color * 0.8f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.15f));
+                b.Sphere(h, c + new Vector3(0, 0.19f, -0.01f), 0.018f, Color.White, 6, 4);
+                break;
+            case DecorStyle.Glasses:
+                foreach (var s in new[] { -1f, 1f })
+                {
+                    var e = c + new Vector3(0.052f * s, -0.005f, 0.155f);
+                    b.Box(h, e + new Vector3(0, 0.032f, 0), new Vector3(0.07f, 0.01f, 0.01f), color);
+                    b.Box(h, e + new Vector3(0, -0.032f, 0), new Vector3(0.07f, 0.01f, 0.01f), color);
+                    b.Box(h, e + new Vector3(0.035f, 0, 0), new Vector3(0.01f, 0.07f, 0.01f), color);
+                    b.Box(h, e + new Vector3(-0.035f, 0, 0), new Vector3(0.01f, 0.07f, 0.01f), color);
+                    b.Box(h, c + new Vector3(0.145f * s, 0.0f, 0.06f), new Vector3(0.01f, 0.01f, 0.19f), color);
+                }
+
+                b.Box(h, c + new Vector3(0, 0.0f, 0.158f), new Vector3(0.035f, 0.008f, 0.008f), color);
+                break;
+            case DecorStyle.StarClip:
+                for (var i = 0; i < 5; i++)
+                {
+                    var a = (i / 5f * MathF.PI * 2f) + (MathF.PI / 2f);
+                    var p = c + new Vector3(-0.15f, 0.09f, 0.03f);
+                    b.Spike(h, p, p + new Vector3(0, MathF.Sin(a) * 0.05f, MathF.Cos(a) * 0.05f), 0.02f, 0f, color, 4);
+                }
+
+                break;
+            case DecorStyle.Beret:
+                b.Blob(h, c + new Vector3(0.02f, 0.15f, -0.02f), new Vector3(0.18f, 0.05f, 0.17f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f), color, 14, 8);
+                b.Spike(h, c + new Vector3(0.03f, 0.19f, -0.02f), c + new Vector3(0.035f, 0.22f, -0.02f), 0.01f, 0.006f, color, 4);
+                break;
+            case DecorStyle.Halo:
+                b.Ring(h, c + new Vector3(0, 0.28f, -0.02f), 0.12f, 0.02f, 0.018f, color, 16);
+                break;
+            case DecorStyle.BunnyEars:
+                foreach (var s in new[] { -1f, 1f })
+                {
+                    b.Blob(h, c + new Vector3(0.06f * s, 0.27f, -0.02f), new Vector3(0.03f, 0.11f, 0.018f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.15f * s), color);
+                    b.Blob(h, c + new Vector3(0.06f * s, 0.27f, -0.005f), new Vector3(0.016f, 0.08f, 0.01f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.15f * s), Color.FromHex("#F4A0B8"), 8, 5);
+                }
+
+                break;
+            case DecorStyle.Ribbon:
+                b.Blob(h, c + new Vector3(0, 0.02f, -0.17f), new Vector3(0.05f, 0.03f, 0.02f), Quaternion.Identity, color);
+                b.Blob(h, c + new Vector3(-0.03f, -0.08f, -0.175f), new Vector3(0.018f, 0.09f, 0.01f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f), color);
+                b.Blob(h, c + new Vector3(0.03f, -0.08f, -0.175f), new Vector3(0.018f, 0.09f, 0.01f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f), color);
+                break;
+        }
+
+        return b.ToMesh(name);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using CampusLife.Content.Characters;
+using CampusLife.Engine;
+
+namespace CampusLife.Content.Dev;
+
+/// <summary>
+/// Development scene "CharacterGallery": the main character and the sixteen classmates in a row
+/// on a stage, each playing a different animation, names above them. Space cycles the animation
+/// of all of them; C, H, S and D cycle the main character's clothes, hair, shoes and hair ornament.
+/// </summary>
+public static class CharacterGallery
+{
+    public const string SceneName = "CharacterGallery";
+
+    /// <summary>Main-character states shown first, one per character (classmates use their own 0–6 and then borrow these clips).</summary>
+    public static readonly int[] StartStates = [1, 0, 2, 10, 7, 24, 5, 6, 33, 23, 8, 29, 30, 26, 17, 32, 3];
+
+    public static void Register() => SceneManager.Register(SceneName, Build);
+
+    private static void Build(Scene scene)
+    {
+        scene.RenderSettings.Fog = false;
+        var stage = new SceneObject("Stage") { IsStatic = true };
+        stage.AddComponent<MeshRenderer>().Mesh = StageMesh();
+        stage.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Stage", Color.White);
+
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>().Intensity = 1.1f;
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+
+        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 40f;
+        camObj.Transform.Position = new Vector3(0, 2.6f, -10.5f);
+        camObj.Transform.EulerAngles = new Vector3(8, 0, 0);
+
+        var controller = new SceneObject("Gallery").AddComponent<GalleryController>();
+        var count = 1 + ClassmateLooks.Names.Length;
+        for (var i = 0; i < count; i++)
+        {
+            var x = (i - ((count - 1) * 0.5f)) * 0.95f;
+            var z = (i % 2) * 0.8f;
+            SceneObject c;
+            if (i == 0)
+            {
+                c = Resources.Load<Prefab>(CharacterTemplates.MainPath)!.Instantiate();
+                var assets = Resources.Load<Prefab>(CharacterTemplates.AllAssetsPath)!.Instantiate();
+                controller.Outfit = OutfitCatalogue.Build(assets, c.Transform.Find(Skeleton.RootName)!);
+                controller.Outfit.WearAll();
+            }
+            else
+            {
+                c = Resources.Load<Prefab>(CharacterTemplates.ClassmateFolder + ClassmateLooks.Names[i - 1])!.Instantiate();
+            }
+
+            c.Transform.Position = new Vector3(x, 0, z);
+            c.Transform.Rotation = QuaternionMath.Euler(0, 180f + ((x * -3f)), 0);
+            c.Transform.Find("Canvas")!.SceneObject.SetActive(false);
+            var anim = c.GetComponent<Animator>()!;
+
+            // The gallery plays any clip on anyone: every character gets the full main controller.
+            anim.Controller = CharacterLibrary.Current.MainController;
+            anim.SetInteger("StateIndex", StartStates[i % StartStates.Length]);
+            controller.Characters.Add(anim);
+            AddNameTag(c, c.Name);
+        }
+    }
+
+    private static void AddNameTag(SceneObject character, string name)
+    {
+        var tag = SceneObject.CreateUI("NameTag", character.Transform);
+        var canvas = tag.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        var rt = tag.RectTransform!;
+        rt.SizeDelta = new Vector2(260, 64);
+        rt.LocalPosition = new Vector3(0, 2.02f, 0);
+        rt.LocalScale = new Vector3(0.0035f);
+        var bg = SceneObject.CreateUI("Plate", rt);
+        bg.RectTransform!.Stretch();
+        var img = bg.AddComponent<Image>();
+        img.Color = new Color(0.1f, 0.12f, 0.2f, 0.75f);
+        img.CornerRadius = 20f;
+        var label = SceneObject.CreateUI("Label", bg.RectTransform);
+        label.RectTransform!.Stretch(6, 4, 6, 4);
+        var text = label.AddComponent<Text>();
+        text.Value = name;
+        text.FontSize = 40f;
+        text.Color = Color.White;
+    }
+
+    private static Mesh StageMesh()
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(new Vector3(0, -0.2f, 0.4f), 9.5f, 9.3f, 0.2f, Color.FromHex("#C8B89A"), 48);
+        b.AddCylinder(new Vector3(0, -0.24f, 0.4f), 9.9f, 9.9f, 0.06f, Color.FromHex("#8A6A4A"), 48);
+        b.AddBox(new Vector3(0, 2.5f, 5f), new Vector3(22f, 6f, 0.3f), Color.FromHex("#6A7AB0"));
+        for (var i = -5; i <= 5; i++)
+        {
+            b.AddBox(new Vector3(i * 2f, 2.5f, 4.8f), new Vector3(0.4f, 6f, 0.2f), Color.FromHex("#5A6AA0"));
+        }
+
+        b.AddBox(new Vector3(0, -0.6f, 0), new Vector3(60f, 0.2f, 60f), Color.FromHex("#7AA86A"));
+        return b.ToMesh("Stage");
+    }
+}
+
+/// <summary>Keys of the gallery: Space cycles everyone's animation, C/H/S/D the main character's outfit parts.</summary>
+public sealed class GalleryController : Component
+{
+    private readonly Dictionary<string, int> worn = new(StringComparer.Ordinal) { ["Clo"] = 1, ["Hair"] = 1, ["Shoe"] = 1, ["HairDec"] = 1 };
+
+    public List<Animator> Characters { get; } = [];
+
+    public OutfitCatalogue? Outfit { get; set; }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Space))
+        {
+            foreach (var a in Characters)
+            {
+                a.SetInteger("StateIndex", (a.GetInteger("StateIndex") + 1) % CharacterClips.MainStateClips.Length);
+            }
+        }
+
+        Cycle(Key.C, "Clo");
+        Cycle(Key.H, "Hair");
+        Cycle(Key.S, "Shoe");
+        Cycle(Key.D, "HairDec");
+    }
+
+    private void Cycle(Key key, string part)
+    {
+        if (Outfit == null || !Input.GetKeyDown(key))
+        {
+            return;
+        }
+
+        var count = CharacterLibrary.ChosenParts.First(p => p.Part == part).Count;
+        worn[part] = (worn[part] % count) + 1;
+        Outfit.Wear(part, CharacterLibrary.Number(worn[part]));
+    }
+}
