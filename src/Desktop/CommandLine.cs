@@ -21,6 +21,12 @@ internal sealed record CommandLine
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Scripted key presses: each key is held for two frames from the given frame.</summary>
+    public IReadOnlyList<(CampusLife.Engine.Key Key, int Frame)> Presses { get; init; } = [];
+
+    /// <summary>Scripted clicks: the left button is held for two frames at a pixel position (origin top left).</summary>
+    public IReadOnlyList<(System.Numerics.Vector2 Position, int Frame)> Clicks { get; init; } = [];
+
     public const string Usage = """
         CampusLife — a campus life game.
         Options:
@@ -30,6 +36,8 @@ internal sealed record CommandLine
           --fixed-dt SECONDS    step every frame by this time (reproducible captures)
           --scene NAME          start straight in a registered engine scene
           --size WxH            window size (default 1280x720)
+          --press KEY@FRAME     hold a key for two frames from FRAME (repeatable; e.g. Enter@30)
+          --click X,Y@FRAME     click at pixel X,Y (from the top left) at FRAME (repeatable)
           --help                this text
         """;
 
@@ -61,6 +69,8 @@ internal sealed record CommandLine
                     "--fixed-dt" => result with { FixedDt = float.Parse(Next(), CultureInfo.InvariantCulture) },
                     "--scene" => result with { Scene = Next() },
                     "--size" => ParseSize(result, Next()),
+                    "--press" => ParsePress(result, Next()),
+                    "--click" => ParseClick(result, Next()),
                     "--help" or "-h" => result with { ShowHelp = true },
                     _ => throw new FormatException($"unknown option {a}"),
                 };
@@ -78,6 +88,30 @@ internal sealed record CommandLine
         }
 
         return result;
+    }
+
+    private static CommandLine ParsePress(CommandLine c, string value)
+    {
+        var at = value.Split('@');
+        if (at.Length != 2 || !Enum.TryParse<CampusLife.Engine.Key>(at[0], true, out var key))
+        {
+            throw new FormatException("--press wants KEY@FRAME");
+        }
+
+        return c with { Presses = [.. c.Presses, (key, int.Parse(at[1], CultureInfo.InvariantCulture))] };
+    }
+
+    private static CommandLine ParseClick(CommandLine c, string value)
+    {
+        var at = value.Split('@');
+        var xy = at[0].Split(',');
+        if (at.Length != 2 || xy.Length != 2)
+        {
+            throw new FormatException("--click wants X,Y@FRAME");
+        }
+
+        var pos = new System.Numerics.Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture));
+        return c with { Clicks = [.. c.Clicks, (pos, int.Parse(at[1], CultureInfo.InvariantCulture))] };
     }
 
     private static CommandLine ParseSize(CommandLine c, string value)

@@ -51,6 +51,7 @@ internal sealed class DesktopApp : IDisposable
 
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             RaylibInput.Feed(host.Input, host.ScreenHeight);
+            ApplyScript(frame);
             var dt = options.FixedDt ?? MathF.Min(Raylib.GetFrameTime(), 0.25f);
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
 
@@ -73,6 +74,37 @@ internal sealed class DesktopApp : IDisposable
         }
 
         return 0;
+    }
+
+    /// <summary>Overlays the scripted presses and clicks of the command line on the real input.</summary>
+    private void ApplyScript(int frame)
+    {
+        foreach (var (key, at) in options.Presses)
+        {
+            if (frame >= at && frame < at + 2)
+            {
+                host.Input.SetKey(key, true);
+            }
+        }
+
+        foreach (var (pos, at) in options.Clicks)
+        {
+            if (frame >= at && frame <= at + 2)
+            {
+                var p = new System.Numerics.Vector2(pos.X, host.ScreenHeight - pos.Y);
+                host.Input.SetMousePosition(p);
+                var down = frame < at + 2;
+                host.Input.SetMouseButton(0, down);
+                if (down)
+                {
+                    host.Input.SetFinger(0, p);
+                }
+                else
+                {
+                    host.Input.ReleaseFinger(0);
+                }
+            }
+        }
     }
 
     public void Dispose()
