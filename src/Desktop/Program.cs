@@ -1,6 +1,53 @@
+using CampusLife.Content;
+using CampusLife.Engine;
+
 namespace CampusLife.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (error != null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        DataPaths.Configure(options.DataDir);
+        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        try
+        {
+            Log.AddSink(new FileLogSink(Path.Combine(DataPaths.PersistentDataPath, "campuslife.log")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"log file unavailable: {e.Message}");
+        }
+
+        ContentBootstrap.RegisterAll();
+        var startScene = options.Scene ?? Game.StartScene.Name;
+        if (!SceneManager.IsRegistered(startScene))
+        {
+            Console.Error.WriteLine($"no scene named {startScene}; registered: {string.Join(", ", SceneManager.RegisteredNames.Order())}");
+            return 2;
+        }
+
+        try
+        {
+            using var app = new DesktopApp(options);
+            return app.Run(startScene);
+        }
+        finally
+        {
+            Log.ClearSinks();
+        }
+    }
 }

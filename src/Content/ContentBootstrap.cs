@@ -1,0 +1,20 @@
+namespace CampusLife.Content;
+
+/// <summary>Registers every engine scene and resource the game loads. Call once at start-up, before the first scene loads.</summary>
+public static class ContentBootstrap
+{
+    private static bool registered;
+
+    public static void RegisterAll()
+    {
+        if (registered)
+        {
+            return;
+        }
+
+        registered = true;
+        LoadPanelPrefab.Register();
+        StartSceneBuilder.Register();
+        MainSceneBuilder.Register();
+    }
+}

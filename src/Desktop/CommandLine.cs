@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace CampusLife.Desktop;
+
+/// <summary>The command-line flags of the desktop game.</summary>
+internal sealed record CommandLine
+{
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public float? FixedDt { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Scripted key presses: each key is held for two frames from the given frame.</summary>
+    public IReadOnlyList<(CampusLife.Engine.Key Key, int Frame)> Presses { get; init; } = [];
+
+    /// <summary>Scripted clicks: the left button is held for two frames at a pixel position (origin top left).</summary>
+    public IReadOnlyList<(System.Numerics.Vector2 Position, int Frame)> Clicks { get; init; } = [];
+
+    public const string Usage = """
+        CampusLife — a campus life game.
+        Options:
+          --frames N            run N frames, then exit with code 0
+          --screenshot PATH     write a PNG of the last frame before exiting
+          --data-dir DIR        keep saves, settings and logs in DIR (also CAMPUSLIFE_DATA_DIR)
+          --fixed-dt SECONDS    step every frame by this time (reproducible captures)
+          --scene NAME          start straight in a registered engine scene
+          --size WxH            window size (default 1280x720)
+          --press KEY@FRAME     hold a key for two frames from FRAME (repeatable; e.g. Enter@30)
+          --click X,Y@FRAME     click at pixel X,Y (from the top left) at FRAME (repeatable)
+          --help                this text
+        """;
+
+    /// <summary>Parses the flags; unknown flags and bad values are reported in <paramref name="error"/>.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException($"{a} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                result = a switch
+                {
+                    "--frames" => result with { Frames = int.Parse(Next(), CultureInfo.InvariantCulture) },
+                    "--screenshot" => result with { ScreenshotPath = Next() },
+                    "--data-dir" => result with { DataDir = Next() },
+                    "--fixed-dt" => result with { FixedDt = float.Parse(Next(), CultureInfo.InvariantCulture) },
+                    "--scene" => result with { Scene = Next() },
+                    "--size" => ParseSize(result, Next()),
+                    "--press" => ParsePress(result, Next()),
+                    "--click" => ParseClick(result, Next()),
+                    "--help" or "-h" => result with { ShowHelp = true },
+                    _ => throw new FormatException($"unknown option {a}"),
+                };
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return result;
+            }
+        }
+
+        if (result.Frames is < 0 || result.FixedDt is <= 0)
+        {
+            error = "--frames must be 0 or more and --fixed-dt above 0";
+        }
+
+        return result;
+    }
+
+    private static CommandLine ParsePress(CommandLine c, string value)
+    {
+        var at = value.Split('@');
+        if (at.Length != 2 || !Enum.TryParse<CampusLife.Engine.Key>(at[0], true, out var key))
+        {
+            throw new FormatException("--press wants KEY@FRAME");
+        }
+
+        return c with { Presses = [.. c.Presses, (key, int.Parse(at[1], CultureInfo.InvariantCulture))] };
+    }
+
+    private static CommandLine ParseClick(CommandLine c, string value)
+    {
+        var at = value.Split('@');
+        var xy = at[0].Split(',');
+        if (at.Length != 2 || xy.Length != 2)
+        {
+            throw new FormatException("--click wants X,Y@FRAME");
+        }
+
+        var pos = new System.Numerics.Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture));
+        return c with { Clicks = [.. c.Clicks, (pos, int.Parse(at[1], CultureInfo.InvariantCulture))] };
+    }
+
+    private static CommandLine ParseSize(CommandLine c, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2)
+        {
+            throw new FormatException("--size wants WxH");
+        }
+
+        return c with { Width = int.Parse(parts[0], CultureInfo.InvariantCulture), Height = int.Parse(parts[1], CultureInfo.InvariantCulture) };
+    }
+}

@@ -1,0 +1,133 @@
+using CampusLife.Engine;
+using Raylib_cs;
+
+namespace CampusLife.Desktop;
+
+/// <summary>
+/// The window and its loop: read input into the engine, step the host one frame, draw the
+/// active scene's cameras and then the UI, and, when asked, stop after N frames with a
+/// screenshot of the last one.
+/// </summary>
+internal sealed class DesktopApp : IDisposable
+{
+    private readonly CommandLine options;
+    private readonly EngineHost host;
+    private WorldRenderer? world;
+    private UiRenderer? ui;
+    private bool windowOpen;
+
+    public DesktopApp(CommandLine options)
+    {
+        this.options = options;
+        host = new EngineHost(options.Width, options.Height);
+    }
+
+    public int Run(string startScene)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "校园生活 CampusLife");
+        windowOpen = Raylib.IsWindowReady();
+        if (!windowOpen)
+        {
+            Log.Error("窗口无法打开 (no display?)");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.FixedDt.HasValue ? 0 : 60);
+        world = new WorldRenderer();
+        ui = new UiRenderer();
+        host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SceneManager.LoadScene(startScene);
+
+        var frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleFullscreen();
+            }
+
+            host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            RaylibInput.Feed(host.Input, host.ScreenHeight);
+            ApplyScript(frame);
+            var dt = options.FixedDt ?? MathF.Min(Raylib.GetFrameTime(), 0.25f);
+            host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
+
+            Raylib.BeginDrawing();
+            world.Draw(host);
+            ui.Draw(host);
+            Raylib.EndDrawing();
+            ui.AfterFrame();
+
+            frame++;
+            if (options.Frames is { } limit && frame >= limit)
+            {
+                if (options.ScreenshotPath != null)
+                {
+                    SaveScreenshot(options.ScreenshotPath);
+                }
+
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Overlays the scripted presses and clicks of the command line on the real input.</summary>
+    private void ApplyScript(int frame)
+    {
+        foreach (var (key, at) in options.Presses)
+        {
+            if (frame >= at && frame < at + 2)
+            {
+                host.Input.SetKey(key, true);
+            }
+        }
+
+        foreach (var (pos, at) in options.Clicks)
+        {
+            if (frame >= at && frame <= at + 2)
+            {
+                var p = new System.Numerics.Vector2(pos.X, host.ScreenHeight - pos.Y);
+                host.Input.SetMousePosition(p);
+                var down = frame < at + 2;
+                host.Input.SetMouseButton(0, down);
+                if (down)
+                {
+                    host.Input.SetFinger(0, p);
+                }
+                else
+                {
+                    host.Input.ReleaseFinger(0);
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        world?.Dispose();
+        ui?.Dispose();
+        host.Dispose();
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            Log.Error($"截图失败: {full}");
+        }
+    }
+}

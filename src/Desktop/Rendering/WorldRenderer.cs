@@ -1,0 +1,193 @@
+using System.Numerics;
+using CampusLife.Engine;
+using Raylib_cs;
+using EColor = CampusLife.Engine.Color;
+using RColor = Raylib_cs.Color;
+using RMesh = Raylib_cs.Mesh;
+using RShader = Raylib_cs.Shader;
+
+namespace CampusLife.Desktop;
+
+/// <summary>
+/// Draws the scene tree's mesh renderers through every enabled camera with the lit shader. The
+/// engine's world has +Z forward (left-handed); OpenGL's has −Z forward, so every matrix is
+/// followed by a mirror of Z, which also turns the engine's front faces into OpenGL's back faces
+/// (hence front-face culling).
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    private readonly Dictionary<CampusLife.Engine.Mesh, GpuMesh> meshes = [];
+    private readonly RShader shader;
+    private readonly Raylib_cs.Material material;
+    private readonly int locSunDir;
+    private readonly int locSunColor;
+    private readonly int locSky;
+    private readonly int locGround;
+    private readonly int locView;
+    private readonly int locFogColor;
+    private readonly int locFogRange;
+    private readonly int locEmission;
+    private readonly int locGloss;
+    private readonly int locUnlit;
+
+    public WorldRenderer()
+    {
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        locSky = Raylib.GetShaderLocation(shader, "skyAmbient");
+        locGround = Raylib.GetShaderLocation(shader, "groundAmbient");
+        locView = Raylib.GetShaderLocation(shader, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        locEmission = Raylib.GetShaderLocation(shader, "emission");
+        locGloss = Raylib.GetShaderLocation(shader, "gloss");
+        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        CampusLife.Engine.Shader.Register(CampusLife.Engine.Material.DefaultShaderName);
+    }
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(EngineHost host)
+    {
+        DrawCalls = 0;
+        var settings = host.Scenes.ActiveScene.RenderSettings;
+        var cameras = CampusLife.Engine.Camera.All.Where(c => c.IsActiveAndEnabled && c.SceneObject.Host == host).OrderBy(c => c.Depth).ToList();
+        DrawSky(settings, host.ScreenHeight);
+        if (cameras.Count == 0)
+        {
+            return;
+        }
+
+        var registry = host.GetModule<RenderRegistry>();
+        foreach (var cam in cameras)
+        {
+            DrawFrom(cam, settings, registry);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in meshes.Values)
+        {
+            Raylib.UnloadMesh(gpu.Mesh);
+        }
+
+        meshes.Clear();
+        Raylib.UnloadShader(shader);
+    }
+
+    private static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+
+    private static void DrawSky(RenderSettings s, int height)
+    {
+        Raylib.ClearBackground(ToRaylib(s.SkyHorizon));
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), height * 2 / 3, ToRaylib(s.SkyTop), ToRaylib(s.SkyHorizon));
+    }
+
+    private static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private void DrawFrom(CampusLife.Engine.Camera cam, RenderSettings settings, RenderRegistry registry)
+    {
+        var t = cam.Transform;
+        var camera3D = new Camera3D
+        {
+            Position = ToGl(t.Position),
+            Target = ToGl(t.Position + t.Forward),
+            Up = ToGl(t.Up),
+            FovY = cam.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+
+        var sun = Light.Sun;
+        var sunDir = sun != null ? ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
+        var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : new Vector3(0.9f);
+        Raylib.SetShaderValue(shader, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSky, Rgb(settings.SkyAmbient) * 0.55f, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locGround, Rgb(settings.GroundAmbient) * 0.55f, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locView, camera3D.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogColor, Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
+        var fog = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e6f, 1e6f + 1);
+        Raylib.SetShaderValue(shader, locFogRange, fog, ShaderUniformDataType.Vec2);
+
+        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        Raylib.BeginMode3D(camera3D);
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableBackfaceCulling();
+        var transparent = new List<MeshRenderer>();
+        foreach (var r in registry.Renderers)
+        {
+            if (r is not MeshRenderer mr || mr.Mesh == null || mr.SharedMaterial == null)
+            {
+                continue;
+            }
+
+            if (mr.SharedMaterial.IsTransparent)
+            {
+                transparent.Add(mr);
+                continue;
+            }
+
+            DrawOne(mr);
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        foreach (var mr in transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, t.Position)))
+        {
+            DrawOne(mr);
+        }
+
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawOne(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        if (mesh.VertexCount == 0 || mesh.VertexCount > 65535)
+        {
+            return;
+        }
+
+        var gpu = Upload(mesh);
+        var m = r.SharedMaterial!;
+        Raylib.SetShaderValue(shader, locEmission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locGloss, m.Glossiness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        unsafe
+        {
+            material.Maps[0].Color = ToRaylib(m.Color);
+        }
+
+        var world = r.Transform.LocalToWorldMatrix * MirrorZ;
+        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    private GpuMesh Upload(CampusLife.Engine.Mesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var existing))
+        {
+            if (existing.Version == mesh.Version)
+            {
+                return existing;
+            }
+
+            Raylib.UnloadMesh(existing.Mesh);
+        }
+
+        var gpu = new GpuMesh(MeshUpload.ToRaylib(mesh), mesh.Version);
+        meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    private readonly record struct GpuMesh(RMesh Mesh, int Version);
+}

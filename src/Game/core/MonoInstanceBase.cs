@@ -1,0 +1,33 @@
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// Singleton scene component: every newly created component of the type stores itself as the
+/// instance when it is created (replacing the previous one; nothing is destroyed). Derived types
+/// that extend <see cref="Awake"/> call the base first.
+/// </summary>
+public class MonoInstanceBase<T> : Component
+    where T : MonoInstanceBase<T>
+{
+    private static bool resetRegistered;
+
+    public static T? Instance { get; private set; }
+
+    /// <summary>The most recently created component of the type, or null when none was ever created.</summary>
+    public static T? GetInstance() => Instance;
+
+    protected override void Awake()
+    {
+        Instance = (T)this;
+        if (!resetRegistered)
+        {
+            resetRegistered = true;
+            GameStatics.OnReset(() =>
+            {
+                Instance = null;
+                resetRegistered = false;
+            });
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace CampusLife.Desktop.Tests;
+
+/// <summary>Runs the real game in a real window and looks at what it drew.</summary>
+public sealed class WindowSmokeTests
+{
+    [DisplayFact]
+    public void The_start_scene_draws_a_3d_view_with_text_in_a_real_window()
+    {
+        var shot = RunGame("--frames", "120");
+        AssertNotFlat(shot);
+    }
+
+    [DisplayFact]
+    public void Pressing_enter_reaches_the_campus_through_the_loading_screen()
+    {
+        var loading = RunGame("--frames", "30", "--press", "Enter@10");
+        var campus = RunGame("--frames", "150", "--press", "Enter@10");
+        AssertNotFlat(loading);
+        AssertNotFlat(campus);
+        Assert.NotEqual(AverageColor(loading), AverageColor(campus));
+    }
+
+    private static string RunGame(params string[] args)
+    {
+        var dir = Directory.CreateTempSubdirectory("campuslife-smoke-").FullName;
+        var shot = Path.Combine(dir, "shot.png");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CampusLife.Desktop.dll"));
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        foreach (var a in new[] { "--fixed-dt", "0.0166", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        psi.Environment["DISPLAY"] = VirtualDisplay.Get();
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the game did not exit within two minutes");
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {stdout.Result} {stderr.Result}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        return shot;
+    }
+
+    private static void AssertNotFlat(string png)
+    {
+        var colors = ReadPixels(png, out var width, out var height);
+        Assert.Equal((1280, 720), (width, height));
+        var counts = new Dictionary<int, int>();
+        foreach (var c in colors)
+        {
+            var key = (c.R >> 3 << 10) | (c.G >> 3 << 5) | (c.B >> 3);
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+
+        var commonest = counts.Values.Max() / (double)colors.Length;
+        Assert.True(counts.Count > 32 && commonest < 0.9, $"the screenshot looks flat: {counts.Count} colours, the commonest covers {commonest:P0}");
+    }
+
+    private static (int R, int G, int B) AverageColor(string png)
+    {
+        var colors = ReadPixels(png, out _, out _);
+        long r = 0, g = 0, b = 0;
+        foreach (var c in colors)
+        {
+            r += c.R;
+            g += c.G;
+            b += c.B;
+        }
+
+        return ((int)(r / colors.Length), (int)(g / colors.Length), (int)(b / colors.Length));
+    }
+
+    private static unsafe Color[] ReadPixels(string png, out int width, out int height)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            width = image.Width;
+            height = image.Height;
+            var ptr = Raylib.LoadImageColors(image);
+            var result = new Span<Color>(ptr, width * height).ToArray();
+            Raylib.UnloadImageColors(ptr);
+            return result;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
