@@ -168,7 +168,7 @@ public static class OutfitParts
                 b.Box(Chest, new Vector3(0, 1.24f, 0.108f), new Vector3(0.2f, 0.03f, 0.01f), trim);
                 break;
             case TopStyle.TShirt:
-                b.Box(Chest, new Vector3(0, 1.25f, 0.112f), new Vector3(0.09f, 0.09f, 0.01f), trim);
+                b.Tube(Chest, 0, 0, 1.2f, 1.225f, 0.165f, 0.166f, trim, d + 0.02f, 12, false);
                 break;
             case TopStyle.Tank:
                 b.Box(Chest, new Vector3(0, 1.22f, 0.11f), new Vector3(0.18f, 0.02f, 0.01f), trim);

@@ -32,7 +32,7 @@ public static class CharacterGallery
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 40f;
-        camObj.Transform.Position = new Vector3(0, 2.6f, -10.5f);
+        camObj.Transform.Position = Environment.GetEnvironmentVariable("CL_GALLERY_CLOSE") == "1" ? new Vector3(-6.5f, 1.5f, -2.6f) : new Vector3(0, 2.6f, -10.5f);
         camObj.Transform.EulerAngles = new Vector3(8, 0, 0);
 
         var controller = new SceneObject("Gallery").AddComponent<GalleryController>();

@@ -6,7 +6,7 @@ namespace CampusLife.Desktop;
 /// <summary>Copies an engine mesh into raylib's buffers and uploads it to the GPU.</summary>
 internal static class MeshUpload
 {
-    public static RMesh ToRaylib(CampusLife.Engine.Mesh source)
+    public static RMesh ToRaylib(CampusLife.Engine.Mesh source, bool dynamic = false)
     {
         var mesh = new RMesh(source.VertexCount, source.TriangleCount);
         mesh.AllocVertices();
@@ -33,7 +33,7 @@ internal static class MeshUpload
             indices[i] = (ushort)source.Indices[i];
         }
 
-        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        Raylib_cs.Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;
     }
 }

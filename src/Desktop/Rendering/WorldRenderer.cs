@@ -19,6 +19,9 @@ internal sealed class WorldRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly Dictionary<CampusLife.Engine.Mesh, GpuMesh> meshes = [];
+    private readonly SkinnedDraw skinned = new();
+    private readonly BlobShadows shadows = new();
+    private readonly List<Renderer> transparent = [];
     private readonly RShader shader;
     private readonly Raylib_cs.Material material;
     private readonly int locSunDir;
@@ -65,6 +68,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         var registry = host.GetModule<RenderRegistry>();
+        skinned.BeginFrame(registry);
         foreach (var cam in cameras)
         {
             DrawFrom(cam, settings, registry);
@@ -79,6 +83,8 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         meshes.Clear();
+        skinned.Dispose();
+        shadows.Dispose();
         Raylib.UnloadShader(shader);
     }
 
@@ -122,43 +128,75 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(camera3D);
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
-        var transparent = new List<MeshRenderer>();
+        transparent.Clear();
+        shadows.Clear();
         foreach (var r in registry.Renderers)
         {
-            if (r is not MeshRenderer mr || mr.Mesh == null || mr.SharedMaterial == null)
+            var m = r.SharedMaterial;
+            if (m == null)
             {
                 continue;
             }
 
-            if (mr.SharedMaterial.IsTransparent)
+            if (m.IsTransparent)
             {
-                transparent.Add(mr);
+                transparent.Add(r);
                 continue;
             }
 
-            DrawOne(mr);
+            DrawOne(r, m);
+            if (r is SkinnedMeshRenderer smr && smr.CastShadows)
+            {
+                shadows.Collect(smr);
+            }
         }
 
-        Rlgl.DisableBackfaceCulling();
-        foreach (var mr in transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, t.Position)))
+        // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
+        Raylib.SetShaderValue(shader, locUnlit, 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locEmission, Vector3.Zero, ShaderUniformDataType.Vec3);
+        unsafe
         {
-            DrawOne(mr);
+            material.Maps[0].Color = RColor.White;
+        }
+
+        DrawCalls += shadows.Draw(material, MirrorZ);
+
+        Rlgl.DisableBackfaceCulling();
+        foreach (var r in transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, t.Position)))
+        {
+            DrawOne(r, r.SharedMaterial!);
         }
 
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
 
-    private void DrawOne(MeshRenderer r)
+    private void DrawOne(Renderer r, CampusLife.Engine.Material m)
     {
-        var mesh = r.Mesh!;
-        if (mesh.VertexCount == 0 || mesh.VertexCount > 65535)
+        RMesh gpu;
+        Matrix4x4 world;
+        if (r is MeshRenderer mr)
+        {
+            var mesh = mr.Mesh;
+            if (mesh == null || mesh.VertexCount == 0 || mesh.VertexCount > 65535)
+            {
+                return;
+            }
+
+            gpu = Upload(mesh).Mesh;
+            world = r.Transform.LocalToWorldMatrix * MirrorZ;
+        }
+        else if (r is SkinnedMeshRenderer smr && skinned.Prepare(smr) is { } deformed)
+        {
+            // Skinned vertices are already in world space.
+            gpu = deformed;
+            world = MirrorZ;
+        }
+        else
         {
             return;
         }
 
-        var gpu = Upload(mesh);
-        var m = r.SharedMaterial!;
         Raylib.SetShaderValue(shader, locEmission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locGloss, m.Glossiness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
@@ -167,8 +205,7 @@ internal sealed class WorldRenderer : IDisposable
             material.Maps[0].Color = ToRaylib(m.Color);
         }
 
-        var world = r.Transform.LocalToWorldMatrix * MirrorZ;
-        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
 
