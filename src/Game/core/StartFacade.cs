@@ -23,6 +23,12 @@ public sealed class StartFacade : InstanceBase<StartFacade>, IFacade
 
     public void End() => StartSystem?.End();
 
+    public BasePanel? GetStartPanel() => StartSystem?.StartPanel;
+
+    public LoginPanel? GetLoginPanel() => StartSystem?.LoginPanel;
+
+    public ChangeClothesPanel? GetChangeClothesPanel() => StartSystem?.ChangeClothesPanel;
+
     /// <summary>Entry point for a single-item outfit unlock of items 1–9.</summary>
     public void DeLock1CallBack() => StartSystem?.DeLock1CallBack();
 

@@ -1,0 +1,63 @@
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// The start menu: New Game, Load Game and Change Clothes. The start buttons prepare the record
+/// the campus starts from and switch to it through the loading screen.
+/// </summary>
+public sealed class StartPanel : BasePanel
+{
+    public StartPanel(SceneObject panelObject)
+        : base(panelObject)
+    {
+    }
+
+    /// <summary>How the current campus visit was entered; NewGame until a start button is pressed.</summary>
+    public static GameType GameType { get; set; } = GameType.NewGame;
+
+    public SceneController? SceneController { get; private set; }
+
+    public SceneObject? LoadBtn { get; private set; }
+
+    public override void Start()
+    {
+        base.Start();
+        HideSelfPanel();
+        SceneController = StartFacade.GetInstance().P_SceneController;
+        LoadBtn = GetChild("LoadBtn_Inter");
+        AddBtnOnClick("StartBtn_Inter", NewGame);
+        AddBtnOnClick("LoadBtn_Inter", LoadGame);
+        AddBtnOnClick("ChangeClothesBtn_Inter", ChangeClothes);
+    }
+
+    private void NewGame()
+    {
+        AdService.Current.ShowInterstitial("main");
+        GameType = GameType.NewGame;
+        LoadUserMsg.GetInstance().UserMsg.ClothesPart = SaveUserMsg.GetInstance().UserMsg.ClothesPart;
+        SceneController?.SetScene(new MainScene(SceneController), true);
+    }
+
+    private void LoadGame()
+    {
+        AdService.Current.ShowInterstitial("main");
+        GameType = GameType.LoadGame;
+        var saved = JsonSaveAndLoad.GetInstance().LoadByJson("/UserMsg.txt", 0);
+        var target = LoadUserMsg.GetInstance().UserMsg;
+        if (saved != null)
+        {
+            target.Money = saved.Money;
+            target.Hunger = saved.Hunger;
+        }
+
+        target.ClothesPart = SaveUserMsg.GetInstance().UserMsg.ClothesPart;
+        SceneController?.SetScene(new MainScene(SceneController), true);
+    }
+
+    private void ChangeClothes()
+    {
+        AdService.Current.ShowInterstitial("main");
+        StartFacade.GetInstance().GetChangeClothesPanel()?.ShowSelfPanel();
+    }
+}
