@@ -71,7 +71,9 @@ public sealed class Canvas : Component
     protected override void OnEnable()
     {
         AllCanvases.Add(this);
-        EngineHost.RequireCurrent().GetModule<UiLayoutModule>();
+        var host = EngineHost.RequireCurrent();
+        host.GetModule<UiLayoutModule>();
+        host.GetModule<EventSystem>();
     }
 
     protected override void OnDisable() => AllCanvases.Remove(this);

@@ -10,6 +10,9 @@ public abstract class Graphic : Component
 
     public Material? Material { get; set; }
 
+    /// <summary>Multiplies <see cref="Color"/> when drawn: the look of a button or other widget (normal, hover, pressed, disabled).</summary>
+    public Color Tint { get; set; } = Color.White;
+
     public RectTransform? RectTransform => SceneObject.RectTransform;
 
     /// <summary>Product of this element's alpha and every canvas group above it.</summary>
@@ -107,6 +110,19 @@ public enum TextAnchor
     LowerRight,
 }
 
+/// <summary>What a text does with lines beyond its rectangle.</summary>
+public enum TextOverflow
+{
+    /// <summary>Draws them anyway, past the edge.</summary>
+    Overflow,
+
+    /// <summary>Leaves out lines that do not fit.</summary>
+    Truncate,
+
+    /// <summary>Leaves them out and ends the last shown line with "…".</summary>
+    Ellipsis,
+}
+
 /// <summary>A text label in the game's CJK font.</summary>
 public sealed class Text : Graphic
 {
@@ -124,6 +140,15 @@ public sealed class Text : Graphic
     public bool RichText { get; set; }
 
     public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>What happens to lines that do not fit the rectangle's height.</summary>
+    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.25f;
+
+    /// <summary>The text without rich-text tags (what a reader sees).</summary>
+    public string PlainText => RichText ? RichTextParser.Strip(Value) : Value;
 
     public override string ToString() => $"{Name}: {Value}";
 }
