@@ -1,0 +1,95 @@
+using System.Numerics;
+using CampusLife.Engine;
+using CampusLife.Game;
+using static CampusLife.Content.UiKit;
+
+namespace CampusLife.Content;
+
+/// <summary>
+/// The dressing screen: a card on the left with four tabs and one page of item tiles per part,
+/// a video-unlock button and confirm. The preview character stays visible on the right. Each
+/// tile is a button whose first child is the item's picture and whose second child is its lock
+/// overlay. The panel root's second child is a note shown once clothes have been picked.
+/// </summary>
+internal static class DressingPanel
+{
+    private static readonly (string Page, string Tab, string Label, string Part, string OneToNine, string TenToOver, int Count)[] Pages =
+    [
+        ("HairDecPanel_Inter", "HairDecTog_Inter", "发饰", "HairDec", "HairDec_0", "HairDec_", 13),
+        ("ClothesPanel_Inter", "ClothesTog_Inter", "衣服", "Clo", "Clo_0", "Clo_", 14),
+        ("ShoesPanel_Inter", "ShoesTog_Inter", "鞋子", "Shoe", "Shoe_0", "Shoe_", 6),
+        ("HairsPanel_Inter", "HairsTog_Inter", "发型", "Hair", "Hair_0", "Hair_", 16),
+    ];
+
+    public static SceneObject Build()
+    {
+        var root = SceneObject.CreateUI("ChangeClothesPanel");
+        root.Rect().Stretch();
+        root.AddComponent<CanvasGroup>();
+
+        // Child 0: the card with everything the player works with.
+        var card = Panel(root.Transform, "Card", Palette.Paper.WithAlpha(0.96f), 44f);
+        card.Rect().Place(new Vector2(0.04f, 0.5f), new Vector2(980, 980), Vector2.Zero, new Vector2(0, 0.5f));
+
+        // Child 1: the note shown after a clothes item was picked.
+        var note = Panel(root.Transform, "CloNote", Palette.Mint, 30f);
+        note.Rect().Place(new Vector2(0.75f, 0.86f), new Vector2(520, 90), Vector2.Zero);
+        Label(note.Transform, "Text", "新衣服真好看!", 40, Color.White).Rect().Stretch();
+        note.SetActive(false);
+
+        Label(card.Transform, "Title", "换装", 64, Palette.Ink).At(0.5f, 1f, 600, 90, 0, -60);
+        var tabs = SceneObject.CreateUI("Tabs", card.Transform);
+        tabs.Rect().Place(new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -150), new Vector2(0.5f, 1f));
+        var group = tabs.AddComponent<ToggleGroup>();
+        for (var i = 0; i < Pages.Length; i++)
+        {
+            var tab = UiWidgets.Tab(tabs.Transform, Pages[i].Tab, Pages[i].Label, group, new Vector2(200, 80), i == 1);
+            tab.Rect().Place(new Vector2(0, 0.5f), new Vector2(200, 80), new Vector2(15 + (i * 225), 0), new Vector2(0, 0.5f));
+        }
+
+        foreach (var page in Pages)
+        {
+            BuildPage(card.Transform, page.Page, page.Part, page.OneToNine, page.TenToOver, page.Count);
+        }
+
+        var view = UiWidgets.Button(card.Transform, "viewBtn", "看视频解锁下一件", Palette.Sky, new Vector2(520, 100), Icons.Video, 38);
+        view.Rect().Place(new Vector2(0f, 0f), new Vector2(520, 100), new Vector2(40, 40), Vector2.Zero);
+        view.AddComponent<UIBehaviours>();
+        var confirm = UiWidgets.Button(card.Transform, "ConfirmBtn_Inter", "确定", Palette.Accent, new Vector2(340, 100), Icons.Check, 42);
+        confirm.Rect().Place(new Vector2(1f, 0f), new Vector2(340, 100), new Vector2(-40, 40), new Vector2(1f, 0f));
+        return root;
+    }
+
+    private static void BuildPage(Transform card, string name, string part, string oneToNine, string tenToOver, int count)
+    {
+        var page = SceneObject.CreateUI(name, card);
+        page.Rect().Place(new Vector2(0.5f, 1f), new Vector2(900, 640), new Vector2(0, -260), new Vector2(0.5f, 1f));
+        const int columns = 6;
+        const float tile = 136f;
+        const float gap = 16f;
+        for (var i = 1; i <= count; i++)
+        {
+            var col = (i - 1) % columns;
+            var row = (i - 1) / columns;
+            var itemName = (i <= 9 ? oneToNine + i : tenToOver + i) + "_Inter";
+            var item = Panel(page.Transform, itemName, Color.White, 22f);
+            item.Rect().Place(new Vector2(0, 1), new Vector2(tile, tile), new Vector2(12 + (col * (tile + gap)), -12 - (row * (tile + gap))), new Vector2(0, 1));
+            var itemImage = item.GetComponent<Image>()!;
+            itemImage.OutlineColor = Color.FromHex("#F0C8A8");
+            itemImage.OutlineWidth = 3f;
+            item.AddComponent<Button>().TargetGraphic = itemImage;
+
+            // Child 0: the item's picture; child 1: the lock overlay.
+            var pic = UiWidgets.Icon(item.Transform, "Picture", ItemIcons.For(part, i), tile - 20);
+            pic.Rect().Stretch(10, 10, 10, 10);
+            var overlay = Panel(item.Transform, "Lock", Palette.Ink.WithAlpha(0.62f), 22f);
+            overlay.Rect().Stretch();
+            overlay.AddComponent<Button>().TargetGraphic = overlay.GetComponent<Image>();
+            overlay.AddComponent<OutfitLockAd>().ItemNumber = i;
+            var lockIcon = UiWidgets.Icon(overlay.Transform, "LockIcon", Icons.Lock, 56);
+            lockIcon.Rect().Place(new Vector2(0.5f, 0.6f), new Vector2(56, 56), Vector2.Zero);
+            Label(overlay.Transform, "Hint", "看视频", 24, Color.White).At(0.5f, 0.22f, tile, 32);
+            Label(item.Transform, "Number", OutfitSwap.Number(i), 22, Palette.Ink.WithAlpha(0.55f), TextAnchor.LowerRight).Rect().Stretch(0, 6, 10, 0);
+        }
+    }
+}

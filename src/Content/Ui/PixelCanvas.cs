@@ -1,0 +1,128 @@
+using System.Numerics;
+using CampusLife.Engine;
+
+namespace CampusLife.Content;
+
+/// <summary>
+/// A small software painter for generated icons: anti-aliased filled shapes (4×4 samples per
+/// pixel) blended over each other, turned into a <see cref="Sprite"/>. Coordinates run 0–1
+/// across the canvas with y up.
+/// </summary>
+public sealed class PixelCanvas
+{
+    private const int Samples = 4;
+    private readonly float[] rgba;
+
+    public PixelCanvas(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        rgba = new float[width * height * 4];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Fills everything inside <paramref name="inside"/> (a test in 0–1 coordinates) with a colour.</summary>
+    public PixelCanvas Fill(Func<Vector2, bool> inside, Color color)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var hits = 0;
+                for (var sy = 0; sy < Samples; sy++)
+                {
+                    for (var sx = 0; sx < Samples; sx++)
+                    {
+                        var p = new Vector2((x + ((sx + 0.5f) / Samples)) / Width, (y + ((sy + 0.5f) / Samples)) / Height);
+                        if (inside(p))
+                        {
+                            hits++;
+                        }
+                    }
+                }
+
+                if (hits > 0)
+                {
+                    Blend(x, y, color, color.A * hits / (float)(Samples * Samples));
+                }
+            }
+        }
+
+        return this;
+    }
+
+    public PixelCanvas Circle(Vector2 c, float r, Color color) => Fill(p => Vector2.DistanceSquared(p, c) <= r * r, color);
+
+    public PixelCanvas Ellipse(Vector2 c, Vector2 r, Color color) => Fill(p => Sq((p.X - c.X) / r.X) + Sq((p.Y - c.Y) / r.Y) <= 1f, color);
+
+    public PixelCanvas Rect(Vector2 min, Vector2 max, Color color) => Fill(p => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y, color);
+
+    public PixelCanvas RoundRect(Vector2 min, Vector2 max, float radius, Color color) => Fill(
+        p =>
+        {
+            var q = Vector2.Clamp(p, min + new Vector2(radius), max - new Vector2(radius));
+            return Vector2.DistanceSquared(p, q) <= radius * radius;
+        },
+        color);
+
+    /// <summary>A filled polygon (even-odd rule), points in order.</summary>
+    public PixelCanvas Polygon(Color color, params Vector2[] points) => Fill(p => InsidePolygon(p, points), color);
+
+    /// <summary>A thick line segment with round ends.</summary>
+    public PixelCanvas Line(Vector2 a, Vector2 b, float thickness, Color color) => Fill(p => DistanceToSegment(p, a, b) <= thickness * 0.5f, color);
+
+    public Sprite ToSprite(string name)
+    {
+        var bytes = new byte[rgba.Length];
+        for (var i = 0; i < rgba.Length; i++)
+        {
+            bytes[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255f), 0, 255);
+        }
+
+        return new Sprite(name) { Pixels = bytes, Width = Width, Height = Height };
+    }
+
+    private static float Sq(float v) => v * v;
+
+    private static bool InsidePolygon(Vector2 p, Vector2[] pts)
+    {
+        var inside = false;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            if ((pts[i].Y > p.Y) != (pts[j].Y > p.Y) && p.X < ((pts[j].X - pts[i].X) * (p.Y - pts[i].Y) / (pts[j].Y - pts[i].Y)) + pts[i].X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Mathf.Clamp01(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-9f));
+        return Vector2.Distance(p, a + (ab * t));
+    }
+
+    /// <summary>Straight-alpha "over" blending.</summary>
+    private void Blend(int x, int y, Color c, float coverage)
+    {
+        var i = ((y * Width) + x) * 4;
+        var a = coverage;
+        var da = rgba[i + 3];
+        var outA = a + (da * (1 - a));
+        if (outA <= 0f)
+        {
+            return;
+        }
+
+        rgba[i] = ((c.R * a) + (rgba[i] * da * (1 - a))) / outA;
+        rgba[i + 1] = ((c.G * a) + (rgba[i + 1] * da * (1 - a))) / outA;
+        rgba[i + 2] = ((c.B * a) + (rgba[i + 2] * da * (1 - a))) / outA;
+        rgba[i + 3] = outA;
+    }
+}
