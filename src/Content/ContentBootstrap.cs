@@ -16,6 +16,7 @@ public static class ContentBootstrap
         LoadPanelPrefab.Register();
         StartSceneBuilder.Register();
         MainSceneBuilder.Register();
+        StartPanels.Register();
         Characters.CharacterContent.Register();
     }
 }

@@ -28,7 +28,7 @@ internal static class DressingPanel
         root.AddComponent<CanvasGroup>();
 
         // Child 0: the card with everything the player works with.
-        var card = Panel(root.Transform, "Card", Palette.Paper.WithAlpha(0.96f), 44f);
+        var card = Panel(root.Transform, "Card", Palette.Paper, 44f);
         card.Rect().Place(new Vector2(0.04f, 0.5f), new Vector2(980, 980), Vector2.Zero, new Vector2(0, 0.5f));
 
         // Child 1: the note shown after a clothes item was picked.

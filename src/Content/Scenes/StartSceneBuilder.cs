@@ -12,6 +12,36 @@ public static class StartSceneBuilder
 {
     public static void Register() => SceneManager.Register(StartScene.Name, Build);
 
+    /// <summary>
+    /// The dressed preview: the main character on the stage facing the camera (its skeleton
+    /// "AllBones" is what outfits are put on), the hidden asset model "AllAssets" with every
+    /// variant, and the sparkle "ChangeCloEffects" played on each outfit change.
+    /// </summary>
+    private static void BuildPreview()
+    {
+        var preview = Resources.Load<Prefab>(Characters.CharacterTemplates.MainPath)!.Instantiate(new Vector3(0, DressingRoom.StageTop, 0), QuaternionMath.Euler(0, 200, 0));
+        preview.Name = "PreviewMC";
+        preview.AddComponent<SliderScreenMainCharRotate>();
+
+        var assets = Resources.Load<Prefab>(Characters.CharacterTemplates.AllAssetsPath)!.Instantiate(new Vector3(0, -20, 0), Quaternion.Identity);
+        assets.Name = "AllAssets";
+
+        var sparkle = new SceneObject("ChangeCloEffects");
+        sparkle.Transform.Position = new Vector3(0, 1.0f, 0);
+        var ps = sparkle.AddComponent<ParticleSystem>();
+        ps.Burst = 70;
+        ps.EmissionRate = 60f;
+        ps.Duration = 0.4f;
+        ps.Lifetime = new Vector2(0.6f, 1.2f);
+        ps.Speed = new Vector2(0.4f, 1.4f);
+        ps.Size = new Vector2(0.03f, 0.07f);
+        ps.Shape = ParticleSystem.EmitterShape.Box;
+        ps.ShapeSize = new Vector3(0.45f, 0.85f, 0.45f);
+        ps.Gravity = new Vector3(0, 0.6f, 0);
+        ps.StartColor = Color.FromHex("#FFF3A0");
+        ps.EndColor = Color.FromHex("#FF8AD8").WithAlpha(0f);
+    }
+
     private static void Build(Scene scene)
     {
         var entry = new SceneObject("GameMain");
@@ -29,10 +59,8 @@ public static class StartSceneBuilder
 
         new SceneObject("ChangeClothesSystem");
         new SceneObject("StartScene_Ad").AddComponent<StartScene_Ad>();
-
-        var canvas = UiKit.Canvas();
-        UiKit.Label(canvas.Transform, "GameTitle", "校园生活", 132, UiKit.Palette.Ink).At(0.5f, 0.86f, 1200, 170);
-        UiKit.Label(canvas.Transform, "Hint", "按回车键或点击屏幕开始新游戏", 44, UiKit.Palette.Ink.WithAlpha(0.8f)).At(0.5f, 0.12f, 1400, 70);
+        BuildPreview();
+        UiKit.Canvas();
         scene.RenderSettings.Fog = false;
         scene.RenderSettings.SkyAmbient = Color.FromHex("#FFF1E6");
         scene.RenderSettings.GroundAmbient = Color.FromHex("#C9A486");

@@ -124,10 +124,10 @@ public static class OutfitSwap
         Dictionary<string, Dictionary<string, SkinnedMeshRenderer>> allSmrDic,
         Dictionary<string, SkinnedMeshRenderer> boneSmrDic,
         Transform[] skeleton,
-        string[]? outfit)
+        IReadOnlyList<string>? outfit)
     {
-        var pairs = outfit is { Length: > 0 } ? outfit : DefaultOutfit;
-        for (var i = 0; i + 1 < pairs.Length; i += 2)
+        IReadOnlyList<string> pairs = outfit is { Count: > 0 } ? outfit : DefaultOutfit;
+        for (var i = 0; i + 1 < pairs.Count; i += 2)
         {
             Wear(allSmrDic, boneSmrDic, skeleton, pairs[i], pairs[i + 1]);
         }

@@ -19,11 +19,11 @@ public sealed class StartScene_Ad : Component
     {
         if (itemNumber <= 9)
         {
-            AdService.Current.ShowRewardedVideo(DeLock1CallBack);
+            Advertising.ShowRewardedVideo(DeLock1CallBack);
         }
         else
         {
-            AdService.Current.ShowRewardedVideo(DeLock2CallBack);
+            Advertising.ShowRewardedVideo(DeLock2CallBack);
         }
     }
 }

@@ -60,7 +60,7 @@ public sealed class ChangeClothesPanel : BasePanel
         Effect = SceneObject.Find("ChangeCloEffects")?.GetComponent<ParticleSystem>();
 
         var saved = JsonSaveAndLoad.GetInstance().LoadByJson("/UserMsg.txt", 0);
-        if (saved is { ClothesPart.Length: >= 8 })
+        if (saved is { ClothesPart.Count: >= 8 })
         {
             var p = saved.ClothesPart;
             MCCurPartMsg = [(p[0], p[1]), (p[2], p[3]), (p[4], p[5]), (p[6], p[7])];
@@ -177,7 +177,7 @@ public sealed class ChangeClothesPanel : BasePanel
     private void BtnClickEvent(string buttonName)
     {
         Log.Info("点击=========");
-        AdService.Current.ShowInterstitial("main");
+        Advertising.ShowInterstitial("main");
         Effect?.Play();
         AudioManager.GetInstance()?.PlaySound("Arts/Audios/ChangeClothes");
         CurClickName = buttonName;
@@ -214,7 +214,7 @@ public sealed class ChangeClothesPanel : BasePanel
             outfit[(k * 2) + 1] = MCCurPartMsg[k].Number;
         }
 
-        SaveUserMsg.GetInstance().UserMsg.ClothesPart = outfit;
+        SaveUserMsg.GetInstance().UserMsg.ClothesPart = [.. outfit];
     }
 
     private void Confirm()
@@ -237,7 +237,7 @@ public sealed class ChangeClothesPanel : BasePanel
         };
         if (c != null)
         {
-            AdService.Current.ShowRewardedVideo(() => CountUnlock(c));
+            Advertising.ShowRewardedVideo(() => CountUnlock(c));
         }
     }
 

@@ -45,8 +45,12 @@ public sealed class LoginPanel : BasePanel
     private void HandOver()
     {
         LogoIcon?.SetActive(false);
-        P_CanvasGroup.BlocksRaycasts = false;
-        P_CanvasGroup.DOFade(0f, 0.5f);
+        if (P_CanvasGroup != null)
+        {
+            P_CanvasGroup.BlocksRaycasts = false;
+            P_CanvasGroup.DOFade(0f, 0.5f);
+        }
+
         var menu = StartFacade.GetInstance().GetStartPanel()?.P_CanvasGroup;
         if (menu != null)
         {

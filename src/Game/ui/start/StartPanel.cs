@@ -33,7 +33,7 @@ public sealed class StartPanel : BasePanel
 
     private void NewGame()
     {
-        AdService.Current.ShowInterstitial("main");
+        Advertising.ShowInterstitial("main");
         GameType = GameType.NewGame;
         LoadUserMsg.GetInstance().UserMsg.ClothesPart = SaveUserMsg.GetInstance().UserMsg.ClothesPart;
         SceneController?.SetScene(new MainScene(SceneController), true);
@@ -41,7 +41,7 @@ public sealed class StartPanel : BasePanel
 
     private void LoadGame()
     {
-        AdService.Current.ShowInterstitial("main");
+        Advertising.ShowInterstitial("main");
         GameType = GameType.LoadGame;
         var saved = JsonSaveAndLoad.GetInstance().LoadByJson("/UserMsg.txt", 0);
         var target = LoadUserMsg.GetInstance().UserMsg;
@@ -57,7 +57,7 @@ public sealed class StartPanel : BasePanel
 
     private void ChangeClothes()
     {
-        AdService.Current.ShowInterstitial("main");
+        Advertising.ShowInterstitial("main");
         StartFacade.GetInstance().GetChangeClothesPanel()?.ShowSelfPanel();
     }
 }
