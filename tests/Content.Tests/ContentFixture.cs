@@ -13,14 +13,19 @@ public sealed class ContentFixture : IDisposable
         GameStatics.ResetAll();
         DataDir = Directory.CreateTempSubdirectory("campuslife-test-").FullName;
         DataPaths.UseRoot(DataDir);
+        PlayerPrefs.Reload();
         AudioSystem.Backend = new SilentAudioBackend();
+        Advertising.Service = Ads;
         ContentBootstrap.RegisterAll();
         Host = new EngineHost(1280, 720) { RethrowComponentExceptions = true };
         capture = (level, text) => Logs.Add((level, text));
         Log.Written += capture;
     }
 
-    public EngineHost Host { get; }
+    public EngineHost Host { get; private set; }
+
+    /// <summary>Records advert requests; rewarded videos complete or are skipped on command.</summary>
+    public FakeAdService Ads { get; } = new();
 
     public string DataDir { get; }
 
@@ -43,11 +48,41 @@ public sealed class ContentFixture : IDisposable
         Host.Step(1f / 60f);
     }
 
+    /// <summary>Quits and starts the game again on the same data folder, as a player restarting it.</summary>
+    public void Restart()
+    {
+        Host.Dispose();
+        GameStatics.ResetAll();
+        Logs.Clear();
+        PlayerPrefs.Reload();
+        Host = new EngineHost(1280, 720) { RethrowComponentExceptions = true };
+    }
+
+    /// <summary>Presses and releases the left button (finger 0) over the centre of a widget, as a player's tap.</summary>
+    public void Click(SceneObject widget)
+    {
+        var rect = widget.RectTransform!.WorldRect;
+        var at = rect.Center;
+        Host.Input.SetMousePosition(at);
+        Host.Input.SetMouseButton(0, true);
+        Host.Input.SetFinger(0, at);
+        Host.Step(1f / 60f);
+        Host.Input.SetMouseButton(0, false);
+        Host.Input.ReleaseFinger(0);
+        Host.StepFrames(2);
+    }
+
+    /// <summary>Steps frames for the given seconds of game time at 60 frames per second.</summary>
+    public void Wait(float seconds) => Host.StepFrames((int)MathF.Ceiling(seconds * 60f));
+
+    public bool Logged(LogLevel level, string text) => Logs.Exists(l => l.Level == level && l.Text == text);
+
     public void Dispose()
     {
         Log.Written -= capture;
         Host.Dispose();
         GameStatics.ResetAll();
+        Advertising.Service = new LogOnlyAdService();
         try
         {
             Directory.Delete(DataDir, true);

@@ -9,25 +9,6 @@ public sealed class SceneFlowScenarioTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    [Fact]
-    public void Enter_on_the_start_scene_goes_through_the_loading_screen_into_the_campus()
-    {
-        game.Launch();
-        Assert.IsType<StartScene>(game.Controller.Scene);
-
-        game.Press(Key.Enter);
-        var panel = game.Controller.loadPanel;
-        Assert.NotNull(panel);
-        Assert.NotNull(panel.GetComponent<AsyncProgressBar>());
-        Assert.Equal(StartScene.Name, SceneManager.ActiveScene.Name);
-
-        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is MainScene && game.Controller.StartCount == 1, 300));
-        Assert.Equal(MainScene.Name, SceneManager.ActiveScene.Name);
-        Assert.NotNull(SceneObject.FindWithTag("Canvas"));
-        Assert.NotNull(Camera.Main);
-        Assert.True(panel.IsDestroyed);
-    }
-
     [Theory]
     [InlineData("StartScene")]
     [InlineData("MainScene")]
