@@ -14,10 +14,11 @@ public sealed class WindowSmokeTests
     }
 
     [DisplayFact]
-    public void Pressing_enter_reaches_the_campus_through_the_loading_screen()
+    public void Clicking_new_game_reaches_the_campus_through_the_loading_screen()
     {
-        var loading = RunGame("--frames", "30", "--press", "Enter@10");
-        var campus = RunGame("--frames", "150", "--press", "Enter@10");
+        // "新的游戏" sits at (310, 396) in a 1280×720 window; the menu takes taps from about 1.3 s.
+        var loading = RunGame("--frames", "115", "--click", "310,396@100");
+        var campus = RunGame("--frames", "260", "--click", "310,396@100");
         AssertNotFlat(loading);
         AssertNotFlat(campus);
         Assert.NotEqual(AverageColor(loading), AverageColor(campus));
