@@ -17,26 +17,30 @@ public static class LoadPanelPrefab
         root.AddComponent<CanvasGroup>();
         var bar = root.AddComponent<AsyncProgressBar>();
 
-        var glow = UiKit.Panel(root.Transform, "Glow", UiKit.Palette.Sky.WithAlpha(0.18f), 260f);
-        glow.Rect().Place(new Vector2(0.5f, 0.62f), new Vector2(1100, 520), Vector2.Zero);
-        var title = UiKit.Label(root.Transform, "Title", "校园生活", 120, UiKit.Palette.Paper);
-        title.At(0.5f, 0.62f, 1000, 160);
-        var sub = UiKit.Label(root.Transform, "Loading", "正在前往...", 44, UiKit.Palette.Paper.WithAlpha(0.75f));
-        sub.At(0.5f, 0.5f, 800, 60);
+        var band = UiKit.Panel(root.Transform, "Band", Color.FromHex("#1C2D52"), 0f);
+        band.Rect().Place(new Vector2(0.5f, 0f), new Vector2(4000, 430), Vector2.Zero, new Vector2(0.5f, 0f));
+        var logo = UiWidgets.Icon(root.Transform, "Logo", Icons.Logo, 300);
+        logo.Rect().Place(new Vector2(0.5f, 0.66f), new Vector2(300, 300), Vector2.Zero);
+        var title = UiKit.Label(root.Transform, "Title", "校园生活", 96, UiKit.Palette.Paper);
+        title.At(0.5f, 0.44f, 1000, 130);
+        var sub = UiKit.Label(root.Transform, "Loading", "正在前往...", 40, UiKit.Palette.Paper.WithAlpha(0.7f));
+        sub.At(0.5f, 0.36f, 800, 60);
 
-        var track = UiKit.Panel(root.Transform, "BarBg", Color.FromHex("#2E3F5E"), 18f);
-        track.Rect().Place(new Vector2(0.5f, 0.3f), new Vector2(1200, 36), Vector2.Zero);
-        var fill = UiKit.Panel(track.Transform, "Bar", UiKit.Palette.Accent, 18f);
+        var track = UiKit.Panel(root.Transform, "BarBg", Color.FromHex("#33466E"), 20f);
+        track.Rect().Place(new Vector2(0.5f, 0.25f), new Vector2(1100, 40), new Vector2(-60, 0));
+        var fill = UiKit.Panel(track.Transform, "Bar", UiKit.Palette.Accent, 20f);
         fill.Rect().Stretch();
         var fillImage = fill.GetComponent<Image>()!;
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
+        var percent = UiKit.Label(root.Transform, "Percent", "0%", 44, UiKit.Palette.Accent, TextAnchor.MiddleLeft);
+        percent.At(0.5f, 0.25f, 160, 60, 580, 0);
 
-        var percent = UiKit.Label(root.Transform, "Percent", "0%", 40, UiKit.Palette.Paper);
-        percent.At(0.5f, 0.3f, 300, 60, 0, 60);
-        var tip = UiKit.Label(root.Transform, "TipText", string.Empty, 38, UiKit.Palette.Paper.WithAlpha(0.9f));
-        tip.At(0.5f, 0.18f, 1600, 60);
+        var tipCard = UiKit.Panel(root.Transform, "TipCard", Color.White.WithAlpha(0.08f), 36f);
+        tipCard.Rect().Place(new Vector2(0.5f, 0.12f), new Vector2(1300, 80), Vector2.Zero);
+        var tip = UiKit.Label(tipCard.Transform, "TipText", string.Empty, 38, UiKit.Palette.Paper.WithAlpha(0.92f));
+        tip.Rect().Stretch(30, 0, 30, 0);
 
         bar.loadingBar = fillImage;
         bar.loadingText = percent;
