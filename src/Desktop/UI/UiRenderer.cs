@@ -15,6 +15,7 @@ namespace CampusLife.Desktop;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly FontCache fonts = new();
+    private readonly SpriteCache sprites = new();
 
     public void Draw(EngineHost host)
     {
@@ -30,7 +31,11 @@ internal sealed class UiRenderer : IDisposable
 
     public void AfterFrame() => fonts.AfterFrame();
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        fonts.Dispose();
+        sprites.Dispose();
+    }
 
     private static RColor ToRaylib(EColor c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * alpha * 255f), 0, 255));
 
@@ -70,7 +75,7 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawImage(CampusLife.Engine.Image img, RectTransform rt, float scale, int screenHeight, float alpha)
+    private void DrawImage(CampusLife.Engine.Image img, RectTransform rt, float scale, int screenHeight, float alpha)
     {
         var r = ToScreen(rt.WorldRect, screenHeight);
         if (img.Type == ImageType.Filled)
@@ -92,6 +97,19 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var color = ToRaylib(img.Color, alpha);
+        if (img.Sprite != null && sprites.Get(img.Sprite) is { } texture)
+        {
+            var full = ToScreen(rt.WorldRect, screenHeight);
+            var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            if (img.Type == ImageType.Filled && full.Width > 0 && full.Height > 0)
+            {
+                source = new Rectangle(0, 0, texture.Width * (r.Width / full.Width), texture.Height * (r.Height / full.Height));
+            }
+
+            Raylib.DrawTexturePro(texture, source, r, System.Numerics.Vector2.Zero, 0f, color);
+            return;
+        }
+
         var radius = img.CornerRadius * scale;
         if (radius > 0.5f)
         {
