@@ -18,13 +18,13 @@ public static class LoadPanelPrefab
         var bar = root.AddComponent<AsyncProgressBar>();
 
         var band = UiKit.Panel(root.Transform, "Band", Color.FromHex("#1C2D52"), 0f);
-        band.Rect().Place(new Vector2(0.5f, 0f), new Vector2(4000, 430), Vector2.Zero, new Vector2(0.5f, 0f));
+        band.Rect().Place(new Vector2(0.5f, 0f), new Vector2(4000, 350), Vector2.Zero, new Vector2(0.5f, 0f));
         var logo = UiWidgets.Icon(root.Transform, "Logo", Icons.Logo, 300);
-        logo.Rect().Place(new Vector2(0.5f, 0.66f), new Vector2(300, 300), Vector2.Zero);
+        logo.Rect().Place(new Vector2(0.5f, 0.7f), new Vector2(300, 300), Vector2.Zero);
         var title = UiKit.Label(root.Transform, "Title", "校园生活", 96, UiKit.Palette.Paper);
-        title.At(0.5f, 0.44f, 1000, 130);
+        title.At(0.5f, 0.47f, 1000, 130);
         var sub = UiKit.Label(root.Transform, "Loading", "正在前往...", 40, UiKit.Palette.Paper.WithAlpha(0.7f));
-        sub.At(0.5f, 0.36f, 800, 60);
+        sub.At(0.5f, 0.385f, 800, 60);
 
         var track = UiKit.Panel(root.Transform, "BarBg", Color.FromHex("#33466E"), 20f);
         track.Rect().Place(new Vector2(0.5f, 0.25f), new Vector2(1100, 40), new Vector2(-60, 0));
