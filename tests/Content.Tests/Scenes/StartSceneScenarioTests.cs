@@ -146,3 +146,40 @@ public sealed class StartSceneScenarioTests : IDisposable
         Assert.Equal(1f, Dressing.P_CanvasGroup.Alpha);
     }
 }
+
+/// <summary>Sliding a finger over the free part of the start screen turns the preview character.</summary>
+public sealed class PreviewRotationTests : IDisposable
+{
+    private readonly ContentFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_slide_over_the_open_screen_turns_the_preview_but_a_slide_over_the_menu_does_not()
+    {
+        game.Launch();
+        game.Wait(1.5f);
+        var preview = SceneObject.Find("PreviewMC")!.GetComponent<SliderScreenMainCharRotate>()!;
+        var yaw = preview.CurrentAngles.Y;
+
+        Slide(new System.Numerics.Vector2(300, 400)); // over the menu card
+        game.Wait(0.5f);
+        Assert.Equal(yaw, preview.CurrentAngles.Y, 3);
+
+        Slide(new System.Numerics.Vector2(1000, 300)); // over the stage
+        game.Wait(0.5f);
+        Assert.True(preview.CurrentAngles.Y > yaw + 20f, $"yaw {preview.CurrentAngles.Y} after a slide from {yaw}");
+    }
+
+    private void Slide(System.Numerics.Vector2 from)
+    {
+        for (var i = 0; i <= 12; i++)
+        {
+            game.Host.Input.SetFinger(0, from + new System.Numerics.Vector2(i * 8, 0));
+            game.Host.Step(1f / 60f);
+        }
+
+        game.Host.Input.ReleaseFinger(0);
+        game.Host.Step(1f / 60f);
+    }
+}
