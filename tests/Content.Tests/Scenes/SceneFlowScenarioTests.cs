@@ -9,6 +9,26 @@ public sealed class SceneFlowScenarioTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    [Fact]
+    public void New_game_then_return_goes_back_to_a_fresh_start_scene_with_the_first_entry_object()
+    {
+        game.Launch();
+        var entry = SceneObject.Find("GameMain")!;
+        game.Wait(1.5f);
+        game.Click(StartFacade.GetInstance().GetStartPanel()!.GetChild("StartBtn_Inter")!);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is MainScene && game.Controller.StartCount == 1, 400));
+
+        game.Click(SceneObject.Find("ReturnBtn")!);
+        Assert.NotNull(game.Controller.loadPanel);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is StartScene && game.Controller.StartCount == 1, 400));
+        Assert.Same(entry, SceneObject.Find("GameMain"));
+        Assert.Single(SceneObject.FindObjectsOfType<GameMain>());
+        var menu = StartFacade.GetInstance().GetStartPanel()!;
+        Assert.Equal(0f, menu.P_CanvasGroup!.Alpha);
+        game.Wait(1.5f);
+        Assert.Equal(1f, menu.P_CanvasGroup.Alpha);
+    }
+
     [Theory]
     [InlineData("StartScene")]
     [InlineData("MainScene")]
