@@ -29,22 +29,24 @@ public static class UiGallery
         var status = UiKit.Label(canvas.Transform, "Status", "指针事件: 等待输入 (waiting)", 30, UiKit.Palette.AccentDark);
         status.Rect().Place(new Vector2(0.5f, 0f), new Vector2(1800, 50), new Vector2(0, 14));
 
-        var left = Section(canvas.Transform, "按钮 Buttons", 0.17f, 560, 940);
-        var mid = Section(canvas.Transform, "滑动条与下拉 Slider & Dropdown", 0.5f, 600, 940);
-        var right = Section(canvas.Transform, "文字 Text & Input", 0.83f, 560, 940);
+        var left = Section(canvas.Transform, "按钮 Buttons", 0.125f, 450, 890);
+        var mid = Section(canvas.Transform, "滑动条与下拉 Slider", 0.375f, 450, 890);
+        var routing = Section(canvas.Transform, "指针路由 Routing", 0.625f, 450, 890);
+        var right = Section(canvas.Transform, "文字 Text & Input", 0.875f, 450, 890);
 
         GalleryWidgets.Buttons(left, status);
         GalleryWidgets.Toggles(left, status);
         var dropdown = GalleryWidgets.SlidersAndDropdowns(mid, status);
-        GalleryWidgets.Routing(mid, status);
+        GalleryWidgets.Routing(routing, status);
         GalleryWidgets.Texts(right, status);
+        dropdown.MaxVisibleItems = 5;
         canvas.AddComponent<GalleryDriver>().Dropdown = dropdown;
     }
 
     private static Transform Section(Transform parent, string caption, float x, float w, float h)
     {
         var panel = UiKit.Panel(parent, caption, Color.White, 28);
-        panel.Rect().Place(new Vector2(x, 0.5f), new Vector2(w, h), new Vector2(0, -10), new Vector2(0.5f, 0.5f));
+        panel.Rect().Place(new Vector2(x, 0.5f), new Vector2(w, h), new Vector2(0, -40), new Vector2(0.5f, 0.5f));
         var img = panel.GetComponent<Image>()!;
         img.OutlineColor = new Color(0.12f, 0.16f, 0.23f, 0.12f);
         img.OutlineWidth = 2;

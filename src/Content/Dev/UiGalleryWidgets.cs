@@ -20,7 +20,7 @@ internal static class GalleryWidgets
         ];
         for (var i = 0; i < looks.Length; i++)
         {
-            var b = WidgetKit.Button(panel, "Btn" + i, looks[i].Label, Top, new Vector2(480, 78), new Vector2(0, -130 - (i * 92)), UiKit.Palette.Accent);
+            var b = WidgetKit.Button(panel, "Btn" + i, looks[i].Label, Top, new Vector2(400, 76), new Vector2(0, -120 - (i * 90)), UiKit.Palette.Accent);
             b.PreviewState = looks[i].State;
             b.Interactable = looks[i].Interactable;
             var label = looks[i].Label;
@@ -33,7 +33,7 @@ internal static class GalleryWidgets
             var col = i % 4;
             var row = i / 4;
             var icon = icons[i];
-            var b = WidgetKit.Button(panel, "Icon" + i, string.Empty, Top, new Vector2(96, 96), new Vector2(-168 + (col * 112), -520 - (row * 110)), i % 2 == 0 ? UiKit.Palette.Sky : UiKit.Palette.Mint, icon);
+            var b = WidgetKit.Button(panel, "Icon" + i, string.Empty, Top, new Vector2(90, 90), new Vector2(-159 + (col * 106), -500 - (row * 104)), i % 2 == 0 ? UiKit.Palette.Sky : UiKit.Palette.Mint, icon);
             b.OnClick.AddListener(() => status.Value = "点击图标: " + icon);
         }
     }
@@ -45,45 +45,47 @@ internal static class GalleryWidgets
         string[] tabs = ["上衣", "发型", "鞋子"];
         for (var i = 0; i < tabs.Length; i++)
         {
-            var t = WidgetKit.Toggle(panel, "Tab" + i, tabs[i], new Vector2(0, 1), new Vector2(40 + (i * 170), -770), i == 0, group, 160);
+            var t = WidgetKit.Toggle(panel, "Tab" + i, tabs[i], new Vector2(0, 1), new Vector2(24 + (i * 140), -730), i == 0, group, 130);
             var name = tabs[i];
             t.OnValueChanged.AddListener(on => status.Value = $"开关 {name}: {(on ? "开 on" : "关 off")}");
         }
 
-        var loose = WidgetKit.Toggle(panel, "Music", "音乐 Music", new Vector2(0, 1), new Vector2(40, -850), true);
+        var loose = WidgetKit.Toggle(panel, "Music", "音乐 Music", new Vector2(0, 1), new Vector2(24, -810), true, null, 210);
         loose.OnValueChanged.AddListener(on => status.Value = "音乐: " + (on ? "开" : "关"));
-        var off = WidgetKit.Toggle(panel, "Locked", "禁用 Off", new Vector2(0, 1), new Vector2(300, -850), false);
+        var off = WidgetKit.Toggle(panel, "Locked", "禁用 Off", new Vector2(0, 1), new Vector2(250, -810), false, null, 180);
         off.Interactable = false;
     }
 
     public static Dropdown SlidersAndDropdowns(Transform panel, Text status)
     {
         var value = UiKit.Label(panel, "SliderValue", "音乐音量 0.60", 30, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
-        value.Rect().Place(new Vector2(0, 1), new Vector2(500, 50), new Vector2(50, -100));
-        var s = WidgetKit.Slider(panel, "MusicSlider", Top, new Vector2(0, -160), 500, 0.6f);
+        value.Rect().Place(new Vector2(0, 1), new Vector2(400, 50), new Vector2(25, -100));
+        var s = WidgetKit.Slider(panel, "MusicSlider", Top, new Vector2(0, -160), 400, 0.6f);
         s.OnValueChanged.AddListener(v => value.Value = $"音乐音量 {v:0.00}");
-        var d2 = WidgetKit.Slider(panel, "DisabledSlider", Top, new Vector2(0, -220), 500, 0.3f);
+        var disabledLabel = UiKit.Label(panel, "DisabledLabel", "禁用 Disabled", 26, UiKit.Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft);
+        disabledLabel.Rect().Place(new Vector2(0, 1), new Vector2(400, 40), new Vector2(25, -205));
+        var d2 = WidgetKit.Slider(panel, "DisabledSlider", Top, new Vector2(0, -250), 400, 0.3f);
         d2.Interactable = false;
 
         var tips = MainSceneTipMsg.GetInstance();
         tips.AddWeathers();
         tips.AddMoveAreas();
-        var weather = WidgetKit.Dropdown(panel, "WeatherDropdown", Top, new Vector2(0, -300), 500, tips.Weathers.OrderBy(kv => kv.Key).Select(kv => kv.Value));
+        var weather = WidgetKit.Dropdown(panel, "WeatherDropdown", Top, new Vector2(0, -430), 400, tips.Weathers.OrderBy(kv => kv.Key).Select(kv => kv.Value));
         weather.OnValueChanged.AddListener(i => status.Value = $"天气: {weather.Options[i].Text} ({i})");
-        var places = WidgetKit.Dropdown(panel, "PlaceDropdown", Top, new Vector2(0, -390), 500, tips.MoveAreas.OrderBy(kv => kv.Key).Select(kv => kv.Value));
+        var places = WidgetKit.Dropdown(panel, "PlaceDropdown", Top, new Vector2(0, -520), 400, tips.MoveAreas.OrderBy(kv => kv.Key).Select(kv => kv.Value));
         places.OnValueChanged.AddListener(i => status.Value = $"传送: {places.Options[i].Text} ({i})");
 
         var fillLabel = UiKit.Label(panel, "FillLabel", "加载进度 Filled image", 28, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
-        fillLabel.Rect().Place(new Vector2(0, 1), new Vector2(500, 40), new Vector2(50, -460));
+        fillLabel.Rect().Place(new Vector2(0, 1), new Vector2(400, 40), new Vector2(25, -295));
         var track = UiKit.Panel(panel, "FillTrack", Color.FromHex("#DDE4EE"), 14);
-        track.Rect().Place(Top, new Vector2(500, 28), new Vector2(0, -510));
+        track.Rect().Place(Top, new Vector2(400, 28), new Vector2(0, -345));
         var fill = UiKit.Panel(track.Transform, "Fill", UiKit.Palette.Accent, 14);
         fill.Rect().Stretch();
         var fi = fill.GetComponent<Image>()!;
         fi.Type = ImageType.Filled;
         fi.FillAmount = 0.68f;
         var radial = UiKit.Panel(panel, "Radial", UiKit.Palette.Mint, 0);
-        radial.Rect().Place(new Vector2(1, 1), new Vector2(80, 80), new Vector2(-50, -440), new Vector2(1, 1));
+        radial.Rect().Place(new Vector2(1, 1), new Vector2(60, 60), new Vector2(-25, -270), new Vector2(1, 1));
         var ri = radial.GetComponent<Image>()!;
         ri.Type = ImageType.Filled;
         ri.FillMethod = FillMethod.Radial360;
@@ -94,30 +96,30 @@ internal static class GalleryWidgets
 
     public static void Routing(Transform panel, Text status)
     {
-        var caption = UiKit.Label(panel, "RoutingCaption", "指针路由 Pointer routing", 30, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
-        caption.Rect().Place(new Vector2(0, 1), new Vector2(540, 50), new Vector2(30, -560));
-        var under = WidgetKit.Button(panel, "UnderHidden", "隐藏面板下 可点", Top, new Vector2(250, 150), new Vector2(-135, -720), UiKit.Palette.Sky, fontSize: 28);
+        var caption = UiKit.Label(panel, "RoutingCaption", "左: 透明且不挡输入的面板下, 按钮可点\n右: 可见面板挡住按钮, 事件给面板", 24, UiKit.Palette.Ink, TextAnchor.UpperLeft);
+        caption.Rect().Place(new Vector2(0, 1), new Vector2(400, 80), new Vector2(25, -90));
+        var under = WidgetKit.Button(panel, "UnderHidden", "可点 Click", Top, new Vector2(180, 150), new Vector2(-100, -280), UiKit.Palette.Sky, fontSize: 28);
         under.OnClick.AddListener(() => status.Value = "点击穿透: 隐藏面板不挡输入");
         var hidden = UiKit.Panel(panel, "HiddenPanel", Color.FromHex("#FF0000"), 12);
-        hidden.Rect().Place(Top, new Vector2(270, 170), new Vector2(-135, -720), new Vector2(0.5f, 0.5f));
+        hidden.Rect().Place(Top, new Vector2(200, 170), new Vector2(-100, -280), new Vector2(0.5f, 0.5f));
         var hg = hidden.AddComponent<CanvasGroup>();
         hg.Alpha = 0f;
         hg.BlocksRaycasts = false;
 
-        var blocked = WidgetKit.Button(panel, "UnderVisible", "被挡住", Top, new Vector2(250, 150), new Vector2(135, -720), UiKit.Palette.Sky, fontSize: 28);
+        var blocked = WidgetKit.Button(panel, "UnderVisible", "被挡住", Top, new Vector2(180, 150), new Vector2(100, -280), UiKit.Palette.Sky, fontSize: 28);
         blocked.OnClick.AddListener(() => status.Value = "错误: 按钮被点到了");
         var cover = UiKit.Panel(panel, "BlockingPanel", Color.FromHex("#1E2A3A").WithAlpha(0.55f), 12);
-        cover.Rect().Place(Top, new Vector2(270, 170), new Vector2(135, -720), new Vector2(0.5f, 0.5f));
+        cover.Rect().Place(Top, new Vector2(200, 170), new Vector2(100, -280), new Vector2(0.5f, 0.5f));
         cover.AddComponent<CanvasGroup>();
-        var coverText = UiKit.Label(cover.Transform, "Text", "遮挡面板 Blocks", 28, UiKit.Palette.Paper);
+        var coverText = UiKit.Label(cover.Transform, "Text", "遮挡面板\nBlocks", 28, UiKit.Palette.Paper);
         coverText.Rect().Stretch();
         cover.AddComponent<PointerReporter>().Status = status;
 
         var fade = UiKit.Panel(panel, "FadeDemo", UiKit.Palette.Accent, 20);
-        fade.Rect().Place(Top, new Vector2(520, 70), new Vector2(0, -850));
+        fade.Rect().Place(Top, new Vector2(400, 70), new Vector2(0, -440));
         fade.GetComponent<Image>()!.RaycastTarget = false;
         var fadeGroup = fade.AddComponent<CanvasGroup>();
-        var ft = UiKit.Label(fade.Transform, "Text", "淡入淡出 Fade (InOutSine)", 28, UiKit.Palette.Paper);
+        var ft = UiKit.Label(fade.Transform, "Text", "淡入淡出 Fade InOutSine", 26, UiKit.Palette.Paper);
         ft.Rect().Stretch();
         fade.AddComponent<FadeLoop>().Group = fadeGroup;
     }
@@ -127,17 +129,17 @@ internal static class GalleryWidgets
         var y = -100f;
         foreach (var size in new[] { 18, 24, 32, 44, 60 })
         {
-            var t = UiKit.Label(panel, "Size" + size, $"{size}px 校园生活 Campus", size, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
-            t.Rect().Place(new Vector2(0, 1), new Vector2(520, size * 1.4f), new Vector2(30, y), new Vector2(0, 1));
+            var t = UiKit.Label(panel, "Size" + size, $"{size}px 校园 Aa", size, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
+            t.Rect().Place(new Vector2(0, 1), new Vector2(420, size * 1.4f), new Vector2(24, y), new Vector2(0, 1));
             y -= (size * 1.4f) + 6;
         }
 
         var rich = UiKit.Label(panel, "Rich", "<b>富文本</b> <color=#FF8A3D>橙色</color> <color=#4FA3E0>蓝色</color> <size=40>大</size>字", 32, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
         rich.RichText = true;
-        rich.Rect().Place(new Vector2(0, 1), new Vector2(520, 56), new Vector2(30, y - 10), new Vector2(0, 1));
+        rich.Rect().Place(new Vector2(0, 1), new Vector2(420, 56), new Vector2(24, y - 10), new Vector2(0, 1));
 
         var wrapBox = UiKit.Panel(panel, "WrapBox", Color.FromHex("#F3F6FA"), 12);
-        wrapBox.Rect().Place(new Vector2(0, 1), new Vector2(500, 120), new Vector2(30, y - 80), new Vector2(0, 1));
+        wrapBox.Rect().Place(new Vector2(0, 1), new Vector2(400, 120), new Vector2(24, y - 80), new Vector2(0, 1));
         wrapBox.GetComponent<Image>()!.RaycastTarget = false;
         var wrap = UiKit.Label(wrapBox.Transform, "Wrapped", "自动换行: 今天的天气挺好的, 让我们一起好好学习吧, 加油! Long lines wrap and the rest is cut…", 26, UiKit.Palette.Ink, TextAnchor.UpperLeft);
         wrap.Rect().Stretch(12, 8, 12, 8);
@@ -148,12 +150,12 @@ internal static class GalleryWidgets
         for (var i = 0; i < 3; i++)
         {
             var a = UiKit.Label(panel, "Align" + i, aligns[i], 26, UiKit.Palette.Ink, anchors[i]);
-            a.Rect().Place(new Vector2(0, 1), new Vector2(500, 40), new Vector2(30, y - 215 - (i * 40)), new Vector2(0, 1));
+            a.Rect().Place(new Vector2(0, 1), new Vector2(400, 40), new Vector2(24, y - 210 - (i * 34)), new Vector2(0, 1));
         }
 
-        var empty = WidgetKit.InputField(panel, "NameInput", new Vector2(0.5f, 0), new Vector2(0, 190), 500, "请输入名字 Name...");
+        var empty = WidgetKit.InputField(panel, "NameInput", new Vector2(0.5f, 0), new Vector2(0, 150), 400, "请输入名字 Name...");
         empty.OnEndEdit.AddListener(s => status.Value = "输入完成: " + s);
-        var filled = WidgetKit.InputField(panel, "FilledInput", new Vector2(0.5f, 0), new Vector2(0, 100), 500, string.Empty);
+        var filled = WidgetKit.InputField(panel, "FilledInput", new Vector2(0.5f, 0), new Vector2(0, 65), 400, string.Empty);
         filled.SetTextWithoutNotify("你好 Hello");
         filled.OnValueChanged.AddListener(s => status.Value = "输入: " + s);
         filled.ActivateInputField();
@@ -189,13 +191,13 @@ internal sealed class FadeLoop : Component
 {
     public CanvasGroup? Group { get; set; }
 
-    protected override void Start() => Next(0.25f);
+    protected override void Start() => Next(0.4f);
 
     private void Next(float to)
     {
         if (Group != null && SceneObject.Exists(Group))
         {
-            Group.DOFade(to, 1.2f).SetEase(Ease.InOutSine).OnComplete(() => Next(to < 0.5f ? 1f : 0.25f));
+            Group.DOFade(to, 1.2f).SetEase(Ease.InOutSine).OnComplete(() => Next(to < 0.5f ? 1f : 0.4f));
         }
     }
 }

@@ -39,7 +39,7 @@ internal static class IconPainter
             case "icon/gear":
                 for (var i = 0; i < 8; i++)
                 {
-                    Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, s * 0.18f, s * 0.92f), new Vector2(s * 0.09f, s * 0.46f), i * 22.5f, c);
+                    Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, s * 0.16f, s * 0.16f), new Vector2(s * 0.08f, s * 0.47f), i * 45f, c);
                 }
 
                 Raylib.DrawRing(centre, s * 0.14f, s * 0.36f, 0, 360, 36, c);

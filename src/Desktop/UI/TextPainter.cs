@@ -148,8 +148,18 @@ internal sealed class TextPainter(FontCache fonts)
 
             if (w + g.Width > width + 0.5f && lines[^1].Count > 0)
             {
-                lines.Add([]);
-                w = 0f;
+                // Latin words move whole to the next line; Chinese breaks between any characters.
+                var line = lines[^1];
+                var cut = IsWordChar(g.Ch) ? line.FindLastIndex(x => !IsWordChar(x.Ch)) + 1 : line.Count;
+                if (cut <= 0 || cut >= line.Count)
+                {
+                    cut = line.Count;
+                }
+
+                var carried = line.GetRange(cut, line.Count - cut);
+                line.RemoveRange(cut, line.Count - cut);
+                lines.Add(carried);
+                w = carried.Sum(x => x.Width);
             }
 
             lines[^1].Add(g);
@@ -158,6 +168,8 @@ internal sealed class TextPainter(FontCache fonts)
 
         return lines;
     }
+
+    private static bool IsWordChar(string ch) => ch.Length == 1 && ch[0] < 0x2E80 && (char.IsLetterOrDigit(ch[0]) || ch[0] is '\'' or '-');
 
     private void Ellipsize(List<Glyph> line, float width, float size, RColor color)
     {
