@@ -83,12 +83,13 @@ public sealed class PointerRoutingTests : IDisposable
     public void Events_bubble_from_a_plain_child_to_the_nearest_handler_and_reach_components_added_at_run_time()
     {
         var parent = ui.Box("Parent", 100, 100, 300, 300);
-        ui.Box("Label", 150, 150, 50, 50, parent.Transform);
+        var label = ui.Box("Label", 40, 40, 50, 50, parent.Transform);
         ui.Host.Step(1f / 60f);
         var rec = parent.AddComponent<EventRecorder>();
 
         ui.Tap(new Vector2(160, 160));
 
+        Assert.Equal(label, ui.Host.GetModule<EventSystem>().Raycast(new Vector2(160, 160)));
         Assert.Equal(["enter", "down", "up", "click", "exit"], rec.Events);
     }
 
