@@ -63,8 +63,8 @@ internal static class GalleryWidgets
         var s = WidgetKit.Slider(panel, "MusicSlider", Top, new Vector2(0, -160), 400, 0.6f);
         s.OnValueChanged.AddListener(v => value.Value = $"音乐音量 {v:0.00}");
         var disabledLabel = UiKit.Label(panel, "DisabledLabel", "禁用 Disabled", 26, UiKit.Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft);
-        disabledLabel.Rect().Place(new Vector2(0, 1), new Vector2(400, 40), new Vector2(25, -205));
-        var d2 = WidgetKit.Slider(panel, "DisabledSlider", Top, new Vector2(0, -250), 400, 0.3f);
+        disabledLabel.Rect().Place(new Vector2(0, 1), new Vector2(400, 36), new Vector2(25, -198));
+        var d2 = WidgetKit.Slider(panel, "DisabledSlider", Top, new Vector2(0, -244), 400, 0.3f);
         d2.Interactable = false;
 
         var tips = MainSceneTipMsg.GetInstance();
@@ -108,7 +108,7 @@ internal static class GalleryWidgets
 
         var blocked = WidgetKit.Button(panel, "UnderVisible", "被挡住", Top, new Vector2(180, 150), new Vector2(100, -280), UiKit.Palette.Sky, fontSize: 28);
         blocked.OnClick.AddListener(() => status.Value = "错误: 按钮被点到了");
-        var cover = UiKit.Panel(panel, "BlockingPanel", Color.FromHex("#1E2A3A").WithAlpha(0.55f), 12);
+        var cover = UiKit.Panel(panel, "BlockingPanel", Color.FromHex("#1E2A3A").WithAlpha(0.88f), 12);
         cover.Rect().Place(Top, new Vector2(200, 170), new Vector2(100, -280), new Vector2(0.5f, 0.5f));
         cover.AddComponent<CanvasGroup>();
         var coverText = UiKit.Label(cover.Transform, "Text", "遮挡面板\nBlocks", 28, UiKit.Palette.Paper);
@@ -191,13 +191,13 @@ internal sealed class FadeLoop : Component
 {
     public CanvasGroup? Group { get; set; }
 
-    protected override void Start() => Next(0.4f);
+    protected override void Start() => Next(0.6f);
 
     private void Next(float to)
     {
         if (Group != null && SceneObject.Exists(Group))
         {
-            Group.DOFade(to, 1.2f).SetEase(Ease.InOutSine).OnComplete(() => Next(to < 0.5f ? 1f : 0.4f));
+            Group.DOFade(to, 1.2f).SetEase(Ease.InOutSine).OnComplete(() => Next(to < 0.8f ? 1f : 0.6f));
         }
     }
 }

@@ -76,6 +76,18 @@ public sealed class ABFactoryTests : IDisposable
     }
 
     [Fact]
+    public void The_game_bundle_build_serves_the_loading_panel_in_bundle_mode()
+    {
+        Resources.RegisterPrefab("Arts/Prefabs/LoadPanel/BgPanel", () => SceneObject.CreateUI("BgPanel"));
+        Assert.True(GameBundles.Build());
+
+        var panel = factory.LoadAB_Sync("Arts/Prefabs/LoadPanel/BgPanel.prefab.assetbundle", "BgPanel", true) as SceneObject;
+
+        Assert.Equal("BgPanel", panel?.Name);
+        Assert.True(System.IO.File.Exists(File("arts/prefabs/loadpanel/bgpanel.prefab.assetbundle")));
+    }
+
+    [Fact]
     public void A_manifest_naming_a_bundle_outside_the_folder_is_refused()
     {
         var secret = Path.Combine(t.DataRoot, "secret.txt");

@@ -11,9 +11,10 @@ public sealed class AudioManagerTests : IDisposable
     public AudioManagerTests()
     {
         AudioSystem.Backend = audio;
-        foreach (var name in new[] { "MainSceneBg2", "Other", "Kick", "RoundKick" })
+        // Paths of their own: the shared store outlives this test, and other tests expect the game's paths unregistered.
+        foreach (var name in new[] { "Music", "Other", "Kick", "RoundKick" })
         {
-            Resources.Register("Arts/Audios/" + name, () => new AudioClip(name, new float[44100]));
+            Resources.Register("Arts/TestAudios/" + name, () => new AudioClip(name, new float[44100]));
         }
 
         var music = t.Entry.AddComponent<AudioSource>();
@@ -29,22 +30,22 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Music_that_is_playing_is_not_replaced_by_another_path()
     {
-        manager.PlayMusic("Arts/Audios/MainSceneBg2");
-        manager.PlayMusic("Arts/Audios/Other");
+        manager.PlayMusic("Arts/TestAudios/Music");
+        manager.PlayMusic("Arts/TestAudios/Other");
 
-        Assert.Equal([("Play", "MainSceneBg2")], audio.Calls);
-        Assert.Equal("MainSceneBg2", manager.MusicAudio!.Clip!.Name);
+        Assert.Equal([("Play", "Music")], audio.Calls);
+        Assert.Equal("Music", manager.MusicAudio!.Clip!.Name);
 
         manager.StopMusic();
-        manager.PlayMusic("Arts/Audios/Other");
+        manager.PlayMusic("Arts/TestAudios/Other");
         Assert.Equal(("Play", "Other"), audio.Calls[^1]);
     }
 
     [Fact]
     public void Two_sounds_in_one_frame_overlay_and_stop_cuts_them()
     {
-        manager.PlaySound("Arts/Audios/Kick");
-        manager.PlaySound("Arts/Audios/RoundKick");
+        manager.PlaySound("Arts/TestAudios/Kick");
+        manager.PlaySound("Arts/TestAudios/RoundKick");
         manager.StopSound();
 
         Assert.Equal([("PlayOneShot", "Kick"), ("PlayOneShot", "RoundKick"), ("Stop", string.Empty)], audio.Calls);
