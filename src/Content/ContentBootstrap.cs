@@ -14,6 +14,8 @@ public static class ContentBootstrap
 
         registered = true;
         LoadPanelPrefab.Register();
+        GameAudioClips.Register();
+        UiGallery.Register();
         StartSceneBuilder.Register();
         MainSceneBuilder.Register();
         StartPanels.Register();

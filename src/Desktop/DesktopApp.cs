@@ -14,6 +14,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly EngineHost host;
     private WorldRenderer? world;
     private UiRenderer? ui;
+    private RaylibAudioBackend? audio;
     private bool windowOpen;
 
     public DesktopApp(CommandLine options)
@@ -38,6 +39,9 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTargetFPS(options.FixedDt.HasValue ? 0 : 60);
         world = new WorldRenderer();
         ui = new UiRenderer();
+        audio = new RaylibAudioBackend();
+        AudioSystem.Backend = audio;
+        Advertising.Service = new SimulatedAdService();
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SceneManager.LoadScene(startScene);
 
@@ -54,6 +58,7 @@ internal sealed class DesktopApp : IDisposable
             ApplyScript(frame);
             var dt = options.FixedDt ?? MathF.Min(Raylib.GetFrameTime(), 0.25f);
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
+            audio.Pump();
 
             Raylib.BeginDrawing();
             world.Draw(host);
@@ -111,6 +116,8 @@ internal sealed class DesktopApp : IDisposable
     {
         world?.Dispose();
         ui?.Dispose();
+        AudioSystem.Backend = new SilentAudioBackend();
+        audio?.Dispose();
         host.Dispose();
         if (windowOpen)
         {

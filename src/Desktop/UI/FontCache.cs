@@ -23,9 +23,18 @@ internal sealed class FontCache : IDisposable
             codepoints.Add(c);
         }
 
-        foreach (var ch in "校园生活加载中正在前往开始新游戏继续读取存档换装设置返回确定取消金币饥饿度按键")
+        foreach (var ch in "校园生活加载中正在前往开始新游戏继续读取存档换装设置返回确定取消金币饥饿度按键…")
         {
             codepoints.Add(ch);
+        }
+
+        // The message tables are known up front: loading them now saves atlas rebuilds when panels open.
+        foreach (var text in Game.GameTexts.All())
+        {
+            foreach (var ch in text)
+            {
+                codepoints.Add(ch);
+            }
         }
 
         Available = File.Exists(path);

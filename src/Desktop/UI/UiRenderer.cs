@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using CampusLife.Engine;
 using Raylib_cs;
 using EColor = CampusLife.Engine.Color;
@@ -8,24 +7,43 @@ using RColor = Raylib_cs.Color;
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// Draws every screen-space canvas over the 3D view: images as (rounded) rectangles with fill,
-/// texts in the game's font with alignment and wrapping. Canvases draw in sorting order, and
-/// inside a canvas in tree order, so later siblings are on top.
+/// Draws every canvas over the 3D view: screen-space canvases in sorting order, world-space
+/// canvases (speech bubbles) projected through their camera first. Inside a canvas, tree order:
+/// later siblings are on top. Images are (rounded) rectangles with outline, fill and generated
+/// icons; masks clip by scissor; texts go through <see cref="TextPainter"/>.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private readonly FontCache fonts = new();
     private readonly SpriteCache sprites = new();
+    private readonly TextPainter text;
+    private readonly Stack<Rectangle> clips = new();
+    private Camera? projectCamera;
+    private int screenHeight;
+
+    public UiRenderer()
+    {
+        text = new TextPainter(fonts);
+    }
 
     public void Draw(EngineHost host)
     {
-        var canvases = Canvas.All.Where(c => c.IsActiveAndEnabled && c.IsRootScreenCanvas && c.SceneObject.Host == host)
-            .OrderBy(c => c.SortingOrder)
-            .ToList();
-        foreach (var canvas in canvases)
+        screenHeight = host.ScreenHeight;
+        var mine = Canvas.All.Where(c => c.IsActiveAndEnabled && c.SceneObject.Host == host).ToList();
+        foreach (var canvas in mine.Where(c => c.RenderMode == CanvasRenderMode.WorldSpace && c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null))
+        {
+            projectCamera = canvas.WorldCamera ?? Camera.Main;
+            if (projectCamera != null)
+            {
+                DrawTree(canvas.SceneObject, 1f);
+            }
+        }
+
+        projectCamera = null;
+        foreach (var canvas in mine.Where(c => c.IsRootScreenCanvas).OrderBy(c => c.SortingOrder))
         {
             canvas.Refresh(host.ScreenWidth, host.ScreenHeight);
-            DrawTree(canvas.SceneObject, canvas.ScaleFactor, host.ScreenHeight, 1f);
+            DrawTree(canvas.SceneObject, 1f);
         }
     }
 
@@ -37,11 +55,40 @@ internal sealed class UiRenderer : IDisposable
         sprites.Dispose();
     }
 
-    private static RColor ToRaylib(EColor c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * alpha * 255f), 0, 255));
+    internal static RColor ToRaylib(EColor c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * alpha * 255f), 0, 255));
 
-    private static Rectangle ToScreen(Engine.Rect r, int screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
+    internal static EColor Tinted(Graphic g) => new(g.Color.R * g.Tint.R, g.Color.G * g.Tint.G, g.Color.B * g.Tint.B, g.Color.A * g.Tint.A);
 
-    private void DrawTree(SceneObject o, float scale, int screenHeight, float groupAlpha)
+    /// <summary>The element's rectangle in window pixels (origin top left), or null when it is behind the camera.</summary>
+    private Rectangle? ScreenRect(RectTransform rt)
+    {
+        if (projectCamera == null)
+        {
+            var r = rt.WorldRect;
+            return new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var s = projectCamera.WorldToScreenPoint(c);
+            if (s.Z <= projectCamera.NearClip)
+            {
+                return null;
+            }
+
+            var p = new Vector2(s.X, screenHeight - s.Y);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private void DrawTree(SceneObject o, float groupAlpha)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -49,35 +96,104 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var group = o.GetComponent<CanvasGroup>();
-        if (group != null)
+        if (group is { Enabled: true })
         {
             groupAlpha = group.IgnoreParentGroups ? group.Alpha : groupAlpha * group.Alpha;
         }
 
-        if (groupAlpha > 0.003f && o.RectTransform is { } rt)
+        if (groupAlpha <= 0.003f)
         {
+            return;
+        }
+
+        var rt = o.RectTransform;
+        var rect = rt == null ? null : ScreenRect(rt);
+        if (rt != null && rect is { } r)
+        {
+            var scale = rt.Size.Y > 0.001f ? r.Height / rt.Size.Y : 1f;
             foreach (var c in o.Components)
             {
-                if (c is CampusLife.Engine.Image img && img.Enabled)
+                if (c is CampusLife.Engine.Image { Enabled: true } img)
                 {
-                    DrawImage(img, rt, scale, screenHeight, groupAlpha);
+                    DrawImage(img, r, scale, groupAlpha);
                 }
-                else if (c is Text text && text.Enabled)
+                else if (c is Text { Enabled: true } t)
                 {
-                    DrawText(text, rt, scale, screenHeight, groupAlpha);
+                    text.Draw(t, r, scale, groupAlpha, CaretOf(t));
                 }
             }
         }
 
+        var masked = rect is { } clip && o.GetComponent<RectMask2D>() is { Enabled: true };
+        if (masked)
+        {
+            PushClip(rect!.Value);
+        }
+
         for (var i = 0; i < o.Transform.ChildCount; i++)
         {
-            DrawTree(o.Transform.GetChild(i).SceneObject, scale, screenHeight, groupAlpha);
+            DrawTree(o.Transform.GetChild(i).SceneObject, groupAlpha);
+        }
+
+        if (masked)
+        {
+            PopClip();
         }
     }
 
-    private void DrawImage(CampusLife.Engine.Image img, RectTransform rt, float scale, int screenHeight, float alpha)
+    private static int? CaretOf(Text t)
     {
-        var r = ToScreen(rt.WorldRect, screenHeight);
+        var field = t.SceneObject.GetComponentInParent<InputField>();
+        return field != null && field.TextComponent == t && field.CaretVisible ? field.CaretPosition : null;
+    }
+
+    private void PushClip(Rectangle r)
+    {
+        if (clips.Count > 0)
+        {
+            var p = clips.Peek();
+            var x0 = MathF.Max(p.X, r.X);
+            var y0 = MathF.Max(p.Y, r.Y);
+            var x1 = MathF.Min(p.X + p.Width, r.X + r.Width);
+            var y1 = MathF.Min(p.Y + p.Height, r.Y + r.Height);
+            r = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+
+        clips.Push(r);
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    private void PopClip()
+    {
+        clips.Pop();
+        if (clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        var r = clips.Peek();
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    private void DrawImage(CampusLife.Engine.Image img, Rectangle r, float scale, float alpha)
+    {
+        var color = ToRaylib(Tinted(img), alpha);
+        if (color.A == 0 && (img.OutlineWidth <= 0 || img.OutlineColor.A <= 0))
+        {
+            return;
+        }
+
+        if (img.Type == ImageType.Filled && img.FillMethod == FillMethod.Radial360)
+        {
+            var f = Mathf.Clamp01(img.FillAmount);
+            var centre = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
+            var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+            Raylib.DrawCircleSector(centre, radius, -90f, -90f + (360f * f), 48, color);
+            return;
+        }
+
+        var full = r;
         if (img.Type == ImageType.Filled)
         {
             var f = Mathf.Clamp01(img.FillAmount);
@@ -86,117 +202,52 @@ internal sealed class UiRenderer : IDisposable
                 return;
             }
 
-            if (img.FillMethod == FillMethod.Vertical)
-            {
-                r = new Rectangle(r.X, r.Y + (r.Height * (1 - f)), r.Width, r.Height * f);
-            }
-            else
-            {
-                r = new Rectangle(r.X, r.Y, r.Width * f, r.Height);
-            }
+            r = img.FillMethod == FillMethod.Vertical
+                ? new Rectangle(r.X, r.Y + (r.Height * (1 - f)), r.Width, r.Height * f)
+                : new Rectangle(r.X, r.Y, r.Width * f, r.Height);
         }
 
-        var color = ToRaylib(img.Color, alpha);
-        if (img.Sprite != null && sprites.Get(img.Sprite) is { } texture)
+        if (img.Sprite is { } sprite && IconPainter.IsIcon(sprite.Name))
         {
-            var full = ToScreen(rt.WorldRect, screenHeight);
-            var source = new Rectangle(0, 0, texture.Width, texture.Height);
-            if (img.Type == ImageType.Filled && full.Width > 0 && full.Height > 0)
-            {
-                source = new Rectangle(0, 0, texture.Width * (r.Width / full.Width), texture.Height * (r.Height / full.Height));
-            }
-
-            Raylib.DrawTexturePro(texture, source, r, System.Numerics.Vector2.Zero, 0f, color);
+            IconPainter.Draw(sprite.Name, r, color);
             return;
         }
 
-        var radius = img.CornerRadius * scale;
-        if (radius > 0.5f)
+        if (img.Sprite is { Pixels: not null } pictured && sprites.Get(pictured) is { } texture)
         {
-            var roundness = Math.Clamp(radius * 2f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-            Raylib.DrawRectangleRounded(r, roundness, 12, color);
-            if (img.OutlineWidth > 0 && img.OutlineColor.A > 0)
+            // A filled picture shows the same part of the texture as of the rectangle.
+            var source = new Rectangle(0, 0, texture.Width * (r.Width / MathF.Max(full.Width, 1f)), texture.Height * (r.Height / MathF.Max(full.Height, 1f)));
+            Raylib.DrawTexturePro(texture, source, r, Vector2.Zero, 0f, color);
+            return;
+        }
+
+        var radiusPx = img.CornerRadius * scale;
+        var outline = img.OutlineWidth > 0 && img.OutlineColor.A > 0 ? ToRaylib(img.OutlineColor, alpha) : (RColor?)null;
+        if (radiusPx > 0.5f)
+        {
+            var roundness = Math.Clamp(radiusPx * 2f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+            var segments = Math.Clamp((int)(radiusPx / 2f), 6, 24);
+            if (color.A > 0)
             {
-                Raylib.DrawRectangleRoundedLinesEx(r, roundness, 12, img.OutlineWidth * scale, ToRaylib(img.OutlineColor, alpha));
+                Raylib.DrawRectangleRounded(r, roundness, segments, color);
+            }
+
+            if (outline is { } oc)
+            {
+                Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, MathF.Max(1f, img.OutlineWidth * scale), oc);
             }
         }
         else
         {
-            Raylib.DrawRectangleRec(r, color);
-            if (img.OutlineWidth > 0 && img.OutlineColor.A > 0)
+            if (color.A > 0)
             {
-                Raylib.DrawRectangleLinesEx(r, img.OutlineWidth * scale, ToRaylib(img.OutlineColor, alpha));
-            }
-        }
-    }
-
-    private void DrawText(Text text, RectTransform rt, float scale, int screenHeight, float alpha)
-    {
-        if (string.IsNullOrEmpty(text.Value))
-        {
-            return;
-        }
-
-        fonts.Require(text.Value);
-        var box = ToScreen(rt.WorldRect, screenHeight);
-        var size = text.FontSize * scale;
-        var font = fonts.Get(size);
-        var spacing = size * 0.02f;
-        var lines = text.Wrap ? WrapLines(font, text.Value, size, spacing, box.Width) : text.Value.Split('\n').ToList();
-        var lineHeight = size * 1.25f;
-        var total = lineHeight * lines.Count;
-        var align = text.Alignment;
-        var top = align switch
-        {
-            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => box.Y,
-            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => box.Y + box.Height - total,
-            _ => box.Y + ((box.Height - total) * 0.5f),
-        };
-        var color = ToRaylib(text.Color, alpha);
-        var outline = text.OutlineColor.A > 0 ? ToRaylib(text.OutlineColor, alpha) : (RColor?)null;
-        for (var i = 0; i < lines.Count; i++)
-        {
-            var line = lines[i];
-            var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
-            var x = align switch
-            {
-                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.X,
-                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.X + box.Width - width,
-                _ => box.X + ((box.Width - width) * 0.5f),
-            };
-            var pos = new Vector2(MathF.Round(x), MathF.Round(top + (i * lineHeight) + ((lineHeight - size) * 0.5f)));
-            if (outline is { } o)
-            {
-                var d = MathF.Max(1f, size * 0.05f);
-                Raylib.DrawTextEx(font, line, pos + new Vector2(d, d), size, spacing, o);
+                Raylib.DrawRectangleRec(r, color);
             }
 
-            Raylib.DrawTextEx(font, line, pos, size, spacing, color);
-        }
-    }
-
-    /// <summary>Breaks text at explicit newlines and wherever it would overflow the width (any character may break: CJK has no spaces).</summary>
-    private static List<string> WrapLines(Font font, string text, float size, float spacing, float width)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var current = new StringBuilder();
-            foreach (var ch in paragraph)
+            if (outline is { } oc)
             {
-                current.Append(ch);
-                if (current.Length > 1 && Raylib.MeasureTextEx(font, current.ToString(), size, spacing).X > width)
-                {
-                    current.Length--;
-                    lines.Add(current.ToString());
-                    current.Clear();
-                    current.Append(ch);
-                }
+                Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, img.OutlineWidth * scale), oc);
             }
-
-            lines.Add(current.ToString());
         }
-
-        return lines;
     }
 }

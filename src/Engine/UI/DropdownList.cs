@@ -130,7 +130,8 @@ public sealed class DropdownList
         UpdateBar();
     }
 
-    internal float ItemHeightUnits => itemHeight;
+    /// <summary>Height of one entry in canvas units.</summary>
+    public float ItemHeight => itemHeight;
 
     internal void Close()
     {
@@ -194,7 +195,7 @@ internal sealed class DropdownScroller : Component, IScrollHandler, IDragHandler
 {
     public DropdownList? List { get; set; }
 
-    public void OnScroll(PointerEventData eventData) => List?.ScrollBy(-eventData.ScrollDelta * (List.ItemHeightUnits * 1.5f));
+    public void OnScroll(PointerEventData eventData) => List?.ScrollBy(-eventData.ScrollDelta * (List.ItemHeight * 1.5f));
 
     public void OnDrag(PointerEventData eventData)
     {

@@ -56,6 +56,9 @@ public sealed class EventSystem : EngineModule
     /// <summary>The top-most raycast target at a screen position, honouring canvas groups and masks.</summary>
     public SceneObject? Raycast(Vector2 screenPosition) => UiRaycaster.Raycast(Host, screenPosition);
 
+    /// <summary>The object that would receive a click at a screen position (the hit or its nearest clickable ancestor).</summary>
+    public SceneObject? GetEventHandlerAt(Vector2 screenPosition) => GetEventHandler<IPointerClickHandler>(Raycast(screenPosition));
+
     /// <summary>Makes <paramref name="target"/> the selected object, telling the old one it lost the selection.</summary>
     public void SetSelected(SceneObject? target)
     {

@@ -47,6 +47,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
+    /// <summary>Shows this look whatever the pointer does (development galleries); null follows the pointer.</summary>
+    public SelectionState? PreviewState { get; set; }
+
     /// <summary>The look shown now.</summary>
     public SelectionState State
     {
@@ -55,6 +58,11 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             if (!IsInteractable())
             {
                 return SelectionState.Disabled;
+            }
+
+            if (PreviewState is { } preview)
+            {
+                return preview;
             }
 
             if (pressedBy != int.MinValue)

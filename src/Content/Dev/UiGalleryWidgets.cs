@@ -1,0 +1,203 @@
+using System.Numerics;
+using CampusLife.Engine;
+using CampusLife.Game;
+
+namespace CampusLife.Content;
+
+/// <summary>The gallery's sections.</summary>
+internal static class GalleryWidgets
+{
+    private static readonly Vector2 Top = new(0.5f, 1f);
+
+    public static void Buttons(Transform panel, Text status)
+    {
+        (string Label, SelectionState? State, bool Interactable)[] looks =
+        [
+            ("正常 Normal", null, true),
+            ("悬停 Hover", SelectionState.Highlighted, true),
+            ("按下 Pressed", SelectionState.Pressed, true),
+            ("禁用 Disabled", null, false),
+        ];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            var b = WidgetKit.Button(panel, "Btn" + i, looks[i].Label, Top, new Vector2(400, 76), new Vector2(0, -120 - (i * 90)), UiKit.Palette.Accent);
+            b.PreviewState = looks[i].State;
+            b.Interactable = looks[i].Interactable;
+            var label = looks[i].Label;
+            b.OnClick.AddListener(() => status.Value = "点击: " + label);
+        }
+
+        string[] icons = ["icon/play", "icon/pause", "icon/gear", "icon/bag", "icon/coin", "icon/star", "icon/chat", "icon/close"];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var col = i % 4;
+            var row = i / 4;
+            var icon = icons[i];
+            var b = WidgetKit.Button(panel, "Icon" + i, string.Empty, Top, new Vector2(90, 90), new Vector2(-159 + (col * 106), -500 - (row * 104)), i % 2 == 0 ? UiKit.Palette.Sky : UiKit.Palette.Mint, icon);
+            b.OnClick.AddListener(() => status.Value = "点击图标: " + icon);
+        }
+    }
+
+    public static void Toggles(Transform panel, Text status)
+    {
+        var groupObj = SceneObject.CreateUI("TabGroup", panel);
+        var group = groupObj.AddComponent<ToggleGroup>();
+        string[] tabs = ["上衣", "发型", "鞋子"];
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var t = WidgetKit.Toggle(panel, "Tab" + i, tabs[i], new Vector2(0, 1), new Vector2(24 + (i * 140), -730), i == 0, group, 130);
+            var name = tabs[i];
+            t.OnValueChanged.AddListener(on => status.Value = $"开关 {name}: {(on ? "开 on" : "关 off")}");
+        }
+
+        var loose = WidgetKit.Toggle(panel, "Music", "音乐 Music", new Vector2(0, 1), new Vector2(24, -810), true, null, 210);
+        loose.OnValueChanged.AddListener(on => status.Value = "音乐: " + (on ? "开" : "关"));
+        var off = WidgetKit.Toggle(panel, "Locked", "禁用 Off", new Vector2(0, 1), new Vector2(250, -810), false, null, 180);
+        off.Interactable = false;
+    }
+
+    public static Dropdown SlidersAndDropdowns(Transform panel, Text status)
+    {
+        var value = UiKit.Label(panel, "SliderValue", "音乐音量 0.60", 30, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
+        value.Rect().Place(new Vector2(0, 1), new Vector2(400, 50), new Vector2(25, -100));
+        var s = WidgetKit.Slider(panel, "MusicSlider", Top, new Vector2(0, -160), 400, 0.6f);
+        s.OnValueChanged.AddListener(v => value.Value = $"音乐音量 {v:0.00}");
+        var disabledLabel = UiKit.Label(panel, "DisabledLabel", "禁用 Disabled", 26, UiKit.Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft);
+        disabledLabel.Rect().Place(new Vector2(0, 1), new Vector2(400, 36), new Vector2(25, -198));
+        var d2 = WidgetKit.Slider(panel, "DisabledSlider", Top, new Vector2(0, -244), 400, 0.3f);
+        d2.Interactable = false;
+
+        var tips = MainSceneTipMsg.GetInstance();
+        tips.AddWeathers();
+        tips.AddMoveAreas();
+        var weather = WidgetKit.Dropdown(panel, "WeatherDropdown", Top, new Vector2(0, -430), 400, tips.Weathers.OrderBy(kv => kv.Key).Select(kv => kv.Value));
+        weather.OnValueChanged.AddListener(i => status.Value = $"天气: {weather.Options[i].Text} ({i})");
+        var places = WidgetKit.Dropdown(panel, "PlaceDropdown", Top, new Vector2(0, -520), 400, tips.MoveAreas.OrderBy(kv => kv.Key).Select(kv => kv.Value));
+        places.OnValueChanged.AddListener(i => status.Value = $"传送: {places.Options[i].Text} ({i})");
+
+        var fillLabel = UiKit.Label(panel, "FillLabel", "加载进度 Filled image", 28, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
+        fillLabel.Rect().Place(new Vector2(0, 1), new Vector2(400, 40), new Vector2(25, -295));
+        var track = UiKit.Panel(panel, "FillTrack", Color.FromHex("#DDE4EE"), 14);
+        track.Rect().Place(Top, new Vector2(400, 28), new Vector2(0, -345));
+        var fill = UiKit.Panel(track.Transform, "Fill", UiKit.Palette.Accent, 14);
+        fill.Rect().Stretch();
+        var fi = fill.GetComponent<Image>()!;
+        fi.Type = ImageType.Filled;
+        fi.FillAmount = 0.68f;
+        var radial = UiKit.Panel(panel, "Radial", UiKit.Palette.Mint, 0);
+        radial.Rect().Place(new Vector2(1, 1), new Vector2(60, 60), new Vector2(-25, -270), new Vector2(1, 1));
+        var ri = radial.GetComponent<Image>()!;
+        ri.Type = ImageType.Filled;
+        ri.FillMethod = FillMethod.Radial360;
+        ri.FillAmount = 0.75f;
+        ri.Sprite = new Sprite("icon/circle");
+        return places;
+    }
+
+    public static void Routing(Transform panel, Text status)
+    {
+        var caption = UiKit.Label(panel, "RoutingCaption", "左: 透明且不挡输入的面板下, 按钮可点\n右: 可见面板挡住按钮, 事件给面板", 24, UiKit.Palette.Ink, TextAnchor.UpperLeft);
+        caption.Rect().Place(new Vector2(0, 1), new Vector2(400, 80), new Vector2(25, -90));
+        var under = WidgetKit.Button(panel, "UnderHidden", "可点 Click", Top, new Vector2(180, 150), new Vector2(-100, -280), UiKit.Palette.Sky, fontSize: 28);
+        under.OnClick.AddListener(() => status.Value = "点击穿透: 隐藏面板不挡输入");
+        var hidden = UiKit.Panel(panel, "HiddenPanel", Color.FromHex("#FF0000"), 12);
+        hidden.Rect().Place(Top, new Vector2(200, 170), new Vector2(-100, -280), new Vector2(0.5f, 0.5f));
+        var hg = hidden.AddComponent<CanvasGroup>();
+        hg.Alpha = 0f;
+        hg.BlocksRaycasts = false;
+
+        var blocked = WidgetKit.Button(panel, "UnderVisible", "被挡住", Top, new Vector2(180, 150), new Vector2(100, -280), UiKit.Palette.Sky, fontSize: 28);
+        blocked.OnClick.AddListener(() => status.Value = "错误: 按钮被点到了");
+        var cover = UiKit.Panel(panel, "BlockingPanel", Color.FromHex("#1E2A3A").WithAlpha(0.88f), 12);
+        cover.Rect().Place(Top, new Vector2(200, 170), new Vector2(100, -280), new Vector2(0.5f, 0.5f));
+        cover.AddComponent<CanvasGroup>();
+        var coverText = UiKit.Label(cover.Transform, "Text", "遮挡面板\nBlocks", 28, UiKit.Palette.Paper);
+        coverText.Rect().Stretch();
+        cover.AddComponent<PointerReporter>().Status = status;
+
+        var fade = UiKit.Panel(panel, "FadeDemo", UiKit.Palette.Accent, 20);
+        fade.Rect().Place(Top, new Vector2(400, 70), new Vector2(0, -440));
+        fade.GetComponent<Image>()!.RaycastTarget = false;
+        var fadeGroup = fade.AddComponent<CanvasGroup>();
+        var ft = UiKit.Label(fade.Transform, "Text", "淡入淡出 Fade InOutSine", 26, UiKit.Palette.Paper);
+        ft.Rect().Stretch();
+        fade.AddComponent<FadeLoop>().Group = fadeGroup;
+    }
+
+    public static void Texts(Transform panel, Text status)
+    {
+        var y = -100f;
+        foreach (var size in new[] { 18, 24, 32, 44, 60 })
+        {
+            var t = UiKit.Label(panel, "Size" + size, $"{size}px 校园 Aa", size, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
+            t.Rect().Place(new Vector2(0, 1), new Vector2(420, size * 1.4f), new Vector2(24, y), new Vector2(0, 1));
+            y -= (size * 1.4f) + 6;
+        }
+
+        var rich = UiKit.Label(panel, "Rich", "<b>富文本</b> <color=#FF8A3D>橙色</color> <color=#4FA3E0>蓝色</color> <size=40>大</size>字", 32, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
+        rich.RichText = true;
+        rich.Rect().Place(new Vector2(0, 1), new Vector2(420, 56), new Vector2(24, y - 10), new Vector2(0, 1));
+
+        var wrapBox = UiKit.Panel(panel, "WrapBox", Color.FromHex("#F3F6FA"), 12);
+        wrapBox.Rect().Place(new Vector2(0, 1), new Vector2(400, 120), new Vector2(24, y - 80), new Vector2(0, 1));
+        wrapBox.GetComponent<Image>()!.RaycastTarget = false;
+        var wrap = UiKit.Label(wrapBox.Transform, "Wrapped", "自动换行: 今天的天气挺好的, 让我们一起好好学习吧, 加油! Long lines wrap and the rest is cut…", 26, UiKit.Palette.Ink, TextAnchor.UpperLeft);
+        wrap.Rect().Stretch(12, 8, 12, 8);
+        wrap.Overflow = TextOverflow.Ellipsis;
+
+        string[] aligns = ["左 Left", "中 Center", "右 Right"];
+        TextAnchor[] anchors = [TextAnchor.MiddleLeft, TextAnchor.MiddleCenter, TextAnchor.MiddleRight];
+        for (var i = 0; i < 3; i++)
+        {
+            var a = UiKit.Label(panel, "Align" + i, aligns[i], 26, UiKit.Palette.Ink, anchors[i]);
+            a.Rect().Place(new Vector2(0, 1), new Vector2(400, 40), new Vector2(24, y - 210 - (i * 34)), new Vector2(0, 1));
+        }
+
+        var empty = WidgetKit.InputField(panel, "NameInput", new Vector2(0.5f, 0), new Vector2(0, 150), 400, "请输入名字 Name...");
+        empty.OnEndEdit.AddListener(s => status.Value = "输入完成: " + s);
+        var filled = WidgetKit.InputField(panel, "FilledInput", new Vector2(0.5f, 0), new Vector2(0, 65), 400, string.Empty);
+        filled.SetTextWithoutNotify("你好 Hello");
+        filled.OnValueChanged.AddListener(s => status.Value = "输入: " + s);
+        filled.ActivateInputField();
+    }
+}
+
+/// <summary>Writes the pointer events it receives into the status line.</summary>
+internal sealed class PointerReporter : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public Text? Status { get; set; }
+
+    public void OnPointerEnter(PointerEventData eventData) => Report("进入 enter");
+
+    public void OnPointerExit(PointerEventData eventData) => Report("离开 exit");
+
+    public void OnPointerDown(PointerEventData eventData) => Report("按下 down");
+
+    public void OnPointerUp(PointerEventData eventData) => Report("抬起 up");
+
+    public void OnPointerClick(PointerEventData eventData) => Report("点击 click (遮挡面板收到)");
+
+    private void Report(string what)
+    {
+        if (Status != null)
+        {
+            Status.Value = "指针事件: " + what;
+        }
+    }
+}
+
+/// <summary>Fades a group out and in for ever, each half on scaled time with an in-out sine ease.</summary>
+internal sealed class FadeLoop : Component
+{
+    public CanvasGroup? Group { get; set; }
+
+    protected override void Start() => Next(0.6f);
+
+    private void Next(float to)
+    {
+        if (Group != null && SceneObject.Exists(Group))
+        {
+            Group.DOFade(to, 1.2f).SetEase(Ease.InOutSine).OnComplete(() => Next(to < 0.8f ? 1f : 0.6f));
+        }
+    }
+}
