@@ -14,7 +14,7 @@ public static class CharacterGallery
     public const string SceneName = "CharacterGallery";
 
     /// <summary>Main-character states shown first, one per character (classmates use their own 0–6 and then borrow these clips).</summary>
-    public static readonly int[] StartStates = [1, 0, 2, 10, 7, 24, 5, 6, 33, 23, 8, 29, 30, 26, 17, 32, 3];
+    public static readonly int[] StartStates = [1, 2, 0, 10, 7, 24, 17, 23, 8, 29, 30, 26, 3, 5, 11, 9, 34];
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
@@ -32,15 +32,19 @@ public static class CharacterGallery
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 40f;
-        camObj.Transform.Position = Environment.GetEnvironmentVariable("CL_GALLERY_CLOSE") == "1" ? new Vector3(-6.5f, 1.5f, -2.6f) : new Vector3(0, 2.6f, -10.5f);
-        camObj.Transform.EulerAngles = new Vector3(8, 0, 0);
+        camObj.Transform.Position = Environment.GetEnvironmentVariable("CL_GALLERY_CLOSE") == "1" ? new Vector3(-1.5f, 1.5f, -3.6f) : new Vector3(0, 2.75f, -9.2f);
+        camObj.Transform.EulerAngles = new Vector3(8.5f, 0, 0);
 
         var controller = new SceneObject("Gallery").AddComponent<GalleryController>();
         var count = 1 + ClassmateLooks.Names.Length;
         for (var i = 0; i < count; i++)
         {
-            var x = (i - ((count - 1) * 0.5f)) * 0.95f;
-            var z = (i % 2) * 0.8f;
+            // Two staggered rows: the main character in the middle of the front row.
+            var front = i < 8;
+            var slot = front ? (i + 4) % 8 : i - 8;
+            var x = front ? (slot - 3.5f) * 1.22f : (slot - 4f) * 1.22f;
+            var z = front ? -0.7f : 1.2f;
+            var y = front ? 0f : 0.5f;
             SceneObject c;
             if (i == 0)
             {
@@ -54,8 +58,8 @@ public static class CharacterGallery
                 c = Resources.Load<Prefab>(CharacterTemplates.ClassmateFolder + ClassmateLooks.Names[i - 1])!.Instantiate();
             }
 
-            c.Transform.Position = new Vector3(x, 0, z);
-            c.Transform.Rotation = QuaternionMath.Euler(0, 180f + ((x * -3f)), 0);
+            c.Transform.Position = new Vector3(x, y, z);
+            c.Transform.Rotation = QuaternionMath.Euler(0, 180f - (x * 2.5f), 0);
             c.Transform.Find("Canvas")!.SceneObject.SetActive(false);
             var anim = c.GetComponent<Animator>()!;
 
@@ -73,9 +77,9 @@ public static class CharacterGallery
         var canvas = tag.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         var rt = tag.RectTransform!;
-        rt.SizeDelta = new Vector2(260, 64);
-        rt.LocalPosition = new Vector3(0, 2.02f, 0);
-        rt.LocalScale = new Vector3(0.0035f);
+        rt.SizeDelta = new Vector2(240, 64);
+        rt.LocalPosition = new Vector3(0, 1.98f, 0);
+        rt.LocalScale = new Vector3(0.004f);
         var bg = SceneObject.CreateUI("Plate", rt);
         bg.RectTransform!.Stretch();
         var img = bg.AddComponent<Image>();
@@ -95,6 +99,8 @@ public static class CharacterGallery
         b.AddCylinder(new Vector3(0, -0.2f, 0.4f), 9.5f, 9.3f, 0.2f, Color.FromHex("#C8B89A"), 48);
         b.AddCylinder(new Vector3(0, -0.24f, 0.4f), 9.9f, 9.9f, 0.06f, Color.FromHex("#8A6A4A"), 48);
         b.AddBox(new Vector3(0, 2.5f, 5f), new Vector3(22f, 6f, 0.3f), Color.FromHex("#6A7AB0"));
+        b.AddBox(new Vector3(0, 0.25f, 1.3f), new Vector3(13.5f, 0.5f, 1.8f), Color.FromHex("#B89A72"));
+        b.AddBox(new Vector3(0, 0.49f, 0.41f), new Vector3(13.5f, 0.03f, 0.04f), Color.FromHex("#F2E6C8"));
         for (var i = -5; i <= 5; i++)
         {
             b.AddBox(new Vector3(i * 2f, 2.5f, 4.8f), new Vector3(0.4f, 6f, 0.2f), Color.FromHex("#5A6AA0"));

@@ -21,6 +21,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Dictionary<CampusLife.Engine.Mesh, GpuMesh> meshes = [];
     private readonly SkinnedDraw skinned = new();
     private readonly BlobShadows shadows = new();
+    private readonly WorldCanvasRenderer canvases = new();
     private readonly List<Renderer> transparent = [];
     private readonly RShader shader;
     private readonly Raylib_cs.Material material;
@@ -73,6 +74,10 @@ internal sealed class WorldRenderer : IDisposable
         {
             DrawFrom(cam, settings, registry);
         }
+
+        // Speech bubbles and name tags face the main camera, over the 3D view and under the HUD.
+        var main = CampusLife.Engine.Camera.Main ?? cameras[^1];
+        canvases.Draw(host, main);
     }
 
     public void Dispose()
@@ -85,6 +90,7 @@ internal sealed class WorldRenderer : IDisposable
         meshes.Clear();
         skinned.Dispose();
         shadows.Dispose();
+        canvases.Dispose();
         Raylib.UnloadShader(shader);
     }
 
