@@ -51,7 +51,8 @@ internal static class CharacterBench
             skin += s;
         }
 
-        yield return $"23 characters, {skinned.Count} skinned parts, {totalVerts} vertices";
+        var totalTris = skinned.Sum(s => s.SharedMesh!.TriangleCount);
+        yield return $"23 characters, {skinned.Count} skinned parts, {totalVerts} vertices, {totalTris} triangles";
         yield return $"animation {anim / frames:F3} ms + skinning {skin / frames:F3} ms = {(anim + skin) / frames:F3} ms per frame (budget 1 ms)";
     }
 

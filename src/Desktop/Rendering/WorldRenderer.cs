@@ -22,6 +22,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SkinnedDraw skinned = new();
     private readonly BlobShadows shadows = new();
     private readonly WorldCanvasRenderer canvases = new();
+    private readonly StaticBatcher statics = new();
+    private readonly CharacterBatches characters = new();
+    private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
     private readonly List<Renderer> transparent = [];
     private readonly RShader shader;
     private readonly Raylib_cs.Material material;
@@ -70,6 +73,8 @@ internal sealed class WorldRenderer : IDisposable
 
         var registry = host.GetModule<RenderRegistry>();
         skinned.BeginFrame(registry);
+        statics.Update(registry);
+        characters.BeginFrame();
         foreach (var cam in cameras)
         {
             DrawFrom(cam, settings, registry);
@@ -91,6 +96,8 @@ internal sealed class WorldRenderer : IDisposable
         skinned.Dispose();
         shadows.Dispose();
         canvases.Dispose();
+        statics.Dispose();
+        characters.Dispose();
         Raylib.UnloadShader(shader);
     }
 
@@ -136,10 +143,11 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         transparent.Clear();
         shadows.Clear();
+        DrawCalls += statics.Draw(material, MirrorZ, SetMaterial);
         foreach (var r in registry.Renderers)
         {
             var m = r.SharedMaterial;
-            if (m == null)
+            if (m == null || (r is MeshRenderer batched && statics.IsBatched(batched)))
             {
                 continue;
             }
@@ -150,12 +158,25 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            DrawOne(r, m);
-            if (r is SkinnedMeshRenderer smr && smr.CastShadows)
+            if (r is SkinnedMeshRenderer smr)
             {
-                shadows.Collect(smr);
+                if (smr.CastShadows)
+                {
+                    shadows.Collect(smr);
+                }
+
+                if (characters.Collect(smr))
+                {
+                    continue;
+                }
             }
+
+            DrawOne(r, m);
         }
+
+        // Each character's parts in one call, lit like a slightly glossy surface.
+        SetMaterial(CharacterSurface);
+        DrawCalls += characters.Draw(material, MirrorZ);
 
         // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
         Raylib.SetShaderValue(shader, locUnlit, 1f, ShaderUniformDataType.Float);
@@ -203,6 +224,13 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
 
+        SetMaterial(m);
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    private void SetMaterial(CampusLife.Engine.Material m)
+    {
         Raylib.SetShaderValue(shader, locEmission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locGloss, m.Glossiness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
@@ -210,9 +238,6 @@ internal sealed class WorldRenderer : IDisposable
         {
             material.Maps[0].Color = ToRaylib(m.Color);
         }
-
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
-        DrawCalls++;
     }
 
     private GpuMesh Upload(CampusLife.Engine.Mesh mesh)
