@@ -53,6 +53,11 @@ internal static class CharacterBench
 
         var totalTris = skinned.Sum(s => s.SharedMesh!.TriangleCount);
         yield return $"23 characters, {skinned.Count} skinned parts, {totalVerts} vertices, {totalTris} triangles";
+        foreach (var g in CharacterLibrary.Meshes.OrderByDescending(m => m.Value.VertexCount).Take(8))
+        {
+            yield return $"  {g.Key}: {g.Value.VertexCount} vertices";
+        }
+
         yield return $"animation {anim / frames:F3} ms + skinning {skin / frames:F3} ms = {(anim + skin) / frames:F3} ms per frame (budget 1 ms)";
     }
 

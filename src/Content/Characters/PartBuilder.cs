@@ -25,7 +25,7 @@ public sealed class PartBuilder
         => Ellipsoid(bone, center, new Vector3(r), color, segments, rings);
 
     /// <summary>An upright tube from <paramref name="bottomY"/> to <paramref name="topY"/> at (x, z), squashed in depth by <paramref name="depth"/>.</summary>
-    public PartBuilder Tube(int bone, float x, float z, float bottomY, float topY, float rBottom, float rTop, Color color, float depth = 1f, int segments = 8, bool caps = true)
+    public PartBuilder Tube(int bone, float x, float z, float bottomY, float topY, float rBottom, float rTop, Color color, float depth = 1f, int segments = 8, bool caps = false)
     {
         mb.Bone = bone;
         var c = new Vector3(x, bottomY, z);

@@ -62,6 +62,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Draw(EngineHost host)
     {
+        MeasureFrame();
         DrawCalls = 0;
         var settings = host.Scenes.ActiveScene.RenderSettings;
         var cameras = CampusLife.Engine.Camera.All.Where(c => c.IsActiveAndEnabled && c.SceneObject.Host == host).OrderBy(c => c.Depth).ToList();
@@ -83,6 +84,33 @@ internal sealed class WorldRenderer : IDisposable
         // Speech bubbles and name tags face the main camera, over the 3D view and under the HUD.
         var main = CampusLife.Engine.Camera.Main ?? cameras[^1];
         canvases.Draw(host, main);
+    }
+
+    /// <summary>With CAMPUSLIFE_FPS=1 the frame rate is logged every 120 frames (bench under Xvfb).</summary>
+    private static readonly bool ReportFps = Environment.GetEnvironmentVariable("CAMPUSLIFE_FPS") == "1";
+    private readonly System.Diagnostics.Stopwatch fpsClock = new();
+    private int fpsFrames;
+
+    private void MeasureFrame()
+    {
+        if (!ReportFps)
+        {
+            return;
+        }
+
+        if (!fpsClock.IsRunning)
+        {
+            fpsClock.Start();
+            return;
+        }
+
+        if (++fpsFrames == 120)
+        {
+            var ms = fpsClock.Elapsed.TotalMilliseconds / fpsFrames;
+            Console.WriteLine($"frame {ms:F1} ms ({1000 / ms:F0} fps), {DrawCalls} draw calls");
+            fpsFrames = 0;
+            fpsClock.Restart();
+        }
     }
 
     public void Dispose()
