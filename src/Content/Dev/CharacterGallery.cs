@@ -36,6 +36,7 @@ public static class CharacterGallery
         camObj.Transform.EulerAngles = new Vector3(8.5f, 0, 0);
 
         var controller = new SceneObject("Gallery").AddComponent<GalleryController>();
+        AddConfetti();
         var count = 1 + ClassmateLooks.Names.Length;
         for (var i = 0; i < count; i++)
         {
@@ -52,6 +53,7 @@ public static class CharacterGallery
                 var assets = Resources.Load<Prefab>(CharacterTemplates.AllAssetsPath)!.Instantiate();
                 controller.Outfit = OutfitCatalogue.Build(assets, c.Transform.Find(Skeleton.RootName)!);
                 controller.Outfit.WearAll();
+                controller.Sparkle = AddSparkle(c);
             }
             else
             {
@@ -69,6 +71,48 @@ public static class CharacterGallery
             controller.Characters.Add(anim);
             AddNameTag(c, c.Name);
         }
+    }
+
+    /// <summary>A burst of golden sparks around the main character when an outfit part changes.</summary>
+    private static ParticleSystem AddSparkle(SceneObject character)
+    {
+        var o = new SceneObject("ChangeCloEffects");
+        o.Transform.SetParent(character.Transform, false);
+        o.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Loop = false;
+        ps.Duration = 0.05f;
+        ps.EmissionRate = 0f;
+        ps.Burst = 70;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeSize = new Vector3(0.45f);
+        ps.StartSpeed = 1.2f;
+        ps.Spread = 1f;
+        ps.Gravity = new Vector3(0, -0.8f, 0);
+        ps.StartLifetime = 1f;
+        ps.StartSize = 0.06f;
+        ps.StartColor = Color.FromHex("#FFE27A");
+        ps.EndColor = Color.FromHex("#FF8AD0").WithAlpha(0f);
+        return ps;
+    }
+
+    /// <summary>Confetti drifting down over the stage.</summary>
+    private static void AddConfetti()
+    {
+        var o = new SceneObject("Confetti");
+        o.Transform.Position = new Vector3(0, 4.5f, 0.5f);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 18f;
+        ps.ShapeSize = new Vector3(14f, 0.3f, 4f);
+        ps.Direction = -Vector3.UnitY;
+        ps.Spread = 0.3f;
+        ps.StartSpeed = 0.5f;
+        ps.Gravity = new Vector3(0, -0.15f, 0);
+        ps.StartLifetime = 8f;
+        ps.StartSize = 0.07f;
+        ps.StartColor = Color.FromHex("#FFD0E8");
+        ps.EndColor = Color.FromHex("#A0D8FF").WithAlpha(0.2f);
     }
 
     private static void AddNameTag(SceneObject character, string name)
@@ -120,6 +164,8 @@ public sealed class GalleryController : Component
 
     public OutfitCatalogue? Outfit { get; set; }
 
+    public ParticleSystem? Sparkle { get; set; }
+
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Space))
@@ -146,5 +192,6 @@ public sealed class GalleryController : Component
         var count = CharacterLibrary.ChosenParts.First(p => p.Part == part).Count;
         worn[part] = (worn[part] % count) + 1;
         Outfit.Wear(part, CharacterLibrary.Number(worn[part]));
+        Sparkle?.Play();
     }
 }

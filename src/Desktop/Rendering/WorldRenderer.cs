@@ -24,6 +24,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly WorldCanvasRenderer canvases = new();
     private readonly StaticBatcher statics = new();
     private readonly CharacterBatches characters = new();
+    private readonly ParticleDraw particles = new();
+    private ParticleModule? particleModule;
     private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
     private readonly List<Renderer> transparent = [];
     private readonly RShader shader;
@@ -76,6 +78,7 @@ internal sealed class WorldRenderer : IDisposable
         skinned.BeginFrame(registry);
         statics.Update(registry);
         characters.BeginFrame();
+        particleModule = host.FindModule<ParticleModule>();
         foreach (var cam in cameras)
         {
             DrawFrom(cam, settings, registry);
@@ -126,6 +129,7 @@ internal sealed class WorldRenderer : IDisposable
         canvases.Dispose();
         statics.Dispose();
         characters.Dispose();
+        particles.Dispose();
         Raylib.UnloadShader(shader);
     }
 
@@ -220,6 +224,18 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var r in transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, t.Position)))
         {
             DrawOne(r, r.SharedMaterial!);
+        }
+
+        if (particleModule != null)
+        {
+            Raylib.SetShaderValue(shader, locUnlit, 1f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, locEmission, Vector3.Zero, ShaderUniformDataType.Vec3);
+            unsafe
+            {
+                material.Maps[0].Color = RColor.White;
+            }
+
+            DrawCalls += particles.Draw(particleModule, cam, material, MirrorZ);
         }
 
         Rlgl.SetCullFace(1);
