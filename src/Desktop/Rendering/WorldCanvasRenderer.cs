@@ -17,6 +17,7 @@ internal sealed class WorldCanvasRenderer : IDisposable
 {
     private readonly FontCache fonts = new();
     private readonly List<(float Depth, Canvas Canvas)> order = [];
+    private float bubbleAlpha = 1f;
 
     public int Draw(EngineHost host, CampusLife.Engine.Camera cam)
     {
@@ -48,7 +49,15 @@ internal sealed class WorldCanvasRenderer : IDisposable
                 continue;
             }
 
+            // A bubble shows only with its words: an empty or faded-out label hides its frame too.
+            var visibility = TextVisibility(canvas.SceneObject, 1f);
+            if (visibility <= 0.003f)
+            {
+                continue;
+            }
+
             var centre = new Vector2(anchor.X, host.ScreenHeight - anchor.Y);
+            bubbleAlpha = visibility;
             DrawTree(canvas.SceneObject, canvas.Transform, centre, unit, 1f);
         }
 
@@ -79,7 +88,7 @@ internal sealed class WorldCanvasRenderer : IDisposable
             {
                 if (c is CampusLife.Engine.Image img && img.Enabled)
                 {
-                    DrawImage(img, box, unit, alpha);
+                    DrawImage(img, box, unit, alpha * bubbleAlpha);
                 }
                 else if (c is Text text && text.Enabled && !string.IsNullOrEmpty(text.Value))
                 {
@@ -92,6 +101,33 @@ internal sealed class WorldCanvasRenderer : IDisposable
         {
             DrawTree(o.Transform.GetChild(i).SceneObject, canvas, centre, unit, alpha);
         }
+    }
+
+    /// <summary>The strongest alpha of any non-empty label in the subtree (0 when there is nothing to read).</summary>
+    private static float TextVisibility(SceneObject o, float alpha)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return 0f;
+        }
+
+        if (o.GetComponent<CanvasGroup>() is { } g)
+        {
+            alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+        }
+
+        var best = 0f;
+        if (o.GetComponent<Text>() is { Enabled: true } t && !string.IsNullOrEmpty(t.Value))
+        {
+            best = t.Color.A * alpha;
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            best = MathF.Max(best, TextVisibility(o.Transform.GetChild(i).SceneObject, alpha));
+        }
+
+        return best;
     }
 
     /// <summary>The rectangle in canvas units around the canvas pivot, mapped to screen pixels (y down).</summary>
