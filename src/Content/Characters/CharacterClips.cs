@@ -171,8 +171,9 @@ public static class CharacterClips
             Seated(o);
             var s = MathF.Sin(p * Tau);
             o.Rot("Head", 4f * s, 8f * MathF.Sin(p * Tau * 0.5f), 0);
-            o.Rot("UpperArm_L", -25f, 0, -6f);
-            o.Rot("UpperArm_R", -25f, 0, 6f);
+            o.Rot("Chest", 2f * s, 0, 0);
+            o.Rot("UpperArm_L", -25f + (4f * s), 0, -6f);
+            o.Rot("UpperArm_R", -25f - (4f * s), 0, 6f);
             o.Rot("LowerArm_L", -40f, 0, 0);
             o.Rot("LowerArm_R", -40f, 0, 0);
         });
