@@ -32,7 +32,7 @@ public static class CharacterGallery
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 40f;
-        camObj.Transform.Position = Environment.GetEnvironmentVariable("CL_GALLERY_CLOSE") == "1" ? new Vector3(-1.5f, 1.5f, -3.6f) : new Vector3(0, 2.75f, -9.2f);
+        camObj.Transform.Position = Environment.GetEnvironmentVariable("CAMPUSLIFE_GALLERY_CLOSEUP") == "1" ? new Vector3(-1.5f, 1.5f, -3.6f) : new Vector3(0, 2.75f, -9.2f);
         camObj.Transform.EulerAngles = new Vector3(8.5f, 0, 0);
 
         var controller = new SceneObject("Gallery").AddComponent<GalleryController>();

@@ -74,6 +74,7 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
 
+        DrawSun(CampusLife.Engine.Camera.Main ?? cameras[^1], host.ScreenHeight);
         var registry = host.GetModule<RenderRegistry>();
         skinned.BeginFrame(registry);
         statics.Update(registry);
@@ -141,6 +142,34 @@ internal sealed class WorldRenderer : IDisposable
     {
         Raylib.ClearBackground(ToRaylib(s.SkyHorizon));
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), height * 2 / 3, ToRaylib(s.SkyTop), ToRaylib(s.SkyHorizon));
+    }
+
+    /// <summary>A soft sun with a halo where the sun light comes from, behind everything drawn after it.</summary>
+    private static void DrawSun(CampusLife.Engine.Camera cam, int height)
+    {
+        var sun = Light.Sun;
+        if (sun == null)
+        {
+            return;
+        }
+
+        var toSun = -sun.Transform.Forward;
+        if (toSun.Y < -0.05f)
+        {
+            return;
+        }
+
+        var p = cam.WorldToScreenPoint(cam.Transform.Position + (toSun * 100f));
+        if (p.Z <= 0f)
+        {
+            return;
+        }
+
+        var centre = new Vector2(p.X, height - p.Y);
+        var r = height * 0.05f;
+        Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, r * 5f, new RColor(255, 250, 225, 70), new RColor(255, 250, 225, 0));
+        Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, r * 2f, new RColor(255, 248, 220, 160), new RColor(255, 248, 220, 0));
+        Raylib.DrawCircleV(centre, r, new RColor(255, 253, 240, 255));
     }
 
     private static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
