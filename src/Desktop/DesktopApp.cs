@@ -26,7 +26,9 @@ internal sealed class DesktopApp : IDisposable
     public int Run(string startScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // 4× MSAA costs a lot on a software rasteriser with many small triangles (characters): CAMPUSLIFE_MSAA=0 turns it off.
+        var msaa = Environment.GetEnvironmentVariable("CAMPUSLIFE_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "校园生活 CampusLife");
         windowOpen = Raylib.IsWindowReady();
         if (!windowOpen)

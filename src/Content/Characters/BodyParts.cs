@@ -52,7 +52,7 @@ public static class BodyParts
     {
         var b = new PartBuilder();
         var c = HeadCenter;
-        b.Ellipsoid(Skeleton.Head, c, new Vector3(0.14f, HeadRadius, 0.145f), White, 16, 12);
+        b.Ellipsoid(Skeleton.Head, c, new Vector3(0.14f, HeadRadius, 0.145f), White, 12, 9);
         b.Ellipsoid(Skeleton.Head, c + new Vector3(0, -0.07f, 0.03f), new Vector3(0.11f, 0.08f, 0.11f), White, 12, 8);
         b.Ellipsoid(Skeleton.Head, c + new Vector3(-0.14f, -0.01f, 0), new Vector3(0.022f, 0.04f, 0.03f), White, 6, 4);
         b.Ellipsoid(Skeleton.Head, c + new Vector3(0.14f, -0.01f, 0), new Vector3(0.022f, 0.04f, 0.03f), White, 6, 4);

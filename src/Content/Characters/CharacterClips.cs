@@ -171,8 +171,9 @@ public static class CharacterClips
             Seated(o);
             var s = MathF.Sin(p * Tau);
             o.Rot("Head", 4f * s, 8f * MathF.Sin(p * Tau * 0.5f), 0);
-            o.Rot("UpperArm_L", -25f, 0, -6f);
-            o.Rot("UpperArm_R", -25f, 0, 6f);
+            o.Rot("Chest", 2f * s, 0, 0);
+            o.Rot("UpperArm_L", -25f + (4f * s), 0, -6f);
+            o.Rot("UpperArm_R", -25f - (4f * s), 0, 6f);
             o.Rot("LowerArm_L", -40f, 0, 0);
             o.Rot("LowerArm_R", -40f, 0, 0);
         });
@@ -356,10 +357,11 @@ public static class CharacterClips
         o.Rot("UpperArm_R", ((-150f) - (25f * crawl)) * w, 0, 25f * w);
         o.Rot("LowerArm_L", -30f * w, 0, 0);
         o.Rot("LowerArm_R", -30f * w, 0, 0);
-        o.Rot("UpperLeg_L", -20f * crawl * w, 0, -8f * w);
-        o.Rot("UpperLeg_R", 20f * crawl * w, 0, 8f * w);
-        o.Rot("LowerLeg_L", 30f * MathF.Max(0, crawl) * w, 0, 0);
-        o.Rot("LowerLeg_R", 30f * MathF.Max(0, -crawl) * w, 0, 0);
+        // Knees drag forward in turn, as in a low crawl.
+        o.Rot("UpperLeg_L", -25f * MathF.Max(0, crawl) * w, 0, -10f * w);
+        o.Rot("UpperLeg_R", -25f * MathF.Max(0, -crawl) * w, 0, 10f * w);
+        o.Rot("LowerLeg_L", 20f * MathF.Max(0, crawl) * w, 0, 0);
+        o.Rot("LowerLeg_R", 20f * MathF.Max(0, -crawl) * w, 0, 0);
         o.Hips = new Vector3(0, -0.78f * w, 0);
     }
 

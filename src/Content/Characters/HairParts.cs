@@ -55,11 +55,11 @@ public static class HairParts
         var c = HeadCenter;
         var dark = color * 0.82f;
         var capScale = style == HairStyle.Buzz ? 0.985f : 1f;
-        b.Ellipsoid(Skeleton.Head, c + new Vector3(0, 0.035f, -0.025f), new Vector3(0.158f, 0.148f, 0.158f) * capScale, color, 14, 10);
+        b.Ellipsoid(Skeleton.Head, c + new Vector3(0, 0.035f, -0.025f), new Vector3(0.158f, 0.148f, 0.158f) * capScale, color, 12, 8);
         if (style is not (HairStyle.Buzz or HairStyle.Mohawk))
         {
             // Fringe over the forehead.
-            b.Ellipsoid(Skeleton.Head, c + new Vector3(0, 0.085f, 0.095f), new Vector3(0.135f, 0.05f, 0.055f), color, 12, 6);
+            b.Ellipsoid(Skeleton.Head, c + new Vector3(0, 0.085f, 0.095f), new Vector3(0.135f, 0.05f, 0.055f), color, 10, 5);
         }
 
         switch (style)
@@ -69,8 +69,8 @@ public static class HairParts
                 b.Ellipsoid(Skeleton.Head, c + new Vector3(0.11f, -0.02f, 0.02f), new Vector3(0.05f, 0.08f, 0.08f), dark);
                 break;
             case HairStyle.Bob:
-                b.Ellipsoid(Skeleton.Head, c + new Vector3(0, -0.04f, -0.03f), new Vector3(0.175f, 0.13f, 0.16f), color, 14, 8);
-                b.Ellipsoid(Skeleton.Head, c + new Vector3(0, 0.09f, 0.1f), new Vector3(0.15f, 0.05f, 0.06f), dark, 12, 6);
+                b.Ellipsoid(Skeleton.Head, c + new Vector3(0, -0.04f, -0.03f), new Vector3(0.175f, 0.13f, 0.16f), color, 12, 7);
+                b.Ellipsoid(Skeleton.Head, c + new Vector3(0, 0.09f, 0.1f), new Vector3(0.15f, 0.05f, 0.06f), dark, 10, 5);
                 break;
             case HairStyle.Long:
                 b.Ellipsoid(Skeleton.Head, c + new Vector3(0, -0.2f, -0.09f), new Vector3(0.16f, 0.25f, 0.07f), color, 12, 8);

@@ -112,8 +112,8 @@ public static class OutfitParts
         var body = top == TopStyle.Blazer ? topColor : topColor;
 
         // Torso, over the skin: chest, waist and (for tops that cover it) the hips' upper rim.
-        b.Tube(Chest, 0, 0, 1.16f, 1.385f, 0.158f, 0.172f, body, d, 12);
-        b.Tube(Spine, 0, 0, 1.0f, 1.17f, 0.148f, 0.158f, body, d, 12);
+        b.Tube(Chest, 0, 0, 1.16f, 1.385f, 0.158f, 0.172f, body, d, 10);
+        b.Tube(Spine, 0, 0, 1.0f, 1.17f, 0.148f, 0.158f, body, d, 10);
         if (top != TopStyle.Tank)
         {
             b.Tube(Neck, 0, 0, 1.36f, 1.41f, 0.07f, 0.065f, trim, 1f, 10);
@@ -164,7 +164,7 @@ public static class OutfitParts
                 b.Sphere(Spine, new Vector3(0, 1.04f, 0.1f), 0.012f, Color.FromHex("#F2C14E"), 6, 4);
                 break;
             case TopStyle.Sweater:
-                b.Tube(Spine, 0, 0, 0.98f, 1.03f, 0.152f, 0.152f, trim, d, 12);
+                b.Tube(Spine, 0, 0, 0.98f, 1.03f, 0.152f, 0.152f, trim, d, 10);
                 b.Box(Chest, new Vector3(0, 1.24f, 0.108f), new Vector3(0.2f, 0.03f, 0.01f), trim);
                 break;
             case TopStyle.TShirt:
@@ -203,16 +203,16 @@ public static class OutfitParts
 
                 break;
             case BottomStyle.Skirt:
-                b.Tube(Hips, 0, 0, 0.7f, 0.9f, 0.25f, 0.165f, bottomColor, 0.8f, 16);
-                b.Tube(Hips, 0, 0, 0.69f, 0.72f, 0.255f, 0.25f, trim, 0.8f, 16, false);
+                b.Tube(Hips, 0, 0, 0.7f, 0.9f, 0.25f, 0.165f, bottomColor, 0.8f, 12);
+                b.Tube(Hips, 0, 0, 0.69f, 0.72f, 0.255f, 0.25f, trim, 0.8f, 12, false);
                 break;
             case BottomStyle.LongSkirt:
-                b.Tube(Hips, 0, 0, 0.45f, 0.9f, 0.3f, 0.165f, bottomColor, 0.8f, 16);
-                b.Tube(Hips, 0, 0, 0.44f, 0.48f, 0.305f, 0.3f, trim, 0.8f, 16, false);
+                b.Tube(Hips, 0, 0, 0.45f, 0.9f, 0.3f, 0.165f, bottomColor, 0.8f, 12);
+                b.Tube(Hips, 0, 0, 0.44f, 0.48f, 0.305f, 0.3f, trim, 0.8f, 12, false);
                 break;
             case BottomStyle.Dress:
-                b.Tube(Hips, 0, 0, 0.6f, 0.9f, 0.28f, 0.165f, topColor, 0.8f, 16);
-                b.Tube(Hips, 0, 0, 0.59f, 0.63f, 0.285f, 0.28f, trim, 0.8f, 16, false);
+                b.Tube(Hips, 0, 0, 0.6f, 0.9f, 0.28f, 0.165f, topColor, 0.8f, 12);
+                b.Tube(Hips, 0, 0, 0.59f, 0.63f, 0.285f, 0.28f, trim, 0.8f, 12, false);
                 break;
         }
 
@@ -310,7 +310,7 @@ public static class OutfitParts
 
                 break;
             case DecorStyle.Cap:
-                b.Ellipsoid(h, c + new Vector3(0, 0.07f, -0.01f), new Vector3(0.17f, 0.12f, 0.17f), color, 14, 8);
+                b.Ellipsoid(h, c + new Vector3(0, 0.07f, -0.01f), new Vector3(0.17f, 0.12f, 0.17f), color, 12, 7);
                 b.Box(h, c + new Vector3(0, 0.08f, 0.19f), new Vector3(0.2f, 0.015f, 0.13f), color * 0.8f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.15f));
                 b.Sphere(h, c + new Vector3(0, 0.19f, -0.01f), 0.018f, Color.White, 6, 4);
                 break;
@@ -337,7 +337,7 @@ public static class OutfitParts
 
                 break;
             case DecorStyle.Beret:
-                b.Blob(h, c + new Vector3(0.02f, 0.15f, -0.02f), new Vector3(0.18f, 0.05f, 0.17f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f), color, 14, 8);
+                b.Blob(h, c + new Vector3(0.02f, 0.15f, -0.02f), new Vector3(0.18f, 0.05f, 0.17f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f), color, 12, 7);
                 b.Spike(h, c + new Vector3(0.03f, 0.19f, -0.02f), c + new Vector3(0.035f, 0.22f, -0.02f), 0.01f, 0.006f, color, 4);
                 break;
             case DecorStyle.Halo:

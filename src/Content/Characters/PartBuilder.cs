@@ -13,7 +13,7 @@ public sealed class PartBuilder
 
     public int VertexCount => mb.VertexCount;
 
-    public PartBuilder Ellipsoid(int bone, Vector3 center, Vector3 radii, Color color, int segments = 12, int rings = 8)
+    public PartBuilder Ellipsoid(int bone, Vector3 center, Vector3 radii, Color color, int segments = 10, int rings = 6)
     {
         mb.Bone = bone;
         mb.Matrix = Matrix4x4.Identity;
@@ -21,11 +21,11 @@ public sealed class PartBuilder
         return this;
     }
 
-    public PartBuilder Sphere(int bone, Vector3 center, float r, Color color, int segments = 10, int rings = 6)
+    public PartBuilder Sphere(int bone, Vector3 center, float r, Color color, int segments = 8, int rings = 5)
         => Ellipsoid(bone, center, new Vector3(r), color, segments, rings);
 
     /// <summary>An upright tube from <paramref name="bottomY"/> to <paramref name="topY"/> at (x, z), squashed in depth by <paramref name="depth"/>.</summary>
-    public PartBuilder Tube(int bone, float x, float z, float bottomY, float topY, float rBottom, float rTop, Color color, float depth = 1f, int segments = 10, bool caps = true)
+    public PartBuilder Tube(int bone, float x, float z, float bottomY, float topY, float rBottom, float rTop, Color color, float depth = 1f, int segments = 8, bool caps = false)
     {
         mb.Bone = bone;
         var c = new Vector3(x, bottomY, z);
@@ -58,7 +58,7 @@ public sealed class PartBuilder
     }
 
     /// <summary>An ellipsoid turned by <paramref name="rotation"/> about its centre.</summary>
-    public PartBuilder Blob(int bone, Vector3 center, Vector3 radii, Quaternion rotation, Color color, int segments = 10, int rings = 6)
+    public PartBuilder Blob(int bone, Vector3 center, Vector3 radii, Quaternion rotation, Color color, int segments = 8, int rings = 6)
     {
         mb.Bone = bone;
         mb.Matrix = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(center);

@@ -14,7 +14,7 @@ public static class CharacterGallery
     public const string SceneName = "CharacterGallery";
 
     /// <summary>Main-character states shown first, one per character (classmates use their own 0–6 and then borrow these clips).</summary>
-    public static readonly int[] StartStates = [1, 0, 2, 10, 7, 24, 5, 6, 33, 23, 8, 29, 30, 26, 17, 32, 3];
+    public static readonly int[] StartStates = [1, 2, 0, 10, 7, 24, 17, 23, 8, 29, 30, 26, 3, 5, 11, 9, 34];
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
@@ -32,15 +32,20 @@ public static class CharacterGallery
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 40f;
-        camObj.Transform.Position = Environment.GetEnvironmentVariable("CL_GALLERY_CLOSE") == "1" ? new Vector3(-6.5f, 1.5f, -2.6f) : new Vector3(0, 2.6f, -10.5f);
-        camObj.Transform.EulerAngles = new Vector3(8, 0, 0);
+        camObj.Transform.Position = Environment.GetEnvironmentVariable("CAMPUSLIFE_GALLERY_CLOSEUP") == "1" ? new Vector3(-1.5f, 1.5f, -3.6f) : new Vector3(0, 2.75f, -9.2f);
+        camObj.Transform.EulerAngles = new Vector3(8.5f, 0, 0);
 
         var controller = new SceneObject("Gallery").AddComponent<GalleryController>();
+        AddConfetti();
         var count = 1 + ClassmateLooks.Names.Length;
         for (var i = 0; i < count; i++)
         {
-            var x = (i - ((count - 1) * 0.5f)) * 0.95f;
-            var z = (i % 2) * 0.8f;
+            // Two staggered rows: the main character in the middle of the front row.
+            var front = i < 8;
+            var slot = front ? (i + 4) % 8 : i - 8;
+            var x = front ? (slot - 3.5f) * 1.22f : (slot - 4f) * 1.22f;
+            var z = front ? -0.7f : 1.2f;
+            var y = front ? 0f : 0.5f;
             SceneObject c;
             if (i == 0)
             {
@@ -48,14 +53,15 @@ public static class CharacterGallery
                 var assets = Resources.Load<Prefab>(CharacterTemplates.AllAssetsPath)!.Instantiate();
                 controller.Outfit = OutfitCatalogue.Build(assets, c.Transform.Find(Skeleton.RootName)!);
                 controller.Outfit.WearAll();
+                controller.Sparkle = AddSparkle(c);
             }
             else
             {
                 c = Resources.Load<Prefab>(CharacterTemplates.ClassmateFolder + ClassmateLooks.Names[i - 1])!.Instantiate();
             }
 
-            c.Transform.Position = new Vector3(x, 0, z);
-            c.Transform.Rotation = QuaternionMath.Euler(0, 180f + ((x * -3f)), 0);
+            c.Transform.Position = new Vector3(x, y, z);
+            c.Transform.Rotation = QuaternionMath.Euler(0, 180f - (x * 2.5f), 0);
             c.Transform.Find("Canvas")!.SceneObject.SetActive(false);
             var anim = c.GetComponent<Animator>()!;
 
@@ -67,15 +73,57 @@ public static class CharacterGallery
         }
     }
 
+    /// <summary>A burst of golden sparks around the main character when an outfit part changes.</summary>
+    private static ParticleSystem AddSparkle(SceneObject character)
+    {
+        var o = new SceneObject("ChangeCloEffects");
+        o.Transform.SetParent(character.Transform, false);
+        o.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Loop = false;
+        ps.Duration = 0.05f;
+        ps.EmissionRate = 0f;
+        ps.Burst = 70;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeSize = new Vector3(0.45f);
+        ps.StartSpeed = 1.2f;
+        ps.Spread = 1f;
+        ps.Gravity = new Vector3(0, -0.8f, 0);
+        ps.StartLifetime = 1f;
+        ps.StartSize = 0.06f;
+        ps.StartColor = Color.FromHex("#FFE27A");
+        ps.EndColor = Color.FromHex("#FF8AD0").WithAlpha(0f);
+        return ps;
+    }
+
+    /// <summary>Confetti drifting down over the stage.</summary>
+    private static void AddConfetti()
+    {
+        var o = new SceneObject("Confetti");
+        o.Transform.Position = new Vector3(0, 4.5f, 0.5f);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 18f;
+        ps.ShapeSize = new Vector3(14f, 0.3f, 4f);
+        ps.Direction = -Vector3.UnitY;
+        ps.Spread = 0.3f;
+        ps.StartSpeed = 0.5f;
+        ps.Gravity = new Vector3(0, -0.15f, 0);
+        ps.StartLifetime = 8f;
+        ps.StartSize = 0.07f;
+        ps.StartColor = Color.FromHex("#FFD0E8");
+        ps.EndColor = Color.FromHex("#A0D8FF").WithAlpha(0.2f);
+    }
+
     private static void AddNameTag(SceneObject character, string name)
     {
         var tag = SceneObject.CreateUI("NameTag", character.Transform);
         var canvas = tag.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         var rt = tag.RectTransform!;
-        rt.SizeDelta = new Vector2(260, 64);
-        rt.LocalPosition = new Vector3(0, 2.02f, 0);
-        rt.LocalScale = new Vector3(0.0035f);
+        rt.SizeDelta = new Vector2(240, 64);
+        rt.LocalPosition = new Vector3(0, 1.98f, 0);
+        rt.LocalScale = new Vector3(0.004f);
         var bg = SceneObject.CreateUI("Plate", rt);
         bg.RectTransform!.Stretch();
         var img = bg.AddComponent<Image>();
@@ -95,6 +143,8 @@ public static class CharacterGallery
         b.AddCylinder(new Vector3(0, -0.2f, 0.4f), 9.5f, 9.3f, 0.2f, Color.FromHex("#C8B89A"), 48);
         b.AddCylinder(new Vector3(0, -0.24f, 0.4f), 9.9f, 9.9f, 0.06f, Color.FromHex("#8A6A4A"), 48);
         b.AddBox(new Vector3(0, 2.5f, 5f), new Vector3(22f, 6f, 0.3f), Color.FromHex("#6A7AB0"));
+        b.AddBox(new Vector3(0, 0.25f, 1.3f), new Vector3(13.5f, 0.5f, 1.8f), Color.FromHex("#B89A72"));
+        b.AddBox(new Vector3(0, 0.49f, 0.41f), new Vector3(13.5f, 0.03f, 0.04f), Color.FromHex("#F2E6C8"));
         for (var i = -5; i <= 5; i++)
         {
             b.AddBox(new Vector3(i * 2f, 2.5f, 4.8f), new Vector3(0.4f, 6f, 0.2f), Color.FromHex("#5A6AA0"));
@@ -113,6 +163,8 @@ public sealed class GalleryController : Component
     public List<Animator> Characters { get; } = [];
 
     public OutfitCatalogue? Outfit { get; set; }
+
+    public ParticleSystem? Sparkle { get; set; }
 
     protected override void Update()
     {
@@ -140,5 +192,6 @@ public sealed class GalleryController : Component
         var count = CharacterLibrary.ChosenParts.First(p => p.Part == part).Count;
         worn[part] = (worn[part] % count) + 1;
         Outfit.Wear(part, CharacterLibrary.Number(worn[part]));
+        Sparkle?.Play();
     }
 }

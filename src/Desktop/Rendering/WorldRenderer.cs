@@ -21,6 +21,12 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Dictionary<CampusLife.Engine.Mesh, GpuMesh> meshes = [];
     private readonly SkinnedDraw skinned = new();
     private readonly BlobShadows shadows = new();
+    private readonly WorldCanvasRenderer canvases = new();
+    private readonly StaticBatcher statics = new();
+    private readonly CharacterBatches characters = new();
+    private readonly ParticleDraw particles = new();
+    private ParticleModule? particleModule;
+    private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
     private readonly List<Renderer> transparent = [];
     private readonly RShader shader;
     private readonly Raylib_cs.Material material;
@@ -58,6 +64,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Draw(EngineHost host)
     {
+        MeasureFrame();
         DrawCalls = 0;
         var settings = host.Scenes.ActiveScene.RenderSettings;
         var cameras = CampusLife.Engine.Camera.All.Where(c => c.IsActiveAndEnabled && c.SceneObject.Host == host).OrderBy(c => c.Depth).ToList();
@@ -67,11 +74,46 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
 
+        DrawSun(CampusLife.Engine.Camera.Main ?? cameras[^1], host.ScreenHeight);
         var registry = host.GetModule<RenderRegistry>();
         skinned.BeginFrame(registry);
+        statics.Update(registry);
+        characters.BeginFrame();
+        particleModule = host.FindModule<ParticleModule>();
         foreach (var cam in cameras)
         {
             DrawFrom(cam, settings, registry);
+        }
+
+        // Speech bubbles and name tags face the main camera, over the 3D view and under the HUD.
+        var main = CampusLife.Engine.Camera.Main ?? cameras[^1];
+        canvases.Draw(host, main);
+    }
+
+    /// <summary>With CAMPUSLIFE_FPS=1 the frame rate is logged every 120 frames (bench under Xvfb).</summary>
+    private static readonly bool ReportFps = Environment.GetEnvironmentVariable("CAMPUSLIFE_FPS") == "1";
+    private readonly System.Diagnostics.Stopwatch fpsClock = new();
+    private int fpsFrames;
+
+    private void MeasureFrame()
+    {
+        if (!ReportFps)
+        {
+            return;
+        }
+
+        if (!fpsClock.IsRunning)
+        {
+            fpsClock.Start();
+            return;
+        }
+
+        if (++fpsFrames == 120)
+        {
+            var ms = fpsClock.Elapsed.TotalMilliseconds / fpsFrames;
+            Console.WriteLine($"frame {ms:F1} ms ({1000 / ms:F0} fps), {DrawCalls} draw calls");
+            fpsFrames = 0;
+            fpsClock.Restart();
         }
     }
 
@@ -85,6 +127,10 @@ internal sealed class WorldRenderer : IDisposable
         meshes.Clear();
         skinned.Dispose();
         shadows.Dispose();
+        canvases.Dispose();
+        statics.Dispose();
+        characters.Dispose();
+        particles.Dispose();
         Raylib.UnloadShader(shader);
     }
 
@@ -96,6 +142,34 @@ internal sealed class WorldRenderer : IDisposable
     {
         Raylib.ClearBackground(ToRaylib(s.SkyHorizon));
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), height * 2 / 3, ToRaylib(s.SkyTop), ToRaylib(s.SkyHorizon));
+    }
+
+    /// <summary>A soft sun with a halo where the sun light comes from, behind everything drawn after it.</summary>
+    private static void DrawSun(CampusLife.Engine.Camera cam, int height)
+    {
+        var sun = Light.Sun;
+        if (sun == null)
+        {
+            return;
+        }
+
+        var toSun = -sun.Transform.Forward;
+        if (toSun.Y < -0.05f)
+        {
+            return;
+        }
+
+        var p = cam.WorldToScreenPoint(cam.Transform.Position + (toSun * 100f));
+        if (p.Z <= 0f)
+        {
+            return;
+        }
+
+        var centre = new Vector2(p.X, height - p.Y);
+        var r = height * 0.05f;
+        Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, r * 5f, new RColor(255, 250, 225, 70), new RColor(255, 250, 225, 0));
+        Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, r * 2f, new RColor(255, 248, 220, 160), new RColor(255, 248, 220, 0));
+        Raylib.DrawCircleV(centre, r, new RColor(255, 253, 240, 255));
     }
 
     private static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -130,10 +204,11 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         transparent.Clear();
         shadows.Clear();
+        DrawCalls += statics.Draw(material, MirrorZ, SetMaterial);
         foreach (var r in registry.Renderers)
         {
             var m = r.SharedMaterial;
-            if (m == null)
+            if (m == null || (r is MeshRenderer batched && statics.IsBatched(batched)))
             {
                 continue;
             }
@@ -144,12 +219,25 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            DrawOne(r, m);
-            if (r is SkinnedMeshRenderer smr && smr.CastShadows)
+            if (r is SkinnedMeshRenderer smr)
             {
-                shadows.Collect(smr);
+                if (smr.CastShadows)
+                {
+                    shadows.Collect(smr);
+                }
+
+                if (characters.Collect(smr))
+                {
+                    continue;
+                }
             }
+
+            DrawOne(r, m);
         }
+
+        // Each character's parts in one call, lit like a slightly glossy surface.
+        SetMaterial(CharacterSurface);
+        DrawCalls += characters.Draw(material, MirrorZ);
 
         // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
         Raylib.SetShaderValue(shader, locUnlit, 1f, ShaderUniformDataType.Float);
@@ -165,6 +253,18 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var r in transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, t.Position)))
         {
             DrawOne(r, r.SharedMaterial!);
+        }
+
+        if (particleModule != null)
+        {
+            Raylib.SetShaderValue(shader, locUnlit, 1f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, locEmission, Vector3.Zero, ShaderUniformDataType.Vec3);
+            unsafe
+            {
+                material.Maps[0].Color = RColor.White;
+            }
+
+            DrawCalls += particles.Draw(particleModule, cam, material, MirrorZ);
         }
 
         Rlgl.SetCullFace(1);
@@ -197,6 +297,13 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
 
+        SetMaterial(m);
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    private void SetMaterial(CampusLife.Engine.Material m)
+    {
         Raylib.SetShaderValue(shader, locEmission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locGloss, m.Glossiness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
@@ -204,9 +311,6 @@ internal sealed class WorldRenderer : IDisposable
         {
             material.Maps[0].Color = ToRaylib(m.Color);
         }
-
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
-        DrawCalls++;
     }
 
     private GpuMesh Upload(CampusLife.Engine.Mesh mesh)

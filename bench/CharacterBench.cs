@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Numerics;
+using CampusLife.Content;
+using CampusLife.Content.Characters;
+using CampusLife.Engine;
+
+namespace CampusLife.Bench;
+
+/// <summary>Animation and skinning of 23 characters (the main character and 22 classmates), as the campus has them.</summary>
+internal static class CharacterBench
+{
+    public static IEnumerable<string> Run()
+    {
+        ContentBootstrap.RegisterAll();
+        using var host = new EngineHost();
+        var skinned = new List<SkinnedMeshRenderer>();
+        for (var i = 0; i < 23; i++)
+        {
+            var name = i == 0 ? CharacterTemplates.MainPath : CharacterTemplates.ClassmateFolder + ClassmateLooks.Names[(i - 1) % 16];
+            var c = Resources.Load<Prefab>(name)!.Instantiate();
+            if (i == 0)
+            {
+                var assets = Resources.Load<Prefab>(CharacterTemplates.AllAssetsPath)!.Instantiate();
+                OutfitCatalogue.Build(assets, c.Transform.Find("AllBones")!).WearAll();
+            }
+
+            c.Transform.Position = new Vector3(i * 1.5f, 0, 0);
+            var a = c.GetComponent<Animator>()!;
+            a.SetInteger("StateIndex", i % 3);
+            skinned.AddRange(c.GetComponentsInChildren<SkinnedMeshRenderer>());
+        }
+
+        var maxVerts = skinned.Max(s => s.SharedMesh!.VertexCount);
+        var pos = new Vector3[maxVerts];
+        var nrm = new Vector3[maxVerts];
+        var totalVerts = skinned.Sum(s => s.SharedMesh!.VertexCount);
+        var module = host.GetModule<AnimationModule>();
+
+        for (var i = 0; i < 120; i++)
+        {
+            Frame(host, module, skinned, pos, nrm, out _, out _);
+        }
+
+        const int frames = 600;
+        double anim = 0;
+        double skin = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            Frame(host, module, skinned, pos, nrm, out var a, out var s);
+            anim += a;
+            skin += s;
+        }
+
+        var totalTris = skinned.Sum(s => s.SharedMesh!.TriangleCount);
+        yield return $"23 characters, {skinned.Count} skinned parts, {totalVerts} vertices, {totalTris} triangles";
+        foreach (var g in CharacterLibrary.Meshes.OrderByDescending(m => m.Value.VertexCount).Take(8))
+        {
+            yield return $"  {g.Key}: {g.Value.VertexCount} vertices";
+        }
+
+        yield return $"animation {anim / frames:F3} ms + skinning {skin / frames:F3} ms = {(anim + skin) / frames:F3} ms per frame (budget 1 ms)";
+    }
+
+    private static void Frame(EngineHost host, AnimationModule module, List<SkinnedMeshRenderer> skinned, Vector3[] pos, Vector3[] nrm, out double animMs, out double skinMs)
+    {
+        // The animation phase alone, then the renderer's per-part deformation.
+        host.Time.TimeScale = 1f;
+        var sw = Stopwatch.StartNew();
+        foreach (var a in SceneObject.FindObjectsOfType<Animator>())
+        {
+            a.Advance(1f / 60f);
+        }
+
+        animMs = sw.Elapsed.TotalMilliseconds;
+        sw.Restart();
+        foreach (var s in skinned)
+        {
+            s.Skin(pos, nrm);
+        }
+
+        skinMs = sw.Elapsed.TotalMilliseconds;
+        _ = module.Count;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using CampusLife.Engine;
+using Raylib_cs;
+using EColor = CampusLife.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Transform = CampusLife.Engine.Transform;
+
+namespace CampusLife.Desktop;
+
+/// <summary>
+/// Draws world-space canvases (speech bubbles, name tags) over the 3D view, always turned to the
+/// camera: the canvas's anchor is projected with the engine's own camera conversion and its
+/// rectangles are laid out on screen at the size they have at that distance. Farther canvases
+/// draw first.
+/// </summary>
+internal sealed class WorldCanvasRenderer : IDisposable
+{
+    private readonly FontCache fonts = new();
+    private readonly List<(float Depth, Canvas Canvas)> order = [];
+    private float bubbleAlpha = 1f;
+
+    public int Draw(EngineHost host, CampusLife.Engine.Camera cam)
+    {
+        fonts.AfterFrame();
+        order.Clear();
+        foreach (var c in Canvas.All)
+        {
+            if (c.RenderMode != CanvasRenderMode.WorldSpace || !c.IsActiveAndEnabled || c.SceneObject.Host != host)
+            {
+                continue;
+            }
+
+            var depth = Vector3.Dot(c.Transform.Position - cam.Transform.Position, cam.Transform.Forward);
+            if (depth > cam.NearClip && depth < cam.FarClip)
+            {
+                order.Add((depth, c));
+            }
+        }
+
+        order.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        var tanHalf = MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        foreach (var (depth, canvas) in order)
+        {
+            var anchor = cam.WorldToScreenPoint(canvas.Transform.Position);
+            var pxPerWorld = host.ScreenHeight / (2f * tanHalf * depth);
+            var unit = canvas.Transform.LossyScale.X * pxPerWorld;
+            if (unit < 0.05f)
+            {
+                continue;
+            }
+
+            // A bubble shows only with its words: an empty or faded-out label hides its frame too.
+            var visibility = TextVisibility(canvas.SceneObject, 1f);
+            if (visibility <= 0.003f)
+            {
+                continue;
+            }
+
+            var centre = new Vector2(anchor.X, host.ScreenHeight - anchor.Y);
+            bubbleAlpha = visibility;
+            DrawTree(canvas.SceneObject, canvas.Transform, centre, unit, 1f);
+        }
+
+        return order.Count;
+    }
+
+    public void Dispose() => fonts.Dispose();
+
+    private static RColor ToRaylib(EColor c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * alpha * 255f), 0, 255));
+
+    private void DrawTree(SceneObject o, Transform canvas, Vector2 centre, float unit, float alpha)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var group = o.GetComponent<CanvasGroup>();
+        if (group != null)
+        {
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        }
+
+        if (alpha > 0.003f && o.RectTransform is { } rt)
+        {
+            var box = ScreenRect(rt, canvas, centre, unit);
+            foreach (var c in o.Components)
+            {
+                if (c is CampusLife.Engine.Image img && img.Enabled)
+                {
+                    DrawImage(img, box, unit, alpha * bubbleAlpha);
+                }
+                else if (c is Text text && text.Enabled && !string.IsNullOrEmpty(text.Value))
+                {
+                    DrawText(text, box, unit, alpha);
+                }
+            }
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            DrawTree(o.Transform.GetChild(i).SceneObject, canvas, centre, unit, alpha);
+        }
+    }
+
+    /// <summary>The strongest alpha of any non-empty label in the subtree (0 when there is nothing to read).</summary>
+    private static float TextVisibility(SceneObject o, float alpha)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return 0f;
+        }
+
+        if (o.GetComponent<CanvasGroup>() is { } g)
+        {
+            alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+        }
+
+        var best = 0f;
+        if (o.GetComponent<Text>() is { Enabled: true } t && !string.IsNullOrEmpty(t.Value))
+        {
+            best = t.Color.A * alpha;
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            best = MathF.Max(best, TextVisibility(o.Transform.GetChild(i).SceneObject, alpha));
+        }
+
+        return best;
+    }
+
+    /// <summary>The rectangle in canvas units around the canvas pivot, mapped to screen pixels (y down).</summary>
+    private static Rectangle ScreenRect(RectTransform rt, Transform canvas, Vector2 centre, float unit)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var w in corners)
+        {
+            var l = canvas.InverseTransformPoint(w);
+            var p = new Vector2(l.X, l.Y);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return new Rectangle(centre.X + (min.X * unit), centre.Y - (max.Y * unit), (max.X - min.X) * unit, (max.Y - min.Y) * unit);
+    }
+
+    private static void DrawImage(CampusLife.Engine.Image img, Rectangle r, float unit, float alpha)
+    {
+        var color = ToRaylib(img.Color, alpha);
+        var radius = img.CornerRadius * unit;
+        var roundness = Math.Clamp(radius * 2f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+        Raylib.DrawRectangleRounded(r, roundness, 10, color);
+        if (img.OutlineWidth > 0 && img.OutlineColor.A > 0)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(r, roundness, 10, MathF.Max(1f, img.OutlineWidth * unit), ToRaylib(img.OutlineColor, alpha));
+        }
+    }
+
+    private void DrawText(Text text, Rectangle box, float unit, float alpha)
+    {
+        fonts.Require(text.Value);
+        var size = MathF.Max(8f, text.FontSize * unit);
+        var font = fonts.Get(size);
+        var spacing = size * 0.02f;
+        var value = StripTags(text.Value);
+        var measure = Raylib.MeasureTextEx(font, value, size, spacing);
+        if (measure.X > box.Width && box.Width > 4f)
+        {
+            // Long lines shrink to fit the bubble rather than spill out of it.
+            size *= box.Width / measure.X;
+            measure = Raylib.MeasureTextEx(font, value, size, spacing);
+        }
+
+        var pos = new Vector2(MathF.Round(box.X + ((box.Width - measure.X) * 0.5f)), MathF.Round(box.Y + ((box.Height - measure.Y) * 0.5f)));
+        Raylib.DrawTextEx(font, value, pos, size, spacing, ToRaylib(text.Color, alpha));
+    }
+
+    /// <summary>Rich-text tags are not drawn as text.</summary>
+    private static string StripTags(string s)
+    {
+        if (!s.Contains('<', StringComparison.Ordinal))
+        {
+            return s;
+        }
+
+        var sb = new System.Text.StringBuilder(s.Length);
+        var inTag = false;
+        foreach (var ch in s)
+        {
+            if (ch == '<')
+            {
+                inTag = true;
+            }
+            else if (ch == '>' && inTag)
+            {
+                inTag = false;
+            }
+            else if (!inTag)
+            {
+                sb.Append(ch);
+            }
+        }
+
+        return sb.ToString();
+    }
+}
