@@ -1,0 +1,198 @@
+using System.Numerics;
+
+namespace CampusLife.Engine;
+
+/// <summary>Path queries on the baked grid: A* within one region, then corners by line of sight.</summary>
+public sealed partial class NavMeshData
+{
+    private readonly SearchState search;
+
+    /// <summary>
+    /// Fills <paramref name="path"/> with a path from <paramref name="start"/> to <paramref name="target"/>:
+    /// complete, partial (the target's region is not the start's: the path ends at the closest
+    /// point the start can reach) or invalid (start or target not on the mesh).
+    /// </summary>
+    public NavMeshPathStatus CalculatePath(Vector3 start, Vector3 target, NavMeshPath path)
+    {
+        path.ClearCorners();
+        var snap = MathF.Max(1f, CellSize * 2f);
+        var s = FindNearest(start, snap, Settings.AgentHeight);
+        var t = FindNearest(target, snap, Settings.AgentHeight);
+        if (s < 0 || t < 0)
+        {
+            return path.Status = NavMeshPathStatus.PathInvalid;
+        }
+
+        return CalculatePath(s, start, t, target, path);
+    }
+
+    internal NavMeshPathStatus CalculatePath(int s, Vector3 start, int t, Vector3 target, NavMeshPath path)
+    {
+        path.ClearCorners();
+        var status = NavMeshPathStatus.PathComplete;
+        var startPoint = ClosestPointOnNode(s, start);
+        var endPoint = ClosestPointOnNode(t, target);
+        if (region[t] != region[s])
+        {
+            // Known before any search: the nearest node of the start's own region stands in.
+            status = NavMeshPathStatus.PathPartial;
+            t = FindNearest(target, 1e6f, 1e6f, region[s]);
+            if (t < 0)
+            {
+                return path.Status = NavMeshPathStatus.PathInvalid;
+            }
+
+            endPoint = ClosestPointOnNode(t, target);
+        }
+
+        var nodes = search.Run(this, s, t);
+        var corners = path.CornerList;
+        corners.Add(startPoint);
+        if (nodes.Count > 1)
+        {
+            AddCorners(nodes, startPoint, endPoint, corners);
+        }
+
+        corners.Add(endPoint);
+        path.Status = status;
+        return status;
+    }
+
+    private void AddCorners(List<int> nodes, Vector3 startPoint, Vector3 endPoint, List<Vector3> corners)
+    {
+        // Key points: where the grid path turns. Line of sight then drops the ones not needed.
+        var keys = new List<int> { 0 };
+        for (var i = 1; i < nodes.Count - 1; i++)
+        {
+            var d0 = Direction(nodes[i - 1], nodes[i]);
+            var d1 = Direction(nodes[i], nodes[i + 1]);
+            if (d0 != d1 || MathF.Abs(height[nodes[i]] - height[nodes[i + 1]]) > 0.05f || MathF.Abs(height[nodes[i]] - height[nodes[i - 1]]) > 0.05f)
+            {
+                keys.Add(i);
+            }
+        }
+
+        keys.Add(nodes.Count - 1);
+        Vector3 Point(int k) => k == 0 ? startPoint : k == nodes.Count - 1 ? endPoint : NodeCenter(nodes[k]);
+
+        var anchor = 0;
+        var anchorPoint = startPoint;
+        while (anchor < keys.Count - 1)
+        {
+            var j = anchor + 1;
+            while (j + 1 < keys.Count && LineOfSight(nodes[keys[anchor]], anchorPoint, Point(keys[j + 1]), nodes[keys[j + 1]]))
+            {
+                j++;
+            }
+
+            if (j < keys.Count - 1)
+            {
+                anchorPoint = Point(keys[j]);
+                corners.Add(anchorPoint);
+            }
+
+            anchor = j;
+        }
+    }
+
+    private int Direction(int a, int b)
+    {
+        var ca = nodeCell[a];
+        var cb = nodeCell[b];
+        return ((cb % Width) - (ca % Width) + 1) + (((cb / Width) - (ca / Width) + 1) * 3);
+    }
+
+    /// <summary>A* state reused between queries (one thread, as the whole engine).</summary>
+    private sealed class SearchState(int count)
+    {
+        private readonly float[] g = new float[count];
+        private readonly int[] parent = new int[count];
+        private readonly int[] stamp = new int[count];
+        private readonly bool[] closed = new bool[count];
+        private readonly PriorityQueue<int, float> open = new();
+        private readonly List<int> result = [];
+        private int generation;
+
+        public List<int> Run(NavMeshData mesh, int s, int t)
+        {
+            generation++;
+            open.Clear();
+            result.Clear();
+            Touch(s);
+            g[s] = 0f;
+            parent[s] = -1;
+            var goal = mesh.NodeCenter(t);
+            open.Enqueue(s, Heuristic(mesh, s, goal));
+            var diag = mesh.CellSize * 1.41421356f;
+            while (open.TryDequeue(out var n, out _))
+            {
+                if (closed[n])
+                {
+                    continue;
+                }
+
+                closed[n] = true;
+                if (n == t)
+                {
+                    break;
+                }
+
+                for (var d = 0; d < 8; d++)
+                {
+                    var m = mesh.links[(n * 8) + d];
+                    if (m < 0)
+                    {
+                        continue;
+                    }
+
+                    Touch(m);
+                    if (closed[m])
+                    {
+                        continue;
+                    }
+
+                    var dh = mesh.height[m] - mesh.height[n];
+                    var step = d < 4 ? mesh.CellSize : diag;
+                    var cost = g[n] + MathF.Sqrt((step * step) + (dh * dh));
+                    if (cost < g[m])
+                    {
+                        g[m] = cost;
+                        parent[m] = n;
+                        open.Enqueue(m, cost + Heuristic(mesh, m, goal));
+                    }
+                }
+            }
+
+            if (stamp[t] == generation && parent[t] != -2 && (t == s || parent[t] >= 0))
+            {
+                for (var n = t; n >= 0; n = parent[n])
+                {
+                    result.Add(n);
+                }
+
+                result.Reverse();
+            }
+
+            return result;
+        }
+
+        private static float Heuristic(NavMeshData mesh, int n, Vector3 goal)
+        {
+            var p = mesh.NodeCenter(n);
+            var dx = MathF.Abs(p.X - goal.X);
+            var dz = MathF.Abs(p.Z - goal.Z);
+            return MathF.Max(dx, dz) + (0.41421356f * MathF.Min(dx, dz));
+        }
+
+        private void Touch(int n)
+        {
+            if (stamp[n] != generation)
+            {
+                stamp[n] = generation;
+                g[n] = float.MaxValue;
+                parent[n] = -2;
+                closed[n] = false;
+            }
+        }
+    }
+}
