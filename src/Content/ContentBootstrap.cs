@@ -16,5 +16,6 @@ public static class ContentBootstrap
         LoadPanelPrefab.Register();
         StartSceneBuilder.Register();
         MainSceneBuilder.Register();
+        PhysicsGroundScene.Register();
     }
 }
