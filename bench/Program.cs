@@ -9,6 +9,8 @@ internal static class Program
     private static readonly Dictionary<string, Func<IEnumerable<string>>> Suites = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["navigation"] = NavigationBench.Run,
     };
 
     private static int Main(string[] args)

@@ -19,6 +19,8 @@ public sealed partial class NavMeshData
     private readonly int[] links;
     private readonly int[] region;
     private readonly int[] nodeCell;
+    private readonly float[] nodeX;
+    private readonly float[] nodeZ;
 
     internal NavMeshData(NavMeshBuildSettings settings, float originX, float originZ, int width, int depth, int[] cellStart, float[] height, float[] slopeX, float[] slopeZ, int[] links)
     {
@@ -33,11 +35,15 @@ public sealed partial class NavMeshData
         this.slopeZ = slopeZ;
         this.links = links;
         nodeCell = new int[height.Length];
+        nodeX = new float[height.Length];
+        nodeZ = new float[height.Length];
         for (var c = 0; c < width * depth; c++)
         {
             for (var n = cellStart[c]; n < cellStart[c + 1]; n++)
             {
                 nodeCell[n] = c;
+                nodeX[n] = originX + (((c % width) + 0.5f) * settings.CellSize);
+                nodeZ[n] = originZ + (((c / width) + 0.5f) * settings.CellSize);
             }
         }
 
@@ -89,13 +95,7 @@ public sealed partial class NavMeshData
         return height[node] + (slopeX[node] * (x - cx)) + (slopeZ[node] * (z - cz));
     }
 
-    internal Vector3 NodeCenter(int node)
-    {
-        var c = nodeCell[node];
-        var x = OriginX + (((c % Width) + 0.5f) * CellSize);
-        var z = OriginZ + (((c / Width) + 0.5f) * CellSize);
-        return new Vector3(x, height[node], z);
-    }
+    internal Vector3 NodeCenter(int node) => new(nodeX[node], height[node], nodeZ[node]);
 
     /// <summary>The point inside the node's cell closest to <paramref name="p"/>, on its surface.</summary>
     internal Vector3 ClosestPointOnNode(int node, Vector3 p)
@@ -157,13 +157,10 @@ public sealed partial class NavMeshData
         {
             for (var dz = -r; dz <= r; dz++)
             {
-                for (var dx = -r; dx <= r; dx++)
+                // Only the ring's border: whole rows at its top and bottom, two cells in between.
+                var stride = dz == -r || dz == r ? 1 : Math.Max(1, 2 * r);
+                for (var dx = -r; dx <= r; dx += stride)
                 {
-                    if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != r)
-                    {
-                        continue;
-                    }
-
                     var x = cx + dx;
                     var z = cz + dz;
                     if (x < 0 || z < 0 || x >= Width || z >= Depth)
@@ -195,6 +192,11 @@ public sealed partial class NavMeshData
                         }
                     }
                 }
+            }
+
+            if (cx - r < 0 && cz - r < 0 && cx + r >= Width && cz + r >= Depth)
+            {
+                break;
             }
 
             // A hit in ring r can only be beaten by ring r + 1 (cells are square).

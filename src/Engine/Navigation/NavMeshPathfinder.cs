@@ -7,6 +7,9 @@ public sealed partial class NavMeshData
 {
     private readonly SearchState search;
 
+    /// <summary>Nodes the last path query expanded (for benchmarks).</summary>
+    public int LastSearchExpanded => search.Expanded;
+
     /// <summary>
     /// Fills <paramref name="path"/> with a path from <paramref name="start"/> to <paramref name="target"/>:
     /// complete, partial (the target's region is not the start's: the path ends at the closest
@@ -75,15 +78,50 @@ public sealed partial class NavMeshData
         keys.Add(nodes.Count - 1);
         Vector3 Point(int k) => k == 0 ? startPoint : k == nodes.Count - 1 ? endPoint : NodeCenter(nodes[k]);
 
+        bool Visible(int from, Vector3 fromPoint, int k) => LineOfSight(nodes[keys[from]], fromPoint, Point(keys[k]), nodes[keys[k]]);
+
         var anchor = 0;
         var anchorPoint = startPoint;
         while (anchor < keys.Count - 1)
         {
-            var j = anchor + 1;
-            while (j + 1 < keys.Count && LineOfSight(nodes[keys[anchor]], anchorPoint, Point(keys[j + 1]), nodes[keys[j + 1]]))
+            // Gallop ahead while the key points stay visible, then narrow down: a few sight
+            // tests per corner instead of one per key point.
+            var good = anchor + 1;
+            var step = 1;
+            var bad = -1;
+            while (good + step < keys.Count)
             {
-                j++;
+                if (Visible(anchor, anchorPoint, good + step))
+                {
+                    good += step;
+                    step *= 2;
+                }
+                else
+                {
+                    bad = good + step;
+                    break;
+                }
             }
+
+            if (bad < 0 && good < keys.Count - 1)
+            {
+                bad = keys.Count;
+            }
+
+            while (bad > good + 1)
+            {
+                var mid = (good + bad) / 2;
+                if (Visible(anchor, anchorPoint, mid))
+                {
+                    good = mid;
+                }
+                else
+                {
+                    bad = mid;
+                }
+            }
+
+            var j = good;
 
             if (j < keys.Count - 1)
             {
@@ -111,10 +149,14 @@ public sealed partial class NavMeshData
         private readonly bool[] closed = new bool[count];
         private readonly PriorityQueue<int, float> open = new();
         private readonly List<int> result = [];
+        private const float Weight = 1.5f;
         private int generation;
+
+        public int Expanded { get; private set; }
 
         public List<int> Run(NavMeshData mesh, int s, int t)
         {
+            Expanded = 0;
             generation++;
             open.Clear();
             result.Clear();
@@ -132,6 +174,7 @@ public sealed partial class NavMeshData
                 }
 
                 closed[n] = true;
+                Expanded++;
                 if (n == t)
                 {
                     break;
@@ -176,12 +219,16 @@ public sealed partial class NavMeshData
             return result;
         }
 
+        /// <summary>
+        /// Octile distance, weighted a little: the search then runs straight at the goal instead of
+        /// flooding ties on open ground. Paths stay within the weight of the shortest, and the
+        /// corner pass straightens them.
+        /// </summary>
         private static float Heuristic(NavMeshData mesh, int n, Vector3 goal)
         {
-            var p = mesh.NodeCenter(n);
-            var dx = MathF.Abs(p.X - goal.X);
-            var dz = MathF.Abs(p.Z - goal.Z);
-            return MathF.Max(dx, dz) + (0.41421356f * MathF.Min(dx, dz));
+            var dx = MathF.Abs(mesh.nodeX[n] - goal.X);
+            var dz = MathF.Abs(mesh.nodeZ[n] - goal.Z);
+            return (MathF.Max(dx, dz) + (0.41421356f * MathF.Min(dx, dz))) * Weight;
         }
 
         private void Touch(int n)
