@@ -106,7 +106,7 @@ internal static class NavMeshBaker
                 var px = x + off.X;
                 var pz = z + off.Y;
                 var py = cand.H + (cand.Sx * off.X) + (cand.Sz * off.Y) + s.StepHeight;
-                if (o.Raycast(new Ray(new Vector3(px, py, pz), Vector3.UnitY), span, out _))
+                if (o.RaycastOrInside(new Ray(new Vector3(px, py, pz), Vector3.UnitY), span, out _))
                 {
                     return false;
                 }

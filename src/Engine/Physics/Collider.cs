@@ -62,8 +62,11 @@ public abstract class Collider : Component
 
     internal Matrix4x4 LastSyncedWorld { get; set; }
 
-    /// <summary>Casts a ray against this collider alone (starting inside counts as a hit at distance 0).</summary>
-    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    /// <summary>Casts a ray against this collider alone; as with every ray, starting inside it is a miss.</summary>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => RaycastOrInside(ray, maxDistance, out hit) && hit.Distance > 0f;
+
+    /// <summary>As <see cref="Raycast"/>, but a ray starting inside hits at distance 0 (overlap tests).</summary>
+    internal bool RaycastOrInside(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
         var dir = ray.Direction;

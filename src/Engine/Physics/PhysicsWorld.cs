@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
     private readonly Dictionary<RigidBodyShape, Collider> byShape = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> movingStatics = [];
     private readonly DynamicTree.RayCastFilterPre preFilter;
+    private readonly DynamicTree.RayCastFilterPost postFilter;
     private int rayMask;
     private bool rayTriggers;
     private JBody? rayExclude;
@@ -34,6 +35,10 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
         world.NarrowPhaseFilter = this;
         world.SubstepCount = 2;
         preFilter = AcceptForRay;
+
+        // A ray that starts inside a collider passes out of it unreported: a character's rays
+        // begin inside its own body and must still see the chair or door in front of it.
+        postFilter = static result => result.Lambda > 0f;
     }
 
     /// <summary>Runs after every other module's fixed step.</summary>
@@ -53,9 +58,9 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
     public static PhysicsWorld Of(SceneObject o) => o.Host.GetModule<PhysicsWorld>();
 
     /// <summary>
-    /// The nearest collider on a layer in <paramref name="layerMask"/> that the ray meets within
-    /// <paramref name="maxDistance"/>. A ray that starts inside a collider hits it at distance 0
-    /// with the normal facing back along the ray.
+    /// The nearest collider on a layer in <paramref name="layerMask"/> that the ray enters within
+    /// <paramref name="maxDistance"/>. A collider the ray starts inside is not reported; the ray
+    /// goes on to whatever lies beyond it.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers = true) =>
         RaycastExcluding(origin, direction, out hit, maxDistance, layerMask, hitTriggers, null);
@@ -110,7 +115,7 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
         rayTriggers = hitTriggers;
         rayExclude = exclude;
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        var found = world.DynamicTree.RayCast(ToJitter(origin), ToJitter(dir), max, preFilter, null, out var proxy, out var normal, out var lambda);
+        var found = world.DynamicTree.RayCast(ToJitter(origin), ToJitter(dir), max, preFilter, postFilter, out var proxy, out var normal, out var lambda);
         rayExclude = null;
         if (!found || proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape, out var collider) || lambda > maxDistance)
         {
