@@ -29,7 +29,7 @@ public static class PhysicsGroundScene
     {
         Layers.Register(HumanLayer, "Human");
         scene.RenderSettings.FogStart = 80f;
-        WorldKit.MainCamera(new Vector3(0, 30, -44), new Vector3(0, 0, 2), 55f);
+        WorldKit.MainCamera(new Vector3(0, 26, -40), new Vector3(0, 0, 0), 55f);
         WorldKit.Sun(new Vector3(50, -35, 0));
         var canvas = UiKit.Canvas();
 
@@ -62,7 +62,7 @@ public static class PhysicsGroundScene
         LayerBoxes(canvas);
         Crates();
         Walkers(canvas);
-        var car = PhysicsGroundCar.Build(new Vector3(15, 0.4f, -24));
+        var car = PhysicsGroundCar.Build(new Vector3(15, 0.4f, -18));
 
         Label(canvas, "斜坡通往高台：完整路径", new Vector3(-12, 2.5f, 16));
         Label(canvas, "孤立的屋顶：部分路径", new Vector3(-18, 6.5f, -16));

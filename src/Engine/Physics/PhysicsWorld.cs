@@ -12,7 +12,7 @@ namespace CampusLife.Engine;
 /// The physics of one host: colliders, rigid bodies and wheels on a Jitter2 world, stepped in the
 /// host's fixed steps (none while the time scale is 0). Ray casts go through the world's tree.
 /// </summary>
-public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
+public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
 {
     private readonly World world = new();
     private readonly HashSet<Collider> colliders = [];
@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
     private JBody? rayExclude;
     private int syncedFrame = -1;
     private bool staticsDirty = true;
+    private bool disposed;
 
     public PhysicsWorld()
     {
@@ -65,6 +66,16 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers = true) =>
         RaycastExcluding(origin, direction, out hit, maxDistance, layerMask, hitTriggers, null);
 
+    /// <summary>Frees the world's native buffers when the host goes away.</summary>
+    public void Dispose()
+    {
+        if (!disposed)
+        {
+            disposed = true;
+            world.Dispose();
+        }
+    }
+
     /// <summary>Brings shapes up to date with their transforms; queries and steps call it.</summary>
     public void SyncTransforms()
     {
@@ -100,7 +111,7 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
     {
         hit = default;
         var len = direction.Length();
-        if (len < 1e-9f || !(maxDistance > 0f))
+        if (disposed || len < 1e-9f || !(maxDistance > 0f))
         {
             return false;
         }
@@ -130,12 +141,22 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
 
     internal void Add(Collider c)
     {
+        if (disposed)
+        {
+            return;
+        }
+
         colliders.Add(c);
         pending.Add(c);
     }
 
     internal void Remove(Collider c)
     {
+        if (disposed)
+        {
+            return;
+        }
+
         colliders.Remove(c);
         pending.Remove(c);
         Detach(c);
@@ -151,7 +172,7 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
 
     internal void Add(RigidBody rb)
     {
-        if (!bodies.Add(rb))
+        if (disposed || !bodies.Add(rb))
         {
             return;
         }
@@ -177,7 +198,7 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
 
     internal void Remove(RigidBody rb)
     {
-        if (!bodies.Remove(rb))
+        if (disposed || !bodies.Remove(rb))
         {
             return;
         }
@@ -207,7 +228,7 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter
 
     protected internal override void FixedUpdate(float dt)
     {
-        if (dt <= 0f)
+        if (disposed || dt <= 0f)
         {
             return;
         }
