@@ -101,7 +101,8 @@ internal static class NavigationBench
         host.StepFrames(30);
         foreach (var a in agents)
         {
-            a.SetDestination(new Vector3(PhysicsBench.Range(rng, -40, 40), 0, PhysicsBench.Range(rng, -40, 40)));
+            // Like the classmates: the destination is set again every frame.
+            a.SceneObject.AddComponent<Chaser>().Target = new Vector3(PhysicsBench.Range(rng, -40, 40), 0, PhysicsBench.Range(rng, -40, 40));
         }
 
         foreach (var w in car)
@@ -146,5 +147,12 @@ internal static class NavigationBench
         child.Transform.LocalPosition = center;
         child.Transform.EulerAngles = new Vector3(0, yaw, 0);
         child.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private sealed class Chaser : Component
+    {
+        public Vector3 Target { get; set; }
+
+        protected override void Update() => GetComponent<NavAgent>()?.SetDestination(Target);
     }
 }

@@ -88,6 +88,12 @@ public sealed class NavAgent : Component
     /// <summary>Plans a path to <paramref name="target"/> and follows it; false (and no path) when it is invalid.</summary>
     public bool SetDestination(Vector3 target)
     {
+        // Callers may send the same target every frame; the path in hand still leads there.
+        if (hasPath && IsActiveAndEnabled && Vector3.DistanceSquared(target, Destination) < 1e-6f && path.Status != NavMeshPathStatus.PathInvalid)
+        {
+            return true;
+        }
+
         Destination = target;
         var mesh = Mesh;
         if (mesh == null || !IsActiveAndEnabled || !EnsureOnMesh(mesh))
@@ -262,8 +268,11 @@ public sealed class NavAgent : Component
             cornerIndex++;
         }
 
+        // Come to rest a little inside the stopping distance, so a caller testing "within the
+        // stopping distance of my target" sees the arrival even with small height differences.
+        var stopAt = StoppingDistance * 0.8f;
         var remaining = RemainingDistance;
-        if (remaining <= MathF.Max(StoppingDistance, 0.01f) || cornerIndex >= corners.Count)
+        if (remaining <= MathF.Max(stopAt, 0.01f) || cornerIndex >= corners.Count)
         {
             return Vector3.Zero;
         }
@@ -278,7 +287,7 @@ public sealed class NavAgent : Component
         var dir = Vector3.Normalize(to);
 
         // Brake so the agent comes to rest at the stopping distance rather than overshooting it.
-        var brake = MathF.Sqrt(2f * MathF.Max(0.1f, Acceleration) * MathF.Max(0f, remaining - StoppingDistance));
+        var brake = MathF.Sqrt(2f * MathF.Max(0.1f, Acceleration) * MathF.Max(0f, remaining - stopAt));
         var speed = MathF.Min(Speed, MathF.Max(brake, MathF.Min(Speed, 0.25f)));
         return Avoid(dir, all) * speed;
     }

@@ -34,8 +34,9 @@ public sealed class AgentTests : IDisposable
         Assert.True(Vector3.Distance(before, a.Transform.Position) < 1e-4f, "moved while stopped");
         Assert.Equal(Vector3.Zero, a.Velocity);
 
+        // Resumed, with the destination sent again every frame as the classmates do.
         a.IsStopped = false;
-        Assert.True(host.StepUntil(() => Flat(a.Transform.Position, target) <= 0.5f, 60 * 30), $"stuck at {a.Transform.Position}");
+        Assert.True(host.StepUntil(() => a.SetDestination(target) && Vector3.Distance(a.Transform.Position, target) <= 0.5f, 60 * 30), $"stuck at {a.Transform.Position}");
         host.StepFrames(120);
         Assert.True(Flat(a.Transform.Position, target) <= 0.5f, $"overshot to {a.Transform.Position}");
         Assert.True(a.Velocity.Length() < 0.01f);
