@@ -59,28 +59,31 @@ internal static class NavMeshBaker
                     }
                 }
 
-                candidates.Sort((a, b) => a.H.CompareTo(b.H));
-                var last = float.NegativeInfinity;
+                // Highest first: a surface less than an agent's height under one already taken
+                // is covered by it (the floor under a stair, a ramp's end inside the floor).
+                candidates.Sort((a, b) => b.H.CompareTo(a.H));
+                var lowest = float.PositiveInfinity;
+                var first = heights.Count;
                 foreach (var cand in candidates)
                 {
-                    if (cand.H - last < settings.StepHeight * 0.5f && heights.Count > cellStart[c])
+                    if (lowest - cand.H < settings.AgentHeight)
                     {
-                        // Two surfaces at almost one height (a ramp meeting the floor): keep the upper.
-                        heights[^1] = cand.H;
-                        slopeX[^1] = cand.Sx;
-                        slopeZ[^1] = cand.Sz;
-                        last = cand.H;
                         continue;
                     }
 
+                    lowest = cand.H;
                     if (IsClear(solidIndex, near, x, z, cand, settings, offsets))
                     {
                         heights.Add(cand.H);
                         slopeX.Add(cand.Sx);
                         slopeZ.Add(cand.Sz);
-                        last = cand.H;
                     }
                 }
+
+                // Nodes of a cell are kept lowest first.
+                heights.Reverse(first, heights.Count - first);
+                slopeX.Reverse(first, slopeX.Count - first);
+                slopeZ.Reverse(first, slopeZ.Count - first);
             }
         }
 

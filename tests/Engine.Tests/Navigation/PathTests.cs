@@ -17,6 +17,7 @@ public sealed class PathTests : IDisposable
         { "open ground", new Vector3(-5, 0, -15), new Vector3(-15, 0, -5), NavMeshPathStatus.PathComplete },
         { "around the wall", new Vector3(0, 0, -2), new Vector3(10, 0, -2), NavMeshPathStatus.PathComplete },
         { "up the ramp to the platform", new Vector3(0, 0, 0), NavFixture.PlatformTop, NavMeshPathStatus.PathComplete },
+        { "up the stairs to the landing", new Vector3(8, 0, 0), NavFixture.LandingTop, NavMeshPathStatus.PathComplete },
         { "onto the roof nobody can reach", new Vector3(0, 0, 0), NavFixture.RoofTop, NavMeshPathStatus.PathPartial },
         { "from far off the mesh", new Vector3(300, 0, 300), Vector3.Zero, NavMeshPathStatus.PathInvalid },
         { "to far off the mesh", Vector3.Zero, new Vector3(300, 0, 300), NavMeshPathStatus.PathInvalid },
