@@ -143,13 +143,12 @@ public sealed partial class NavMeshData
     /// <summary>A* state reused between queries (one thread, as the whole engine).</summary>
     private sealed class SearchState(int count)
     {
-        private readonly float[] g = new float[count];
-        private readonly int[] parent = new int[count];
-        private readonly int[] stamp = new int[count];
-        private readonly bool[] closed = new bool[count];
+        private const float Weight = 1.5f;
+
+        // One record per node keeps a visit to one cache line.
+        private readonly Visit[] visits = new Visit[count];
         private readonly PriorityQueue<int, float> open = new();
         private readonly List<int> result = [];
-        private const float Weight = 1.5f;
         private int generation;
 
         public int Expanded { get; private set; }
@@ -160,55 +159,67 @@ public sealed partial class NavMeshData
             generation++;
             open.Clear();
             result.Clear();
-            Touch(s);
-            g[s] = 0f;
-            parent[s] = -1;
-            var goal = mesh.NodeCenter(t);
-            open.Enqueue(s, Heuristic(mesh, s, goal));
+            var goalX = mesh.nodeX[t];
+            var goalZ = mesh.nodeZ[t];
+            visits[s] = new Visit { G = 0f, Parent = -1, Stamp = generation };
+            open.Enqueue(s, Heuristic(mesh, s, goalX, goalZ));
+            var straight = mesh.CellSize;
             var diag = mesh.CellSize * 1.41421356f;
-            while (open.TryDequeue(out var n, out _))
+            var links = mesh.links;
+            var height = mesh.height;
+            var found = s == t;
+            while (!found && open.TryDequeue(out var n, out _))
             {
-                if (closed[n])
+                ref var vn = ref visits[n];
+                if (vn.Closed)
                 {
                     continue;
                 }
 
-                closed[n] = true;
+                vn.Closed = true;
                 Expanded++;
                 if (n == t)
                 {
+                    found = true;
                     break;
                 }
 
+                var gn = vn.G;
+                var hn = height[n];
+                var baseLink = n * 8;
                 for (var d = 0; d < 8; d++)
                 {
-                    var m = mesh.links[(n * 8) + d];
+                    var m = links[baseLink + d];
                     if (m < 0)
                     {
                         continue;
                     }
 
-                    Touch(m);
-                    if (closed[m])
+                    ref var vm = ref visits[m];
+                    if (vm.Stamp != generation)
+                    {
+                        vm = new Visit { G = float.MaxValue, Parent = -2, Stamp = generation };
+                    }
+                    else if (vm.Closed)
                     {
                         continue;
                     }
 
-                    var dh = mesh.height[m] - mesh.height[n];
-                    var step = d < 4 ? mesh.CellSize : diag;
-                    var cost = g[n] + MathF.Sqrt((step * step) + (dh * dh));
-                    if (cost < g[m])
+                    var dh = height[m] - hn;
+                    var step = d < 4 ? straight : diag;
+                    var cost = gn + MathF.Sqrt((step * step) + (dh * dh));
+                    if (cost < vm.G)
                     {
-                        g[m] = cost;
-                        parent[m] = n;
-                        open.Enqueue(m, cost + Heuristic(mesh, m, goal));
+                        vm.G = cost;
+                        vm.Parent = n;
+                        open.Enqueue(m, cost + Heuristic(mesh, m, goalX, goalZ));
                     }
                 }
             }
 
-            if (stamp[t] == generation && parent[t] != -2 && (t == s || parent[t] >= 0))
+            if (found)
             {
-                for (var n = t; n >= 0; n = parent[n])
+                for (var n = t; n >= 0; n = visits[n].Parent)
                 {
                     result.Add(n);
                 }
@@ -224,22 +235,19 @@ public sealed partial class NavMeshData
         /// flooding ties on open ground. Paths stay within the weight of the shortest, and the
         /// corner pass straightens them.
         /// </summary>
-        private static float Heuristic(NavMeshData mesh, int n, Vector3 goal)
+        private static float Heuristic(NavMeshData mesh, int n, float goalX, float goalZ)
         {
-            var dx = MathF.Abs(mesh.nodeX[n] - goal.X);
-            var dz = MathF.Abs(mesh.nodeZ[n] - goal.Z);
+            var dx = MathF.Abs(mesh.nodeX[n] - goalX);
+            var dz = MathF.Abs(mesh.nodeZ[n] - goalZ);
             return (MathF.Max(dx, dz) + (0.41421356f * MathF.Min(dx, dz))) * Weight;
         }
 
-        private void Touch(int n)
+        private struct Visit
         {
-            if (stamp[n] != generation)
-            {
-                stamp[n] = generation;
-                g[n] = float.MaxValue;
-                parent[n] = -2;
-                closed[n] = false;
-            }
+            public float G;
+            public int Parent;
+            public int Stamp;
+            public bool Closed;
         }
     }
 }
