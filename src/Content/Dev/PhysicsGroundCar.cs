@@ -32,6 +32,10 @@ public static class PhysicsGroundCar
 
         var rb = car.AddComponent<RigidBody>();
         rb.Mass = 1000f;
+
+        // Air drag caps the top speed near 50 km/h; the sweep keeps it out of thin walls even so.
+        rb.Drag = 0.2f;
+        rb.ContinuousCollision = true;
         car.AddComponent<PhysicsGroundDriver>();
         return car;
     }

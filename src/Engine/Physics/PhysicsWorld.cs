@@ -184,6 +184,7 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
         body.AffectedByGravity = rb.UseGravity;
         body.Friction = 0.5f;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.EnableCcd = rb.ContinuousCollision;
         rb.Body = body;
         rb.LastWrittenPosition = rb.Transform.Position;
         rb.LastWrittenRotation = rb.Transform.Rotation;

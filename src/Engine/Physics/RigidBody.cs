@@ -16,6 +16,7 @@ public sealed class RigidBody : Component
     private bool useGravity = true;
     private bool isKinematic;
     private bool freezeRotation;
+    private bool continuous;
     private Vector3? moveTarget;
     private Quaternion? rotateTarget;
 
@@ -69,7 +70,21 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Fraction of velocity lost per second to air drag (0 = none).</summary>
+    /// <summary>Sweeps the body between steps so it cannot pass through thin walls at speed (costs more; for cars).</summary>
+    public bool ContinuousCollision
+    {
+        get => continuous;
+        set
+        {
+            continuous = value;
+            if (Body != null)
+            {
+                Body.EnableCcd = value;
+            }
+        }
+    }
+
+    /// <summary>Fraction of velocity lost per second to air drag (0 = none); it caps a car's top speed.</summary>
     public float Drag { get; set; }
 
     /// <summary>Linear velocity in units per second.</summary>

@@ -92,4 +92,22 @@ public sealed class RigidBodyTests : IDisposable
         host.StepFrames(10);
         Assert.True(crate.Transform.Position.Y < 2.99f);
     }
+
+    [Fact]
+    public void A_fast_body_with_continuous_collision_stops_at_a_thin_wall()
+    {
+        PhysicsFixture.Box("ThinWall", new Vector3(0, 1, 10), new Vector3(6, 2, 0.2f));
+        var o = new SceneObject("Bullet");
+        o.Transform.Position = new Vector3(0, 1, 0);
+        o.AddComponent<SphereCollider>().Radius = 0.2f;
+        var rb = o.AddComponent<RigidBody>();
+        rb.UseGravity = false;
+        rb.ContinuousCollision = true;
+        host.Step(0.02f);
+        rb.Velocity = new Vector3(0, 0, 60f);
+
+        host.StepFrames(30, 0.02f);
+
+        Assert.True(o.Transform.Position.Z < 9.9f, $"passed through to {o.Transform.Position}");
+    }
 }
