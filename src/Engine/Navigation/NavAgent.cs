@@ -85,6 +85,9 @@ public sealed class NavAgent : Component
 
     internal Vector3 SimPosition { get; private set; }
 
+    /// <summary>Following a path and not stopped: such agents give way to others.</summary>
+    internal bool IsWalking { get; private set; }
+
     /// <summary>Plans a path to <paramref name="target"/> and follows it; false (and no path) when it is invalid.</summary>
     public bool SetDestination(Vector3 target)
     {
@@ -189,6 +192,7 @@ public sealed class NavAgent : Component
 
     internal void Steer(NavMeshData mesh, List<NavAgent> all, float dt)
     {
+        IsWalking = false;
         if (!EnsureOnMesh(mesh))
         {
             return;
@@ -199,6 +203,9 @@ public sealed class NavAgent : Component
         {
             desired = DesiredVelocity(all);
         }
+
+        // Wanting to move (even when jammed) is what makes an agent give way.
+        IsWalking = desired != Vector3.Zero;
 
         if (IsStopped || !hasPath)
         {

@@ -112,10 +112,19 @@ public sealed class NavigationModule : EngineModule
                         continue;
                     }
 
-                    var dir = dist > 1e-4f ? d / dist : new Vector2(i < j ? 1 : -1, 0);
-                    var push = (min - dist) * 0.5f;
-                    a.Nudge(m, new Vector3(-dir.X * push, 0, -dir.Y * push));
-                    b.Nudge(m, new Vector3(dir.X * push, 0, dir.Y * push));
+                    // Only walking agents give way: one standing still (seated, talking, waiting)
+                    // is an obstacle the walker moves round, and is never shoved off its spot.
+                    var wa = a.IsWalking ? 1f : 0f;
+                    var wb = b.IsWalking ? 1f : 0f;
+                    if (wa + wb == 0f)
+                    {
+                        continue;
+                    }
+
+                    var dir = dist > 1e-4f ? d / dist : new Vector2(1, 0);
+                    var push = (min - dist) / (wa + wb);
+                    a.Nudge(m, new Vector3(-dir.X * push * wa, 0, -dir.Y * push * wa));
+                    b.Nudge(m, new Vector3(dir.X * push * wb, 0, dir.Y * push * wb));
                 }
             }
         }

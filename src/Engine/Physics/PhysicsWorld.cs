@@ -250,7 +250,7 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
 
         foreach (var w in wheels)
         {
-            w.AfterStep(this);
+            w.AfterStep(dt);
         }
 
         syncedFrame = -1;

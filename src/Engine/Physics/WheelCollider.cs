@@ -17,7 +17,6 @@ public sealed class WheelCollider : Component
     private float spin;
     private Vector3 pendingImpulse;
     private Vector3 pendingPoint;
-    private float pendingLoad;
 
     /// <summary>Wheel radius in units.</summary>
     public float Radius { get; set; } = 0.35f;
@@ -79,7 +78,6 @@ public sealed class WheelCollider : Component
         foreach (var w in wheels)
         {
             w.pendingImpulse = Vector3.Zero;
-            w.pendingLoad = 0f;
             if (w.IsActiveAndEnabled && w.Body is { } rb)
             {
                 w.Compute(world, rb, rb.Mass / counts[rb], dt);
@@ -95,11 +93,7 @@ public sealed class WheelCollider : Component
         }
     }
 
-    internal void AfterStep(PhysicsWorld world)
-    {
-        _ = world;
-        spin = (spin + (Rpm / 60f * 360f * Time.FixedDeltaTime)) % 360f;
-    }
+    internal void AfterStep(float dt) => spin = (spin + (Rpm / 60f * 360f * dt)) % 360f;
 
     protected override void OnEnable() => PhysicsWorld.Of(SceneObject).Add(this);
 
@@ -127,7 +121,6 @@ public sealed class WheelCollider : Component
         var compressionSpeed = (compression - lastCompression) / dt;
         lastCompression = compression;
         var load = MathF.Max(0f, (SuspensionSpring * compression) + (SuspensionDamper * compressionSpeed));
-        pendingLoad = load;
 
         var n = hit.Normal;
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathF.PI / 180f);

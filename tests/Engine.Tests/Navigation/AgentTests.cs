@@ -104,8 +104,9 @@ public sealed class AgentTests : IDisposable
     public void Twenty_two_agents_crossing_in_a_corridor_never_walk_through_each_other()
     {
         var corridor = new SceneObject("Corridor") { IsStatic = true };
-        AddWall(corridor, new Vector3(0, 1, -16.5f), new Vector3(36, 2, 1));
-        AddWall(corridor, new Vector3(0, 1, -13.5f), new Vector3(36, 2, 1));
+        // A 3 m wide corridor from x −12 to 12, opening onto the floor at both ends.
+        AddWall(corridor, new Vector3(0, 1, -17f), new Vector3(24, 2, 1));
+        AddWall(corridor, new Vector3(0, 1, -13f), new Vector3(24, 2, 1));
         NavMesh.Bake();
 
         var agents = new List<NavAgent>();
@@ -124,7 +125,10 @@ public sealed class AgentTests : IDisposable
         host.Step(1f / 60f);
         foreach (var (a, i) in agents.Select((a, i) => (a, i)))
         {
-            Assert.True(a.SetDestination(new Vector3(i % 2 == 0 ? 17f : -17f, 0, -15f)), a.Name);
+            // Each walker has its own spot beyond the far end, as people heading different places.
+            var k = i / 2;
+            var spot = new Vector3((i % 2 == 0 ? 1 : -1) * (15f + (k / 4)), 0, -16.5f + ((k % 4) * 1f));
+            Assert.True(a.SetDestination(spot), a.Name);
         }
 
         var closest = float.MaxValue;
@@ -142,7 +146,7 @@ public sealed class AgentTests : IDisposable
 
         Assert.True(closest > 0.45f, $"two agents came within {closest} (radii sum 0.6)");
         var arrived = agents.Count(a => a.RemainingDistance < 1.5f);
-        Assert.True(arrived >= 18, $"only {arrived} of 22 got through");
+        Assert.True(arrived >= 20, $"only {arrived} of 22 got through");
     }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
