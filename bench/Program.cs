@@ -10,6 +10,8 @@ internal static class Program
     {
         ["frame"] = FrameBench.Run,
         ["characters"] = CharacterBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["navigation"] = NavigationBench.Run,
     };
 
     private static int Main(string[] args)

@@ -20,5 +20,6 @@ public static class ContentBootstrap
         MainSceneBuilder.Register();
         StartPanels.Register();
         Characters.CharacterContent.Register();
+        PhysicsGroundScene.Register();
     }
 }
