@@ -38,8 +38,8 @@ public static class StartPanels
         card.Rect().Place(new Vector2(0.06f, 0.5f), new Vector2(700, 860), Vector2.Zero, new Vector2(0, 0.5f));
         var badge = UiWidgets.Icon(card.Transform, "Badge", Icons.Logo, 180);
         badge.Rect().Place(new Vector2(0.5f, 1f), new Vector2(170, 170), new Vector2(0, -30), new Vector2(0.5f, 1f));
-        Label(card.Transform, "Title", "校园生活", 100, Palette.Ink).At(0.5f, 1f, 640, 120, 0, -270);
-        Label(card.Transform, "Subtitle", "欢迎来到阳光校园", 40, Palette.Ink.WithAlpha(0.65f)).At(0.5f, 1f, 640, 60, 0, -350);
+        Label(card.Transform, "Title", "校园生活", 100, Palette.Ink).At(0.5f, 1f, 640, 120, 0, -262);
+        Label(card.Transform, "Subtitle", "欢迎来到阳光校园", 40, Palette.Ink.WithAlpha(0.65f)).At(0.5f, 1f, 640, 60, 0, -372);
 
         var size = new Vector2(520, 110);
         UiWidgets.Button(card.Transform, "StartBtn_Inter", "新的游戏", Palette.Accent, size, Icons.Play).Rect().Place(new Vector2(0.5f, 0f), size, new Vector2(0, 320), new Vector2(0.5f, 0f));

@@ -21,6 +21,9 @@ public static class StartSceneBuilder
     {
         var preview = Resources.Load<Prefab>(Characters.CharacterTemplates.MainPath)!.Instantiate(new Vector3(0, DressingRoom.StageTop, 0), QuaternionMath.Euler(0, 200, 0));
         preview.Name = "PreviewMC";
+
+        // The preview never speaks: its speech bubble stays hidden in the dressing room.
+        preview.Transform.Find("Canvas")?.SceneObject.SetActive(false);
         preview.AddComponent<SliderScreenMainCharRotate>();
 
         var assets = Resources.Load<Prefab>(Characters.CharacterTemplates.AllAssetsPath)!.Instantiate(new Vector3(0, -20, 0), Quaternion.Identity);
