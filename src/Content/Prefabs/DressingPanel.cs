@@ -35,6 +35,7 @@ internal static class DressingPanel
         var note = Panel(root.Transform, "CloNote", Palette.Mint, 30f);
         note.Rect().Place(new Vector2(0.75f, 0.86f), new Vector2(520, 90), Vector2.Zero);
         Label(note.Transform, "Text", "新衣服真好看!", 40, Color.White).Rect().Stretch();
+        note.AddComponent<AutoHide>().Seconds = 2.5f;
         note.SetActive(false);
 
         Label(card.Transform, "Title", "换装", 64, Palette.Ink).At(0.5f, 1f, 600, 90, 0, -60);

@@ -53,7 +53,16 @@ public sealed class SceneLoadingTests : IDisposable
                 return "Built from data";
             }));
         var op = SceneManager.LoadSceneAsync("Prepared");
-        Assert.True(host.StepUntil(() => op.IsDone));
+
+        // The worker may wait for a free thread-pool thread, so step on real time, not a frame count.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!op.IsDone && DateTime.UtcNow < deadline)
+        {
+            host.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(op.IsDone);
         Assert.NotEqual(mainThread, prepareThread);
         Assert.NotNull(SceneObject.Find("Built from data"));
     }
