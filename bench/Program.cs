@@ -9,6 +9,7 @@ internal static class Program
     private static readonly Dictionary<string, Func<IEnumerable<string>>> Suites = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBench.Run,
+        ["ui"] = UiBench.Run,
     };
 
     private static int Main(string[] args)
