@@ -122,6 +122,37 @@ internal static class GalleryWidgets
         var ft = UiKit.Label(fade.Transform, "Text", "淡入淡出 Fade InOutSine", 26, UiKit.Palette.Paper);
         ft.Rect().Stretch();
         fade.AddComponent<FadeLoop>().Group = fadeGroup;
+
+        var picCaption = UiKit.Label(panel, "PictureCaption", "生成的图片 Generated picture", 26, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
+        picCaption.Rect().Place(new Vector2(0, 1), new Vector2(400, 40), new Vector2(25, -515));
+        var pic = SceneObject.CreateUI("Picture", panel);
+        pic.Rect().Place(Top, new Vector2(180, 180), new Vector2(0, -640));
+        var picImg = pic.AddComponent<Image>();
+        picImg.Sprite = Picture(64);
+        picImg.RaycastTarget = false;
+    }
+
+    /// <summary>A sunset disc over a gradient, made pixel by pixel.</summary>
+    private static Sprite Picture(int n)
+    {
+        var px = new byte[n * n * 4];
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var i = ((y * n) + x) * 4;
+                var t = y / (float)(n - 1);
+                var dx = x - (n * 0.5f);
+                var dy = y - (n * 0.45f);
+                var sun = (dx * dx) + (dy * dy) < n * n * 0.06f;
+                px[i] = (byte)(sun ? 255 : 80 + (150 * t));
+                px[i + 1] = (byte)(sun ? 170 : 120 + (90 * t));
+                px[i + 2] = (byte)(sun ? 60 : 200 + (40 * t));
+                px[i + 3] = 255;
+            }
+        }
+
+        return new Sprite("Sunset") { Pixels = px, Width = n, Height = n };
     }
 
     public static void Texts(Transform panel, Text status)

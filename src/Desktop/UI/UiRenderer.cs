@@ -15,6 +15,7 @@ namespace CampusLife.Desktop;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly FontCache fonts = new();
+    private readonly SpriteTextures sprites = new();
     private readonly TextPainter text;
     private readonly Stack<Rectangle> clips = new();
     private Camera? projectCamera;
@@ -48,7 +49,11 @@ internal sealed class UiRenderer : IDisposable
 
     public void AfterFrame() => fonts.AfterFrame();
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        fonts.Dispose();
+        sprites.Dispose();
+    }
 
     internal static RColor ToRaylib(EColor c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * alpha * 255f), 0, 255));
 
@@ -171,7 +176,7 @@ internal sealed class UiRenderer : IDisposable
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
     }
 
-    private static void DrawImage(CampusLife.Engine.Image img, Rectangle r, float scale, float alpha)
+    private void DrawImage(CampusLife.Engine.Image img, Rectangle r, float scale, float alpha)
     {
         var color = ToRaylib(Tinted(img), alpha);
         if (color.A == 0 && (img.OutlineWidth <= 0 || img.OutlineColor.A <= 0))
@@ -204,6 +209,22 @@ internal sealed class UiRenderer : IDisposable
         if (img.Sprite is { } sprite && IconPainter.IsIcon(sprite.Name))
         {
             IconPainter.Draw(sprite.Name, r, color);
+            return;
+        }
+
+        if (img.Sprite is { } pic && sprites.Get(pic) is { } tex)
+        {
+            // Filled images show the matching part of the picture.
+            var src = new Rectangle(0, 0, tex.Width, tex.Height);
+            if (img.Type == ImageType.Filled)
+            {
+                var f = Mathf.Clamp01(img.FillAmount);
+                src = img.FillMethod == FillMethod.Vertical
+                    ? new Rectangle(0, tex.Height * (1 - f), tex.Width, tex.Height * f)
+                    : new Rectangle(0, 0, tex.Width * f, tex.Height);
+            }
+
+            Raylib.DrawTexturePro(tex, src, r, System.Numerics.Vector2.Zero, 0f, color);
             return;
         }
 
