@@ -196,23 +196,31 @@ internal static class GalleryWidgets
 /// <summary>Writes the pointer events it receives into the status line.</summary>
 internal sealed class PointerReporter : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
+    private readonly List<string> recent = [];
+
     public Text? Status { get; set; }
 
-    public void OnPointerEnter(PointerEventData eventData) => Report("进入 enter");
+    public void OnPointerEnter(PointerEventData eventData) => Report("进入");
 
-    public void OnPointerExit(PointerEventData eventData) => Report("离开 exit");
+    public void OnPointerExit(PointerEventData eventData) => Report("离开");
 
-    public void OnPointerDown(PointerEventData eventData) => Report("按下 down");
+    public void OnPointerDown(PointerEventData eventData) => Report("按下");
 
-    public void OnPointerUp(PointerEventData eventData) => Report("抬起 up");
+    public void OnPointerUp(PointerEventData eventData) => Report("抬起");
 
-    public void OnPointerClick(PointerEventData eventData) => Report("点击 click (遮挡面板收到)");
+    public void OnPointerClick(PointerEventData eventData) => Report("点击");
 
     private void Report(string what)
     {
+        recent.Add(what);
+        if (recent.Count > 5)
+        {
+            recent.RemoveAt(0);
+        }
+
         if (Status != null)
         {
-            Status.Value = "指针事件: " + what;
+            Status.Value = "遮挡面板收到: " + string.Join(" → ", recent) + " (按钮没有收到)";
         }
     }
 }
