@@ -142,6 +142,24 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal("你好a世界123", field.Text);
         Assert.Equal(field.Text, field.TextComponent.Value);
 
+        // Holding Backspace repeats after a pause.
+        field.CharacterLimit = 0;
+        field.SetTextWithoutNotify(field.Text + "xyz");
+        field.ActivateInputField();
+        ui.Host.Input.SetKey(Key.Backspace, true);
+        ui.Host.StepFrames(6, 1f / 60f);
+        Assert.Equal("你好a世界123xy", field.Text);
+        ui.Host.StepFrames(30, 1f / 60f);
+        ui.Host.Input.SetKey(Key.Backspace, false);
+        ui.Host.Step(1f / 60f);
+        var afterHold = field.Text;
+        Assert.InRange(afterHold.Length, 5, 8);
+        Assert.StartsWith(afterHold, "你好a世界123xy", StringComparison.Ordinal);
+        ui.Host.StepFrames(30, 1f / 60f);
+        Assert.Equal(afterHold, field.Text);
+        field.SetTextWithoutNotify("你好a世界123");
+        field.CharacterLimit = 8;
+
         ui.Tap(new Vector2(900, 600));
         Assert.False(field.IsFocused);
         Assert.Equal(["你好a世界123"], ends);
