@@ -37,8 +37,9 @@ public static class UiGallery
         GalleryWidgets.Buttons(left, status);
         GalleryWidgets.Toggles(left, status);
         var dropdown = GalleryWidgets.SlidersAndDropdowns(mid, status);
-        GalleryWidgets.Routing(routing, status);
+        var openWindow = GalleryWidgets.Routing(routing, status);
         GalleryWidgets.Texts(right, status);
+        GalleryWidgets.TaskWindow(canvas.Transform, openWindow);
         dropdown.MaxVisibleItems = 5;
         canvas.AddComponent<GalleryDriver>().Dropdown = dropdown;
     }
@@ -61,13 +62,17 @@ public static class UiGallery
 internal sealed class GalleryDriver : Component
 {
     private int frames;
+    private bool touched;
 
     public Dropdown? Dropdown { get; set; }
 
     protected override void Update()
     {
         frames++;
-        if (frames == 30 && Dropdown != null)
+
+        // Someone is using the gallery (or a scripted click is): leave the list closed.
+        touched |= Input.TouchCount > 0;
+        if (frames == 30 && Dropdown != null && !touched)
         {
             Dropdown.Show();
             Dropdown.OpenList?.ScrollBy(Dropdown.OpenList.ItemHeight * 2.5f);
