@@ -12,6 +12,7 @@ internal static class Program
         ["characters"] = CharacterBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["navigation"] = NavigationBench.Run,
+        ["ui"] = UiBench.Run,
     };
 
     private static int Main(string[] args)

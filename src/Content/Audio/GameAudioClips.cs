@@ -34,6 +34,10 @@ public static class GameAudioClips
         Add(Run, () => EffectSynth.Steps(0.6f, 1f, 900f));
         Add(Engine1, () => EffectSynth.Engine(40, 0.9f));
         Add(Engine2, () => EffectSynth.Engine(55, 0.7f));
+
+        // The 40-second music takes about a quarter of a second to make; make it in the background
+        // at start-up so the main scene does not stall when it starts the music.
+        ThreadPool.QueueUserWorkItem(_ => Resources.Load<AudioClip>(MainSceneBg2));
     }
 
     private static void Add(string path, Func<float[]> make)

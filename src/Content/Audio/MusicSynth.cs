@@ -56,7 +56,7 @@ internal static class MusicSynth
             {
                 if (line[i] > 0)
                 {
-                    Synth.AddBell(buf, start + (i * Beat * 0.5f), Synth.Note(line[i]), 0.09f, 0.35f);
+                    Synth.AddBell(buf, start + (i * Beat * 0.5f), Synth.Note(line[i]), 0.09f, 0.35f, wrap: true);
                 }
             }
         }

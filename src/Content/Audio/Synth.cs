@@ -38,10 +38,10 @@ internal static class Synth
     }
 
     /// <summary>Adds a struck bell: a decaying sine with a slightly sharp partial.</summary>
-    public static void AddBell(float[] buf, float start, float freq, float gain, float decay)
+    public static void AddBell(float[] buf, float start, float freq, float gain, float decay, bool wrap = false)
     {
         var s0 = Samples(start);
-        for (var i = 0; s0 + i < buf.Length; i++)
+        for (var i = 0; i < buf.Length && (wrap || s0 + i < buf.Length); i++)
         {
             var t = i / (float)Rate;
             var env = MathF.Exp(-t / decay) * MathF.Min(1f, t / 0.003f);
@@ -50,7 +50,8 @@ internal static class Synth
                 break;
             }
 
-            buf[s0 + i] += gain * env * (MathF.Sin(2f * MathF.PI * freq * t) + (0.35f * MathF.Sin(2f * MathF.PI * freq * 2.76f * t)));
+            // In a loop the ringing tail wraps to the start instead of being cut off with a click.
+            buf[(s0 + i) % buf.Length] += gain * env * (MathF.Sin(2f * MathF.PI * freq * t) + (0.35f * MathF.Sin(2f * MathF.PI * freq * 2.76f * t)));
         }
     }
 

@@ -25,9 +25,9 @@ public static class UiGallery
         bg.Rect().Stretch();
         bg.GetComponent<Image>()!.RaycastTarget = false;
         var title = UiKit.Label(canvas.Transform, "Title", "控件展示 UI Gallery", 56, UiKit.Palette.Ink);
-        title.Rect().Place(new Vector2(0.5f, 1f), new Vector2(1200, 90), new Vector2(0, -20));
-        var status = UiKit.Label(canvas.Transform, "Status", "指针事件: 等待输入 (waiting)", 30, UiKit.Palette.AccentDark);
-        status.Rect().Place(new Vector2(0.5f, 0f), new Vector2(1800, 50), new Vector2(0, 14));
+        title.Rect().Place(new Vector2(0.5f, 1f), new Vector2(1200, 76), new Vector2(0, -6));
+        var status = UiKit.Label(canvas.Transform, "Status", "指针事件: 等待输入 (waiting)", 28, UiKit.Palette.AccentDark);
+        status.Rect().Place(new Vector2(0.5f, 1f), new Vector2(1800, 44), new Vector2(0, -84));
 
         var left = Section(canvas.Transform, "按钮 Buttons", 0.125f, 450, 890);
         var mid = Section(canvas.Transform, "滑动条与下拉 Slider", 0.375f, 450, 890);
@@ -37,8 +37,9 @@ public static class UiGallery
         GalleryWidgets.Buttons(left, status);
         GalleryWidgets.Toggles(left, status);
         var dropdown = GalleryWidgets.SlidersAndDropdowns(mid, status);
-        GalleryWidgets.Routing(routing, status);
+        var openWindow = GalleryWidgets.Routing(routing, status);
         GalleryWidgets.Texts(right, status);
+        GalleryWidgets.TaskWindow(canvas.Transform, openWindow);
         dropdown.MaxVisibleItems = 5;
         canvas.AddComponent<GalleryDriver>().Dropdown = dropdown;
     }
@@ -57,17 +58,21 @@ public static class UiGallery
     }
 }
 
-/// <summary>Opens the long drop-down once the gallery is up, so a screenshot shows the scrolling list.</summary>
+/// <summary>Opens the long drop-down half a second after the gallery is up (after any scripted click), so a screenshot shows the scrolling list.</summary>
 internal sealed class GalleryDriver : Component
 {
     private int frames;
+    private bool touched;
 
     public Dropdown? Dropdown { get; set; }
 
     protected override void Update()
     {
         frames++;
-        if (frames == 3 && Dropdown != null)
+
+        // Someone is using the gallery (or a scripted click is): leave the list closed.
+        touched |= Input.TouchCount > 0;
+        if (frames == 30 && Dropdown != null && !touched)
         {
             Dropdown.Show();
             Dropdown.OpenList?.ScrollBy(Dropdown.OpenList.ItemHeight * 2.5f);

@@ -152,4 +152,54 @@ public static class WidgetKit
         field.SetTextWithoutNotify(string.Empty);
         return field;
     }
+
+    /// <summary>
+    /// A panel window: a root with a canvas group (what <c>BasePanel</c> needs), a dimmed backdrop
+    /// over the whole screen, a rounded card of <paramref name="size"/> with a title bar, and,
+    /// when <paramref name="closeName"/> is given, a round close button of that name. Returns the
+    /// root; put the content under <c>root.Transform.Find("Card")</c>.
+    /// </summary>
+    public static SceneObject Window(Transform parent, string name, string title, Vector2 size, string? closeName = null)
+    {
+        var root = SceneObject.CreateUI(name, parent);
+        root.Rect().Stretch();
+        root.AddComponent<CanvasGroup>();
+        var dim = UiKit.Panel(root.Transform, "Backdrop", new Color(0.05f, 0.08f, 0.14f, 0.45f));
+        dim.Rect().Stretch();
+        var card = UiKit.Panel(root.Transform, "Card", UiKit.Palette.Paper, 36);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var bar = UiKit.Panel(card.Transform, "TitleBar", UiKit.Palette.Accent, 36);
+        bar.Rect().AnchorMin = new Vector2(0, 1);
+        bar.Rect().AnchorMax = new Vector2(1, 1);
+        bar.Rect().Pivot = new Vector2(0.5f, 1);
+        bar.Rect().SizeDelta = new Vector2(0, 100);
+        bar.Rect().AnchoredPosition = Vector2.Zero;
+        bar.GetComponent<Image>()!.RaycastTarget = false;
+        var t = UiKit.Label(bar.Transform, "Title", title, 48, UiKit.Palette.Paper);
+        t.Rect().Stretch();
+        if (closeName != null)
+        {
+            Button(card.Transform, closeName, string.Empty, new Vector2(1, 1), new Vector2(76, 76), new Vector2(-56, -50), UiKit.Palette.AccentDark, "icon/close");
+        }
+
+        return root;
+    }
+
+    /// <summary>A masked, scrollable vertical list; add rows under the returned content.</summary>
+    public static ScrollRect ScrollList(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, float contentHeight)
+    {
+        var view = SceneObject.CreateUI(name, parent);
+        view.Rect().Place(anchor, size, offset, new Vector2(0.5f, 0.5f));
+        view.AddComponent<Image>().Color = Color.Clear;
+        view.AddComponent<RectMask2D>();
+        var content = SceneObject.CreateUI("Content", view.Transform).Rect();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, contentHeight);
+        content.AnchoredPosition = Vector2.Zero;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        return scroll;
+    }
 }

@@ -94,7 +94,7 @@ internal static class GalleryWidgets
         return places;
     }
 
-    public static void Routing(Transform panel, Text status)
+    public static Button Routing(Transform panel, Text status)
     {
         var caption = UiKit.Label(panel, "RoutingCaption", "左: 透明且不挡输入的面板下, 按钮可点\n右: 可见面板挡住按钮, 事件给面板", 24, UiKit.Palette.Ink, TextAnchor.UpperLeft);
         caption.Rect().Place(new Vector2(0, 1), new Vector2(400, 80), new Vector2(25, -90));
@@ -122,6 +122,77 @@ internal static class GalleryWidgets
         var ft = UiKit.Label(fade.Transform, "Text", "淡入淡出 Fade InOutSine", 26, UiKit.Palette.Paper);
         ft.Rect().Stretch();
         fade.AddComponent<FadeLoop>().Group = fadeGroup;
+
+        var picCaption = UiKit.Label(panel, "PictureCaption", "生成的图片 Generated picture", 26, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
+        picCaption.Rect().Place(new Vector2(0, 1), new Vector2(400, 40), new Vector2(25, -515));
+        var pic = SceneObject.CreateUI("Picture", panel);
+        pic.Rect().Place(Top, new Vector2(180, 180), new Vector2(0, -560));
+        var picImg = pic.AddComponent<Image>();
+        picImg.Sprite = Picture(64);
+        picImg.RaycastTarget = false;
+
+        return WidgetKit.Button(panel, "OpenWindow", "打开窗口 Window", Top, new Vector2(400, 70), new Vector2(0, -800), UiKit.Palette.Mint, "icon/star", 28);
+    }
+
+    /// <summary>A hidden window (added last, so on top of everything) with a scrolling list and a close button; <paramref name="open"/> fades it in.</summary>
+    public static void TaskWindow(Transform canvas, Button open)
+    {
+        var root = WidgetKit.Window(canvas, "TaskWindow", "任务 Tasks", new Vector2(900, 700), "CloseBtn");
+        var group = root.GetComponent<CanvasGroup>()!;
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        var card = root.Transform.Find("Card")!;
+        var tips = new MainSceneTipMsg();
+        tips.AddTaskContents();
+        tips.AddStartTalks();
+        var rows = tips.TaskContents.Concat(tips.StartTalks.Values).ToList();
+        var list = WidgetKit.ScrollList(card, "List", new Vector2(0.5f, 0.5f), new Vector2(820, 540), new Vector2(0, -50), rows.Count * 90);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = UiKit.Panel(list.Content!, "Row" + i, i % 2 == 0 ? Color.White : Color.FromHex("#F1F4F8"), 14);
+            row.Rect().AnchorMin = new Vector2(0, 1);
+            row.Rect().AnchorMax = new Vector2(1, 1);
+            row.Rect().Pivot = new Vector2(0.5f, 1);
+            row.Rect().SizeDelta = new Vector2(-10, 84);
+            row.Rect().AnchoredPosition = new Vector2(0, -i * 90);
+            row.GetComponent<Image>()!.RaycastTarget = false;
+            var label = UiKit.Label(row.Transform, "Text", $"{i + 1}. {rows[i]}", 30, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
+            label.Rect().Stretch(24, 0, 24, 0);
+        }
+
+        card.Find("CloseBtn")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() =>
+        {
+            group.BlocksRaycasts = false;
+            group.DOFade(0f, 0.2f);
+        });
+        open.OnClick.AddListener(() =>
+        {
+            group.BlocksRaycasts = true;
+            group.DOFade(1f, 0.25f);
+        });
+    }
+
+    /// <summary>A sunset disc over a gradient, made pixel by pixel.</summary>
+    private static Sprite Picture(int n)
+    {
+        var px = new byte[n * n * 4];
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var i = ((y * n) + x) * 4;
+                var t = y / (float)(n - 1);
+                var dx = x - (n * 0.5f);
+                var dy = y - (n * 0.45f);
+                var sun = (dx * dx) + (dy * dy) < n * n * 0.06f;
+                px[i] = (byte)(sun ? 255 : 80 + (150 * t));
+                px[i + 1] = (byte)(sun ? 170 : 120 + (90 * t));
+                px[i + 2] = (byte)(sun ? 60 : 200 + (40 * t));
+                px[i + 3] = 255;
+            }
+        }
+
+        return new Sprite("Sunset") { Pixels = px, Width = n, Height = n };
     }
 
     public static void Texts(Transform panel, Text status)
@@ -165,23 +236,31 @@ internal static class GalleryWidgets
 /// <summary>Writes the pointer events it receives into the status line.</summary>
 internal sealed class PointerReporter : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
+    private readonly List<string> recent = [];
+
     public Text? Status { get; set; }
 
-    public void OnPointerEnter(PointerEventData eventData) => Report("进入 enter");
+    public void OnPointerEnter(PointerEventData eventData) => Report("进入");
 
-    public void OnPointerExit(PointerEventData eventData) => Report("离开 exit");
+    public void OnPointerExit(PointerEventData eventData) => Report("离开");
 
-    public void OnPointerDown(PointerEventData eventData) => Report("按下 down");
+    public void OnPointerDown(PointerEventData eventData) => Report("按下");
 
-    public void OnPointerUp(PointerEventData eventData) => Report("抬起 up");
+    public void OnPointerUp(PointerEventData eventData) => Report("抬起");
 
-    public void OnPointerClick(PointerEventData eventData) => Report("点击 click (遮挡面板收到)");
+    public void OnPointerClick(PointerEventData eventData) => Report("点击");
 
     private void Report(string what)
     {
+        recent.Add(what);
+        if (recent.Count > 5)
+        {
+            recent.RemoveAt(0);
+        }
+
         if (Status != null)
         {
-            Status.Value = "指针事件: " + what;
+            Status.Value = "遮挡面板收到: " + string.Join(" → ", recent) + " (按钮没有收到)";
         }
     }
 }

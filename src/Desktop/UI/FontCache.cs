@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// The game's CJK font at a few pixel sizes. Only characters the game has shown are in the
-/// atlases: a string with a new character is remembered and the atlases are rebuilt after the
-/// frame (the first frame draws the new characters with whatever glyph is missing).
+/// The game's CJK font at a few pixel sizes. The atlases hold the characters of the game's own
+/// string literals (read once at start, about 400 characters, one build of about 0.3 s) and any
+/// other character as soon as it is shown: a string with a new character is remembered and the
+/// atlases are rebuilt after the frame (that first frame draws it with a missing glyph).
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -28,13 +29,12 @@ internal sealed class FontCache : IDisposable
             codepoints.Add(ch);
         }
 
-        // The message tables are known up front: loading them now saves atlas rebuilds when panels open.
-        foreach (var text in Game.GameTexts.All())
+        // Every fixed text of the game is a string literal of the game or content assembly (the
+        // message tables among them): loading their characters now saves atlas rebuilds, each a
+        // visible stall, when panels open later. Typed or generated text still adds on demand.
+        foreach (var ch in LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly))
         {
-            foreach (var ch in text)
-            {
-                codepoints.Add(ch);
-            }
+            codepoints.Add(ch);
         }
 
         Available = File.Exists(path);
@@ -98,6 +98,40 @@ internal sealed class FontCache : IDisposable
         }
 
         fonts.Clear();
+    }
+
+    /// <summary>The non-ASCII characters of every string literal in the given assemblies.</summary>
+    private static HashSet<int> LiteralCharacters(params System.Reflection.Assembly[] assemblies)
+    {
+        var set = new HashSet<int>();
+        foreach (var a in assemblies)
+        {
+            try
+            {
+                using var stream = File.OpenRead(a.Location);
+                using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+                var reader = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+                var handle = System.Reflection.Metadata.Ecma335.MetadataTokens.UserStringHandle(1);
+                while (!handle.IsNil)
+                {
+                    foreach (var ch in reader.GetUserString(handle))
+                    {
+                        if (ch > 126 && !char.IsSurrogate(ch))
+                        {
+                            set.Add(ch);
+                        }
+                    }
+
+                    handle = System.Reflection.Metadata.Ecma335.MetadataReaderExtensions.GetNextHandle(reader, handle);
+                }
+            }
+            catch (Exception e) when (e is IOException or BadImageFormatException or UnauthorizedAccessException)
+            {
+                CampusLife.Engine.Log.Warning($"无法读取程序集中的文字: {a.GetName().Name} ({e.Message})");
+            }
+        }
+
+        return set;
     }
 
     private void Rebuild()

@@ -15,7 +15,7 @@ namespace CampusLife.Desktop;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly FontCache fonts = new();
-    private readonly SpriteCache sprites = new();
+    private readonly SpriteTextures sprites = new();
     private readonly TextPainter text;
     private readonly Stack<Rectangle> clips = new();
     private Camera? projectCamera;
@@ -193,7 +193,6 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var full = r;
         if (img.Type == ImageType.Filled)
         {
             var f = Mathf.Clamp01(img.FillAmount);
@@ -213,11 +212,19 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        if (img.Sprite is { Pixels: not null } pictured && sprites.Get(pictured) is { } texture)
+        if (img.Sprite is { } pic && sprites.Get(pic) is { } tex)
         {
-            // A filled picture shows the same part of the texture as of the rectangle.
-            var source = new Rectangle(0, 0, texture.Width * (r.Width / MathF.Max(full.Width, 1f)), texture.Height * (r.Height / MathF.Max(full.Height, 1f)));
-            Raylib.DrawTexturePro(texture, source, r, Vector2.Zero, 0f, color);
+            // Filled images show the matching part of the picture.
+            var src = new Rectangle(0, 0, tex.Width, tex.Height);
+            if (img.Type == ImageType.Filled)
+            {
+                var f = Mathf.Clamp01(img.FillAmount);
+                src = img.FillMethod == FillMethod.Vertical
+                    ? new Rectangle(0, tex.Height * (1 - f), tex.Width, tex.Height * f)
+                    : new Rectangle(0, 0, tex.Width * f, tex.Height);
+            }
+
+            Raylib.DrawTexturePro(tex, src, r, System.Numerics.Vector2.Zero, 0f, color);
             return;
         }
 

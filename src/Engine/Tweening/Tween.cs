@@ -4,7 +4,9 @@ namespace CampusLife.Engine;
 /// One running tween: it drives a value from where it stood when the tween was made to a target
 /// over a duration, on scaled game time unless <see cref="SetUpdate"/> asks for real time. It
 /// ends exactly on the target and then calls its completion once. If its target (a component
-/// or an object) is destroyed, the tween dies quietly without calling back.
+/// or an object) is destroyed, the tween dies quietly without calling back. A new tween of the
+/// same value of the same target replaces a running one (which then never calls back), so a
+/// panel hidden while it is still fading in ends hidden and the fade-in's completion is dropped.
 /// </summary>
 public sealed class Tween
 {
@@ -13,9 +15,10 @@ public sealed class Tween
     private Action? onComplete;
     private double elapsed;
 
-    internal Tween(object target, float duration, Action<float> apply, Func<bool> targetAlive)
+    internal Tween(object target, string property, float duration, Action<float> apply, Func<bool> targetAlive)
     {
         Target = target;
+        Property = property;
         Duration = MathF.Max(0f, duration);
         this.apply = apply;
         this.targetAlive = targetAlive;
@@ -23,6 +26,9 @@ public sealed class Tween
 
     /// <summary>What the tween changes (a component, transform or object).</summary>
     public object Target { get; }
+
+    /// <summary>Which value of the target it drives ("alpha", "localPosition.x", ...).</summary>
+    public string Property { get; }
 
     public float Duration { get; }
 

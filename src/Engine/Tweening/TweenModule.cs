@@ -9,7 +9,18 @@ public sealed class TweenModule : EngineModule
     /// <summary>Tweens still running.</summary>
     public int ActiveCount => tweens.Count(t => t.IsActive) + added.Count(t => t.IsActive);
 
-    internal void Add(Tween t) => added.Add(t);
+    internal void Add(Tween t)
+    {
+        foreach (var old in tweens.Concat(added))
+        {
+            if (old.IsActive && ReferenceEquals(old.Target, t.Target) && old.Property == t.Property)
+            {
+                old.Kill();
+            }
+        }
+
+        added.Add(t);
+    }
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
     public int Kill(object target, bool complete = false)

@@ -21,7 +21,25 @@ public sealed class Canvas : Component
 {
     private static readonly List<Canvas> AllCanvases = [];
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>Switching to world space releases the rectangle from the screen fit (it keeps its own size and placement).</summary>
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set
+        {
+            renderMode = value;
+            if (value == CanvasRenderMode.WorldSpace && Transform is RectTransform { RootSize: not null } rt)
+            {
+                rt.RootSize = null;
+                rt.LocalScale = Vector3.One;
+                rt.LocalPosition = Vector3.Zero;
+                ScaleFactor = 1f;
+                rt.MarkLayoutDirty();
+            }
+        }
+    }
 
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
 

@@ -8,8 +8,11 @@ namespace CampusLife.Engine;
 /// </summary>
 public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
 {
+    private static readonly Key[] EditKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right];
     private string text = string.Empty;
     private double caretShownAt;
+    private Key heldKey;
+    private double repeatAt;
 
     /// <summary>Shows the text.</summary>
     public Text? TextComponent { get; set; }
@@ -89,27 +92,29 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
             Insert(input.TypedText);
         }
 
-        if (input.GetKeyDown(Key.Backspace) && CaretPosition > 0)
+        var now = EngineHost.RequireCurrent().Time.UnscaledTimeAsDouble;
+        var pressed = EditKeys.FirstOrDefault(input.GetKeyDown);
+        if (pressed != Key.None)
         {
-            var at = CaretPosition - (CaretPosition >= 2 && char.IsSurrogatePair(text[CaretPosition - 2], text[CaretPosition - 1]) ? 2 : 1);
-            var n = CaretPosition - at;
-            CaretPosition = at;
-            SetText(text.Remove(at, n), notify: true);
+            // Holding an editing key repeats it after a short pause, as text boxes do.
+            heldKey = pressed;
+            repeatAt = now + 0.45;
+            ApplyKey(pressed);
         }
-        else if (input.GetKeyDown(Key.Delete) && CaretPosition < text.Length)
+        else if (heldKey != Key.None && input.GetKey(heldKey))
         {
-            var n = CaretPosition + 1 < text.Length && char.IsSurrogatePair(text[CaretPosition], text[CaretPosition + 1]) ? 2 : 1;
-            SetText(text.Remove(CaretPosition, n), notify: true);
+            if (now >= repeatAt)
+            {
+                repeatAt = now + 0.05;
+                ApplyKey(heldKey);
+            }
         }
-        else if (input.GetKeyDown(Key.Left))
+        else
         {
-            Move(-1);
+            heldKey = Key.None;
         }
-        else if (input.GetKeyDown(Key.Right))
-        {
-            Move(1);
-        }
-        else if (input.GetKeyDown(Key.Home))
+
+        if (input.GetKeyDown(Key.Home))
         {
             CaretPosition = 0;
             RestartBlink();
@@ -123,6 +128,29 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         {
             EventSystem.Current.SetSelected(null);
             DeactivateInputField();
+        }
+    }
+
+    private void ApplyKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace when CaretPosition > 0:
+                var at = CaretPosition - (CaretPosition >= 2 && char.IsSurrogatePair(text[CaretPosition - 2], text[CaretPosition - 1]) ? 2 : 1);
+                var n = CaretPosition - at;
+                CaretPosition = at;
+                SetText(text.Remove(at, n), notify: true);
+                break;
+            case Key.Delete when CaretPosition < text.Length:
+                var d = CaretPosition + 1 < text.Length && char.IsSurrogatePair(text[CaretPosition], text[CaretPosition + 1]) ? 2 : 1;
+                SetText(text.Remove(CaretPosition, d), notify: true);
+                break;
+            case Key.Left:
+                Move(-1);
+                break;
+            case Key.Right:
+                Move(1);
+                break;
         }
     }
 

@@ -16,7 +16,18 @@ public static class UiRaycaster
             .Select(x => x.c);
         foreach (var canvas in canvases)
         {
-            var hit = Hit(canvas.SceneObject, screen, blocks: true);
+            var hit = Hit(canvas.SceneObject, screen, blocks: true, null);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        // World-space canvases lie under every screen-space one.
+        foreach (var canvas in Canvas.All.Where(c => c.IsActiveAndEnabled && c.RenderMode == CanvasRenderMode.WorldSpace && c.SceneObject.Host == host && c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null))
+        {
+            var cam = canvas.WorldCamera ?? Camera.Main;
+            var hit = cam == null ? null : Hit(canvas.SceneObject, screen, blocks: true, cam);
             if (hit != null)
             {
                 return hit;
@@ -26,6 +37,33 @@ public static class UiRaycaster
         return null;
     }
 
+    /// <summary>The rectangle on screen (pixels, origin bottom left): the world rectangle for an overlay, the projected corners' bounds through a camera.</summary>
+    private static Rect? ScreenRect(RectTransform rt, Camera? cam)
+    {
+        if (cam == null)
+        {
+            return rt.WorldRect;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var s = cam.WorldToScreenPoint(c);
+            if (s.Z <= cam.NearClip)
+            {
+                return null;
+            }
+
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     /// <summary>The camera a UI object is seen through: null for a screen-space overlay.</summary>
     public static Camera? CameraOf(SceneObject o)
     {
@@ -33,7 +71,7 @@ public static class UiRaycaster
         return canvas is { RenderMode: CanvasRenderMode.WorldSpace } ? canvas.WorldCamera ?? Camera.Main : null;
     }
 
-    private static SceneObject? Hit(SceneObject o, Vector2 p, bool blocks)
+    private static SceneObject? Hit(SceneObject o, Vector2 p, bool blocks, Camera? cam)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -47,7 +85,7 @@ public static class UiRaycaster
         }
 
         var rt = o.RectTransform;
-        if (rt != null && o.GetComponent<RectMask2D>() is { Enabled: true } && !rt.WorldRect.Contains(p))
+        if (rt != null && o.GetComponent<RectMask2D>() is { Enabled: true } && !(ScreenRect(rt, cam) is { } mask && mask.Contains(p)))
         {
             return null;
         }
@@ -55,7 +93,7 @@ public static class UiRaycaster
         var t = o.Transform;
         for (var i = t.ChildCount - 1; i >= 0; i--)
         {
-            var hit = Hit(t.GetChild(i).SceneObject, p, blocks);
+            var hit = Hit(t.GetChild(i).SceneObject, p, blocks, cam);
             if (hit != null)
             {
                 return hit;
@@ -69,7 +107,7 @@ public static class UiRaycaster
 
         foreach (var c in o.Components)
         {
-            if (c is Graphic { RaycastTarget: true, Enabled: true, IsDestroyed: false } && rt.WorldRect.Contains(p))
+            if (c is Graphic { RaycastTarget: true, Enabled: true, IsDestroyed: false } && ScreenRect(rt, cam) is { } r && r.Contains(p))
             {
                 return o;
             }

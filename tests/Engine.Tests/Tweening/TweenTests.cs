@@ -100,4 +100,20 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0.5f, Easing.Evaluate(Ease.InOutSine, 0.5f), 4);
         Assert.True(Easing.Evaluate(Easing.Default, 0.5f) > 0.5f);
     }
+
+    [Fact]
+    public void A_new_fade_of_the_same_group_replaces_the_running_one_and_drops_its_completion()
+    {
+        var group = SceneObject.CreateUI("PausePanel").AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var log = new List<string>();
+        group.DOFade(1f, 0.5f).OnComplete(() => log.Add("shown"));
+        host.StepFrames(10, Dt);
+
+        group.DOFade(0f, 0.2f).OnComplete(() => log.Add("hidden"));
+        host.StepFrames(60, Dt);
+
+        Assert.Equal(["hidden"], log);
+        Assert.Equal(0f, group.Alpha);
+    }
 }

@@ -151,4 +151,24 @@ public sealed class PointerRoutingTests : IDisposable
         Assert.Equal(inner, events.Raycast(new Vector2(150, 180)));
         Assert.Null(events.Raycast(new Vector2(150, 300)));
     }
+
+    [Fact]
+    public void A_world_space_canvas_is_hit_through_its_camera_under_the_screen_canvases()
+    {
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        var bubble = SceneObject.CreateUI("Bubble");
+        var canvas = bubble.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldCamera = cam;
+        bubble.RectTransform!.SizeDelta = new Vector2(2, 2);
+        bubble.Transform.Position = new Vector3(0, 0, 5);
+        bubble.AddComponent<Image>();
+        var events = ui.Host.GetModule<EventSystem>();
+
+        Assert.Equal(bubble, events.Raycast(new Vector2(640, 360)));
+        Assert.Null(events.Raycast(new Vector2(40, 40)));
+
+        var hud = ui.Box("Hud", 600, 320, 80, 80);
+        Assert.Equal(hud, events.Raycast(new Vector2(640, 360)));
+    }
 }

@@ -142,6 +142,24 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal("你好a世界123", field.Text);
         Assert.Equal(field.Text, field.TextComponent.Value);
 
+        // Holding Backspace repeats after a pause.
+        field.CharacterLimit = 0;
+        field.SetTextWithoutNotify(field.Text + "xyz");
+        field.ActivateInputField();
+        ui.Host.Input.SetKey(Key.Backspace, true);
+        ui.Host.StepFrames(6, 1f / 60f);
+        Assert.Equal("你好a世界123xy", field.Text);
+        ui.Host.StepFrames(30, 1f / 60f);
+        ui.Host.Input.SetKey(Key.Backspace, false);
+        ui.Host.Step(1f / 60f);
+        var afterHold = field.Text;
+        Assert.InRange(afterHold.Length, 5, 8);
+        Assert.StartsWith(afterHold, "你好a世界123xy", StringComparison.Ordinal);
+        ui.Host.StepFrames(30, 1f / 60f);
+        Assert.Equal(afterHold, field.Text);
+        field.SetTextWithoutNotify("你好a世界123");
+        field.CharacterLimit = 8;
+
         ui.Tap(new Vector2(900, 600));
         Assert.False(field.IsFocused);
         Assert.Equal(["你好a世界123"], ends);
@@ -158,5 +176,32 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(new Color(1, 0, 0), runs[2].Color);
         Assert.Null(runs[3].Color);
         Assert.Equal("粗红大 a<b", RichTextParser.Strip("<b>粗</b><color=#FF0000>红<size=40>大</size></color> a<b"));
+    }
+
+    [Fact]
+    public void A_scroll_view_drags_within_its_bounds_and_a_drag_does_not_click_an_entry()
+    {
+        var view = ui.Box("Viewport", 100, 100, 300, 200);
+        view.AddComponent<RectMask2D>();
+        var content = SceneObject.CreateUI("Content", view.Transform).RectTransform!;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 500);
+        var entry = ui.Box("Entry", 0, 400, 300, 100, content).AddComponent<Button>();
+        var clicks = 0;
+        entry.OnClick.AddListener(() => clicks++);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = content;
+
+        ui.Drag(new Vector2(200, 250), new Vector2(200, 450));
+        Assert.Equal(200f, scroll.Offset, 2);
+        Assert.Equal(0, clicks);
+        ui.Drag(new Vector2(200, 150), new Vector2(200, 600));
+        Assert.Equal(scroll.MaxOffset, scroll.Offset, 2);
+        Assert.Equal(300f, scroll.MaxOffset, 2);
+        scroll.NormalizedPosition = 0f;
+        ui.Tap(new Vector2(200, 250));
+        Assert.Equal(1, clicks);
     }
 }
