@@ -13,6 +13,7 @@ public static class ContentBootstrap
         }
 
         registered = true;
+        GameLayers.Register();
         LoadPanelPrefab.Register();
         GameAudioClips.Register();
         UiGallery.Register();

@@ -21,6 +21,9 @@ internal sealed record CommandLine
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Run from asset bundles (built into the streaming-assets folder at start) instead of the built-in resources.</summary>
+    public bool AssetBundles { get; init; }
+
     /// <summary>Scripted key presses: each key is held for two frames from the given frame.</summary>
     public IReadOnlyList<(CampusLife.Engine.Key Key, int Frame)> Presses { get; init; } = [];
 
@@ -35,6 +38,7 @@ internal sealed record CommandLine
           --data-dir DIR        keep saves, settings and logs in DIR (also CAMPUSLIFE_DATA_DIR)
           --fixed-dt SECONDS    step every frame by this time (reproducible captures)
           --scene NAME          start straight in a registered engine scene
+          --asset-mode Res|AB   load panels from the built-in resources (default) or from asset bundles
           --size WxH            window size (default 1280x720)
           --press KEY@FRAME     hold a key for two frames from FRAME (repeatable; e.g. Enter@30)
           --click X,Y@FRAME     click at pixel X,Y (from the top left) at FRAME (repeatable)
@@ -68,6 +72,7 @@ internal sealed record CommandLine
                     "--data-dir" => result with { DataDir = Next() },
                     "--fixed-dt" => result with { FixedDt = float.Parse(Next(), CultureInfo.InvariantCulture) },
                     "--scene" => result with { Scene = Next() },
+                    "--asset-mode" => result with { AssetBundles = Next().ToUpperInvariant() switch { "AB" => true, "RES" => false, _ => throw new FormatException("--asset-mode wants Res or AB") } },
                     "--size" => ParseSize(result, Next()),
                     "--press" => ParsePress(result, Next()),
                     "--click" => ParseClick(result, Next()),

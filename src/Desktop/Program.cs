@@ -33,6 +33,16 @@ internal static class Program
         }
 
         ContentBootstrap.RegisterAll();
+        if (options.AssetBundles)
+        {
+            if (!Game.GameBundles.Build())
+            {
+                Console.Error.WriteLine("the asset bundles could not be written");
+                return 1;
+            }
+
+            Game.GameMain.StartLoadMode = Game.LoadModeType.AB;
+        }
         var startScene = options.Scene ?? Game.StartScene.Name;
         if (!SceneManager.IsRegistered(startScene))
         {

@@ -13,21 +13,16 @@ public static class PhysicsGroundScene
     public const string Name = "PhysicsGround";
 
     /// <summary>The layer of people; rays that look past people leave it out.</summary>
-    public const int HumanLayer = 8;
+    public const int HumanLayer = GameLayers.Human;
 
     private static readonly Color Grass = Color.FromHex("#8CC477");
     private static readonly Color Stone = Color.FromHex("#C9C2B4");
     private static readonly Color WallColor = Color.FromHex("#E6D3B3");
 
-    public static void Register()
-    {
-        Layers.Register(HumanLayer, "Human");
-        SceneManager.Register(Name, Build);
-    }
+    public static void Register() => SceneManager.Register(Name, Build);
 
     private static void Build(Scene scene)
     {
-        Layers.Register(HumanLayer, "Human");
         scene.RenderSettings.FogStart = 80f;
         WorldKit.MainCamera(new Vector3(0, 26, -40), new Vector3(0, 0, 0), 55f);
         WorldKit.Sun(new Vector3(50, -35, 0));

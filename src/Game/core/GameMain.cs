@@ -15,6 +15,12 @@ public sealed class GameMain : Component
     /// <summary>Which asset store every loader reads from.</summary>
     public static LoadModeType AssetLoadMode { get; set; } = LoadModeType.Res;
 
+    /// <summary>
+    /// The store the entry component selects when it starts: the built-in resources, unless the
+    /// desktop shell was asked to run from asset bundles (a development switch).
+    /// </summary>
+    public static LoadModeType StartLoadMode { get; set; } = LoadModeType.Res;
+
     public SceneController? SceneController { get; private set; }
 
     public AudioManager? AudioManager { get; private set; }
@@ -54,7 +60,7 @@ public sealed class GameMain : Component
             Log.Error("入口对象缺少两个音频源");
         }
 
-        AssetLoadMode = LoadModeType.Res;
+        AssetLoadMode = StartLoadMode;
         SceneController.SetScene(new StartScene(SceneController), false);
         IsExist = true;
     }

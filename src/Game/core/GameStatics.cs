@@ -35,6 +35,7 @@ public static class GameStatics
 
         GameMain.IsExist = false;
         GameMain.AssetLoadMode = LoadModeType.Res;
+        GameMain.StartLoadMode = LoadModeType.Res;
         EventCenter.ClearForRestart();
     }
 }
