@@ -13,7 +13,7 @@ public sealed class PartBuilder
 
     public int VertexCount => mb.VertexCount;
 
-    public PartBuilder Ellipsoid(int bone, Vector3 center, Vector3 radii, Color color, int segments = 10, int rings = 6)
+    public PartBuilder Ellipsoid(int bone, Vector3 center, Vector3 radii, Color color, int segments = 8, int rings = 6)
     {
         mb.Bone = bone;
         mb.Matrix = Matrix4x4.Identity;
@@ -21,7 +21,7 @@ public sealed class PartBuilder
         return this;
     }
 
-    public PartBuilder Sphere(int bone, Vector3 center, float r, Color color, int segments = 8, int rings = 5)
+    public PartBuilder Sphere(int bone, Vector3 center, float r, Color color, int segments = 7, int rings = 4)
         => Ellipsoid(bone, center, new Vector3(r), color, segments, rings);
 
     /// <summary>An upright tube from <paramref name="bottomY"/> to <paramref name="topY"/> at (x, z), squashed in depth by <paramref name="depth"/>.</summary>
