@@ -58,7 +58,7 @@ internal sealed class CharacterBatches : IDisposable
     }
 
     /// <summary>Deforms, uploads and draws every character collected this frame; returns the draw calls.</summary>
-    public int Draw(Raylib_cs.Material material, Matrix4x4 mirror)
+    public int Draw(Raylib_cs.Material material, Matrix4x4 mirror, CampusLife.Engine.Camera cam)
     {
         var calls = 0;
         dead.Clear();
@@ -71,6 +71,12 @@ internal sealed class CharacterBatches : IDisposable
                     dead.Add(owner);
                 }
 
+                continue;
+            }
+
+            // Characters out of view are neither deformed nor drawn.
+            if (!InView(owner.Transform.Position, cam))
+            {
                 continue;
             }
 
@@ -88,6 +94,26 @@ internal sealed class CharacterBatches : IDisposable
         }
 
         return calls;
+    }
+
+    /// <summary>True when a character standing at <paramref name="foot"/> may be seen (a generous margin around the view).</summary>
+    public static bool InView(Vector3 foot, CampusLife.Engine.Camera cam)
+    {
+        var centre = foot + new Vector3(0, 0.9f, 0);
+        var v = cam.WorldToViewportPoint(centre);
+        if (v.Z < -1.5f || v.Z > cam.FarClip + 2f)
+        {
+            return false;
+        }
+
+        // Within 1.5 m of the camera, always draw (the body may fill the view).
+        if (v.Z < 1.5f)
+        {
+            return true;
+        }
+
+        var margin = 1.2f / (v.Z * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
+        return v.X > -margin && v.X < 1f + margin && v.Y > -margin && v.Y < 1f + margin;
     }
 
     public void Dispose()

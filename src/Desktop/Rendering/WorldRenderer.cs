@@ -237,7 +237,7 @@ internal sealed class WorldRenderer : IDisposable
 
         // Each character's parts in one call, lit like a slightly glossy surface.
         SetMaterial(CharacterSurface);
-        DrawCalls += characters.Draw(material, MirrorZ);
+        DrawCalls += characters.Draw(material, MirrorZ, cam);
 
         // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
         Raylib.SetShaderValue(shader, locUnlit, 1f, ShaderUniformDataType.Float);
