@@ -53,10 +53,9 @@ internal static class CharacterBench
 
         var totalTris = skinned.Sum(s => s.SharedMesh!.TriangleCount);
         yield return $"23 characters, {skinned.Count} skinned parts, {totalVerts} vertices, {totalTris} triangles";
-        foreach (var g in CharacterLibrary.Meshes.OrderByDescending(m => m.Value.VertexCount).Take(8))
-        {
-            yield return $"  {g.Key}: {g.Value.VertexCount} vertices";
-        }
+        var mc = skinned.Where(s => s.GetComponentInParent<Animator>()!.Name == "MC").ToList();
+        yield return $"main character: {mc.Sum(s => s.SharedMesh!.TriangleCount)} triangles in {mc.Count} parts ("
+            + string.Join(", ", mc.OrderByDescending(s => s.SharedMesh!.TriangleCount).Take(5).Select(s => $"{s.SharedMesh!.Name} {s.SharedMesh.TriangleCount}")) + ")";
 
         yield return $"animation {anim / frames:F3} ms + skinning {skin / frames:F3} ms = {(anim + skin) / frames:F3} ms per frame (budget 1 ms)";
     }
