@@ -191,6 +191,7 @@ public static partial class CharacterClips
             o.Rot("Hand_R", -10f * s, 0, 0);
         });
         Add("Sit_Over", 0.4f, false, (p, o) => Seated(o, 1f - Mathf.SmoothStep(0, 1, p)));
+        // Swimmers keep their body about a metre above the sea floor the agent walks on.
         Add("Swim_Idle", 1.6f, true, (p, o) =>
         {
             var s = MathF.Sin(p * Tau);
@@ -204,7 +205,7 @@ public static partial class CharacterClips
             o.Rot("UpperLeg_R", -20f - (20f * s), 0, 0);
             o.Rot("LowerLeg_L", 35f, 0, 0);
             o.Rot("LowerLeg_R", 35f, 0, 0);
-            o.Hips = new Vector3(0, (0.03f * s) - 0.45f, 0);
+            o.Hips = new Vector3(0, (0.03f * s) - 0.25f, 0);
         });
         Add("Swimming", 1.2f, true, (p, o) =>
         {
@@ -218,7 +219,7 @@ public static partial class CharacterClips
             o.Rot("UpperLeg_R", -12f * k, 0, 0);
             o.Rot("LowerLeg_L", 12f + (8f * k), 0, 0);
             o.Rot("LowerLeg_R", 12f - (8f * k), 0, 0);
-            o.Hips = new Vector3(0, -0.7f, 0);
+            o.Hips = new Vector3(0, -0.2f, 0);
         });
         return d;
     }
