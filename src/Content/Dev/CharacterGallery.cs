@@ -67,7 +67,17 @@ public static class CharacterGallery
 
             c.Transform.Position = new Vector3(x, y, z);
             c.Transform.Rotation = QuaternionMath.Euler(0, 180f - (x * 2.5f), 0);
-            c.Transform.Find("Canvas")!.SceneObject.SetActive(false);
+            var speech = c.Transform.Find("Canvas")!;
+            if (i == 0)
+            {
+                // The main character greets everyone in its speech bubble, above its name.
+                speech.LocalPosition = new Vector3(0, 2.5f, 0);
+                speech.Find("TextFrameWork/Word")!.SceneObject.GetComponent<Text>()!.Value = "大家好！欢迎来到校园，一起去操场玩吧！";
+            }
+            else
+            {
+                speech.SceneObject.SetActive(false);
+            }
             var anim = c.GetComponent<Animator>()!;
 
             // The gallery plays any clip on anyone: every character gets the full main controller.
