@@ -14,6 +14,8 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed class CharacterBatches : IDisposable
 {
+    /// <summary>Beyond this distance (metres) characters are drawn with their lighter meshes.</summary>
+    private const float FarIn = 7f;
     private readonly Dictionary<Animator, Group> groups = [];
     private readonly Dictionary<SkinnedMeshRenderer, Animator?> owners = [];
     private readonly List<Animator> dead = [];
@@ -80,6 +82,8 @@ internal sealed class CharacterBatches : IDisposable
                 continue;
             }
 
+            var distance = Vector3.Distance(owner.Transform.Position, cam.Transform.Position);
+            g.Far = g.Far ? distance > FarIn - 1f : distance > FarIn;
             if (g.Update() is { } mesh)
             {
                 Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(mirror));
@@ -138,6 +142,9 @@ internal sealed class CharacterBatches : IDisposable
 
         public int Frame { get; set; }
 
+        /// <summary>Drawn with the parts' low-detail meshes.</summary>
+        public bool Far { get; set; }
+
         public RMesh? Update()
         {
             if (!Matches())
@@ -153,7 +160,7 @@ internal sealed class CharacterBatches : IDisposable
             var offset = 0;
             foreach (var (part, m, _, _, _) in built)
             {
-                part.Skin(positions.AsSpan(offset, m.VertexCount), normals.AsSpan(offset, m.VertexCount));
+                part.Skin(m, positions.AsSpan(offset, m.VertexCount), normals.AsSpan(offset, m.VertexCount));
                 offset += m.VertexCount;
             }
 
@@ -182,6 +189,8 @@ internal sealed class CharacterBatches : IDisposable
             }
         }
 
+        private CampusLife.Engine.Mesh Pick(SkinnedMeshRenderer p) => Far && p.SharedMesh!.LowDetail is { } low ? low : p.SharedMesh!;
+
         private bool Matches()
         {
             if (built.Count != Parts.Count)
@@ -193,7 +202,7 @@ internal sealed class CharacterBatches : IDisposable
             {
                 var p = Parts[i];
                 var b = built[i];
-                if (b.Part != p || b.Mesh != p.SharedMesh || b.Version != p.SharedMesh!.Version || b.RendererVersion != p.Version || b.Color != p.SharedMaterial!.Color)
+                if (b.Part != p || b.Mesh != Pick(p) || b.Version != p.SharedMesh!.Version || b.RendererVersion != p.Version || b.Color != p.SharedMaterial!.Color)
                 {
                     return false;
                 }
@@ -210,14 +219,15 @@ internal sealed class CharacterBatches : IDisposable
             var tris = 0;
             foreach (var p in Parts)
             {
-                if (total + p.SharedMesh!.VertexCount > 65535)
+                var m = Pick(p);
+                if (total + m.VertexCount > 65535)
                 {
                     break;
                 }
 
-                built.Add((p, p.SharedMesh, p.SharedMesh.Version, p.Version, p.SharedMaterial!.Color));
-                total += p.SharedMesh.VertexCount;
-                tris += p.SharedMesh.TriangleCount;
+                built.Add((p, m, p.SharedMesh!.Version, p.Version, p.SharedMaterial!.Color));
+                total += m.VertexCount;
+                tris += m.TriangleCount;
             }
 
             vertexCount = total;
