@@ -6,7 +6,12 @@ using CampusLife.Engine;
 
 namespace CampusLife.Bench;
 
-/// <summary>Animation and skinning of 23 characters (the main character and 22 classmates), as the campus has them.</summary>
+/// <summary>
+/// Animation and skinning of 23 characters (the main character and 22 classmates), as the campus
+/// has them. The gallery's frame rate is measured in the window instead:
+/// <c>CAMPUSLIFE_FPS=1 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project src/Desktop -c Release --
+/// --scene CharacterGallery --frames 600 --fixed-dt 0.0166</c> (add CAMPUSLIFE_MSAA=0 to compare without 4× MSAA).
+/// </summary>
 internal static class CharacterBench
 {
     public static IEnumerable<string> Run()
