@@ -16,7 +16,6 @@ public sealed class Animator : Component
     private readonly Dictionary<string, Transform> bonesByName = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation)> restPose = [];
     private readonly Dictionary<AnimationClip, (int Version, Transform?[] Bones)> bindings = [];
-    private readonly List<Transform> touched = [];
     private AnimatorController? controller;
     private bool bound;
 
@@ -241,7 +240,6 @@ public sealed class Animator : Component
         var w = Previous == null || FadeDuration <= 0f ? 1f : Mathf.Clamp01(FadeElapsed / FadeDuration);
         var curBones = BonesFor(cur.Clip);
         var curT = ClipTime(cur);
-        touched.Clear();
         if (Previous != null && w < 1f)
         {
             var prev = Previous;
