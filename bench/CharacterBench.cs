@@ -6,7 +6,12 @@ using CampusLife.Engine;
 
 namespace CampusLife.Bench;
 
-/// <summary>Animation and skinning of 23 characters (the main character and 22 classmates), as the campus has them.</summary>
+/// <summary>
+/// Animation and skinning of 23 characters (the main character and 22 classmates), as the campus
+/// has them. The gallery's frame rate is measured in the window instead:
+/// <c>CAMPUSLIFE_FPS=1 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project src/Desktop -c Release --
+/// --scene CharacterGallery --frames 600 --fixed-dt 0.0166</c> (add CAMPUSLIFE_MSAA=0 to compare without 4× MSAA).
+/// </summary>
 internal static class CharacterBench
 {
     public static IEnumerable<string> Run()
@@ -53,10 +58,9 @@ internal static class CharacterBench
 
         var totalTris = skinned.Sum(s => s.SharedMesh!.TriangleCount);
         yield return $"23 characters, {skinned.Count} skinned parts, {totalVerts} vertices, {totalTris} triangles";
-        foreach (var g in CharacterLibrary.Meshes.OrderByDescending(m => m.Value.VertexCount).Take(8))
-        {
-            yield return $"  {g.Key}: {g.Value.VertexCount} vertices";
-        }
+        var mc = skinned.Where(s => s.GetComponentInParent<Animator>()!.Name == "MC").ToList();
+        yield return $"main character: {mc.Sum(s => s.SharedMesh!.TriangleCount)} triangles in {mc.Count} parts ("
+            + string.Join(", ", mc.OrderByDescending(s => s.SharedMesh!.TriangleCount).Take(5).Select(s => $"{s.SharedMesh!.Name} {s.SharedMesh.TriangleCount}")) + ")";
 
         yield return $"animation {anim / frames:F3} ms + skinning {skin / frames:F3} ms = {(anim + skin) / frames:F3} ms per frame (budget 1 ms)";
     }

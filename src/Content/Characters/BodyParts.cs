@@ -53,7 +53,7 @@ public static class BodyParts
         var b = new PartBuilder();
         var c = HeadCenter;
         b.Ellipsoid(Skeleton.Head, c, new Vector3(0.14f, HeadRadius, 0.145f), White, 12, 9);
-        b.Ellipsoid(Skeleton.Head, c + new Vector3(0, -0.07f, 0.03f), new Vector3(0.11f, 0.08f, 0.11f), White, 12, 8);
+        b.Ellipsoid(Skeleton.Head, c + new Vector3(0, -0.07f, 0.03f), new Vector3(0.11f, 0.08f, 0.11f), White, 10, 6);
         b.Ellipsoid(Skeleton.Head, c + new Vector3(-0.14f, -0.01f, 0), new Vector3(0.022f, 0.04f, 0.03f), White, 6, 4);
         b.Ellipsoid(Skeleton.Head, c + new Vector3(0.14f, -0.01f, 0), new Vector3(0.022f, 0.04f, 0.03f), White, 6, 4);
         b.Ellipsoid(Skeleton.Head, c + new Vector3(0, -0.04f, 0.145f), new Vector3(0.018f, 0.022f, 0.02f), new Color(0.97f, 0.9f, 0.88f), 6, 4);
@@ -70,8 +70,8 @@ public static class BodyParts
         foreach (var s in new[] { -1f, 1f })
         {
             var p = HeadCenter + new Vector3(0.052f * s, -0.005f, 0.128f);
-            b.Ellipsoid(Skeleton.Head, p, new Vector3(0.03f, 0.036f, 0.014f), Color.White, 10, 6);
-            b.Ellipsoid(Skeleton.Head, p + new Vector3(0, -0.002f, 0.008f), new Vector3(0.022f, 0.029f, 0.01f), Color.FromHex("#3A2A20"), 10, 6);
+            b.Ellipsoid(Skeleton.Head, p, new Vector3(0.03f, 0.036f, 0.014f), Color.White, 8, 5);
+            b.Ellipsoid(Skeleton.Head, p + new Vector3(0, -0.002f, 0.008f), new Vector3(0.022f, 0.029f, 0.01f), Color.FromHex("#3A2A20"), 8, 5);
         }
 
         return b.ToMesh("yanjing_02");
@@ -84,7 +84,7 @@ public static class BodyParts
         foreach (var s in new[] { -1f, 1f })
         {
             var p = HeadCenter + new Vector3((0.052f * s) + 0.008f, 0.008f, 0.145f);
-            b.Sphere(Skeleton.Head, p, 0.007f, Color.White, 6, 4);
+            b.Sphere(Skeleton.Head, p, 0.007f, Color.White, 5, 3);
         }
 
         return b.ToMesh("gaoguang_01");

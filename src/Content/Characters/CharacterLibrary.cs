@@ -9,7 +9,7 @@ namespace CampusLife.Content.Characters;
 /// </summary>
 public sealed class CharacterLibrary : EngineModule
 {
-    private static readonly Lazy<IReadOnlyDictionary<string, Mesh>> VariantMeshes = new(BuildVariantMeshes);
+    private static readonly Lazy<IReadOnlyDictionary<string, Mesh>> VariantMeshes = new(BuildWithLowDetail);
     private static readonly Dictionary<string, Mesh> Extra = new(StringComparer.Ordinal);
     private Dictionary<string, AnimationClip>? clips;
     private AnimatorController? main;
@@ -67,7 +67,7 @@ public sealed class CharacterLibrary : EngineModule
         {
             if (!Extra.TryGetValue(key, out var m))
             {
-                m = build();
+                m = WithLowDetail(build);
                 Extra[key] = m;
             }
 
@@ -108,6 +108,42 @@ public sealed class CharacterLibrary : EngineModule
     }
 
     private static float FadeFor(AnimationClip clip) => clip.Length < 0.3f ? 0.12f : 0.2f;
+
+    /// <summary>Builds a mesh and, with half the tessellation, its distant version.</summary>
+    public static Mesh WithLowDetail(Func<Mesh> build)
+    {
+        var full = build();
+        PartBuilder.Detail = 0.5f;
+        try
+        {
+            full.LowDetail = build();
+        }
+        finally
+        {
+            PartBuilder.Detail = 1f;
+        }
+
+        return full;
+    }
+
+    private static Dictionary<string, Mesh> BuildWithLowDetail()
+    {
+        var full = BuildVariantMeshes();
+        PartBuilder.Detail = 0.5f;
+        try
+        {
+            foreach (var (name, low) in BuildVariantMeshes())
+            {
+                full[name].LowDetail = low;
+            }
+        }
+        finally
+        {
+            PartBuilder.Detail = 1f;
+        }
+
+        return full;
+    }
 
     private static Dictionary<string, Mesh> BuildVariantMeshes()
     {

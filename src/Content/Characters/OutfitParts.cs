@@ -109,7 +109,7 @@ public static class OutfitParts
     {
         var b = new PartBuilder();
         const float d = 0.66f;
-        var body = top == TopStyle.Blazer ? topColor : topColor;
+        var body = topColor;
 
         // Torso, over the skin: chest, waist and (for tops that cover it) the hips' upper rim.
         b.Tube(Chest, 0, 0, 1.16f, 1.385f, 0.158f, 0.172f, body, d, 10);

@@ -11,17 +11,29 @@ public sealed class PartBuilder
 {
     private readonly MeshBuilder mb = new();
 
+    /// <summary>Tessellation factor for parts built on this thread (1 full detail; 0.5 for the distant version).</summary>
+    [ThreadStatic]
+    private static float detailOverride;
+
+    public static float Detail
+    {
+        get => detailOverride <= 0f ? 1f : detailOverride;
+        set => detailOverride = value;
+    }
+
+    private static int Seg(int n, int min = 4) => Math.Max(min, (int)MathF.Round(n * Detail));
+
     public int VertexCount => mb.VertexCount;
 
-    public PartBuilder Ellipsoid(int bone, Vector3 center, Vector3 radii, Color color, int segments = 10, int rings = 6)
+    public PartBuilder Ellipsoid(int bone, Vector3 center, Vector3 radii, Color color, int segments = 8, int rings = 6)
     {
         mb.Bone = bone;
         mb.Matrix = Matrix4x4.Identity;
-        mb.AddEllipsoid(center, radii, color, segments, rings);
+        mb.AddEllipsoid(center, radii, color, Seg(segments), Seg(rings, 3));
         return this;
     }
 
-    public PartBuilder Sphere(int bone, Vector3 center, float r, Color color, int segments = 8, int rings = 5)
+    public PartBuilder Sphere(int bone, Vector3 center, float r, Color color, int segments = 7, int rings = 4)
         => Ellipsoid(bone, center, new Vector3(r), color, segments, rings);
 
     /// <summary>An upright tube from <paramref name="bottomY"/> to <paramref name="topY"/> at (x, z), squashed in depth by <paramref name="depth"/>.</summary>
@@ -30,7 +42,7 @@ public sealed class PartBuilder
         mb.Bone = bone;
         var c = new Vector3(x, bottomY, z);
         mb.Matrix = Matrix4x4.CreateScale(new Vector3(1f, 1f, depth), c);
-        mb.AddCylinder(c, rBottom, rTop, topY - bottomY, color, segments, caps);
+        mb.AddCylinder(c, rBottom, rTop, topY - bottomY, color, Seg(segments), caps);
         mb.Matrix = Matrix4x4.Identity;
         return this;
     }
@@ -43,7 +55,7 @@ public sealed class PartBuilder
         var len = dir.Length();
         var rot = QuaternionMath.FromToRotation(Vector3.UnitY, dir / len);
         mb.Matrix = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(from);
-        mb.AddCylinder(Vector3.Zero, rFrom, rTo, len, color, segments);
+        mb.AddCylinder(Vector3.Zero, rFrom, rTo, len, color, Seg(segments, 3));
         mb.Matrix = Matrix4x4.Identity;
         return this;
     }
@@ -62,7 +74,7 @@ public sealed class PartBuilder
     {
         mb.Bone = bone;
         mb.Matrix = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(center);
-        mb.AddEllipsoid(Vector3.Zero, radii, color, segments, rings);
+        mb.AddEllipsoid(Vector3.Zero, radii, color, Seg(segments), Seg(rings, 3));
         mb.Matrix = Matrix4x4.Identity;
         return this;
     }

@@ -7,7 +7,7 @@ namespace CampusLife.Content.Dev;
 /// <summary>
 /// Development scene "CharacterGallery": the main character and the sixteen classmates in a row
 /// on a stage, each playing a different animation, names above them. Space cycles the animation
-/// of all of them; C, H, S and D cycle the main character's clothes, hair, shoes and hair ornament.
+/// of all of them; C, H, S and D cycle the main character's clothes, hair, shoes and hair ornament; R toggles rain.
 /// </summary>
 public static class CharacterGallery
 {
@@ -37,6 +37,11 @@ public static class CharacterGallery
 
         var controller = new SceneObject("Gallery").AddComponent<GalleryController>();
         AddConfetti();
+        var rain = new SceneObject("Rain");
+        rain.Transform.Position = new Vector3(0, 8f, 0);
+        rain.SetActive(false);
+        ParticlesPresets.Rain(rain.AddComponent<ParticleSystem>(), 16f, 8f);
+        controller.Rain = rain;
         var count = 1 + ClassmateLooks.Names.Length;
         for (var i = 0; i < count; i++)
         {
@@ -62,7 +67,17 @@ public static class CharacterGallery
 
             c.Transform.Position = new Vector3(x, y, z);
             c.Transform.Rotation = QuaternionMath.Euler(0, 180f - (x * 2.5f), 0);
-            c.Transform.Find("Canvas")!.SceneObject.SetActive(false);
+            var speech = c.Transform.Find("Canvas")!;
+            if (i == 0)
+            {
+                // The main character greets everyone in its speech bubble, above its name.
+                speech.LocalPosition = new Vector3(0, 2.5f, 0);
+                speech.Find("TextFrameWork/Word")!.SceneObject.GetComponent<Text>()!.Value = "大家好！欢迎来到校园，一起去操场玩吧！";
+            }
+            else
+            {
+                speech.SceneObject.SetActive(false);
+            }
             var anim = c.GetComponent<Animator>()!;
 
             // The gallery plays any clip on anyone: every character gets the full main controller.
@@ -79,21 +94,7 @@ public static class CharacterGallery
         var o = new SceneObject("ChangeCloEffects");
         o.Transform.SetParent(character.Transform, false);
         o.Transform.LocalPosition = new Vector3(0, 1f, 0);
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Loop = false;
-        ps.Duration = 0.05f;
-        ps.EmissionRate = 0f;
-        ps.Burst = 70;
-        ps.Shape = ParticleShape.Sphere;
-        ps.ShapeSize = new Vector3(0.45f);
-        ps.StartSpeed = 1.2f;
-        ps.Spread = 1f;
-        ps.Gravity = new Vector3(0, -0.8f, 0);
-        ps.StartLifetime = 1f;
-        ps.StartSize = 0.06f;
-        ps.StartColor = Color.FromHex("#FFE27A");
-        ps.EndColor = Color.FromHex("#FF8AD0").WithAlpha(0f);
+        var ps = ParticlesPresets.Sparkle(o.AddComponent<ParticleSystem>(), Color.FromHex("#FFE27A"), Color.FromHex("#FF8AD0").WithAlpha(0f));
         return ps;
     }
 
@@ -166,6 +167,8 @@ public sealed class GalleryController : Component
 
     public ParticleSystem? Sparkle { get; set; }
 
+    public SceneObject? Rain { get; set; }
+
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Space))
@@ -174,6 +177,11 @@ public sealed class GalleryController : Component
             {
                 a.SetInteger("StateIndex", (a.GetInteger("StateIndex") + 1) % CharacterClips.MainStateClips.Length);
             }
+        }
+
+        if (Input.GetKeyDown(Key.R) && Rain != null)
+        {
+            Rain.SetActive(!Rain.ActiveSelf);
         }
 
         Cycle(Key.C, "Clo");

@@ -14,6 +14,8 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed class CharacterBatches : IDisposable
 {
+    /// <summary>Beyond this distance (metres) characters are drawn with their lighter meshes.</summary>
+    private const float FarIn = 7f;
     private readonly Dictionary<Animator, Group> groups = [];
     private readonly Dictionary<SkinnedMeshRenderer, Animator?> owners = [];
     private readonly List<Animator> dead = [];
@@ -58,7 +60,7 @@ internal sealed class CharacterBatches : IDisposable
     }
 
     /// <summary>Deforms, uploads and draws every character collected this frame; returns the draw calls.</summary>
-    public int Draw(Raylib_cs.Material material, Matrix4x4 mirror)
+    public int Draw(Raylib_cs.Material material, Matrix4x4 mirror, CampusLife.Engine.Camera cam)
     {
         var calls = 0;
         dead.Clear();
@@ -74,6 +76,14 @@ internal sealed class CharacterBatches : IDisposable
                 continue;
             }
 
+            // Characters out of view are neither deformed nor drawn.
+            if (!InView(owner.Transform.Position, cam))
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(owner.Transform.Position, cam.Transform.Position);
+            g.Far = g.Far ? distance > FarIn - 1f : distance > FarIn;
             if (g.Update() is { } mesh)
             {
                 Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(mirror));
@@ -88,6 +98,26 @@ internal sealed class CharacterBatches : IDisposable
         }
 
         return calls;
+    }
+
+    /// <summary>True when a character standing at <paramref name="foot"/> may be seen (a generous margin around the view).</summary>
+    public static bool InView(Vector3 foot, CampusLife.Engine.Camera cam)
+    {
+        var centre = foot + new Vector3(0, 0.9f, 0);
+        var v = cam.WorldToViewportPoint(centre);
+        if (v.Z < -1.5f || v.Z > cam.FarClip + 2f)
+        {
+            return false;
+        }
+
+        // Within 1.5 m of the camera, always draw (the body may fill the view).
+        if (v.Z < 1.5f)
+        {
+            return true;
+        }
+
+        var margin = 1.2f / (v.Z * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
+        return v.X > -margin && v.X < 1f + margin && v.Y > -margin && v.Y < 1f + margin;
     }
 
     public void Dispose()
@@ -112,6 +142,9 @@ internal sealed class CharacterBatches : IDisposable
 
         public int Frame { get; set; }
 
+        /// <summary>Drawn with the parts' low-detail meshes.</summary>
+        public bool Far { get; set; }
+
         public RMesh? Update()
         {
             if (!Matches())
@@ -127,7 +160,7 @@ internal sealed class CharacterBatches : IDisposable
             var offset = 0;
             foreach (var (part, m, _, _, _) in built)
             {
-                part.Skin(positions.AsSpan(offset, m.VertexCount), normals.AsSpan(offset, m.VertexCount));
+                part.Skin(m, positions.AsSpan(offset, m.VertexCount), normals.AsSpan(offset, m.VertexCount));
                 offset += m.VertexCount;
             }
 
@@ -156,6 +189,8 @@ internal sealed class CharacterBatches : IDisposable
             }
         }
 
+        private CampusLife.Engine.Mesh Pick(SkinnedMeshRenderer p) => Far && p.SharedMesh!.LowDetail is { } low ? low : p.SharedMesh!;
+
         private bool Matches()
         {
             if (built.Count != Parts.Count)
@@ -167,7 +202,7 @@ internal sealed class CharacterBatches : IDisposable
             {
                 var p = Parts[i];
                 var b = built[i];
-                if (b.Part != p || b.Mesh != p.SharedMesh || b.Version != p.SharedMesh!.Version || b.RendererVersion != p.Version || b.Color != p.SharedMaterial!.Color)
+                if (b.Part != p || b.Mesh != Pick(p) || b.Version != p.SharedMesh!.Version || b.RendererVersion != p.Version || b.Color != p.SharedMaterial!.Color)
                 {
                     return false;
                 }
@@ -184,14 +219,15 @@ internal sealed class CharacterBatches : IDisposable
             var tris = 0;
             foreach (var p in Parts)
             {
-                if (total + p.SharedMesh!.VertexCount > 65535)
+                var m = Pick(p);
+                if (total + m.VertexCount > 65535)
                 {
                     break;
                 }
 
-                built.Add((p, p.SharedMesh, p.SharedMesh.Version, p.Version, p.SharedMaterial!.Color));
-                total += p.SharedMesh.VertexCount;
-                tris += p.SharedMesh.TriangleCount;
+                built.Add((p, m, p.SharedMesh!.Version, p.Version, p.SharedMaterial!.Color));
+                total += m.VertexCount;
+                tris += m.TriangleCount;
             }
 
             vertexCount = total;

@@ -17,6 +17,7 @@ internal sealed class WorldCanvasRenderer : IDisposable
 {
     private readonly FontCache fonts = new();
     private readonly List<(float Depth, Canvas Canvas)> order = [];
+    private const string NoLineStart = "，。！？、；：）」』,.!?;:)";
     private float bubbleAlpha = 1f;
 
     public int Draw(EngineHost host, CampusLife.Engine.Camera cam)
@@ -164,19 +165,61 @@ internal sealed class WorldCanvasRenderer : IDisposable
     {
         fonts.Require(text.Value);
         var size = MathF.Max(8f, text.FontSize * unit);
-        var font = fonts.Get(size);
-        var spacing = size * 0.02f;
         var value = StripTags(text.Value);
-        var measure = Raylib.MeasureTextEx(font, value, size, spacing);
-        if (measure.X > box.Width && box.Width > 4f)
+
+        // Wrap into as many lines as fit the box, shrinking the size only when they still do not.
+        List<string> lines;
+        while (true)
         {
-            // Long lines shrink to fit the bubble rather than spill out of it.
-            size *= box.Width / measure.X;
-            measure = Raylib.MeasureTextEx(font, value, size, spacing);
+            var font = fonts.Get(size);
+            lines = Wrap(font, value, size, box.Width);
+            if (lines.Count * size * 1.2f <= box.Height * 1.05f || size <= 8f)
+            {
+                break;
+            }
+
+            size *= 0.9f;
         }
 
-        var pos = new Vector2(MathF.Round(box.X + ((box.Width - measure.X) * 0.5f)), MathF.Round(box.Y + ((box.Height - measure.Y) * 0.5f)));
-        Raylib.DrawTextEx(font, value, pos, size, spacing, ToRaylib(text.Color, alpha));
+        var f = fonts.Get(size);
+        var spacing = size * 0.02f;
+        var lineHeight = size * 1.2f;
+        var top = box.Y + ((box.Height - (lineHeight * lines.Count)) * 0.5f);
+        var color = ToRaylib(text.Color, alpha);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var w = Raylib.MeasureTextEx(f, lines[i], size, spacing).X;
+            var pos = new Vector2(MathF.Round(box.X + ((box.Width - w) * 0.5f)), MathF.Round(top + (i * lineHeight) + ((lineHeight - size) * 0.5f)));
+            Raylib.DrawTextEx(f, lines[i], pos, size, spacing, color);
+        }
+    }
+
+    /// <summary>Breaks text at newlines and wherever a line would overflow (any character may break: Chinese has no spaces).</summary>
+    private static List<string> Wrap(Font font, string text, float size, float width)
+    {
+        var spacing = size * 0.02f;
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var current = new System.Text.StringBuilder();
+            foreach (var ch in paragraph)
+            {
+                current.Append(ch);
+
+                // Closing punctuation never starts a line: it may hang past the edge instead.
+                if (current.Length > 1 && !NoLineStart.Contains(ch) && Raylib.MeasureTextEx(font, current.ToString(), size, spacing).X > width)
+                {
+                    current.Length--;
+                    lines.Add(current.ToString());
+                    current.Clear();
+                    current.Append(ch);
+                }
+            }
+
+            lines.Add(current.ToString());
+        }
+
+        return lines;
     }
 
     /// <summary>Rich-text tags are not drawn as text.</summary>

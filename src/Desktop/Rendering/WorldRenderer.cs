@@ -65,6 +65,19 @@ internal sealed class WorldRenderer : IDisposable
     public void Draw(EngineHost host)
     {
         MeasureFrame();
+        var submit = ReportFps ? System.Diagnostics.Stopwatch.StartNew() : null;
+        try
+        {
+            DrawAll(host);
+        }
+        finally
+        {
+            submitMs += submit?.Elapsed.TotalMilliseconds ?? 0;
+        }
+    }
+
+    private void DrawAll(EngineHost host)
+    {
         DrawCalls = 0;
         var settings = host.Scenes.ActiveScene.RenderSettings;
         var cameras = CampusLife.Engine.Camera.All.Where(c => c.IsActiveAndEnabled && c.SceneObject.Host == host).OrderBy(c => c.Depth).ToList();
@@ -94,6 +107,7 @@ internal sealed class WorldRenderer : IDisposable
     private static readonly bool ReportFps = Environment.GetEnvironmentVariable("CAMPUSLIFE_FPS") == "1";
     private readonly System.Diagnostics.Stopwatch fpsClock = new();
     private int fpsFrames;
+    private double submitMs;
 
     private void MeasureFrame()
     {
@@ -111,8 +125,9 @@ internal sealed class WorldRenderer : IDisposable
         if (++fpsFrames == 120)
         {
             var ms = fpsClock.Elapsed.TotalMilliseconds / fpsFrames;
-            Console.WriteLine($"frame {ms:F1} ms ({1000 / ms:F0} fps), {DrawCalls} draw calls");
+            Console.WriteLine($"frame {ms:F1} ms ({1000 / ms:F0} fps), world drawing submitted in {submitMs / fpsFrames:F1} ms, {DrawCalls} draw calls");
             fpsFrames = 0;
+            submitMs = 0;
             fpsClock.Restart();
         }
     }
@@ -237,7 +252,7 @@ internal sealed class WorldRenderer : IDisposable
 
         // Each character's parts in one call, lit like a slightly glossy surface.
         SetMaterial(CharacterSurface);
-        DrawCalls += characters.Draw(material, MirrorZ);
+        DrawCalls += characters.Draw(material, MirrorZ, cam);
 
         // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
         Raylib.SetShaderValue(shader, locUnlit, 1f, ShaderUniformDataType.Float);

@@ -16,7 +16,6 @@ public sealed class Animator : Component
     private readonly Dictionary<string, Transform> bonesByName = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation)> restPose = [];
     private readonly Dictionary<AnimationClip, (int Version, Transform?[] Bones)> bindings = [];
-    private readonly List<Transform> touched = [];
     private AnimatorController? controller;
     private bool bound;
 
@@ -241,7 +240,6 @@ public sealed class Animator : Component
         var w = Previous == null || FadeDuration <= 0f ? 1f : Mathf.Clamp01(FadeElapsed / FadeDuration);
         var curBones = BonesFor(cur.Clip);
         var curT = ClipTime(cur);
-        touched.Clear();
         if (Previous != null && w < 1f)
         {
             var prev = Previous;
@@ -359,50 +357,5 @@ public sealed class Animator : Component
 
         /// <summary>Below 0 until the play first advanced (so events at time 0 fire).</summary>
         public float FireFrom { get; set; } = -1f;
-    }
-}
-
-/// <summary>Advances every enabled animator once per frame, after the components' update.</summary>
-public sealed class AnimationModule : EngineModule
-{
-    private readonly List<Animator> animators = [];
-    private Animator[] snapshot = [];
-    private bool dirty;
-
-    public int Count => animators.Count;
-
-    internal void Add(Animator a)
-    {
-        if (!animators.Contains(a))
-        {
-            animators.Add(a);
-            dirty = true;
-        }
-    }
-
-    internal void Remove(Animator a)
-    {
-        if (animators.Remove(a))
-        {
-            dirty = true;
-        }
-    }
-
-    protected internal override void Update()
-    {
-        var dt = Host.Time.DeltaTime;
-        if (dirty)
-        {
-            snapshot = [.. animators];
-            dirty = false;
-        }
-
-        foreach (var a in snapshot)
-        {
-            if (a.IsActiveAndEnabled)
-            {
-                a.Advance(dt);
-            }
-        }
     }
 }

@@ -54,6 +54,9 @@ public sealed class Mesh
     /// <summary>For skinned meshes: the name of the bone behind each bind pose, so a renderer can bind by name.</summary>
     public string[] BoneNames { get; set; } = [];
 
+    /// <summary>A lighter version of this mesh (same bones and bind poses) for drawing at a distance, or null.</summary>
+    public Mesh? LowDetail { get; set; }
+
     public int Version { get; private set; }
 
     public Bounds Bounds { get; private set; }

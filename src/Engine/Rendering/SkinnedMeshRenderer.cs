@@ -121,10 +121,15 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// Writes the deformed world-space positions and normals of the mesh; returns the vertex
     /// count written (0 when there is nothing to draw). The spans must hold the mesh's vertices.
     /// </summary>
-    public int Skin(Span<Vector3> positions, Span<Vector3> normals)
+    public int Skin(Span<Vector3> positions, Span<Vector3> normals) => sharedMesh == null ? 0 : Skin(sharedMesh, positions, normals);
+
+    /// <summary>
+    /// Deforms <paramref name="mesh"/> (the shared mesh or its <see cref="Mesh.LowDetail"/>
+    /// version, which shares its bind poses) with this renderer's bones.
+    /// </summary>
+    public int Skin(Mesh mesh, Span<Vector3> positions, Span<Vector3> normals)
     {
-        var mesh = sharedMesh;
-        if (mesh == null || mesh.VertexCount == 0)
+        if (sharedMesh == null || mesh.VertexCount == 0)
         {
             return 0;
         }

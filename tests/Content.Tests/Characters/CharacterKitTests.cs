@@ -91,6 +91,24 @@ public sealed class CharacterKitTests : IDisposable
         }
     }
 
+    [Fact]
+    public void EveryVariantHasALighterDistantMeshOnTheSameBones()
+    {
+        int full = 0, light = 0;
+        foreach (var (name, mesh) in CharacterLibrary.Meshes)
+        {
+            var low = mesh.LowDetail;
+            Assert.True(low != null && low.TriangleCount <= mesh.TriangleCount, name);
+            full += mesh.TriangleCount;
+            light += low!.TriangleCount;
+            Assert.Equal(mesh.BindPoses, low.BindPoses);
+            Assert.Equal(low.VertexCount, low.BoneIndices.Length);
+            Assert.All(low.BoneIndices, b => Assert.InRange(b, 0, mesh.BindPoses.Length - 1));
+        }
+
+        Assert.True(light < full * 0.6f, $"{light} of {full} triangles");
+    }
+
     [Theory]
     [InlineData("Clo_05", "Clo", "05")]
     [InlineData("Clo_05_Inter", "Clo", "05")]
