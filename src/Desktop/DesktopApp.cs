@@ -26,8 +26,9 @@ internal sealed class DesktopApp : IDisposable
     public int Run(string startScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // 4× MSAA costs a lot on a software rasteriser with many small triangles (characters): CAMPUSLIFE_MSAA=0 turns it off.
-        var msaa = Environment.GetEnvironmentVariable("CAMPUSLIFE_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint;
+        // 4× MSAA costs about a third of the frame on a software rasteriser with many small
+        // triangles (the characters), so it is opt-in: CAMPUSLIFE_MSAA=1 turns it on.
+        var msaa = Environment.GetEnvironmentVariable("CAMPUSLIFE_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "校园生活 CampusLife");
         windowOpen = Raylib.IsWindowReady();

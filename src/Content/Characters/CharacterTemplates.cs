@@ -129,6 +129,17 @@ public static class CharacterTemplates
 
         root.AddComponent<Animator>().Controller = controller;
         root.AddComponent<AudioSource>();
+
+        // People stand on the navigation mesh, block like a capsule, and sit on the layer that
+        // the landing and camera rays look past.
+        var agent = root.AddComponent<NavAgent>();
+        agent.Radius = 0.3f;
+        agent.Height = 1.8f * height;
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Radius = 0.28f;
+        body.Height = 1.75f * height;
+        body.Center = new Vector3(0, 0.875f * height, 0);
+        root.Walk(o => o.Layer = GameLayers.Human, includeInactive: true);
         return root;
     }
 

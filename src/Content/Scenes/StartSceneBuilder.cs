@@ -31,21 +31,7 @@ public static class StartSceneBuilder
 
         var sparkle = new SceneObject("ChangeCloEffects");
         sparkle.Transform.Position = new Vector3(0, 1.0f, 0);
-        var ps = sparkle.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Loop = false;
-        ps.Burst = 70;
-        ps.EmissionRate = 60f;
-        ps.Duration = 0.4f;
-        ps.StartLifetime = 1.0f;
-        ps.StartSpeed = 0.9f;
-        ps.StartSize = 0.05f;
-        ps.Spread = 1f;
-        ps.Shape = ParticleShape.Box;
-        ps.ShapeSize = new Vector3(0.9f, 1.7f, 0.9f);
-        ps.Gravity = new Vector3(0, 0.6f, 0);
-        ps.StartColor = Color.FromHex("#FFF3A0");
-        ps.EndColor = Color.FromHex("#FF8AD8").WithAlpha(0f);
+        ParticlesPresets.Sparkle(sparkle.AddComponent<ParticleSystem>(), Color.FromHex("#FFF3A0"), Color.FromHex("#FF8AD8").WithAlpha(0f));
     }
 
     private static void Build(Scene scene)
