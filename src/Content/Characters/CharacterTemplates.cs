@@ -110,7 +110,7 @@ public static class CharacterTemplates
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         var rt = canvasObj.RectTransform!;
-        rt.SizeDelta = new Vector2(360, 110);
+        rt.SizeDelta = new Vector2(400, 160);
         rt.LocalPosition = new Vector3(0, (1.78f * height) + 0.28f, 0);
         rt.LocalScale = new Vector3(0.0045f);
         var frame = SceneObject.CreateUI("TextFrameWork", rt);

@@ -26,7 +26,7 @@ public static class MainSceneBuilder
         }
 
         var canvas = UiKit.Canvas();
-        var back = UiWidgets.Button(canvas.Transform, "ReturnBtn", "返回", UiKit.Palette.Accent, new System.Numerics.Vector2(220, 90), Icons.Play, 40);
+        var back = UiWidgets.Button(canvas.Transform, "ReturnBtn", "返回", UiKit.Palette.Accent, new System.Numerics.Vector2(220, 90), Icons.Back, 40);
         back.Rect().Place(new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(220, 90), new System.Numerics.Vector2(-40, -40), new System.Numerics.Vector2(1, 1));
         back.AddComponent<ReturnToStartButton>();
     }

@@ -13,6 +13,7 @@ public static class Icons
     private static readonly Lazy<Sprite> HangerSprite = new(MakeHanger);
     private static readonly Lazy<Sprite> LockSprite = new(MakeLock);
     private static readonly Lazy<Sprite> VideoSprite = new(MakeVideo);
+    private static readonly Lazy<Sprite> BackSprite = new(() => new PixelCanvas(64, 64).Line(V(0.22f, 0.5f), V(0.78f, 0.5f), 0.12f, White).Line(V(0.22f, 0.5f), V(0.46f, 0.74f), 0.12f, White).Line(V(0.22f, 0.5f), V(0.46f, 0.26f), 0.12f, White).ToSprite("Back"));
     private static readonly Lazy<Sprite> CheckSprite = new(() => new PixelCanvas(64, 64).Line(V(0.2f, 0.5f), V(0.42f, 0.28f), 0.12f, White).Line(V(0.42f, 0.28f), V(0.8f, 0.72f), 0.12f, White).ToSprite("Check"));
 
     public static Sprite Logo => LogoSprite.Value;
@@ -28,6 +29,8 @@ public static class Icons
     public static Sprite Video => VideoSprite.Value;
 
     public static Sprite Check => CheckSprite.Value;
+
+    public static Sprite Back => BackSprite.Value;
 
     internal static Vector2 V(float x, float y) => new(x, y);
 
