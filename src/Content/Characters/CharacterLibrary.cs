@@ -1,4 +1,5 @@
 using CampusLife.Engine;
+using CampusLife.Game;
 
 namespace CampusLife.Content.Characters;
 
@@ -16,11 +17,7 @@ public sealed class CharacterLibrary : EngineModule
     private AnimatorController? classmate;
 
     /// <summary>The fixed parts and the part each one wears, in the order they are put on.</summary>
-    public static readonly (string Part, string Number)[] FixedParts =
-    [
-        ("yishi", "13"), ("yanjing", "02"), ("gaoguang", "01"), ("lingdai", "12"), ("meimao", "01"),
-        ("neiku", "01"), ("shengti", "01"), ("shouzhuo", "07"), ("tou", "01"),
-    ];
+    public static IReadOnlyList<(string Part, string Number)> FixedParts => OutfitSwap.FixedParts;
 
     /// <summary>The chosen parts and how many variants each has.</summary>
     public static readonly (string Part, int Count)[] ChosenParts = [("HairDec", 13), ("Hair", 16), ("Shoe", 6), ("Clo", 14)];

@@ -1,13 +1,12 @@
 using CampusLife.Engine;
+using CampusLife.Game;
 
 namespace CampusLife.Content.Characters;
 
 /// <summary>
-/// Dresses a character from an asset model: every skinned mesh under the model, keyed by part
-/// and number, and one wearer per part under the character's skeleton root. Wearing a variant
-/// gives the wearer the variant's mesh, a copy of its materials and its bones re-bound to the
-/// character's skeleton by name. (The game's outfit code does the same; the gallery and the
-/// tests use this one.)
+/// The game's outfit swapping (<see cref="OutfitSwap"/>) packaged for one character: the
+/// catalogue of an asset model, the character's wearers and skeleton. The character gallery and
+/// the kit's tests dress characters through it.
 /// </summary>
 public sealed class OutfitCatalogue
 {
@@ -29,27 +28,8 @@ public sealed class OutfitCatalogue
     /// <summary>Catalogues <paramref name="assetsModel"/> (which must be active) onto <paramref name="boneModel"/>, then deactivates the model.</summary>
     public static OutfitCatalogue Build(SceneObject assetsModel, Transform boneModel)
     {
-        var bones = new List<Transform>();
-        boneModel.SceneObject.Walk(o => bones.Add(o.Transform));
-        var cat = new OutfitCatalogue(boneModel, [.. bones]);
-        foreach (var smr in assetsModel.GetComponentsInChildren<SkinnedMeshRenderer>())
-        {
-            if (!CharacterLibrary.TryParseVariant(smr.SceneObject.Name, out var part, out var number))
-            {
-                continue;
-            }
-
-            if (!cat.Wearers.ContainsKey(part))
-            {
-                var wearer = new SceneObject(part);
-                wearer.Transform.SetParent(boneModel, true);
-                cat.Wearers[part] = wearer.AddComponent<SkinnedMeshRenderer>();
-                cat.Variants[part] = new Dictionary<string, SkinnedMeshRenderer>(StringComparer.Ordinal);
-            }
-
-            cat.Variants[part][number] = smr;
-        }
-
+        var cat = new OutfitCatalogue(boneModel, OutfitSwap.CollectBones(boneModel));
+        OutfitSwap.SaveAllSmr(assetsModel, boneModel, cat.Variants, cat.Wearers);
         assetsModel.SetActive(false);
         return cat;
     }
@@ -57,36 +37,23 @@ public sealed class OutfitCatalogue
     /// <summary>Puts variant <paramref name="number"/> of <paramref name="part"/> on; false when the catalogue lacks it.</summary>
     public bool Wear(string part, string number)
     {
-        if (!Variants.TryGetValue(part, out var byNumber) || !byNumber.TryGetValue(number, out var variant))
+        if (!Variants.TryGetValue(part, out var byNumber) || !byNumber.ContainsKey(number))
         {
             return false;
         }
 
-        Wearers[part].CopyFrom(variant, Skeleton);
+        OutfitSwap.Wear(Variants, Wearers, Skeleton, part, number);
         return true;
     }
 
     /// <summary>The nine fixed parts, then the four chosen ones (<paramref name="outfit"/>: part, number pairs; default "01").</summary>
     public void WearAll(params string[] outfit)
     {
-        foreach (var (part, number) in CharacterLibrary.FixedParts)
+        foreach (var (part, number) in OutfitSwap.FixedParts)
         {
             Wear(part, number);
         }
 
-        if (outfit.Length == 0)
-        {
-            foreach (var (part, _) in CharacterLibrary.ChosenParts)
-            {
-                Wear(part, "01");
-            }
-
-            return;
-        }
-
-        for (var i = 0; i + 1 < outfit.Length; i += 2)
-        {
-            Wear(outfit[i], outfit[i + 1]);
-        }
+        OutfitSwap.WearOutfit(Variants, Wearers, Skeleton, outfit);
     }
 }
