@@ -7,8 +7,8 @@ using RColor = Raylib_cs.Color;
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// Draws every canvas over the 3D view: screen-space canvases in sorting order, world-space
-/// canvases (speech bubbles) projected through their camera first. Inside a canvas, tree order:
+/// Draws the screen-space canvases over the 3D view in sorting order (world-space canvases are
+/// the world renderer's). Inside a canvas, tree order:
 /// later siblings are on top. Images are (rounded) rectangles with outline, fill and generated
 /// icons; masks clip by scissor; texts go through <see cref="TextPainter"/>.
 /// </summary>
@@ -18,7 +18,6 @@ internal sealed class UiRenderer : IDisposable
     private readonly SpriteTextures sprites = new();
     private readonly TextPainter text;
     private readonly Stack<Rectangle> clips = new();
-    private Camera? projectCamera;
     private int screenHeight;
 
     public UiRenderer()
@@ -30,16 +29,8 @@ internal sealed class UiRenderer : IDisposable
     {
         screenHeight = host.ScreenHeight;
         var mine = Canvas.All.Where(c => c.IsActiveAndEnabled && c.SceneObject.Host == host).ToList();
-        foreach (var canvas in mine.Where(c => c.RenderMode == CanvasRenderMode.WorldSpace && c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null))
-        {
-            projectCamera = canvas.WorldCamera ?? Camera.Main;
-            if (projectCamera != null)
-            {
-                DrawTree(canvas.SceneObject, 1f);
-            }
-        }
-
-        projectCamera = null;
+        // World-space canvases (speech bubbles, name tags) are drawn by the world renderer,
+        // turned to each camera; this pass draws the screen-space canvases on top.
         foreach (var canvas in mine.Where(c => c.IsRootScreenCanvas).OrderBy(c => c.SortingOrder))
         {
             canvas.Refresh(host.ScreenWidth, host.ScreenHeight);
@@ -59,33 +50,11 @@ internal sealed class UiRenderer : IDisposable
 
     internal static EColor Tinted(Graphic g) => new(g.Color.R * g.Tint.R, g.Color.G * g.Tint.G, g.Color.B * g.Tint.B, g.Color.A * g.Tint.A);
 
-    /// <summary>The element's rectangle in window pixels (origin top left), or null when it is behind the camera.</summary>
+    /// <summary>The element's rectangle in window pixels (origin top left).</summary>
     private Rectangle? ScreenRect(RectTransform rt)
     {
-        if (projectCamera == null)
-        {
-            var r = rt.WorldRect;
-            return new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
-        }
-
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            var s = projectCamera.WorldToScreenPoint(c);
-            if (s.Z <= projectCamera.NearClip)
-            {
-                return null;
-            }
-
-            var p = new Vector2(s.X, screenHeight - s.Y);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-
-        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        var r = rt.WorldRect;
+        return new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
     }
 
     private void DrawTree(SceneObject o, float groupAlpha)
