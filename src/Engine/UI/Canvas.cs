@@ -104,8 +104,11 @@ public sealed class UiLayoutModule : EngineModule
 
     protected internal override void EarlyUpdate()
     {
-        foreach (var c in Canvas.All.ToArray())
+        // Refresh never adds or removes canvases, so the list can be walked as it is (no copy per frame).
+        var all = Canvas.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (c.SceneObject.Host == Host)
             {
                 c.Refresh(Host.ScreenWidth, Host.ScreenHeight);
