@@ -246,9 +246,12 @@ public sealed class GalleryController : Component
             return;
         }
 
-        var count = CharacterLibrary.ChosenParts.First(p => p.Part == part).Count;
+        var count = PartCount(part);
         worn[part] = (worn[part] % count) + 1;
         Outfit.Wear(part, CharacterLibrary.Number(worn[part]));
         Sparkle?.Play();
     }
+
+    // Kept out of Cycle: a lambda capturing the part would cost a closure on every frame's call.
+    private static int PartCount(string part) => CharacterLibrary.ChosenParts.First(p => p.Part == part).Count;
 }
