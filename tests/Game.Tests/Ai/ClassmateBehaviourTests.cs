@@ -35,7 +35,14 @@ public sealed class ClassmateBehaviourTests : IDisposable
         Assert.Equal(HumanAIFsmState.Idle, ai.CurFsmState);
 
         // The wait is 5-30 s; then the head of the queue is next.
-        world.Run(builder, ais, queue, 31f);
+        var waited = 0f;
+        while (ai.CurTargetPos == Vector3.Zero && waited < 31f)
+        {
+            world.Run(builder, ais, queue, 0.5f);
+            waited += 0.5f;
+        }
+
+        Assert.InRange(waited, 4.5f, 30.5f);
         Assert.Equal(b, ai.CurTargetPos);
         Assert.Equal([a], world.Queued(queue));
     }
@@ -95,7 +102,7 @@ public sealed class ClassmateBehaviourTests : IDisposable
         world.Run(builder, [ai], queue, 2.5f);
         Assert.Equal(ChairState.NotSit, chair.ChairState);
         Assert.NotEqual(HumanAIState.Sitting, ai.P_HumanAIState);
-        Assert.Single(world.Queued(queue).Append(ai.CurTargetPos).Where(p => p == far));
+        Assert.Single(world.Queued(queue).Append(ai.CurTargetPos), p => p == far);
     }
 
     [Theory]

@@ -3,7 +3,7 @@ using CampusLife.Engine;
 namespace CampusLife.Game;
 
 /// <summary>Talking: classmate with classmate, and answering the main character.</summary>
-public sealed partial class IHumanAI
+public partial class IHumanAI
 {
     /// <summary>How long a talk between two classmates lasts.</summary>
     public const float ClassmateTalkSeconds = 10f;

@@ -4,7 +4,7 @@ using CampusLife.Engine;
 namespace CampusLife.Game;
 
 /// <summary>Sitting down on a free chair for a minute (typing when it has a computer).</summary>
-public sealed partial class IHumanAI
+public partial class IHumanAI
 {
     /// <summary>How long a classmate stays on a chair.</summary>
     public const float SitMinutes = 1f;

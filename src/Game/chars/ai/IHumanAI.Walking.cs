@@ -4,7 +4,7 @@ using CampusLife.Engine;
 namespace CampusLife.Game;
 
 /// <summary>Walking between the shared target points.</summary>
-public sealed partial class IHumanAI
+public partial class IHumanAI
 {
     /// <summary>A classmate that gets no nearer its target for this long gives the point up.</summary>
     public const float GiveUpSeconds = 20f;

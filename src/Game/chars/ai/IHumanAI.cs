@@ -8,7 +8,7 @@ namespace CampusLife.Game;
 /// now and then, talks with classmates it meets and answers the main character. It is run once
 /// per frame by <see cref="AIBuilder.AIUpdate"/> and by its own one-shot timers.
 /// </summary>
-public sealed partial class IHumanAI : IChar
+public partial class IHumanAI : IChar
 {
     /// <summary>Seconds the main character waits after a finished talk before it may start another.</summary>
     public static float DiaInterval = 10f;
