@@ -4,7 +4,8 @@ using CampusLife.Engine;
 namespace CampusLife.Game;
 
 /// <summary>
-/// Opens doors in front of characters. Every character's per-frame step calls
+/// Opens doors in front of characters. Every character's per-frame door step reports to
+/// <see cref="Report"/> (wired into <see cref="CharDoors"/> as soon as a leaf exists), or calls
 /// <see cref="Notice"/>; each leaf then decides in its late update: a leaf (and the other leaf
 /// of its double door) opens when at least one character noticed it this frame or the last, and
 /// closes only when none did. A leaf that is closing when someone steps in front turns back and
@@ -49,20 +50,20 @@ public static class DoorDriver
             }
 
             found++;
-            leaf.Drive.WantedFrame = frame;
-            if (leaf.Adjoin is { } other && SceneObject.Exists(other))
-            {
-                foreach (var c in other.GetComponents<Component>())
-                {
-                    if (c is IDoorLeaf mate)
-                    {
-                        mate.Drive.WantedFrame = frame;
-                    }
-                }
-            }
+            Mark(leaf, frame);
         }
 
         return found;
+    }
+
+    /// <summary>Marks a leaf and the other leaf of its double door as wanted open this frame.</summary>
+    private static void Mark(IDoorLeaf leaf, int frame)
+    {
+        leaf.Drive.WantedFrame = frame;
+        if (leaf.Adjoin is { } other && SceneObject.Exists(other) && LeafOf(other) is { } mate)
+        {
+            mate.Drive.WantedFrame = frame;
+        }
     }
 
     /// <summary>Whether a doorway point is in front of a character, or the character stands in it.</summary>
@@ -81,8 +82,32 @@ public static class DoorDriver
         return ahead > 0f && ahead < FrontBox.X && MathF.Abs(side) < FrontBox.Y / 2f && up >= -0.5f && up < FrontBox.Z;
     }
 
+    /// <summary>
+    /// A character's report about the door it remembers: the door is wanted open when the
+    /// character stands in its box, and every leaf in front of the character is noticed too.
+    /// </summary>
+    public static void Report(SceneObject door, SceneObject character, bool inside)
+    {
+        if (inside && SceneObject.Exists(door))
+        {
+            if (LeafOf(door) is { IsReady: true } leaf)
+            {
+                Mark(leaf, Time.FrameCount);
+            }
+        }
+
+        if (SceneObject.Exists(character))
+        {
+            Notice(character.Transform);
+        }
+    }
+
+    private static IDoorLeaf? LeafOf(SceneObject o) => (IDoorLeaf?)o.GetComponent<AutoDoorComponent>() ?? o.GetComponent<RotDoorComponent>();
+
     internal static void Register(IDoorLeaf leaf)
     {
+        CharDoors.AutoDoor = Report;
+        CharDoors.RotDoor = Report;
         if (!resetRegistered)
         {
             resetRegistered = true;

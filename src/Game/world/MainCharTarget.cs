@@ -4,8 +4,8 @@ namespace CampusLife.Game;
 
 /// <summary>
 /// Where the cameras find the main character, asked every frame (the character is built after
-/// the scene's cameras start, and it changes parent when it gets into the car). The character
-/// code sets <see cref="Resolve"/>; without it the first active child of "MC_Parent" stands in.
+/// the scene's cameras start, and it changes parent when it gets into the car). The
+/// main facade's character system holds it; tests may set <see cref="Resolve"/> instead.
 /// </summary>
 public static class MainCharTarget
 {
@@ -31,29 +31,10 @@ public static class MainCharTarget
         }
     }
 
-    /// <summary>The main character's transform this frame, or null.</summary>
+    /// <summary>The main character's transform this frame (through the main facade), or null.</summary>
     public static Transform? Find()
     {
-        if (resolve != null)
-        {
-            var t = resolve();
-            return t != null && SceneObject.Exists(t.SceneObject) ? t : null;
-        }
-
-        var parent = SceneObject.Find("MC_Parent");
-        if (parent == null)
-        {
-            return null;
-        }
-
-        foreach (var child in parent.Transform.Children)
-        {
-            if (child.SceneObject.ActiveInHierarchy)
-            {
-                return child;
-            }
-        }
-
-        return null;
+        var t = resolve != null ? resolve() : MainFacade.GetInstance().CharSystem?.MC?.CharObject.Transform;
+        return t != null && SceneObject.Exists(t.SceneObject) && t.SceneObject.ActiveInHierarchy ? t : null;
     }
 }
