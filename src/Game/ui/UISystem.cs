@@ -85,6 +85,20 @@ public sealed class UISystem : BaseSystem
         {
             p.Start();
         }
+
+        WireCharacter();
+    }
+
+    /// <summary>What the main character reaches of the HUD: task rewards, the shop and the bag.</summary>
+    private void WireCharacter()
+    {
+        MainCharHooks.FinishTheTask = (id, money) => TaskPanel?.FinishTheTask(id, money);
+        MainCharHooks.OpenShopPanel = () => ShopPanel?.Open();
+        MainCharHooks.AddBagItem = data =>
+        {
+            var item = data as BagItem ?? (data is string name ? Resources.Load<BagItem>(BagPanel.BagAssetFolder + name) : null);
+            return item != null && BagPanel != null && BagPanel.AddBagItem(item);
+        };
     }
 
     public override void Update()

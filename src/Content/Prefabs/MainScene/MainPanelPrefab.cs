@@ -122,21 +122,11 @@ internal static class MainPanelPrefab
         return component;
     }
 
+    // The joystick's look is the character controls' own widget; the panel attaches its component when it starts.
     private static void BuildJoystick(Transform parent)
     {
-        var stick = Panel(parent, "EasyTouch_Inter", Color.White.WithAlpha(0.18f), 190);
-        stick.Rect().Place(new Vector2(0, 0), new Vector2(380, 380), new Vector2(60, 50), new Vector2(0, 0));
-        var img = stick.GetComponent<Image>()!;
-        img.OutlineColor = Color.White.WithAlpha(0.7f);
-        img.OutlineWidth = 5;
-        var knob = Panel(stick.Transform, "Knob", Color.White.WithAlpha(0.85f), 80);
-        knob.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(160, 160), Vector2.Zero);
-        var knobImg = knob.GetComponent<Image>()!;
-        knobImg.RaycastTarget = false;
-        knobImg.OutlineColor = Palette.Sky;
-        knobImg.OutlineWidth = 6;
-        var hint = Label(stick.Transform, "Hint", "WASD", 28, Palette.Ink.WithAlpha(0.8f));
-        hint.At(0.5f, 0.5f, 160, 40);
+        var stick = EasyTouchWidget.Build(parent);
+        SceneObject.DestroyImmediate(stick);
     }
 
     private static void BuildActions(Transform parent)

@@ -4,18 +4,17 @@ using CampusLife.Engine;
 namespace CampusLife.Game;
 
 /// <summary>
-/// The hold-to-fly button. While the enabled button is held (finger or mouse, or the F key) the
-/// shared flag <see cref="IsDown"/> is set, and the main character rises and flies. Flying is
+/// The hold-to-fly button. While the enabled button is held (finger or mouse) the
+/// shared flag <see cref="IsDown"/> is set, and the main character rises and flies (the F key
+/// holds the same flag through the character's controls). Flying is
 /// locked on a player's first games: the button is disabled and counts two minutes of game
 /// time down; then flying is unlocked for good (stored as "flyBtn"). The countdown stops at 0.
 /// </summary>
 public sealed class FlyingBtn : Component, IPointerDownHandler, IPointerUpHandler
 {
     public const string StoreKey = "flyBtn";
-    public const Key FlyKey = Key.F;
 
     private bool pointerHeld;
-    private bool keyHeld;
     private int stepTimer = -1;
 
     /// <summary>True while the enabled fly button is held.</summary>
@@ -97,24 +96,18 @@ public sealed class FlyingBtn : Component, IPointerDownHandler, IPointerUpHandle
         WriteLabel();
     }
 
-    protected override void Update()
+    protected override void OnDestroy()
     {
-        // The F key holds the button like a finger, when a tap on the button would reach it.
-        if (Input.GetKeyDown(FlyKey) && IsUnlocked && KeyButton.IsReachable(SceneObject))
-        {
-            keyHeld = true;
-            Refresh();
-        }
-        else if (keyHeld && !Input.GetKey(FlyKey))
-        {
-            keyHeld = false;
-            Refresh();
-        }
+        IsDown = false;
+        MainCharInput.FlyButtonDown = false;
     }
 
-    protected override void OnDestroy() => IsDown = false;
-
-    private void Refresh() => IsDown = pointerHeld || keyHeld;
+    // The F key is the character's own control of the same flag (it flies once "flyBtn" is stored).
+    private void Refresh()
+    {
+        IsDown = pointerHeld;
+        MainCharInput.FlyButtonDown = pointerHeld;
+    }
 
     private void SetButton(bool enabled)
     {

@@ -14,8 +14,6 @@ public sealed partial class MainPanel : BasePanel
 {
     public const string HelloSound = "Arts/Audios/Hello_Japanese";
 
-    private int kickCount;
-    private int climbCount;
     private int shownMinute = -1;
     private int shownDay = -1;
 
@@ -53,7 +51,7 @@ public sealed partial class MainPanel : BasePanel
     {
         base.Start();
         EasyTouch = GetChild("EasyTouch_Inter");
-        AttachJoystick?.Invoke(EasyTouch);
+        AttachJoystick();
         MsgShowArea = GetChild("ShowMsgArea_Inter");
         MsgItem = GetChild("Msg_Inter");
         if (MsgItem != null)
@@ -71,15 +69,32 @@ public sealed partial class MainPanel : BasePanel
         WeekDay = 1;
         Hour = 7;
         Minute = 0;
-        kickCount = 0;
-        climbCount = 0;
         BindButtons();
         InitAddEventListener();
         TimeFlow();
     }
 
-    /// <summary>Puts the on-screen joystick on its widget (the character's input side sets this).</summary>
-    public static Action<SceneObject?>? AttachJoystick { get; set; }
+    /// <summary>The joystick lives on the HUD's widget; a stand-in the character system put up before the HUD existed goes.</summary>
+    private void AttachJoystick()
+    {
+        if (EasyTouch == null)
+        {
+            return;
+        }
+
+        if (EasyTouch.GetComponent<Game.EasyTouch>() == null)
+        {
+            EasyTouch.AddComponent<Game.EasyTouch>();
+        }
+
+        foreach (var other in SceneObject.FindObjectsOfType<Game.EasyTouch>())
+        {
+            if (!ReferenceEquals(other.SceneObject, EasyTouch))
+            {
+                SceneObject.DestroyImmediate(other.SceneObject);
+            }
+        }
+    }
 
     public override void Update() => ShowTimeAndWeek();
 
@@ -135,9 +150,10 @@ public sealed partial class MainPanel : BasePanel
         });
         AddBtnOnClick("DialogueBtn_Inter", StartTalk);
         AddBtnOnClick("TaskBtn_Inter", () => Hud.System?.P_TaskPanel?.ShowSelfPanel_Ani(1f));
-        AddBtnOnClick("KickBtn_Inter", () => EventCenter.BroadcastEvent(EventType.KickEvent, ++kickCount));
-        AddBtnOnClick("SwiBehaviourBtn_Inter", () => EventCenter.BroadcastEvent(EventType.ClimbEvent, ++climbCount));
-        AddBtnOnClick("InteracteBtn_Inter", () => EventCenter.BroadcastEvent(EventType.InteracteEvent));
+        // The kick and crawl counts are shared with the character's own controls, from 1 each visit.
+        AddBtnOnClick("KickBtn_Inter", MainCharInput.PressKick);
+        AddBtnOnClick("SwiBehaviourBtn_Inter", MainCharInput.PressClimb);
+        AddBtnOnClick("InteracteBtn_Inter", MainCharInput.PressInteract);
         AddBtnOnClick("OtherBtn_Inter", () =>
         {
             Advertising.ShowInterstitial("main");

@@ -106,7 +106,8 @@ public sealed class SettingPanel : BasePanel
     /// <summary>Teleports to destination <paramref name="v"/>; refused (with its prompt) unless the character is in its normal mode.</summary>
     public void ChooseDestination(int v)
     {
-        if (!(MainCharLink.IsNormal?.Invoke() ?? false))
+        var mc = MainFacade.GetInstance().CharSystem?.P_MC;
+        if (mc == null || mc.MCState != MCState.Normal)
         {
             EventCenter.BroadcastEvent(EventType.TriTeleportingEvent);
             return;
@@ -117,7 +118,7 @@ public sealed class SettingPanel : BasePanel
             return;
         }
 
-        if (!MoveAndRotation(MainCharLink.Agent?.Invoke(), Markers[v]))
+        if (!MoveAndRotation(mc, Markers[v]))
         {
             Log.Error("传送没有成功: " + Markers[v]);
             return;
@@ -136,8 +137,9 @@ public sealed class SettingPanel : BasePanel
         Hud.System?.P_TaskPanel?.FinishTheTask(4, 10);
     }, TimeUnit.Second);
 
-    private bool MoveAndRotation(NavAgent? agent, string marker)
+    private bool MoveAndRotation(IMainChar mc, string marker)
     {
+        var agent = mc.P_Agent;
         if (agent == null || !agent.IsActiveAndEnabled || MoveLocations == null)
         {
             return false;
@@ -149,7 +151,7 @@ public sealed class SettingPanel : BasePanel
             return false;
         }
 
-        agent.SceneObject.Transform.Rotation = target.Transform.Rotation;
+        mc.CharObject.Transform.Rotation = target.Transform.Rotation;
         return true;
     }
 
@@ -184,7 +186,7 @@ public sealed class SettingPanel : BasePanel
         }
         else
         {
-            Log.Error("没有找到天气对象Weathers");
+            Log.Warning("没有找到天气对象Weathers");
         }
 
         RainyDay?.SetActive(false);
@@ -198,7 +200,7 @@ public sealed class SettingPanel : BasePanel
         MoveLocations = SceneObject.FindWithTag("InstantLocations");
         if (MoveLocations == null)
         {
-            Log.Error("没有找到传送点InstantLocations");
+            Log.Warning("没有找到传送点InstantLocations");
         }
 
         AddDropDownValueChange("MoveTo_Inter", ChooseDestination);

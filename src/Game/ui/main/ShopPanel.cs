@@ -153,13 +153,19 @@ public sealed class ShopPanel : BasePanel
         }
     }
 
+    /// <summary>Opens the shop (the main character is at the counter).</summary>
+    public void Open() => ShowSelfPanel_Ani(0.5f);
+
     /// <summary>Closes the shop; the main character stops shopping.</summary>
     public void Close()
     {
         Advertising.ShowInterstitial("main");
         HideSelfPanel_Ani(0.5f);
         HideShowMsg();
-        MainCharLink.SetNormal?.Invoke();
+        if (MainFacade.GetInstance().CharSystem?.P_MC is { } mc)
+        {
+            mc.MCState = MCState.Normal;
+        }
     }
 
     public void DisplayShowMsg() => ShowMsg_Inter?.SetActive(true);
