@@ -35,7 +35,7 @@ public static class AnimationEventDispatch
             if (TableFor(c.GetType()).TryGetValue(functionName, out var handler))
             {
                 called++;
-                target.Host.Components.SafeInvoke(c, () => handler(c), functionName);
+                target.Host.Components.SafeInvoke(c, CallHandler, handler, functionName);
             }
 
             // A handler may destroy or add components; stop at the end of the live list.
@@ -48,6 +48,11 @@ public static class AnimationEventDispatch
         return called;
     }
 
+    private static readonly Action<Component, Action<Component>> CallHandler = (c, handler) => handler(c);
+
+    /// <summary>The lifecycle hooks: an event of one of these names must never run the engine's hook a second time.</summary>
+    private static readonly HashSet<string> LifecycleHooks = [.. Enum.GetNames<Hook>()];
+
     private static Dictionary<string, Action<Component>> Build(Type type)
     {
         var table = new Dictionary<string, Action<Component>>(StringComparer.Ordinal);
@@ -55,7 +60,8 @@ public static class AnimationEventDispatch
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.ReturnType != typeof(void) || m.GetParameters().Length != 0 || m.IsGenericMethodDefinition || m.IsSpecialName || table.ContainsKey(m.Name))
+                if (m.ReturnType != typeof(void) || m.GetParameters().Length != 0 || m.IsGenericMethodDefinition || m.IsSpecialName || table.ContainsKey(m.Name)
+                    || LifecycleHooks.Contains(m.Name))
                 {
                     continue;
                 }

@@ -36,7 +36,7 @@ public sealed class InputState
     private readonly HashSet<Key> down = [];
     private readonly HashSet<Key> pressed = [];
     private readonly HashSet<Key> released = [];
-    private readonly SortedDictionary<int, Vector2> rawFingers = [];
+    private readonly Dictionary<int, Vector2> rawFingers = [];
     private readonly Dictionary<int, Vector2> lastFingers = [];
     private readonly List<Touch> touches = [];
     private readonly System.Text.StringBuilder rawText = new();

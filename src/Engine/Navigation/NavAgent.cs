@@ -190,7 +190,13 @@ public sealed class NavAgent : Component
         }
     }
 
-    internal void Steer(NavMeshData mesh, List<NavAgent> all, float dt)
+    /// <summary>How far ahead and aside, in sums of two radii, an agent looks for others to pass.</summary>
+    internal const float AvoidReach = 3.24f;
+
+    /// <summary>Takes up the agent's place on the mesh before the crowd is steered.</summary>
+    internal void PrepareSteer(NavMeshData mesh) => EnsureOnMesh(mesh);
+
+    internal void Steer(NavMeshData mesh, Neighbours all, float dt)
     {
         IsWalking = false;
         if (!EnsureOnMesh(mesh))
@@ -267,7 +273,7 @@ public sealed class NavAgent : Component
 
     private NavMeshData? Mesh => SceneObject.Host.GetModule<NavigationModule>().Mesh;
 
-    private Vector3 DesiredVelocity(List<NavAgent> all)
+    private Vector3 DesiredVelocity(Neighbours all)
     {
         var corners = path.Corners;
         while (cornerIndex < corners.Count - 1 && HorizontalDistance(SimPosition, corners[cornerIndex]) < 0.1f)
@@ -300,11 +306,11 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Leans to the right of agents just ahead, so crowds walking in opposite directions pass each other.</summary>
-    private Vector3 Avoid(Vector3 dir, List<NavAgent> all)
+    private Vector3 Avoid(Vector3 dir, Neighbours all)
     {
         var right = new Vector3(dir.Z, 0, -dir.X);
         var lean = 0f;
-        foreach (var other in all)
+        foreach (var other in all.Near(SimPosition))
         {
             if (other == this || !other.IsOnNavMesh)
             {
@@ -375,5 +381,11 @@ public sealed class NavAgent : Component
         SimPosition = mesh.ClosestPointOnNode(n, p - new Vector3(0, BaseOffset, 0));
         lastWritten = p;
         return true;
+    }
+
+    /// <summary>The agents one agent may have to pass: from the grid, or (as a reference) all of them.</summary>
+    internal readonly struct Neighbours(AgentGrid? grid, List<NavAgent> all, float reach)
+    {
+        public List<NavAgent> Near(Vector3 p) => grid == null ? all : grid.Near(p, reach);
     }
 }

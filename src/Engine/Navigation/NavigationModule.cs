@@ -9,6 +9,8 @@ namespace CampusLife.Engine;
 public sealed class NavigationModule : EngineModule
 {
     private readonly List<NavAgent> agents = [];
+    private readonly HashSet<NavAgent> members = [];
+    private readonly AgentGrid grid = new();
     private NavMeshData? mesh;
     private NavMeshBuildSettings? requested;
     private bool hooked;
@@ -53,15 +55,24 @@ public sealed class NavigationModule : EngineModule
         requested = settings;
     }
 
+    /// <summary>Walks every pair of agents instead of asking the grid (the reference the grid must agree with).</summary>
+    internal bool BruteForceNeighbours { get; set; }
+
     internal void Add(NavAgent a)
     {
-        if (!agents.Contains(a))
+        if (members.Add(a))
         {
             agents.Add(a);
         }
     }
 
-    internal void Remove(NavAgent a) => agents.Remove(a);
+    internal void Remove(NavAgent a)
+    {
+        if (members.Remove(a))
+        {
+            agents.Remove(a);
+        }
+    }
 
     protected internal override void Update()
     {
@@ -71,12 +82,27 @@ public sealed class NavigationModule : EngineModule
             return;
         }
 
+        // Every agent takes up its place on the mesh first, so the grid sees where each one is.
+        var maxRadius = 0f;
+        var maxStep = 0f;
         foreach (var a in agents)
         {
-            a.Steer(m, agents, dt);
+            a.PrepareSteer(m);
+            maxRadius = MathF.Max(maxRadius, a.Radius);
+            maxStep = MathF.Max(maxStep, (a.Velocity.Length() + (a.Acceleration * dt)) * dt);
         }
 
-        Separate(m);
+        // An agent looks at most 3.24 × two radii away (ahead and to the side) and the others
+        // move at most one step while the agents are steered in turn.
+        var reach = (NavAgent.AvoidReach * 2f * maxRadius) + maxStep + 0.01f;
+        grid.Build(agents, reach);
+        var neighbours = new NavAgent.Neighbours(BruteForceNeighbours ? null : grid, agents, reach);
+        foreach (var a in agents)
+        {
+            a.Steer(m, neighbours, dt);
+        }
+
+        Separate(m, maxRadius);
         foreach (var a in agents)
         {
             a.WriteTransform();
@@ -84,10 +110,17 @@ public sealed class NavigationModule : EngineModule
     }
 
     /// <summary>Pushes overlapping agents apart along the mesh: nobody walks through anybody.</summary>
-    private void Separate(NavMeshData m)
+    private void Separate(NavMeshData m, float maxRadius)
     {
+        // A pair overlaps within two radii; the margin covers the pushes of earlier pairs in the same pass.
+        var reach = 4f * maxRadius + 0.01f;
         for (var iter = 0; iter < 2; iter++)
         {
+            if (!BruteForceNeighbours)
+            {
+                grid.Build(agents, reach);
+            }
+
             for (var i = 0; i < agents.Count; i++)
             {
                 var a = agents[i];
@@ -96,38 +129,52 @@ public sealed class NavigationModule : EngineModule
                     continue;
                 }
 
-                for (var j = i + 1; j < agents.Count; j++)
+                if (BruteForceNeighbours)
                 {
-                    var b = agents[j];
-                    if (!b.IsOnNavMesh)
+                    for (var j = i + 1; j < agents.Count; j++)
                     {
-                        continue;
+                        Push(m, a, agents[j]);
                     }
-
-                    var d = new Vector2(b.SimPosition.X - a.SimPosition.X, b.SimPosition.Z - a.SimPosition.Z);
-                    var min = a.Radius + b.Radius;
-                    var dist = d.Length();
-                    if (dist >= min || MathF.Abs(b.SimPosition.Y - a.SimPosition.Y) > MathF.Max(a.Height, b.Height))
+                }
+                else
+                {
+                    foreach (var b in grid.Near(a.SimPosition, reach, i))
                     {
-                        continue;
+                        Push(m, a, b);
                     }
-
-                    // Only walking agents give way: one standing still (seated, talking, waiting)
-                    // is an obstacle the walker moves round, and is never shoved off its spot.
-                    var wa = a.IsWalking ? 1f : 0f;
-                    var wb = b.IsWalking ? 1f : 0f;
-                    if (wa + wb == 0f)
-                    {
-                        continue;
-                    }
-
-                    var dir = dist > 1e-4f ? d / dist : new Vector2(1, 0);
-                    var push = (min - dist) / (wa + wb);
-                    a.Nudge(m, new Vector3(-dir.X * push * wa, 0, -dir.Y * push * wa));
-                    b.Nudge(m, new Vector3(dir.X * push * wb, 0, dir.Y * push * wb));
                 }
             }
         }
+    }
+
+    private static void Push(NavMeshData m, NavAgent a, NavAgent b)
+    {
+        if (!b.IsOnNavMesh)
+        {
+            return;
+        }
+
+        var d = new Vector2(b.SimPosition.X - a.SimPosition.X, b.SimPosition.Z - a.SimPosition.Z);
+        var min = a.Radius + b.Radius;
+        var dist = d.Length();
+        if (dist >= min || MathF.Abs(b.SimPosition.Y - a.SimPosition.Y) > MathF.Max(a.Height, b.Height))
+        {
+            return;
+        }
+
+        // Only walking agents give way: one standing still (seated, talking, waiting)
+        // is an obstacle the walker moves round, and is never shoved off its spot.
+        var wa = a.IsWalking ? 1f : 0f;
+        var wb = b.IsWalking ? 1f : 0f;
+        if (wa + wb == 0f)
+        {
+            return;
+        }
+
+        var dir = dist > 1e-4f ? d / dist : new Vector2(1, 0);
+        var push = (min - dist) / (wa + wb);
+        a.Nudge(m, new Vector3(-dir.X * push * wa, 0, -dir.Y * push * wa));
+        b.Nudge(m, new Vector3(dir.X * push * wb, 0, dir.Y * push * wb));
     }
 
     private void Hook()

@@ -90,6 +90,16 @@ public sealed class ParticleSystem : Component
     {
         IsPlaying = true;
         playTime = 0f;
+
+        // Room for the steady crowd of particles (the longest lives at the full rate) at once,
+        // so the buffer does not grow in the middle of play.
+        var steady = (int)MathF.Ceiling((EmissionRate * StartLifetime * 1.2f) + Burst) + 1;
+        var room = Math.Clamp(steady, 1, Math.Max(MaxParticles, 1));
+        if (particles.Length < room)
+        {
+            Array.Resize(ref particles, room);
+        }
+
         for (var i = 0; i < Burst; i++)
         {
             Emit();
@@ -224,9 +234,13 @@ public sealed class ParticleModule : EngineModule
     protected internal override void Update()
     {
         var dt = Host.Time.DeltaTime;
-        foreach (var s in Systems.ToArray())
+        // Simulating never adds or removes systems; walk the list as it is (no copy per frame).
+        for (var i = Systems.Count - 1; i >= 0; i--)
         {
-            s.Simulate(dt);
+            if (i < Systems.Count)
+            {
+                Systems[i].Simulate(dt);
+            }
         }
     }
 }

@@ -122,21 +122,21 @@ public abstract class Component
 
     public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
 
-    internal void InvokeAwake() => Awake();
-
-    internal void InvokeOnEnable() => OnEnable();
-
-    internal void InvokeStart() => Start();
-
-    internal void InvokeUpdate() => Update();
-
-    internal void InvokeLateUpdate() => LateUpdate();
-
-    internal void InvokeFixedUpdate() => FixedUpdate();
-
-    internal void InvokeOnDisable() => OnDisable();
-
-    internal void InvokeOnDestroy() => OnDestroy();
+    /// <summary>Calls one lifecycle hook; a switch rather than a delegate, so a call allocates nothing.</summary>
+    internal void Invoke(Hook hook)
+    {
+        switch (hook)
+        {
+            case Hook.Awake: Awake(); break;
+            case Hook.OnEnable: OnEnable(); break;
+            case Hook.Start: Start(); break;
+            case Hook.Update: Update(); break;
+            case Hook.LateUpdate: LateUpdate(); break;
+            case Hook.FixedUpdate: FixedUpdate(); break;
+            case Hook.OnDisable: OnDisable(); break;
+            case Hook.OnDestroy: OnDestroy(); break;
+        }
+    }
 
     protected virtual void Awake()
     {
@@ -196,6 +196,19 @@ public abstract class Component
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);
     }
+}
+
+/// <summary>The lifecycle hooks of a component, by name.</summary>
+internal enum Hook
+{
+    Awake,
+    OnEnable,
+    Start,
+    Update,
+    LateUpdate,
+    FixedUpdate,
+    OnDisable,
+    OnDestroy,
 }
 
 [Flags]

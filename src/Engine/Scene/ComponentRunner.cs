@@ -7,7 +7,7 @@ namespace CampusLife.Engine;
 public sealed class ComponentRunner
 {
     private readonly EngineHost host;
-    private readonly List<Component> pendingStarts = [];
+    private readonly HookList pendingStarts = new();
     private readonly HookList updates = new();
     private readonly HookList lateUpdates = new();
     private readonly HookList fixedUpdates = new();
@@ -76,7 +76,7 @@ public sealed class ComponentRunner
         }
 
         c.IsEnabledNow = true;
-        SafeInvoke(c, c.InvokeOnEnable, "OnEnable");
+        SafeInvoke(c, Hook.OnEnable);
         if (c.IsDestroyed || !c.IsEnabledNow)
         {
             return;
@@ -84,10 +84,7 @@ public sealed class ComponentRunner
 
         if (!c.IsStarted)
         {
-            if (!pendingStarts.Contains(c))
-            {
-                pendingStarts.Add(c);
-            }
+            pendingStarts.Add(c);
         }
         else
         {
@@ -104,7 +101,7 @@ public sealed class ComponentRunner
 
         c.IsEnabledNow = false;
         Unsubscribe(c);
-        SafeInvoke(c, c.InvokeOnDisable, "OnDisable");
+        SafeInvoke(c, Hook.OnDisable);
     }
 
     internal void Forget(Component c)
@@ -122,17 +119,17 @@ public sealed class ComponentRunner
     {
         while (pendingStarts.Count > 0)
         {
-            var batch = pendingStarts.ToArray();
-            pendingStarts.Clear();
-            foreach (var c in batch)
+            var batch = pendingStarts.TakeAll();
+            for (var i = 0; i < batch.Count; i++)
             {
+                var c = batch[i];
                 if (c.IsDestroyed || !c.IsEnabledNow || c.IsStarted)
                 {
                     continue;
                 }
 
                 c.IsStarted = true;
-                SafeInvoke(c, c.InvokeStart, "Start");
+                SafeInvoke(c, Hook.Start);
                 if (!c.IsDestroyed && c.IsEnabledNow)
                 {
                     Subscribe(c);
@@ -143,35 +140,17 @@ public sealed class ComponentRunner
 
     internal void RunUpdate()
     {
-        foreach (var c in updates.Snapshot())
-        {
-            if (c.IsEnabledNow && !c.IsDestroyed)
-            {
-                SafeInvoke(c, c.InvokeUpdate, "Update");
-            }
-        }
+        RunEach(updates.Snapshot(), Hook.Update);
     }
 
     internal void RunLateUpdate()
     {
-        foreach (var c in lateUpdates.Snapshot())
-        {
-            if (c.IsEnabledNow && !c.IsDestroyed)
-            {
-                SafeInvoke(c, c.InvokeLateUpdate, "LateUpdate");
-            }
-        }
+        RunEach(lateUpdates.Snapshot(), Hook.LateUpdate);
     }
 
     internal void RunFixedUpdate()
     {
-        foreach (var c in fixedUpdates.Snapshot())
-        {
-            if (c.IsEnabledNow && !c.IsDestroyed)
-            {
-                SafeInvoke(c, c.InvokeFixedUpdate, "FixedUpdate");
-            }
-        }
+        RunEach(fixedUpdates.Snapshot(), Hook.FixedUpdate);
     }
 
     /// <summary>Carries out the destroys requested during the frame.</summary>
@@ -196,21 +175,52 @@ public sealed class ComponentRunner
         }
     }
 
-    internal void SafeInvoke(Component c, Action hook, string hookName)
+    /// <summary>Calls one lifecycle hook of <paramref name="c"/>; a throwing hook is logged (or rethrown when the host asks).</summary>
+    internal void SafeInvoke(Component c, Hook hook)
     {
         if (host.RethrowComponentExceptions)
         {
-            hook();
+            c.Invoke(hook);
             return;
         }
 
         try
         {
-            hook();
+            c.Invoke(hook);
         }
         catch (Exception e)
         {
-            Log.Error($"{c.GetType().Name}.{hookName} on {c.SceneObject?.Name}: {e}");
+            Log.Error($"{c.GetType().Name}.{hook} on {c.SceneObject?.Name}: {e}");
+        }
+    }
+
+    /// <summary>Calls <paramref name="handler"/> for <paramref name="c"/> with the same error handling as a hook.</summary>
+    internal void SafeInvoke<TState>(Component c, Action<Component, TState> handler, TState state, string name)
+    {
+        if (host.RethrowComponentExceptions)
+        {
+            handler(c, state);
+            return;
+        }
+
+        try
+        {
+            handler(c, state);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name}.{name} on {c.SceneObject?.Name}: {e}");
+        }
+    }
+
+    private void RunEach(Component[] list, Hook hook)
+    {
+        foreach (var c in list)
+        {
+            if (c.IsEnabledNow && !c.IsDestroyed)
+            {
+                SafeInvoke(c, hook);
+            }
         }
     }
 
@@ -224,7 +234,7 @@ public sealed class ComponentRunner
         if (!c.IsAwake)
         {
             c.IsAwake = true;
-            SafeInvoke(c, c.InvokeAwake, "Awake");
+            SafeInvoke(c, Hook.Awake);
         }
 
         if (c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
@@ -321,19 +331,25 @@ public sealed class ComponentRunner
         }
     }
 
-    /// <summary>An ordered set of components with a cached array for iteration while it changes.</summary>
+    /// <summary>
+    /// An ordered set of components: adding and removing cost O(1) (a removed member leaves a hole
+    /// that the next snapshot squeezes out), and iteration goes over a cached array so hooks may
+    /// change the set while it is walked.
+    /// </summary>
     private sealed class HookList
     {
-        private readonly List<Component> items = [];
-        private readonly HashSet<Component> members = [];
+        private readonly List<Component?> items = [];
+        private readonly Dictionary<Component, int> index = new(ReferenceEqualityComparer.Instance);
+        private readonly List<Component> taken = [];
         private Component[] snapshot = [];
+        private int holes;
         private bool dirty;
 
-        public int Count => items.Count;
+        public int Count => index.Count;
 
         public void Add(Component c)
         {
-            if (members.Add(c))
+            if (index.TryAdd(c, items.Count))
             {
                 items.Add(c);
                 dirty = true;
@@ -342,9 +358,10 @@ public sealed class ComponentRunner
 
         public void Remove(Component c)
         {
-            if (members.Remove(c))
+            if (index.Remove(c, out var at))
             {
-                items.Remove(c);
+                items[at] = null;
+                holes++;
                 dirty = true;
             }
         }
@@ -353,11 +370,53 @@ public sealed class ComponentRunner
         {
             if (dirty)
             {
-                snapshot = [.. items];
+                Compact();
+                snapshot = items.Count == 0 ? [] : [.. items!];
                 dirty = false;
             }
 
             return snapshot;
+        }
+
+        /// <summary>Empties the set and hands back its members in order (the list is reused by the next call).</summary>
+        public List<Component> TakeAll()
+        {
+            taken.Clear();
+            foreach (var c in items)
+            {
+                if (c != null)
+                {
+                    taken.Add(c);
+                }
+            }
+
+            items.Clear();
+            index.Clear();
+            holes = 0;
+            dirty = true;
+            return taken;
+        }
+
+        private void Compact()
+        {
+            if (holes == 0)
+            {
+                return;
+            }
+
+            var w = 0;
+            for (var r = 0; r < items.Count; r++)
+            {
+                if (items[r] is { } c)
+                {
+                    items[w] = c;
+                    index[c] = w;
+                    w++;
+                }
+            }
+
+            items.RemoveRange(w, items.Count - w);
+            holes = 0;
         }
     }
 }

@@ -451,7 +451,7 @@ public sealed class SceneObject
 
         if (c.IsAwake)
         {
-            Host.Components.SafeInvoke(c, c.InvokeOnDestroy, "OnDestroy");
+            Host.Components.SafeInvoke(c, Hook.OnDestroy);
         }
 
         c.IsDestroyed = true;
@@ -465,7 +465,7 @@ public sealed class SceneObject
         {
             if (c.IsAwake && !c.IsDestroyed)
             {
-                Host.Components.SafeInvoke(c, c.InvokeOnDestroy, "OnDestroy");
+                Host.Components.SafeInvoke(c, Hook.OnDestroy);
             }
 
             c.IsDestroyed = true;

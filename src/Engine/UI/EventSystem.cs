@@ -22,6 +22,8 @@ public sealed class EventSystem : EngineModule
 
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly PointerEventData mouse = new(MousePointerId);
+    private readonly HashSet<int> seen = [];
+    private readonly List<int> gone = [];
     private bool mouseSeen;
 
     /// <summary>Runs after the canvases were fitted to the screen, before components update.</summary>
@@ -104,14 +106,23 @@ public sealed class EventSystem : EngineModule
     protected internal override void EarlyUpdate()
     {
         var input = Host.Input;
-        var seen = new HashSet<int>();
+        seen.Clear();
         foreach (var touch in input.Touches)
         {
             seen.Add(touch.FingerId);
             ProcessTouch(touch);
         }
 
-        foreach (var id in pointers.Keys.Where(id => !seen.Contains(id)).ToArray())
+        gone.Clear();
+        foreach (var id in pointers.Keys)
+        {
+            if (!seen.Contains(id))
+            {
+                gone.Add(id);
+            }
+        }
+
+        foreach (var id in gone)
         {
             Release(pointers[id], cancelled: true);
             pointers.Remove(id);

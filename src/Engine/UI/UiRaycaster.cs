@@ -5,27 +5,56 @@ namespace CampusLife.Engine;
 /// <summary>Finds the top-most UI raycast target under a screen point.</summary>
 public static class UiRaycaster
 {
+    // Scratch list of the screen canvases in hit order; the ray caster never runs inside itself.
+    private static readonly List<Canvas> Ordered = [];
+
     /// <summary>The top-most raycast target at <paramref name="screen"/> over every active screen-space canvas of the host.</summary>
     public static SceneObject? Raycast(EngineHost host, Vector2 screen)
     {
-        var canvases = Canvas.All
-            .Where(c => c.IsActiveAndEnabled && c.IsRootScreenCanvas && c.SceneObject.Host == host)
-            .Select((c, i) => (c, i))
-            .OrderByDescending(x => x.c.SortingOrder)
-            .ThenByDescending(x => x.i)
-            .Select(x => x.c);
-        foreach (var canvas in canvases)
+        // Highest sorting order first; among equals the later-enabled canvas is on top.
+        Ordered.Clear();
+        var all = Canvas.All;
+        for (var i = 0; i < all.Count; i++)
         {
-            var hit = Hit(canvas.SceneObject, screen, blocks: true, null);
-            if (hit != null)
+            var c = all[i];
+            if (c.IsActiveAndEnabled && c.SceneObject.Host == host && c.IsRootScreenCanvas)
             {
-                return hit;
+                var at = 0;
+                while (at < Ordered.Count && Ordered[at].SortingOrder > c.SortingOrder)
+                {
+                    at++;
+                }
+
+                Ordered.Insert(at, c);
             }
         }
 
-        // World-space canvases lie under every screen-space one.
-        foreach (var canvas in Canvas.All.Where(c => c.IsActiveAndEnabled && c.RenderMode == CanvasRenderMode.WorldSpace && c.SceneObject.Host == host && c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null))
+        try
         {
+            foreach (var canvas in Ordered)
+            {
+                var hit = Hit(canvas.SceneObject, screen, blocks: true, null);
+                if (hit != null)
+                {
+                    return hit;
+                }
+            }
+        }
+        finally
+        {
+            Ordered.Clear();
+        }
+
+        // World-space canvases lie under every screen-space one.
+        for (var i = 0; i < all.Count; i++)
+        {
+            var canvas = all[i];
+            if (!canvas.IsActiveAndEnabled || canvas.RenderMode != CanvasRenderMode.WorldSpace || canvas.SceneObject.Host != host
+                || canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() != null)
+            {
+                continue;
+            }
+
             var cam = canvas.WorldCamera ?? Camera.Main;
             var hit = cam == null ? null : Hit(canvas.SceneObject, screen, blocks: true, cam);
             if (hit != null)
@@ -105,8 +134,10 @@ public static class UiRaycaster
             return null;
         }
 
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Graphic { RaycastTarget: true, Enabled: true, IsDestroyed: false } && ScreenRect(rt, cam) is { } r && r.Contains(p))
             {
                 return o;

@@ -131,7 +131,23 @@ public sealed class AnimatorTests : IDisposable
         Assert.Contains("Hit", table.Keys);
         Assert.Contains("BackToIdle", table.Keys);
         Assert.DoesNotContain("Record", table.Keys); // takes a parameter
-        Assert.DoesNotContain("Update", table.Keys.Where(k => k == "Awake")); // engine hooks of Component are not offered
+        foreach (var hook in new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnDestroy" })
+        {
+            Assert.DoesNotContain(hook, table.Keys); // the receiver overrides every one of them
+        }
+    }
+
+    [Fact]
+    public void AnEventNamedLikeALifecycleHookNeverRunsTheHook()
+    {
+        var (_, rx, _) = Rig();
+        host.StepFrames(2);
+        var updates = rx.HookCalls.Count(c => c == "Update");
+        Assert.Equal(0, AnimationEventDispatch.Send(rx.SceneObject, "Update"));
+        Assert.Equal(0, AnimationEventDispatch.Send(rx.SceneObject, "OnDestroy"));
+        Assert.Equal(updates, rx.HookCalls.Count(c => c == "Update"));
+        Assert.DoesNotContain("OnDestroy", rx.HookCalls);
+        Assert.Equal(1, AnimationEventDispatch.Send(rx.SceneObject, "Hit"));
     }
 
     private (Animator Anim, Receiver Rx, AnimationClip Once) Rig()
@@ -163,11 +179,29 @@ public sealed class AnimatorTests : IDisposable
     {
         public List<string> Calls { get; } = [];
 
+        public List<string> HookCalls { get; } = [];
+
         public Animator? Animator { get; set; }
 
         public void Record(string name) => Calls.Add(name);
 
         private void Hit() => Record("Hit");
+
+        protected override void Awake() => HookCalls.Add("Awake");
+
+        protected override void OnEnable() => HookCalls.Add("OnEnable");
+
+        protected override void Start() => HookCalls.Add("Start");
+
+        protected override void Update() => HookCalls.Add("Update");
+
+        protected override void LateUpdate()
+        {
+        }
+
+        protected override void OnDisable() => HookCalls.Add("OnDisable");
+
+        protected override void OnDestroy() => HookCalls.Add("OnDestroy");
 
         private void Late() => Record("Late");
 

@@ -1,0 +1,50 @@
+using System.Numerics;
+using CampusLife.Content.Dev;
+using CampusLife.Engine;
+
+namespace CampusLife.Content.Tests.Engine;
+
+/// <summary>
+/// A scene that has settled makes no garbage: frames of the start menu and of the character
+/// gallery (seventeen animated, skinned characters with name tags) allocate nothing on the
+/// game's thread once they are warm.
+/// </summary>
+public sealed class SteadyFrameAllocationTests : IDisposable
+{
+    private readonly ContentFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void The_start_menu_allocates_nothing_over_300_steady_frames()
+    {
+        game.Launch();
+        HoverMouse();
+        game.Wait(3f);
+        Assert.Equal(0, AllocatedOver(300));
+    }
+
+    [Fact]
+    public void The_character_gallery_allocates_nothing_over_300_steady_frames()
+    {
+        SceneManager.LoadScene(CharacterGallery.SceneName);
+        HoverMouse();
+        game.Wait(3f);
+        Assert.Equal(0, AllocatedOver(300));
+    }
+
+    /// <summary>The mouse rests over the window, so every frame hit-tests it against the UI.</summary>
+    private void HoverMouse()
+    {
+        game.Host.Input.SetMousePosition(new Vector2(300, 300));
+        game.Host.Step(1f / 60f);
+        game.Host.Input.SetMousePosition(new Vector2(640, 400));
+    }
+
+    private long AllocatedOver(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.StepFrames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
