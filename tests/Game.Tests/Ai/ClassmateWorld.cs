@@ -36,7 +36,11 @@ internal sealed class ClassmateWorld : IDisposable
     public List<Vector3> Queued(Queue<Vector3> q) => [.. q];
 
     /// <summary>Bakes the navigation mesh of what has been built so far.</summary>
-    public void Bake() => Host.GetModule<NavigationModule>().Bake(new NavMeshBuildSettings());
+    public void Bake()
+    {
+        Host.GetModule<NavigationModule>().Bake(new NavMeshBuildSettings());
+        Host.Step(1f / 60f);
+    }
 
     /// <summary>A chair facing +Z at <paramref name="at"/>: tagged "Chair", a seat box and the seat marker "Pos" at seat height.</summary>
     public ChairComponent Chair(Vector3 at, bool computer = false, float yaw = 0f)

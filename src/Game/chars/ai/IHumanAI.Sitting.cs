@@ -22,7 +22,7 @@ public partial class IHumanAI
 
         var chair = CurChair?.GetComponent<ChairComponent>();
         var seat = CurChair == null ? null : FindTool.ToFindChild(CurChair, "Pos");
-        if (chair == null || seat == null || Agent == null || !Agent.Warp(seat.Transform.Position))
+        if (chair == null || seat == null || Agent == null || !chair.IsFree || !Agent.Warp(seat.Transform.Position))
         {
             // Nowhere to sit: the classmate walks on rather than posing beside the chair.
             return;
@@ -30,7 +30,7 @@ public partial class IHumanAI
 
         standSpot = CharObject.Transform.Position;
         HumanAIState = HumanAIState.Sitting;
-        chair.ChairState = ChairState.Sitting;
+        chair.TryTake(this);
         SeatChair = chair;
         SwitchFsm(chair.IsHaveComputer ? HumanAIFsmState.Sit_Key : HumanAIFsmState.Sit_Idle);
 
@@ -58,7 +58,7 @@ public partial class IHumanAI
         HumanAIState = HumanAIState.Normal;
         if (SeatChair != null)
         {
-            SeatChair.ChairState = ChairState.NotSit;
+            SeatChair.Release(this);
             SeatChair = null;
         }
 
