@@ -148,5 +148,5 @@ public sealed class BuilderManager : InstanceBase<BuilderManager>
         AIBuilder?.AIUpdate(mainChar, humanAIs, tarPos, autoDoors);
 
     /// <summary>The classmates' builder (none until the classmates exist).</summary>
-    private static IAIBuilder? CreateAIBuilder() => null;
+    private static IAIBuilder? CreateAIBuilder() => new AIBuilder();
 }

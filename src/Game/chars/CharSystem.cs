@@ -237,11 +237,5 @@ public sealed class CharSystem : BaseSystem
     }
 
     /// <summary>The classmates' counter starts again on the next visit.</summary>
-    private static void SetAIIdAfterEnd() => ClassmateCounter.Reset?.Invoke();
-}
-
-/// <summary>Resets the classmates' instance counter when the character system ends (set by the classmates).</summary>
-public static class ClassmateCounter
-{
-    public static Action? Reset { get; set; }
+    private static void SetAIIdAfterEnd() => IHumanAI.AIId = -1;
 }
