@@ -348,7 +348,7 @@ public abstract partial class IMainChar
         }
 
         var chair = ChairOf(chairObject);
-        if (chair.ChairState != ChairState.NotSit)
+        if (!chair.IsFree)
         {
             return;
         }
@@ -360,10 +360,10 @@ public abstract partial class IMainChar
             return;
         }
 
+        chair.TryTake(this);
         TakePose(seat.Transform, true);
         MCState = MCState.Sitting;
         SeatedChair = chairObject;
-        chair.ChairState = ChairState.Sitting;
         FsmManager.StateSwitch(FsmStateType.Sit_Start);
         if (chair.IsHaveComputer)
         {
@@ -401,7 +401,7 @@ public abstract partial class IMainChar
     {
         if (SeatedChair != null && SceneObject.Exists(SeatedChair))
         {
-            ChairOf(SeatedChair).ChairState = ChairState.NotSit;
+            ChairOf(SeatedChair).Release(this);
         }
 
         SeatedChair = null;

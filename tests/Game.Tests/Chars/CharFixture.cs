@@ -64,10 +64,12 @@ public sealed class CharFixture : IDisposable
     /// <summary>How many times an event was broadcast since start.</summary>
     public int Count(EventType type) => broadcasts.TryGetValue(type, out var n) ? n : 0;
 
-    public void Start()
+    /// <summary>Loads the scene, runs its first frame, then <paramref name="beforeCharacter"/>, then builds the character.</summary>
+    public void Start(Action? beforeCharacter = null)
     {
         SceneManager.LoadScene(SceneName);
         Host.Step(1f / 60f);
+        beforeCharacter?.Invoke();
         foreach (var type in new[] { EventType.TriSitDiaEvent, EventType.TriSleepDiaEvent, EventType.TriDriveDiaEvent, EventType.TriExitCarDiaEvent, EventType.TriShopEvent, EventType.TriShowerEvent, EventType.TriPickUpDiaEvent })
         {
             var t = type;

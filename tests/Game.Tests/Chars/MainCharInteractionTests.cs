@@ -44,7 +44,8 @@ public sealed class MainCharInteractionTests : IDisposable
     [Fact]
     public void A_chair_someone_sits_on_is_not_offered()
     {
-        game.With(() => CharFixture.Chair(Ahead(1.2f)).ChairState = ChairState.Sitting).Start();
+        ChairComponent chair = null!;
+        game.With(() => chair = CharFixture.Chair(Ahead(1.2f))).Start(() => chair.TryTake("a classmate"));
 
         game.Wait(0.5f);
         game.Press(Key.Y);
