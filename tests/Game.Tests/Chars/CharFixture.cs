@@ -32,6 +32,13 @@ public sealed class CharFixture : IDisposable
         Log.Written += capture;
         MainCharInput.DevUnlockFly = true;
         Resources.RegisterPrefab(MainBuilder.ResPath, BuildCharacter);
+
+        // No classmates here (other tests of the run may have registered their templates).
+        for (var i = 0; i < (int)HumanAIType.MAXValue; i++)
+        {
+            Resources.Register(AIBuilder.Folder + (HumanAIType)i, () => "no classmate in this fixture");
+        }
+
         Resources.Register("Arts/Audios/Walk", () => new AudioClip("Walk", new float[441]));
         Resources.Register("Arts/Audios/Run", () => new AudioClip("Run", new float[441]));
         Resources.Register("Arts/Audios/Engine1", () => new AudioClip("Engine1", new float[441]));
