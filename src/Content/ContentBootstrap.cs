@@ -20,6 +20,7 @@ public static class ContentBootstrap
         StartSceneBuilder.Register();
         MainSceneBuilder.Register();
         StartPanels.Register();
+        MainScenePanels.Register();
         Characters.CharacterContent.Register();
         PhysicsGroundScene.Register();
     }

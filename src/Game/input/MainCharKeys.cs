@@ -6,7 +6,7 @@ namespace CampusLife.Game;
 /// <summary>
 /// The desktop's controls for the main character: W A S D, the arrows and a gamepad's left
 /// stick push the on-screen joystick exactly as a drag would (a unit direction, diagonals too);
-/// Y interacts, K kicks, C crawls and F (held) flies, raising the same events as the HUD's buttons.
+/// F (held) flies. Y, K and C are the keys of the HUD's interact, kick and crawl buttons.
 /// </summary>
 public sealed class MainCharKeys : Component
 {
@@ -49,21 +49,8 @@ public sealed class MainCharKeys : Component
             }
         }
 
+        // Y, K and C belong to the HUD's buttons (each press one click, only while the button can be reached).
         MainCharInput.FlyKeyDown = Input.GetKey(Key.F);
-        if (Input.GetKeyDown(Key.Y))
-        {
-            MainCharInput.PressInteract();
-        }
-
-        if (Input.GetKeyDown(Key.K))
-        {
-            MainCharInput.PressKick();
-        }
-
-        if (Input.GetKeyDown(Key.C))
-        {
-            MainCharInput.PressClimb();
-        }
     }
 
     protected override void OnDestroy() => MainCharInput.Clear();
