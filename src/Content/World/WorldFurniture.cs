@@ -11,10 +11,11 @@ namespace CampusLife.Content;
 /// <c>position</c>.
 /// </summary>
 /// <remarks>
-/// The main character finds beds, bathtubs and the shop counter with a short ray pointing up
-/// from the floor just ahead of its feet, so each of those carries a tagged trigger box a little
-/// larger than the object, starting just above the floor; the solid part is a separate untagged
-/// obstacle for the navigation mesh. Chairs are found by a ray at seat height.
+/// The main character finds beds, bathtubs and the shop counter with a ray pointing up from
+/// 0.5 m above the floor just ahead of its feet, and a ray that starts inside a collider does
+/// not see it, so each of those carries a tagged trigger box a little larger than the object,
+/// starting just above that point; the solid part is a separate untagged obstacle for the
+/// navigation mesh. Chairs are found by a ray at seat height.
 /// </remarks>
 public static class WorldFurniture
 {
@@ -29,6 +30,12 @@ public static class WorldFurniture
     private static readonly Color Porcelain = ModelKit.Hex("#F5F7FA");
     private static readonly Color Water = ModelKit.Hex("#8FD0EE");
     private static readonly Color Chrome = ModelKit.Hex("#C7CED6");
+
+    /// <summary>Bottom of the tagged boxes of beds, bathtubs and the counter: just above where the main character's up ray starts (0.5 above its feet).</summary>
+    public const float SenseBottom = 0.55f;
+
+    /// <summary>Height of those boxes (the up ray is 1.5 long).</summary>
+    public const float SenseHeight = 0.9f;
 
     /// <summary>The height of a chair's seat.</summary>
     public const float SeatHeight = 0.46f;
@@ -80,7 +87,7 @@ public static class WorldFurniture
         var bed = ModelKit.Child(parent, "Bed", position, yaw, isStatic: true);
         bed.Tag = "Bed";
         ModelKit.Draw(bed, BedMesh());
-        ModelKit.Box(bed, new Vector3(0, 0.33f, 0), new Vector3(2.0f, 0.6f, 3.0f), trigger: true);
+        ModelKit.Box(bed, new Vector3(0, SenseBottom + (SenseHeight / 2f), 0), new Vector3(2.0f, SenseHeight, 3.0f), trigger: true);
         Solid(bed.Transform, new Vector3(0, 0.3f, 0), new Vector3(1.1f, 0.6f, 2.1f));
         ModelKit.Child(bed.Transform, "Pos", Vector3.Zero);
         return bed;
@@ -92,7 +99,7 @@ public static class WorldFurniture
         var tub = ModelKit.Child(parent, "Bathtub", position, yaw, isStatic: true);
         tub.Tag = "Bathtub";
         ModelKit.Draw(tub, BathtubMesh());
-        ModelKit.Box(tub, new Vector3(0, 0.31f, 0), new Vector3(1.7f, 0.56f, 2.6f), trigger: true);
+        ModelKit.Box(tub, new Vector3(0, SenseBottom + (SenseHeight / 2f), 0), new Vector3(1.7f, SenseHeight, 2.6f), trigger: true);
         Solid(tub.Transform, new Vector3(0, 0.28f, 0), new Vector3(0.8f, 0.56f, 1.7f));
         ModelKit.Child(tub.Transform, "Pos", Vector3.Zero);
         return tub;
@@ -107,7 +114,7 @@ public static class WorldFurniture
         var counter = ModelKit.Child(parent, "ShopCounter", position, yaw, isStatic: true);
         counter.Tag = "Shopping";
         ModelKit.Draw(counter, CounterMesh(width));
-        ModelKit.Box(counter, new Vector3(0, 0.52f, 0.3f), new Vector3(width + 0.6f, 0.98f, 1.6f), trigger: true);
+        ModelKit.Box(counter, new Vector3(0, SenseBottom + (SenseHeight / 2f), 0.3f), new Vector3(width + 0.6f, SenseHeight, 1.6f), trigger: true);
         Solid(counter.Transform, new Vector3(0, 0.5f, 0), new Vector3(width, 1.0f, 0.6f));
         return counter;
     }

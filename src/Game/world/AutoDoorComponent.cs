@@ -61,11 +61,11 @@ public sealed class AutoDoorComponent : Component, IDoorLeaf
         var seconds = DoorDriver.MoveSeconds * Mathf.Clamp01(MathF.Abs(target - current) / span);
         if (axis == 0)
         {
-            Transform.DOLocalMoveX(target, seconds);
+            Transform.DOLocalMoveX(target, seconds).SetEase(Ease.InOutSine);
         }
         else
         {
-            Transform.DOLocalMoveZ(target, seconds);
+            Transform.DOLocalMoveZ(target, seconds).SetEase(Ease.InOutSine);
         }
     }
 

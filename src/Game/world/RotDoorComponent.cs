@@ -46,7 +46,7 @@ public sealed class RotDoorComponent : Component, IDoorLeaf
         var span = QuaternionMath.Angle(from, target);
         var left = QuaternionMath.Angle(Transform.LocalRotation, target);
         var seconds = span <= 1e-3f ? DoorDriver.MoveSeconds : DoorDriver.MoveSeconds * Mathf.Clamp01(left / span);
-        Transform.DOLocalRotateQuaternion(target, seconds);
+        Transform.DOLocalRotateQuaternion(target, seconds).SetEase(Ease.InOutSine);
     }
 
     protected override void OnEnable() => DoorDriver.Register(this);

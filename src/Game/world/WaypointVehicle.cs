@@ -33,6 +33,14 @@ public abstract class WaypointVehicle : Component
     /// <summary>How many waypoints this vehicle has reached since it started.</summary>
     public int Arrivals { get; private set; }
 
+    /// <summary>
+    /// The vehicle's own heading, kept here and written to the transform every step: the physics
+    /// body ignores a turn of its transform smaller than about a tenth of a degree, which the
+    /// last steps of a smooth turn are.
+    /// </summary>
+    private Quaternion heading = Quaternion.Identity;
+    private bool hasHeading;
+
     protected override void Start()
     {
         Rigid = SceneObject.GetComponent<RigidBody>();
@@ -51,9 +59,14 @@ public abstract class WaypointVehicle : Component
         }
 
         var dt = Time.FixedDeltaTime;
+        if (!hasHeading || QuaternionMath.Angle(heading, Transform.Rotation) > 1f)
+        {
+            heading = Transform.Rotation;
+            hasHeading = true;
+        }
+
         var position = Transform.Position;
-        var rotation = Transform.Rotation;
-        var moved = position + (Transform.Forward * Speed * dt);
+        var moved = position + (Vector3.Transform(Vector3.UnitZ, heading) * Speed * dt);
         if (Rigid != null)
         {
             Rigid.MovePosition(moved);
@@ -83,15 +96,8 @@ public abstract class WaypointVehicle : Component
         WheelSpeed = Speed * 2f / 3f;
         if (IsRot)
         {
-            var turned = QuaternionMath.Slerp(rotation, NextQua, dt * RotSpeed);
-            if (Rigid != null)
-            {
-                Rigid.MoveRotation(turned);
-            }
-            else
-            {
-                Transform.Rotation = turned;
-            }
+            heading = QuaternionMath.Slerp(heading, NextQua, dt * RotSpeed);
+            Transform.Rotation = heading;
         }
 
         foreach (var wheel in WheelMesh)
@@ -106,10 +112,14 @@ public abstract class WaypointVehicle : Component
     /// <summary>What happens on reaching waypoint <paramref name="index"/>.</summary>
     protected virtual void Arrive(int index) => TurnLeft();
 
-    /// <summary>Starts a quarter turn to the left and aims at the next waypoint.</summary>
+    /// <summary>
+    /// Starts a quarter turn to the left of the heading the vehicle was turning to (its own
+    /// heading before the first turn), so a turn not quite finished never adds up, and aims at
+    /// the next waypoint.
+    /// </summary>
     protected void TurnLeft()
     {
-        var e = Transform.EulerAngles;
+        var e = IsRot ? QuaternionMath.ToEuler(NextQua) : QuaternionMath.ToEuler(hasHeading ? heading : Transform.Rotation);
         NextQua = QuaternionMath.Euler(e.X, e.Y - 90f, e.Z);
         IsRot = true;
         Advance();
