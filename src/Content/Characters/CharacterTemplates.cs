@@ -20,6 +20,9 @@ public static class CharacterTemplates
     /// <summary>Children every character template has, by name.</summary>
     public static readonly string[] RequiredChildren = ["Entity", "AllBones", "Pos", "RayPoint", "FollowPoint", "Canvas", "TextFrameWork", "Word"];
 
+    /// <summary>Height of the speech bubble's lower edge above the head bone: clear of the hair and ornaments.</summary>
+    public const float BubbleLift = 0.5f;
+
     private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
 
     /// <summary>Registers every character template with the resource store.</summary>
@@ -60,6 +63,21 @@ public static class CharacterTemplates
             AddPart(entity, "HairDec", CharacterLibrary.Meshes["HairDec_" + CharacterLibrary.Number(look.Decor)], bones, MaterialFor("HairDec", "own", null));
         }
 
+        if (ClassmateLooks.CopyLooks[index] is { } copy)
+        {
+            // The second classmate of this model: the same person's shape, another hair colour and ornament.
+            var alt = new SceneObject(ClassmateLooks.CopyChild(1));
+            alt.Transform.SetParent(entity, false);
+            AddPart(alt.Transform, "Hair", (look with { HairColor = copy.HairColor }).HairMesh(), bones, MaterialFor("Hair", "own", null));
+            if (copy.Decor > 0)
+            {
+                AddPart(alt.Transform, "HairDec", CharacterLibrary.Meshes["HairDec_" + CharacterLibrary.Number(copy.Decor)], bones, MaterialFor("HairDec", "own", null));
+            }
+
+            alt.SetActive(false);
+        }
+
+        root.Walk(o => o.Layer = GameLayers.Human, includeInactive: true);
         return root;
     }
 
@@ -100,7 +118,7 @@ public static class CharacterTemplates
         var root = new SceneObject(name);
         var entity = new SceneObject("Entity");
         entity.Transform.SetParent(root.Transform, false);
-        Skeleton.Build(root.Transform, out var bones);
+        var skeleton = Skeleton.Build(root.Transform, out var bones);
         bones.Transform.LocalScale = new Vector3(height);
         Child(root, "Pos", Vector3.Zero);
         Child(root, "RayPoint", new Vector3(0, 0.45f, 0.1f));
@@ -111,8 +129,12 @@ public static class CharacterTemplates
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         var rt = canvasObj.RectTransform!;
         rt.SizeDelta = new Vector2(400, 160);
-        rt.LocalPosition = new Vector3(0, (1.78f * height) + 0.28f, 0);
+        rt.Pivot = new Vector2(0.5f, 0f);
         rt.LocalScale = new Vector3(0.0045f);
+        var anchor = canvasObj.AddComponent<SpeechAnchor>();
+        anchor.Head = skeleton[Skeleton.Head];
+        anchor.Lift = BubbleLift;
+        anchor.Follow();
         var frame = SceneObject.CreateUI("TextFrameWork", rt);
         frame.RectTransform!.Stretch();
         var bubble = frame.AddComponent<Image>();

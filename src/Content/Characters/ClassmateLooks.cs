@@ -23,9 +23,21 @@ public sealed record CharacterLook(
         () => OutfitParts.BuildClothes(Top, Bottom, Color.FromHex(TopColor), Color.FromHex(BottomColor), Color.FromHex(Trim), "Clo"));
 }
 
-/// <summary>The sixteen classmate models, each with its own look.</summary>
+/// <summary>
+/// The small change that tells the second classmate of one model from the first: another hair
+/// colour and an ornament (a hair-ornament variant number, 0 for none).
+/// </summary>
+public sealed record CopyLook(string HairColor, int Decor);
+
+/// <summary>
+/// The sixteen classmate models, each with its own look. The campus has every boy model twice;
+/// the template of a model with a <see cref="CopyLooks"/> entry carries that variation, inactive,
+/// as "Entity/Look_1" (see <see cref="WearCopy"/>).
+/// </summary>
 public static class ClassmateLooks
 {
+    /// <summary>Name of the inactive child of "Entity" that holds copy <paramref name="copy"/>'s parts.</summary>
+    public static string CopyChild(int copy) => "Look_" + copy;
     public static readonly string[] Names =
     [
         "AIGirl_1", "AIGirl_2", "AIGirl_3", "AIGirl_4", "AIGirl_5", "AIGirl_6", "AIGirl_7", "AIGirl_8", "AIGirl_9", "AIGirl_10",
@@ -52,4 +64,40 @@ public static class ClassmateLooks
         new(HairStyle.Mohawk, "#202020", TopStyle.Tank, BottomStyle.Shorts, "#FF8A3C", "#2A3A6A", "#FFFFFF", 1, 0, "#D9A883", 1.04f),
         new(HairStyle.Curly, "#3A2418", TopStyle.LongSleeve, BottomStyle.Trousers, "#F4F4F0", "#222226", "#2A2A2A", 4, 0, "#8A5A3A", 0.99f),
     ];
+
+    /// <summary>The second copy's variation of each model by index (null: the model is used once).</summary>
+    public static readonly CopyLook?[] CopyLooks =
+    [
+        null, null, null, null, null, null, null, null, null, null,
+        new("#9A6A3A", 8),
+        new("#2A2A30", 3),
+        new("#D8B060", 8),
+        new("#1A1A22", 7),
+        new("#B83A30", 8),
+        new("#7A4A28", 7),
+    ];
+
+    /// <summary>
+    /// Makes <paramref name="classmate"/> (an instance of a classmate template) wear the look of
+    /// its copy number: 0 is the model as built; for copy k ≥ 1 every part under "Entity/Look_k"
+    /// replaces the part of the same name directly under "Entity", and Look_k is shown. A model
+    /// without that child keeps its look. Returns whether the look changed.
+    /// </summary>
+    public static bool WearCopy(SceneObject classmate, int copy)
+    {
+        var entity = classmate.Transform.Find("Entity");
+        var look = copy <= 0 ? null : entity?.Find(CopyChild(copy));
+        if (entity == null || look == null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < look.ChildCount; i++)
+        {
+            entity.Find(look.GetChild(i).SceneObject.Name)?.SceneObject.SetActive(false);
+        }
+
+        look.SceneObject.SetActive(true);
+        return true;
+    }
 }

@@ -5,9 +5,12 @@ using CampusLife.Engine;
 namespace CampusLife.Content.Dev;
 
 /// <summary>
-/// Development scene "CharacterGallery": the main character and the sixteen classmates in a row
-/// on a stage, each playing a different animation, names above them. Space cycles the animation
-/// of all of them; C, H, S and D cycle the main character's clothes, hair, shoes and hair ornament; R toggles rain.
+/// Development scene "CharacterGallery": the main character, the sixteen classmate models and the
+/// second copies of the models the campus has twice, in rows on a stage, each playing a different
+/// animation, names above their heads. Space cycles the animation of all of them; C, H, S and D
+/// cycle the main character's clothes, hair, shoes and hair ornament; R toggles rain.
+/// CAMPUSLIFE_GALLERY_STATE=N starts everyone in state N; CAMPUSLIFE_GALLERY_CAMERA="x,y,z,pitch,yaw"
+/// places the camera (CAMPUSLIFE_GALLERY_CLOSEUP=1 is a close view of the front row).
 /// </summary>
 public static class CharacterGallery
 {
@@ -32,8 +35,15 @@ public static class CharacterGallery
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 40f;
-        camObj.Transform.Position = Environment.GetEnvironmentVariable("CAMPUSLIFE_GALLERY_CLOSEUP") == "1" ? new Vector3(-1.5f, 1.5f, -3.6f) : new Vector3(0, 2.75f, -9.2f);
+        camObj.Transform.Position = Environment.GetEnvironmentVariable("CAMPUSLIFE_GALLERY_CLOSEUP") == "1" ? new Vector3(-1.5f, 1.5f, -3.6f) : new Vector3(0, 3.0f, -9.6f);
         camObj.Transform.EulerAngles = new Vector3(8.5f, 0, 0);
+        var view = Environment.GetEnvironmentVariable("CAMPUSLIFE_GALLERY_CAMERA")?.Split(',');
+        if (view is { Length: 5 } && view.All(v => float.TryParse(v, System.Globalization.CultureInfo.InvariantCulture, out _)))
+        {
+            var f = view.Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            camObj.Transform.Position = new Vector3(f[0], f[1], f[2]);
+            camObj.Transform.EulerAngles = new Vector3(f[3], f[4], 0);
+        }
 
         var controller = new SceneObject("Gallery").AddComponent<GalleryController>();
         AddConfetti();
@@ -42,17 +52,29 @@ public static class CharacterGallery
         rain.SetActive(false);
         ParticlesPresets.Rain(rain.AddComponent<ParticleSystem>(), 16f, 8f);
         controller.Rain = rain;
-        var count = 1 + ClassmateLooks.Names.Length;
-        for (var i = 0; i < count; i++)
+        // Everyone the campus has: the main character, the sixteen classmate models and the second
+        // copy of every model that comes twice, in three staggered rows.
+        var people = new List<(int Model, int Copy)> { (-1, 0) };
+        for (var m = 0; m < ClassmateLooks.Names.Length; m++)
         {
-            // Two staggered rows: the main character in the middle of the front row.
-            var front = i < 8;
-            var slot = front ? (i + 4) % 8 : i - 8;
-            var x = front ? (slot - 3.5f) * 1.22f : (slot - 4f) * 1.22f;
-            var z = front ? -0.7f : 1.2f;
-            var y = front ? 0f : 0.5f;
+            people.Add((m, 0));
+        }
+
+        for (var m = 0; m < ClassmateLooks.Names.Length; m++)
+        {
+            if (ClassmateLooks.CopyLooks[m] != null)
+            {
+                people.Add((m, 1));
+            }
+        }
+
+        var allState = int.TryParse(Environment.GetEnvironmentVariable("CAMPUSLIFE_GALLERY_STATE"), out var st) ? st : -1;
+        for (var i = 0; i < people.Count; i++)
+        {
+            var (model, copy) = people[i];
+            var (x, y, z) = Place(i, people.Count);
             SceneObject c;
-            if (i == 0)
+            if (model < 0)
             {
                 c = Resources.Load<Prefab>(CharacterTemplates.MainPath)!.Instantiate();
                 var assets = Resources.Load<Prefab>(CharacterTemplates.AllAssetsPath)!.Instantiate();
@@ -62,30 +84,51 @@ public static class CharacterGallery
             }
             else
             {
-                c = Resources.Load<Prefab>(CharacterTemplates.ClassmateFolder + ClassmateLooks.Names[i - 1])!.Instantiate();
+                c = Resources.Load<Prefab>(CharacterTemplates.ClassmateFolder + ClassmateLooks.Names[model])!.Instantiate();
+                ClassmateLooks.WearCopy(c, copy);
             }
 
             c.Transform.Position = new Vector3(x, y, z);
             c.Transform.Rotation = QuaternionMath.Euler(0, 180f - (x * 2.5f), 0);
             var speech = c.Transform.Find("Canvas")!;
-            if (i == 0)
+            if (model < 0)
             {
                 // The main character greets everyone in its speech bubble, above its name.
-                speech.LocalPosition = new Vector3(0, 2.5f, 0);
+                speech.SceneObject.GetComponent<SpeechAnchor>()!.Lift = CharacterTemplates.BubbleLift + 0.32f;
                 speech.Find("TextFrameWork/Word")!.SceneObject.GetComponent<Text>()!.Value = "大家好！欢迎来到校园，一起去操场玩吧！";
             }
             else
             {
                 speech.SceneObject.SetActive(false);
             }
+
             var anim = c.GetComponent<Animator>()!;
 
             // The gallery plays any clip on anyone: every character gets the full main controller.
             anim.Controller = CharacterLibrary.Current.MainController;
-            anim.SetInteger("StateIndex", StartStates[i % StartStates.Length]);
+            anim.SetInteger("StateIndex", allState >= 0 ? allState : StartStates[i % StartStates.Length]);
             controller.Characters.Add(anim);
-            AddNameTag(c, c.Name);
+            AddNameTag(c, copy > 0 ? c.Name + "·2" : c.Name);
         }
+    }
+
+    /// <summary>Where person <paramref name="i"/> stands: eight in front, eight on the step, the rest on the top step.</summary>
+    private static (float X, float Y, float Z) Place(int i, int count)
+    {
+        if (i < 8)
+        {
+            // The main character in the middle of the front row.
+            var slot = (i + 4) % 8;
+            return ((slot - 3.5f) * 1.22f, 0f, -0.7f);
+        }
+
+        if (i < 16)
+        {
+            return ((i - 8 - 4f) * 1.22f, 0.5f, 1.0f);
+        }
+
+        var back = count - 16;
+        return ((i - 16 - ((back - 1) * 0.5f)) * 1.3f, 1.0f, 2.6f);
     }
 
     /// <summary>A burst of golden sparks around the main character when an outfit part changes.</summary>
@@ -123,8 +166,12 @@ public static class CharacterGallery
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         var rt = tag.RectTransform!;
         rt.SizeDelta = new Vector2(240, 64);
-        rt.LocalPosition = new Vector3(0, 1.98f, 0);
+        rt.Pivot = new Vector2(0.5f, 0f);
         rt.LocalScale = new Vector3(0.004f);
+        var anchor = tag.AddComponent<SpeechAnchor>();
+        anchor.Head = CharacterTemplates.BonesOf(character)[Skeleton.Head];
+        anchor.Lift = CharacterTemplates.BubbleLift;
+        anchor.Follow();
         var bg = SceneObject.CreateUI("Plate", rt);
         bg.RectTransform!.Stretch();
         var img = bg.AddComponent<Image>();
@@ -146,6 +193,8 @@ public static class CharacterGallery
         b.AddBox(new Vector3(0, 2.5f, 5f), new Vector3(22f, 6f, 0.3f), Color.FromHex("#6A7AB0"));
         b.AddBox(new Vector3(0, 0.25f, 1.3f), new Vector3(13.5f, 0.5f, 1.8f), Color.FromHex("#B89A72"));
         b.AddBox(new Vector3(0, 0.49f, 0.41f), new Vector3(13.5f, 0.03f, 0.04f), Color.FromHex("#F2E6C8"));
+        b.AddBox(new Vector3(0, 0.5f, 2.95f), new Vector3(10f, 1f, 1.5f), Color.FromHex("#A88A62"));
+        b.AddBox(new Vector3(0, 0.99f, 2.21f), new Vector3(10f, 0.03f, 0.04f), Color.FromHex("#F2E6C8"));
         for (var i = -5; i <= 5; i++)
         {
             b.AddBox(new Vector3(i * 2f, 2.5f, 4.8f), new Vector3(0.4f, 6f, 0.2f), Color.FromHex("#5A6AA0"));

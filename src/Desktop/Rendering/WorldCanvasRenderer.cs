@@ -8,10 +8,12 @@ using Transform = CampusLife.Engine.Transform;
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// Draws world-space canvases (speech bubbles, name tags) over the 3D view, always turned to the
+/// Draws world-space canvases (speech bubbles, name tags) into the 3D view, always turned to the
 /// camera: the canvas's anchor is projected with the engine's own camera conversion and its
-/// rectangles are laid out on screen at the size they have at that distance. Farther canvases
-/// draw first.
+/// rectangles are laid out on screen at the size they have at that distance. They are drawn on
+/// the camera-facing plane through the anchor with the depth test on (and depth writes off), so a
+/// head or wall in front of a bubble hides it, never the other way round. Farther canvases draw
+/// first. Call between BeginMode3D and EndMode3D of the camera's view.
 /// </summary>
 internal sealed class WorldCanvasRenderer : IDisposable
 {
@@ -39,6 +41,10 @@ internal sealed class WorldCanvasRenderer : IDisposable
         }
 
         order.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         var tanHalf = MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
         foreach (var (depth, canvas) in order)
         {
@@ -59,13 +65,38 @@ internal sealed class WorldCanvasRenderer : IDisposable
 
             var centre = new Vector2(anchor.X, host.ScreenHeight - anchor.Y);
             bubbleAlpha = visibility;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(ScreenToPlane(cam, canvas.Transform.Position, centre, pxPerWorld)));
             DrawTree(canvas.SceneObject, canvas.Transform, centre, unit, 1f);
+            Rlgl.PopMatrix();
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         return order.Count;
     }
 
     public void Dispose() => fonts.Dispose();
+
+    /// <summary>
+    /// Maps screen pixels (y down) to the GL-space points of the camera-facing plane through
+    /// <paramref name="anchor"/> that project onto them: on that plane one world unit spans
+    /// <paramref name="pxPerWorld"/> pixels, so the map is affine.
+    /// </summary>
+    private static Matrix4x4 ScreenToPlane(CampusLife.Engine.Camera cam, Vector3 anchor, Vector2 anchorPx, float pxPerWorld)
+    {
+        var right = cam.Transform.Right / pxPerWorld;
+        var down = -cam.Transform.Up / pxPerWorld;
+        var origin = anchor - (right * anchorPx.X) - (down * anchorPx.Y);
+        var m = new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            down.X, down.Y, down.Z, 0,
+            0, 0, 0, 0,
+            origin.X, origin.Y, origin.Z, 1);
+
+        // The world is drawn with Z mirrored into GL's right-handed space.
+        return m * Matrix4x4.CreateScale(1, 1, -1);
+    }
 
     private static RColor ToRaylib(EColor c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * alpha * 255f), 0, 255));
 

@@ -86,9 +86,12 @@ internal sealed class WorldRenderer : IDisposable
             DrawFrom(cam, settings, registry);
         }
 
-        // Speech bubbles and name tags face the main camera, over the 3D view and under the HUD.
+        // Speech bubbles and name tags face the main camera, depth-tested against the 3D view, under the HUD.
         var main = CampusLife.Engine.Camera.Main ?? cameras[^1];
+        Rlgl.SetClipPlanes(main.NearClip, main.FarClip);
+        Raylib.BeginMode3D(ToCamera3D(main));
         canvases.Draw(host, main);
+        Raylib.EndMode3D();
     }
 
     public void Dispose()
@@ -149,17 +152,19 @@ internal sealed class WorldRenderer : IDisposable
 
     private static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
+    private static Camera3D ToCamera3D(CampusLife.Engine.Camera cam) => new()
+    {
+        Position = ToGl(cam.Transform.Position),
+        Target = ToGl(cam.Transform.Position + cam.Transform.Forward),
+        Up = ToGl(cam.Transform.Up),
+        FovY = cam.FieldOfView,
+        Projection = CameraProjection.Perspective,
+    };
+
     private void DrawFrom(CampusLife.Engine.Camera cam, RenderSettings settings, RenderRegistry registry)
     {
         var t = cam.Transform;
-        var camera3D = new Camera3D
-        {
-            Position = ToGl(t.Position),
-            Target = ToGl(t.Position + t.Forward),
-            Up = ToGl(t.Up),
-            FovY = cam.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        var camera3D = ToCamera3D(cam);
 
         var sun = Light.Sun;
         var sunDir = sun != null ? ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));

@@ -11,15 +11,17 @@ public sealed class CharacterGalleryTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void GalleryShowsSeventeenNamedCharactersMovingAndItsKeysCycleAnimationsAndOutfit()
+    public void GalleryShowsEveryoneNamedAndMovingAndItsKeysCycleAnimationsAndOutfit()
     {
         SceneManager.LoadScene(CharacterGallery.SceneName);
         game.Host.StepFrames(5);
         var gallery = SceneObject.Find("Gallery")!.GetComponent<GalleryController>()!;
-        Assert.Equal(17, gallery.Characters.Count);
-        Assert.Equal(17, gallery.Characters.Select(a => a.CurrentClip!.Name).Distinct().Count());
+        // The main character, the sixteen models and the second copy of each of the six boy models.
+        Assert.Equal(23, gallery.Characters.Count);
+        Assert.Equal(17, gallery.Characters.Take(17).Select(a => a.CurrentClip!.Name).Distinct().Count());
         Assert.All(gallery.Characters, a =>
-            Assert.Equal(a.Name, a.Transform.Find("NameTag/Plate/Label")!.SceneObject.GetComponent<Text>()!.Value));
+            Assert.StartsWith(a.Name, a.Transform.Find("NameTag/Plate/Label")!.SceneObject.GetComponent<Text>()!.Value));
+        Assert.Equal(6, gallery.Characters.Count(a => a.Transform.Find("Entity/Look_1")?.SceneObject.ActiveSelf == true));
 
         // Later every character's limbs have moved (not a whole walk cycle later, which looks the same).
         var before = gallery.Characters.Select(Pose).ToList();
