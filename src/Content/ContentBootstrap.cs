@@ -20,7 +20,9 @@ public static class ContentBootstrap
         StartSceneBuilder.Register();
         MainSceneBuilder.Register();
         StartPanels.Register();
+        MainScenePanels.Register();
         Characters.CharacterContent.Register();
         PhysicsGroundScene.Register();
+        WorldGallery.Register();
     }
 }

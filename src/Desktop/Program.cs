@@ -5,6 +5,9 @@ namespace CampusLife.Desktop;
 
 internal static class Program
 {
+    /// <summary>The log file's name in the data folder.</summary>
+    public const string LogFileName = "campuslife.log";
+
     private static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -21,16 +24,25 @@ internal static class Program
             return 0;
         }
 
+        // The windowing library crashes the process when it finds no display, so ask first.
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+
         DataPaths.Configure(options.DataDir);
         Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         try
         {
-            Log.AddSink(new FileLogSink(Path.Combine(DataPaths.PersistentDataPath, "campuslife.log")));
+            Log.AddSink(new FileLogSink(Path.Combine(DataPaths.PersistentDataPath, LogFileName)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"log file unavailable: {e.Message}");
         }
+
+        DataPaths.RemoveStaleTemporaryFiles();
 
         ContentBootstrap.RegisterAll();
         if (options.AssetBundles)
@@ -57,6 +69,7 @@ internal static class Program
         }
         finally
         {
+            PlayerPrefs.Flush();
             Log.ClearSinks();
         }
     }

@@ -25,9 +25,6 @@ public static class MainSceneBuilder
             WorldKit.Solid($"Tree{i}", WorldKit.TreeMesh(Color.FromHex("#3E9B4F")), new Vector3(i % 2 == 0 ? -6 : 6, 0, -40 + (i * 7)), campus.Transform);
         }
 
-        var canvas = UiKit.Canvas();
-        var back = UiWidgets.Button(canvas.Transform, "ReturnBtn", "返回", UiKit.Palette.Accent, new System.Numerics.Vector2(220, 90), Icons.Back, 40);
-        back.Rect().Place(new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(220, 90), new System.Numerics.Vector2(-40, -40), new System.Numerics.Vector2(1, 1));
-        back.AddComponent<ReturnToStartButton>();
+        UiKit.Canvas();
     }
 }

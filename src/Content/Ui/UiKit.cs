@@ -6,16 +6,35 @@ namespace CampusLife.Content;
 /// <summary>Small helpers for building UI trees in code.</summary>
 public static class UiKit
 {
-    /// <summary>The game's palette.</summary>
+    /// <summary>
+    /// The game's palette. The button colours (Accent, AccentDark, Sky, Mint, Berry, Slate) carry
+    /// white text at a contrast of at least 4.5:1; the light ones are for surfaces and accents.
+    /// </summary>
     public static class Palette
     {
         public static readonly Color Ink = Color.FromHex("#1E2A3A");
         public static readonly Color Paper = Color.FromHex("#F7F3EA");
-        public static readonly Color Accent = Color.FromHex("#FF8A3D");
-        public static readonly Color AccentDark = Color.FromHex("#D9652A");
-        public static readonly Color Sky = Color.FromHex("#4FA3E0");
+        public static readonly Color Accent = Color.FromHex("#C2410C");
+        public static readonly Color AccentDark = Color.FromHex("#9A3412");
+        public static readonly Color AccentLight = Color.FromHex("#FF8A3D");
+        public static readonly Color Sky = Color.FromHex("#1C6DB0");
+        public static readonly Color SkyLight = Color.FromHex("#4FA3E0");
         public static readonly Color Night = Color.FromHex("#14213D");
-        public static readonly Color Mint = Color.FromHex("#5CC9A7");
+        public static readonly Color Mint = Color.FromHex("#0F7A5C");
+        public static readonly Color MintLight = Color.FromHex("#5CC9A7");
+        public static readonly Color Berry = Color.FromHex("#B03A2E");
+        public static readonly Color Violet = Color.FromHex("#7A3FB0");
+        public static readonly Color Slate = Color.FromHex("#475569");
+    }
+
+    /// <summary>The contrast ratio of two colours (1 to 21), from their relative luminance.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => (0.2126f * Channel(c.R)) + (0.7152f * Channel(c.G)) + (0.0722f * Channel(c.B));
+        var la = Luminance(a);
+        var lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
     /// <summary>A screen-space UI root tagged "Canvas".</summary>

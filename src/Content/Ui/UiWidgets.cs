@@ -46,7 +46,7 @@ public static class UiWidgets
     {
         var o = UiKit.Panel(parent, name, Color.FromHex("#FFE3CC"), 24f);
         o.Rect().SizeDelta = size;
-        var on = UiKit.Panel(o.Transform, "On", UiKit.Palette.Accent, 24f);
+        var on = UiKit.Panel(o.Transform, "On", UiKit.Palette.AccentLight, 24f);
         on.Rect().Stretch();
         on.GetComponent<Image>()!.RaycastTarget = false;
         var text = UiKit.Label(o.Transform, "Label", label, 38, UiKit.Palette.Ink);

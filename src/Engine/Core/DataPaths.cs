@@ -16,13 +16,34 @@ public static class DataPaths
     private static string? config;
 
     /// <summary>Saves, the log file and other per-user data.</summary>
-    public static string PersistentDataPath => persistent ??= DefaultDataRoot();
+    public static string PersistentDataPath
+    {
+        get
+        {
+            EnsureConfigured();
+            return persistent!;
+        }
+    }
 
     /// <summary>Asset bundles and other read-only files that ship beside the game.</summary>
-    public static string StreamingAssetsPath => streaming ??= Path.Combine(PersistentDataPath, "StreamingAssets");
+    public static string StreamingAssetsPath
+    {
+        get
+        {
+            EnsureConfigured();
+            return streaming!;
+        }
+    }
 
     /// <summary>The stored key-value settings file lives here.</summary>
-    public static string ConfigPath => config ??= DefaultConfigRoot();
+    public static string ConfigPath
+    {
+        get
+        {
+            EnsureConfigured();
+            return config!;
+        }
+    }
 
     /// <summary>True when a data folder was given on the command line or in the environment.</summary>
     public static bool IsOverridden { get; private set; }
@@ -54,6 +75,24 @@ public static class DataPaths
             : Path.Combine(persistent, "StreamingAssets");
     }
 
+    /// <summary>
+    /// Removes what interrupted writes left behind (temporary files of a save, the settings or a
+    /// bundle build cut short by a kill). The game calls it once at start.
+    /// </summary>
+    public static int RemoveStaleTemporaryFiles() =>
+        AtomicFile.RemoveStaleTemporaryFiles(PersistentDataPath)
+        + AtomicFile.RemoveStaleTemporaryFiles(ConfigPath)
+        + AtomicFile.RemoveStaleTemporaryFiles(StreamingAssetsPath, recursive: true);
+
+    /// <summary>Forgets the chosen folders, so the next question applies the environment again (tests).</summary>
+    public static void Reset()
+    {
+        persistent = null;
+        streaming = null;
+        config = null;
+        IsOverridden = false;
+    }
+
     /// <summary>Points every folder at one root (tests).</summary>
     public static void UseRoot(string root)
     {
@@ -61,6 +100,14 @@ public static class DataPaths
         config = Path.Combine(persistent, "config");
         streaming = Path.Combine(persistent, "StreamingAssets");
         IsOverridden = true;
+    }
+
+    private static void EnsureConfigured()
+    {
+        if (persistent == null || config == null || streaming == null)
+        {
+            Configure(null);
+        }
     }
 
     private static string DefaultDataRoot()

@@ -48,6 +48,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>When true, an exception in a component hook propagates (tests); otherwise it is logged.</summary>
     public bool RethrowComponentExceptions { get; set; }
 
+    /// <summary>True while <see cref="Step"/> runs (work that batches per frame, like stored settings, waits for its end).</summary>
+    public bool InFrame { get; private set; }
+
     /// <summary>Number of frames stepped so far.</summary>
     public int Frame => Time.FrameCount;
 
@@ -86,6 +89,7 @@ public sealed class EngineHost : IDisposable
     public void Step(float realDeltaSeconds)
     {
         current = this;
+        InFrame = true;
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
 
@@ -113,6 +117,7 @@ public sealed class EngineHost : IDisposable
         Components.FlushDestroys();
         Scenes.StepLoads();
         Components.FlushDestroys();
+        InFrame = false;
         foreach (var m in orderedModules)
         {
             m.EndOfFrame();
@@ -148,6 +153,7 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
+        InFrame = false;
         foreach (var m in modules)
         {
             (m as IDisposable)?.Dispose();

@@ -115,23 +115,55 @@ public sealed class ConsoleLogSink(LogLevel minimum) : ILogSink
     }
 }
 
-/// <summary>Appends every line, with a timestamp from the wall clock, to a UTF-8 log file.</summary>
+/// <summary>
+/// Writes every line, with a timestamp from the wall clock, to a fresh UTF-8 log file. The file
+/// is made new under a temporary name and renamed into place, so whatever stood at the path
+/// before (an old log, or a link planted there) is replaced and never followed: nothing outside
+/// our own file is ever opened or truncated. A directory at the path makes the sink fail.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object gate = new();
     private StreamWriter? writer;
 
+    /// <summary>Creates the log file; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
     public FileLogSink(string path)
     {
-        Path = path;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new System.Text.UTF8Encoding(false))
+        Path = System.IO.Path.GetFullPath(path);
+        var dir = System.IO.Path.GetDirectoryName(Path)!;
+        Directory.CreateDirectory(dir);
+        ReplacedKind = FileProbe.KindOf(Path);
+        if (ReplacedKind == FileKind.Directory)
         {
-            AutoFlush = true,
-        };
+            throw new IOException($"{Path} 是一个目录");
+        }
+
+        var temp = System.IO.Path.Combine(dir, AtomicFile.TemporaryNameFor(System.IO.Path.GetFileName(Path)));
+
+        // CreateNew never follows a link: it fails if anything at all is at the temporary name.
+        var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+        try
+        {
+            File.Move(temp, Path, overwrite: true);
+        }
+        catch
+        {
+            stream.Dispose();
+            File.Delete(temp);
+            throw;
+        }
+
+        writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+        if (ReplacedKind is not (FileKind.Missing or FileKind.Regular))
+        {
+            Write(LogLevel.Warning, $"日志文件的位置原来{FileProbe.Describe(ReplacedKind)}, 已换成新的日志文件 (它指向的内容未被打开)");
+        }
     }
 
     public string Path { get; }
+
+    /// <summary>What stood at the path before the log replaced it.</summary>
+    public FileKind ReplacedKind { get; }
 
     public void Write(LogLevel level, string text)
     {

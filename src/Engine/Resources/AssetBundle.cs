@@ -15,6 +15,7 @@ public sealed class AssetBundle
     public const string FormatTag = "campuslife-bundle/1";
 
     private const long MaxBytes = 4 << 20;
+    private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 32 };
     private readonly Dictionary<string, string> assets;
 
     private AssetBundle(string name, string filePath, Dictionary<string, string> assets, string[] dependencies, AssetBundleManifest? manifest)
@@ -44,27 +45,32 @@ public sealed class AssetBundle
     /// <summary>Names of the assets it holds.</summary>
     public IReadOnlyCollection<string> AssetNames => assets.Keys;
 
-    /// <summary>Opens a bundle file; null with an error log when it is missing or not a bundle.</summary>
+    /// <summary>
+    /// Opens a bundle file; null with an error log when it is missing, not a regular file, too
+    /// large, or not a bundle (broken JSON, nesting too deep, fields of the wrong type). The file
+    /// is never changed.
+    /// </summary>
     public static AssetBundle? LoadFromFile(string path)
     {
         Opened?.Invoke(path);
-        if (!File.Exists(path))
+        var status = AtomicFile.TryReadAllText(path, MaxBytes, out var text, out var problem);
+        if (status == FileReadStatus.Missing)
         {
             Log.Error($"资源包不存在: {path}");
             return null;
         }
 
-        var text = AtomicFile.TryReadAllText(path, MaxBytes);
         if (text == null)
         {
+            Log.Error($"资源包无法读取: {path} ({problem})");
             return null;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(text, ParseOptions);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var f) || f.GetString() != FormatTag)
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != FormatTag)
             {
                 Log.Error($"不是资源包: {path}");
                 return null;
@@ -109,8 +115,9 @@ public sealed class AssetBundle
 
     /// <summary>
     /// The full path of bundle <paramref name="name"/> under <paramref name="root"/>, or null (with
-    /// an error log) when the name is empty, rooted, or would lead outside the folder (".."),
-    /// so that a manifest can never make the loader open other files.
+    /// an error log) when the name is empty, rooted, or would lead outside the folder, in its text
+    /// ("..") or on disk (through a link anywhere along the way), so that a manifest can never
+    /// make the loader, or the build, open other files.
     /// </summary>
     public static string? ResolveUnder(string root, string name)
     {
@@ -123,7 +130,7 @@ public sealed class AssetBundle
 
         var full = Path.GetFullPath(Path.Combine(fullRoot, name));
         var prefix = fullRoot.EndsWith(Path.DirectorySeparatorChar) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(prefix, StringComparison.Ordinal))
+        if (!full.StartsWith(prefix, StringComparison.Ordinal) || !RealPath.IsInside(fullRoot, full))
         {
             Log.Error($"资源包名称指向资源目录之外, 已拒绝: {name}");
             return null;

@@ -197,6 +197,9 @@ public sealed class SceneSystem
         }
 
         old.IsLoaded = false;
+
+        // Settings the old scene changed reach the disk before the new one is built.
+        PlayerPrefs.Flush();
         var scene = new Scene(definition.Name);
 
         // The new scene is active while it is built, so creation hooks can already find its objects.

@@ -1,13 +1,33 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace CampusLife.Engine;
 
+/// <summary>How a bounded read of a data file ended.</summary>
+public enum FileReadStatus
+{
+    /// <summary>The whole file was read.</summary>
+    Read,
+
+    /// <summary>Nothing is at the path (a dangling link counts as nothing).</summary>
+    Missing,
+
+    /// <summary>The path is a directory, a device, a named pipe or a socket: never opened.</summary>
+    NotAFile,
+
+    /// <summary>The file holds more than the limit; reading stopped at the limit.</summary>
+    TooLarge,
+
+    /// <summary>The file could not be opened or read (permissions, I/O error).</summary>
+    Unreadable,
+}
+
 /// <summary>
 /// File writes that never leave a half-written file: the content goes to a temporary file in the
-/// same folder, is flushed to disk, and then replaces the target in one rename. Reads are
-/// bounded in size.
+/// same folder, is flushed to disk, and then replaces the target in one rename. Reads open
+/// regular files only and stop at a size limit however large the file claims or turns out to be.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -16,6 +36,16 @@ public static class AtomicFile
     /// from it simulates a full disk or a crash mid-save.
     /// </summary>
     public static Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>
+    /// Test hook: when set, called with the path before a read opens it; throwing
+    /// <see cref="UnauthorizedAccessException"/> from it simulates a file the user may not read
+    /// (a test running as root can read every file whatever its mode).
+    /// </summary>
+    public static Action<string>? BeforeRead { get; set; }
+
+    /// <summary>The name of the temporary file a write of <paramref name="fileName"/> uses: ".NAME.xxxxxxxx.tmp".</summary>
+    public static string TemporaryNameFor(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
 
     /// <summary>Writes <paramref name="content"/> as UTF-8 without a byte-order mark; false (with an error log) when it failed.</summary>
     public static bool TryWriteAllText(string path, string content) => TryWriteAllBytes(path, Utf8NoBom.GetBytes(content));
@@ -29,7 +59,7 @@ public static class AtomicFile
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full)!;
             Directory.CreateDirectory(dir);
-            temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+            temp = Path.Combine(dir, TemporaryNameFor(Path.GetFileName(full)));
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
@@ -37,6 +67,11 @@ public static class AtomicFile
             }
 
             BeforeReplace?.Invoke(temp);
+            if (FileProbe.KindOf(full) == FileKind.Directory)
+            {
+                throw new IOException("目标是一个目录");
+            }
+
             File.Move(temp, full, overwrite: true);
             temp = null;
             return true;
@@ -50,42 +85,145 @@ public static class AtomicFile
         {
             if (temp != null)
             {
-                try
-                {
-                    File.Delete(temp);
-                }
-                catch (IOException)
-                {
-                }
-                catch (UnauthorizedAccessException)
-                {
-                }
+                TryDelete(temp);
             }
         }
     }
 
     /// <summary>
     /// Reads a whole text file (UTF-8, with or without a byte-order mark) of at most
-    /// <paramref name="maxBytes"/>; null with an error log when it is too big or cannot be read.
+    /// <paramref name="maxBytes"/>; null with an error log when it is missing, not a regular
+    /// file, too big or unreadable.
     /// </summary>
     public static string? TryReadAllText(string path, long maxBytes)
     {
+        var status = TryReadAllText(path, maxBytes, out var text, out var problem);
+        if (status != FileReadStatus.Read)
+        {
+            Log.Error($"读取文件失败: {path} ({problem})");
+        }
+
+        return text;
+    }
+
+    /// <summary>
+    /// Reads a whole text file of at most <paramref name="maxBytes"/> without logging:
+    /// <paramref name="text"/> on success, otherwise a short Chinese <paramref name="problem"/>
+    /// for the caller's own log line. Only regular files (also behind a link) are opened.
+    /// </summary>
+    public static FileReadStatus TryReadAllText(string path, long maxBytes, out string? text, out string problem)
+    {
+        text = null;
+        problem = string.Empty;
+        var kind = FileProbe.TargetKindOf(path);
+        if (kind == FileKind.Missing)
+        {
+            problem = FileProbe.KindOf(path) == FileKind.Link ? "是一个失效的链接" : FileProbe.Describe(kind);
+            return FileReadStatus.Missing;
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            problem = FileProbe.Describe(kind) + ", 不是普通文件";
+            return FileReadStatus.NotAFile;
+        }
+
         try
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (fs.Length > maxBytes)
+            BeforeRead?.Invoke(path);
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            var buffer = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            int n;
+            while ((n = fs.Read(chunk, 0, chunk.Length)) > 0)
             {
-                Log.Error($"文件过大: {path} ({fs.Length} 字节)");
-                return null;
+                if (buffer.Length + n > maxBytes)
+                {
+                    problem = $"超过 {maxBytes} 字节";
+                    return FileReadStatus.TooLarge;
+                }
+
+                buffer.Write(chunk, 0, n);
             }
 
-            using var reader = new StreamReader(fs, Utf8NoBom, detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
+            buffer.Position = 0;
+            using var reader = new StreamReader(buffer, Utf8NoBom, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
+            return FileReadStatus.Read;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (UnauthorizedAccessException e)
         {
-            Log.Error($"读取文件失败: {path} ({e.Message})");
-            return null;
+            problem = "没有读取权限: " + e.Message;
+            return FileReadStatus.Unreadable;
+        }
+        catch (Exception e) when (e is IOException or NotSupportedException or ArgumentException)
+        {
+            problem = e.Message;
+            return FileReadStatus.Unreadable;
         }
     }
+
+    /// <summary>
+    /// Removes the temporary files an interrupted write left in <paramref name="folder"/> (and its
+    /// subfolders when <paramref name="recursive"/>): regular files named like
+    /// <see cref="TemporaryNameFor"/>. Links are never followed or removed. Returns how many went.
+    /// </summary>
+    public static int RemoveStaleTemporaryFiles(string folder, bool recursive = false)
+    {
+        if (FileProbe.KindOf(folder) != FileKind.Directory)
+        {
+            return 0;
+        }
+
+        var options = new EnumerationOptions
+        {
+            // Our temporary names start with a dot, which the default options skip as hidden.
+            AttributesToSkip = FileAttributes.ReparsePoint,
+            RecurseSubdirectories = recursive,
+            IgnoreInaccessible = true,
+            MaxRecursionDepth = 16,
+        };
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp", options))
+            {
+                if (TemporaryName().IsMatch(Path.GetFileName(file)) && FileProbe.KindOf(file) == FileKind.Regular && TryDelete(file))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"清理临时文件失败: {folder} ({e.Message})");
+        }
+
+        if (removed > 0)
+        {
+            Log.Info($"已删除 {removed} 个中断写入留下的临时文件: {folder}");
+        }
+
+        return removed;
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    [GeneratedRegex(@"^\..+\.[0-9a-f]{8}\.tmp$")]
+    private static partial Regex TemporaryName();
 }

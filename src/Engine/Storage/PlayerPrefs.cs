@@ -5,10 +5,13 @@ namespace CampusLife.Engine;
 
 /// <summary>
 /// Stored key-value settings (int, float, string) that survive restarts. They live in
-/// "settings.json" in <see cref="DataPaths.ConfigPath"/>, rewritten atomically on every change,
-/// so the game never has to save them. A key holds one kind of value; reading it as another
-/// kind gives the default. A damaged file is logged, moved aside (kept as
-/// "settings.json.corrupt-N") and the defaults apply.
+/// "settings.json" in <see cref="DataPaths.ConfigPath"/>. A change made during a frame is
+/// written once, atomically, at the end of that frame (and before a scene change and when the
+/// host is disposed), so a slider dragged over many frames costs one write per frame at most;
+/// a change made outside a frame (a tool, start-up code) is written at once. A key holds one
+/// kind of value; reading it as another kind gives the default. A damaged file (or a directory,
+/// device or pipe in its place) is logged, moved aside (kept as "settings.json.corrupt-N") and
+/// the defaults apply.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -17,10 +20,18 @@ public static class PlayerPrefs
 
     private const long MaxFileBytes = 1 << 20;
     private static readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+    private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 16 };
     private static string? loadedFrom;
+    private static bool dirty;
 
     /// <summary>Full path of the settings file in use.</summary>
     public static string FilePath => Path.Combine(DataPaths.ConfigPath, FileName);
+
+    /// <summary>True while a change waits for the end of the frame.</summary>
+    public static bool HasUnsavedChanges => dirty;
+
+    /// <summary>How many times the file was written (the bench and the batching tests count writes with it).</summary>
+    public static int WriteCount { get; private set; }
 
     public static bool HasKey(string key)
     {
@@ -66,7 +77,7 @@ public static class PlayerPrefs
         EnsureLoaded();
         if (Values.Remove(key))
         {
-            Write();
+            Changed();
         }
     }
 
@@ -74,19 +85,26 @@ public static class PlayerPrefs
     {
         EnsureLoaded();
         Values.Clear();
-        Write();
+        Changed();
     }
 
-    /// <summary>Writes the file now (every change already does).</summary>
+    /// <summary>Writes the file now, whether or not anything changed.</summary>
     public static bool Save()
     {
         EnsureLoaded();
         return Write();
     }
 
-    /// <summary>Forgets what is in memory and reads the file again (tests use it to prove values reached the disk).</summary>
+    /// <summary>Writes the file if a change is waiting (end of frame, scene change, exit); true when nothing failed.</summary>
+    public static bool Flush() => !dirty || Write();
+
+    /// <summary>
+    /// Reads the file again, as a restart would (tests use it to prove values reached the disk).
+    /// A change still waiting is written first, as an exit would write it.
+    /// </summary>
     public static void Reload()
     {
+        Flush();
         loadedFrom = null;
         EnsureLoaded();
     }
@@ -94,7 +112,25 @@ public static class PlayerPrefs
     private static void Set(string key, object value)
     {
         EnsureLoaded();
+        if (Values.TryGetValue(key, out var old) && old.Equals(value))
+        {
+            return;
+        }
+
         Values[key] = value;
+        Changed();
+    }
+
+    private static void Changed()
+    {
+        dirty = true;
+        if (EngineHost.Current is { InFrame: true } host)
+        {
+            // The writer module writes at the end of this frame.
+            host.GetModule<SettingsWriter>();
+            return;
+        }
+
         Write();
     }
 
@@ -107,64 +143,79 @@ public static class PlayerPrefs
             return;
         }
 
+        // Changes still waiting belong to the folder they were made in.
+        Flush();
         loadedFrom = path;
         Values.Clear();
-        if (!File.Exists(path))
+        dirty = false;
+        var kind = FileProbe.KindOf(path);
+        if (kind == FileKind.Missing)
         {
             return;
         }
 
-        var text = AtomicFile.TryReadAllText(path, MaxFileBytes);
-        if (text == null || !TryParse(text))
+        var status = AtomicFile.TryReadAllText(path, MaxFileBytes, out var text, out var problem);
+        if (status != FileReadStatus.Read)
+        {
+            Log.Error($"设置文件无法读取: {path} ({problem})");
+        }
+
+        if (text == null || !TryParse(text, path))
         {
             Values.Clear();
             MoveAside(path);
         }
     }
 
-    private static bool TryParse(string text)
+    private static bool TryParse(string text, string path)
     {
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(text, ParseOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Error($"设置文件格式错误: {FilePath}");
+                Log.Error($"设置文件格式错误: {path} (不是JSON对象)");
                 return false;
             }
 
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Object || !p.Value.TryGetProperty("type", out var type) || !p.Value.TryGetProperty("value", out var value))
+                var value = ParseEntry(p.Value);
+                if (value == null)
                 {
-                    Log.Error($"设置文件格式错误: {FilePath} ({p.Name})");
+                    Log.Error($"设置文件格式错误: {path} ({p.Name})");
                     return false;
                 }
 
-                switch (type.GetString())
-                {
-                    case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
-                        Values[p.Name] = i;
-                        break;
-                    case "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f):
-                        Values[p.Name] = f;
-                        break;
-                    case "string" when value.ValueKind == JsonValueKind.String:
-                        Values[p.Name] = value.GetString()!;
-                        break;
-                    default:
-                        Log.Error($"设置文件格式错误: {FilePath} ({p.Name})");
-                        return false;
-                }
+                Values[p.Name] = value;
             }
 
             return true;
         }
         catch (JsonException e)
         {
-            Log.Error($"设置文件损坏: {FilePath} ({e.Message})");
+            Log.Error($"设置文件损坏: {path} ({e.Message})");
             return false;
         }
+    }
+
+    /// <summary>One entry {"type":"int"|"float"|"string","value":...}, or null when it is not exactly that (a float must be finite).</summary>
+    private static object? ParseEntry(JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object
+            || !entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !entry.TryGetProperty("value", out var value))
+        {
+            return null;
+        }
+
+        return type.GetString() switch
+        {
+            "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => i,
+            "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f) => f,
+            "string" when value.ValueKind == JsonValueKind.String => value.GetString()!,
+            _ => null,
+        };
     }
 
     private static void MoveAside(string path)
@@ -172,23 +223,32 @@ public static class PlayerPrefs
         for (var n = 1; n < 1000; n++)
         {
             var aside = path + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(aside))
+            if (FileProbe.KindOf(aside) != FileKind.Missing)
             {
                 continue;
             }
 
             try
             {
-                File.Move(path, aside);
+                if (FileProbe.KindOf(path) == FileKind.Directory)
+                {
+                    Directory.Move(path, aside);
+                }
+                else
+                {
+                    // Moves the entry itself: a link or a pipe is renamed, never what it points at.
+                    File.Move(path, aside);
+                }
+
                 Log.Error($"损坏的设置文件已移到 {aside}, 使用默认设置");
             }
             catch (IOException e)
             {
-                Log.Error($"无法移走损坏的设置文件: {path} ({e.Message})");
+                Log.Error($"无法移走损坏的设置文件: {path} ({e.Message}), 使用默认设置");
             }
             catch (UnauthorizedAccessException e)
             {
-                Log.Error($"无法移走损坏的设置文件: {path} ({e.Message})");
+                Log.Error($"无法移走损坏的设置文件: {path} ({e.Message}), 使用默认设置");
             }
 
             return;
@@ -197,6 +257,8 @@ public static class PlayerPrefs
 
     private static bool Write()
     {
+        var path = loadedFrom ?? FilePath;
+        dirty = false;
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
@@ -226,6 +288,21 @@ public static class PlayerPrefs
             w.WriteEndObject();
         }
 
-        return AtomicFile.TryWriteAllBytes(FilePath, ms.ToArray());
+        WriteCount++;
+        if (AtomicFile.TryWriteAllBytes(path, ms.ToArray()))
+        {
+            return true;
+        }
+
+        Log.Error($"设置未能保存: {path}");
+        return false;
+    }
+
+    /// <summary>Writes waiting changes at the end of the frame and when its host is disposed.</summary>
+    private sealed class SettingsWriter : EngineModule, IDisposable
+    {
+        public void Dispose() => Flush();
+
+        protected internal override void EndOfFrame() => Flush();
     }
 }

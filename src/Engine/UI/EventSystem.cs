@@ -75,7 +75,7 @@ public sealed class EventSystem : EngineModule
         {
             foreach (var h in Handlers<IDeselectHandler>(old))
             {
-                h.OnDeselect();
+                Deliver(h, static x => x.OnDeselect(), "OnDeselect");
             }
         }
 
@@ -83,7 +83,7 @@ public sealed class EventSystem : EngineModule
         {
             foreach (var h in Handlers<ISelectHandler>(target))
             {
-                h.OnSelect();
+                Deliver(h, static x => x.OnSelect(), "OnSelect");
             }
         }
     }
@@ -150,7 +150,7 @@ public sealed class EventSystem : EngineModule
                 mouse.ScrollDelta = input.MouseWheel;
                 foreach (var h in Handlers<IScrollHandler>(target))
                 {
-                    h.OnScroll(mouse);
+                    Deliver(h, mouse, static (x, d) => x.OnScroll(d), "OnScroll");
                 }
 
                 mouse.ScrollDelta = 0f;
@@ -205,7 +205,7 @@ public sealed class EventSystem : EngineModule
         {
             foreach (var h in Handlers<IPointerDownHandler>(down))
             {
-                h.OnPointerDown(p);
+                Deliver(h, p, static (x, d) => x.OnPointerDown(d), "OnPointerDown");
             }
         }
     }
@@ -222,7 +222,7 @@ public sealed class EventSystem : EngineModule
             p.Dragging = true;
             foreach (var h in Handlers<IBeginDragHandler>(p.PointerDrag))
             {
-                h.OnBeginDrag(p);
+                Deliver(h, p, static (x, d) => x.OnBeginDrag(d), "OnBeginDrag");
             }
         }
 
@@ -230,7 +230,7 @@ public sealed class EventSystem : EngineModule
         {
             foreach (var h in Handlers<IDragHandler>(p.PointerDrag))
             {
-                h.OnDrag(p);
+                Deliver(h, p, static (x, d) => x.OnDrag(d), "OnDrag");
             }
         }
     }
@@ -242,7 +242,7 @@ public sealed class EventSystem : EngineModule
         {
             foreach (var h in Handlers<IPointerUpHandler>(p.PointerPress))
             {
-                h.OnPointerUp(p);
+                Deliver(h, p, static (x, d) => x.OnPointerUp(d), "OnPointerUp");
             }
         }
 
@@ -251,7 +251,7 @@ public sealed class EventSystem : EngineModule
         {
             foreach (var h in Handlers<IPointerClickHandler>(p.ClickTarget))
             {
-                h.OnPointerClick(p);
+                Deliver(h, p, static (x, d) => x.OnPointerClick(d), "OnPointerClick");
             }
         }
 
@@ -259,7 +259,7 @@ public sealed class EventSystem : EngineModule
         {
             foreach (var h in Handlers<IEndDragHandler>(p.PointerDrag))
             {
-                h.OnEndDrag(p);
+                Deliver(h, p, static (x, d) => x.OnEndDrag(d), "OnEndDrag");
             }
         }
 
@@ -288,7 +288,7 @@ public sealed class EventSystem : EngineModule
             {
                 foreach (var h in Handlers<IPointerExitHandler>(o))
                 {
-                    h.OnPointerExit(p);
+                    Deliver(h, p, static (x, d) => x.OnPointerExit(d), "OnPointerExit");
                 }
             }
         }
@@ -299,7 +299,7 @@ public sealed class EventSystem : EngineModule
             {
                 foreach (var h in Handlers<IPointerEnterHandler>(newChain[i]))
                 {
-                    h.OnPointerEnter(p);
+                    Deliver(h, p, static (x, d) => x.OnPointerEnter(d), "OnPointerEnter");
                 }
             }
         }
@@ -314,6 +314,31 @@ public sealed class EventSystem : EngineModule
         }
 
         return list;
+    }
+
+    /// <summary>Calls one handler; what it throws is logged (see <see cref="HandlerGuard"/>) and the other handlers still run.</summary>
+    private static void Deliver<T>(T handler, PointerEventData data, Action<T, PointerEventData> call, string eventName)
+        where T : class
+    {
+        try
+        {
+            call(handler, data);
+        }
+        catch (Exception e) when (HandlerGuard.Report(e, $"{handler.GetType().Name}.{eventName}"))
+        {
+        }
+    }
+
+    private static void Deliver<T>(T handler, Action<T> call, string eventName)
+        where T : class
+    {
+        try
+        {
+            call(handler);
+        }
+        catch (Exception e) when (HandlerGuard.Report(e, $"{handler.GetType().Name}.{eventName}"))
+        {
+        }
     }
 
     private static bool IsLive(SceneObject o) => SceneObject.Exists(o) && o.ActiveInHierarchy;

@@ -15,10 +15,17 @@ public sealed class UiEvent
 
     public void Invoke()
     {
-        // A listener may add listeners; those run from the next invocation on.
+        // A listener may add listeners; those run from the next invocation on. A throwing
+        // listener is logged and the others still run.
         foreach (var l in listeners.ToArray())
         {
-            l();
+            try
+            {
+                l();
+            }
+            catch (Exception e) when (HandlerGuard.Report(e, $"UI listener {l.Method.Name}"))
+            {
+            }
         }
     }
 }
@@ -40,7 +47,13 @@ public sealed class UiEvent<T>
     {
         foreach (var l in listeners.ToArray())
         {
-            l(value);
+            try
+            {
+                l(value);
+            }
+            catch (Exception e) when (HandlerGuard.Report(e, $"UI listener {l.Method.Name}"))
+            {
+            }
         }
     }
 }

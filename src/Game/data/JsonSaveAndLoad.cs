@@ -66,7 +66,7 @@ public sealed class JsonSaveAndLoad : InstanceBase<JsonSaveAndLoad>
         problem = null;
         try
         {
-            using var doc = JsonDocument.Parse(json);
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 16 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -123,26 +123,31 @@ public sealed class JsonSaveAndLoad : InstanceBase<JsonSaveAndLoad>
         return AtomicFile.TryWriteAllText(full, ToJson(loginMsg));
     }
 
-    /// <summary>A new record read from <see cref="PATH"/> + <paramref name="path"/>; null when the file is missing or damaged (logged, file left as it is).</summary>
+    /// <summary>
+    /// A new record read from <see cref="PATH"/> + <paramref name="path"/>; null when the file is
+    /// missing ("…路径不存在"), not a regular file (a directory, a device, a pipe), unreadable, too
+    /// large or damaged, each logged as what it is; the file is left as it is.
+    /// </summary>
     public UserMsg? LoadByJson(string path, int inValid)
     {
         var full = PATH + path;
-        if (!File.Exists(full))
+        var status = AtomicFile.TryReadAllText(full, MaxFileBytes, out var text, out var problem);
+        switch (status)
         {
-            Log.Error(full + "路径不存在");
-            return null;
+            case FileReadStatus.Missing when FileProbe.KindOf(full) == FileKind.Missing:
+                Log.Error(full + "路径不存在");
+                return null;
+            case FileReadStatus.Read:
+                break;
+            default:
+                Log.Error($"存档文件无法读取: {full} ({problem})");
+                return null;
         }
 
-        var text = AtomicFile.TryReadAllText(full, MaxFileBytes);
-        if (text == null)
-        {
-            return null;
-        }
-
-        var msg = FromJson(text, out var problem);
+        var msg = FromJson(text!, out var jsonProblem);
         if (msg == null)
         {
-            Log.Error($"存档文件损坏: {full} ({problem})");
+            Log.Error($"存档文件损坏: {full} ({jsonProblem})");
         }
 
         return msg;

@@ -24,4 +24,7 @@ public sealed class Timer
 
     /// <summary>Period in milliseconds.</summary>
     public float DelayTime { get; }
+
+    /// <summary>The timer pass in which it last fired; a timer fires at most once per pass.</summary>
+    internal int FiredPass { get; set; } = -1;
 }

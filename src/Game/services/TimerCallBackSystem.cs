@@ -6,13 +6,17 @@ namespace CampusLife.Game;
 /// Runs callbacks after a delay on the game clock, once, n times or for ever. A timer fires at
 /// most once per frame, and its next due time is the previous one plus the period, so a timer
 /// that fell behind fires on each following frame until it has caught up. Time scale 0 stops
-/// the game clock and with it every timer. The list is emptied when a scene ends.
+/// the game clock and with it every timer. The list is emptied when a scene ends. Callbacks may
+/// add, delete or replace timers, their own included: each timer still fires at most once in a
+/// frame (a replacement counts as the timer it replaced).
 /// </summary>
 public sealed class TimerCallBackSystem : MonoInstanceBase<TimerCallBackSystem>
 {
     private const int LastId = 2147483646;
 
     public List<Timer> TimerList { get; private set; } = [];
+
+    private int pass;
 
     /// <summary>The last id handed out.</summary>
     public int Uid { get; private set; }
@@ -51,7 +55,7 @@ public sealed class TimerCallBackSystem : MonoInstanceBase<TimerCallBackSystem>
             return false;
         }
 
-        TimerList[index] = new Timer(NowMs + delay, uId, callBack, count, delay);
+        TimerList[index] = new Timer(NowMs + delay, uId, callBack, count, delay) { FiredPass = TimerList[index].FiredPass };
         return true;
     }
 
@@ -62,14 +66,16 @@ public sealed class TimerCallBackSystem : MonoInstanceBase<TimerCallBackSystem>
     public void CalTimeFlow()
     {
         var now = NowMs;
+        pass++;
         for (var i = 0; i < TimerList.Count; i++)
         {
             var timer = TimerList[i];
-            if (now < timer.DelTime || timer.CallBack == null)
+            if (now < timer.DelTime || timer.CallBack == null || timer.FiredPass == pass)
             {
                 continue;
             }
 
+            timer.FiredPass = pass;
             try
             {
                 timer.CallBack();
@@ -81,7 +87,9 @@ public sealed class TimerCallBackSystem : MonoInstanceBase<TimerCallBackSystem>
 
             if (i >= TimerList.Count || !ReferenceEquals(TimerList[i], timer))
             {
-                // The callback rearranged the list; the timer is found again by identity.
+                // The callback rearranged the list: find the timer again; if it is gone (deleted
+                // or replaced), walk again from the start, where the timers that already fired
+                // in this pass are passed over.
                 i = TimerList.IndexOf(timer);
                 if (i < 0)
                 {

@@ -51,27 +51,31 @@ public class BasePanel
     {
     }
 
-    /// <summary>Input blocking on, opacity 1, at once.</summary>
+    /// <summary>Input blocking on, opacity 1, at once; a fade still running on the panel ends without its completion.</summary>
     public void ShowSelfPanel()
     {
         if (CanvasGroup != null)
         {
+            // A fade-out left running would carry the opacity back to 0 under a panel that
+            // blocks input: an invisible panel swallowing every tap.
+            CanvasGroup.DOKill();
             CanvasGroup.BlocksRaycasts = true;
             CanvasGroup.Alpha = 1f;
         }
     }
 
-    /// <summary>Input blocking off, opacity 0, at once.</summary>
+    /// <summary>Input blocking off, opacity 0, at once; a fade still running on the panel ends without its completion.</summary>
     public void HideSelfPanel()
     {
         if (CanvasGroup != null)
         {
+            CanvasGroup.DOKill();
             CanvasGroup.BlocksRaycasts = false;
             CanvasGroup.Alpha = 0f;
         }
     }
 
-    /// <summary>Input blocking on at once, then a fade to opacity 1 over <paramref name="showTime"/> seconds of game time; <paramref name="callBack"/> runs once when it ends.</summary>
+    /// <summary>Input blocking on at once, then a fade to opacity 1 over <paramref name="showTime"/> seconds of game time (replacing a fade still running); <paramref name="callBack"/> runs once when it ends.</summary>
     public void ShowSelfPanel_Ani(float showTime, Action? callBack = null)
     {
         if (CanvasGroup == null)

@@ -1,17 +1,163 @@
+using CampusLife.Engine;
+
 namespace CampusLife.Game;
 
-/// <summary>The main scene's HUD system: creates, updates and ends the HUD panels.</summary>
+/// <summary>
+/// The main scene's HUD system. It creates the nine panels under the UI root in a fixed order
+/// (main, pause, game over, setting, communicate, task, personal status, bag, shop), starts them
+/// in that order, and forwards every frame and the end to them in that order. After the start
+/// only the main panel is visible and takes input; the other eight hide themselves.
+/// </summary>
 public sealed class UISystem : BaseSystem
 {
+    public const string PanelFolder = "Arts/Prefabs/MainScene/Panel/";
+
+    private readonly List<BasePanel> panels = [];
+
+    public MainPanel? MainPanel { get; private set; }
+
+    public SceneObject? MainPanelObj { get; private set; }
+
+    public PausePanel? PausePanel { get; private set; }
+
+    public SceneObject? PausePanelObj { get; private set; }
+
+    public GameOverPanel? GameOverPanel { get; private set; }
+
+    public SceneObject? GameOverPanelObj { get; private set; }
+
+    public SettingPanel? SettingPanel { get; private set; }
+
+    public SceneObject? SettingPanelObj { get; private set; }
+
+    public CommunicatePanel? CommunicatePanel { get; private set; }
+
+    public TaskPanel? TaskPanel { get; private set; }
+
+    public PersonMsgPanel? PersonMsgPanel { get; private set; }
+
+    public BagPanel? BagPanel { get; private set; }
+
+    public ShopPanel? ShopPanel { get; private set; }
+
+    public MainPanel? P_MainPanel => MainPanel;
+
+    public PausePanel? P_PausePanel => PausePanel;
+
+    public GameOverPanel? P_GameOverPanel => GameOverPanel;
+
+    public SettingPanel? P_SettingPanel => SettingPanel;
+
+    public CommunicatePanel? P_CommunicatePanel => CommunicatePanel;
+
+    public TaskPanel? P_TaskPanel => TaskPanel;
+
+    public PersonMsgPanel? P_PersonMsgPanel => PersonMsgPanel;
+
+    public BagPanel? P_BagPanel => BagPanel;
+
+    public ShopPanel? P_ShopPanel => ShopPanel;
+
+    /// <summary>The nine panels in their fixed order (those that could be created).</summary>
+    public IReadOnlyList<BasePanel> Panels => panels;
+
     public override void Start()
     {
+        var ab = GameMain.AssetLoadMode == LoadModeType.AB;
+
+        MainPanelObj = Create("MainPanel", ab);
+        MainPanel = Wrap(MainPanelObj, o => new MainPanel(o));
+        PausePanelObj = Create("PausePanel", ab);
+        PausePanel = Wrap(PausePanelObj, o => new PausePanel(o));
+        GameOverPanelObj = Create("GameOverPanel", ab);
+        GameOverPanel = Wrap(GameOverPanelObj, o => new GameOverPanel(o));
+        SettingPanelObj = Create("SettingPanel", ab);
+        SettingPanel = Wrap(SettingPanelObj, o => new SettingPanel(o));
+
+        // The asset bundles hold the four panels above; the other five always come from the built-in store.
+        CommunicatePanel = Wrap(Create("CommunicatePanel", false), o => new CommunicatePanel(o));
+        TaskPanel = Wrap(Create("TaskPanel", false), o => new TaskPanel(o));
+        PersonMsgPanel = Wrap(Create("PersonMsgPanel", false), o => new PersonMsgPanel(o));
+        BagPanel = Wrap(Create("BagPanel", false), o => new BagPanel(o));
+        ShopPanel = Wrap(Create("ShopPanel", false), o => new ShopPanel(o));
+
+        foreach (var p in panels)
+        {
+            p.Start();
+        }
+
+        WireCharacter();
+    }
+
+    /// <summary>What the main character reaches of the HUD: task rewards, the shop and the bag.</summary>
+    private void WireCharacter()
+    {
+        MainCharHooks.FinishTheTask = (id, money) => TaskPanel?.FinishTheTask(id, money);
+        MainCharHooks.OpenShopPanel = () => ShopPanel?.Open();
+        MainCharHooks.AddBagItem = data =>
+        {
+            var item = data as BagItem ?? (data is string name ? Resources.Load<BagItem>(BagPanel.BagAssetFolder + name) : null);
+            return item != null && BagPanel != null && BagPanel.AddBagItem(item);
+        };
     }
 
     public override void Update()
     {
+        for (var i = 0; i < panels.Count; i++)
+        {
+            panels[i].Update();
+        }
     }
 
     public override void End()
     {
+        for (var i = 0; i < panels.Count; i++)
+        {
+            panels[i].End();
+        }
+    }
+
+    /// <summary>True while the pause or the game-over panel is up: play is stopped and the HUD's keys rest.</summary>
+    public bool IsPlayStopped =>
+        (PausePanel?.IsShown() ?? false) || (GameOverPanel?.IsShown() ?? false);
+
+    private T? Wrap<T>(SceneObject? tree, Func<SceneObject, T> make)
+        where T : BasePanel
+    {
+        if (tree == null)
+        {
+            return null;
+        }
+
+        var panel = make(tree);
+        panels.Add(panel);
+        return panel;
+    }
+
+    private SceneObject? Create(string name, bool fromBundle)
+    {
+        if (Canvas == null)
+        {
+            Log.Error("没有找到UI根节点Canvas, 无法创建" + name);
+            return null;
+        }
+
+        SceneObject? tree;
+        if (fromBundle)
+        {
+            tree = ABFactory.GetInstance()?.LoadAB_Sync(PanelFolder + name + ".prefab.assetbundle", name, true) as SceneObject;
+            tree?.Transform.SetParent(Canvas, false);
+        }
+        else
+        {
+            tree = ResourcesFactory.GetInstance().GetUIPanel(PanelFolder + name, Canvas);
+        }
+
+        if (tree == null)
+        {
+            Log.Error("面板创建失败: " + PanelFolder + name);
+        }
+
+        return tree;
     }
 }

@@ -18,7 +18,12 @@ public sealed class SceneFlowScenarioTests : IDisposable
         game.Click(StartFacade.GetInstance().GetStartPanel()!.GetChild("StartBtn_Inter")!);
         Assert.True(game.Host.StepUntil(() => game.Controller.Scene is MainScene && game.Controller.StartCount == 1, 400));
 
-        game.Click(SceneObject.Find("ReturnBtn")!);
+        var pause = MainFacade.GetInstance().UISystem!.P_PausePanel!;
+        game.Press(Key.Escape);
+        game.Wait(1f);
+        Assert.Equal(0f, Time.TimeScale);
+        game.Click(pause.GetChild("CloseBtn_Inter")!);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.NotNull(game.Controller.loadPanel);
         Assert.True(game.Host.StepUntil(() => game.Controller.Scene is StartScene && game.Controller.StartCount == 1, 400));
         Assert.Same(entry, SceneObject.Find("GameMain"));

@@ -16,6 +16,9 @@ public sealed class StartPanel : BasePanel
     /// <summary>How the current campus visit was entered; NewGame until a start button is pressed.</summary>
     public static GameType GameType { get; set; } = GameType.NewGame;
 
+    /// <summary>True when the last Load Game really read a save file (a game started without one says nothing was loaded).</summary>
+    public static bool LoadedFromSave { get; set; }
+
     public SceneController? SceneController { get; private set; }
 
     public SceneObject? LoadBtn { get; private set; }
@@ -35,6 +38,7 @@ public sealed class StartPanel : BasePanel
     {
         Advertising.ShowInterstitial("main");
         GameType = GameType.NewGame;
+        LoadedFromSave = false;
         LoadUserMsg.GetInstance().UserMsg.ClothesPart = SaveUserMsg.GetInstance().UserMsg.ClothesPart;
         SceneController?.SetScene(new MainScene(SceneController), true);
     }
@@ -45,6 +49,7 @@ public sealed class StartPanel : BasePanel
         GameType = GameType.LoadGame;
         var saved = JsonSaveAndLoad.GetInstance().LoadByJson("/UserMsg.txt", 0);
         var target = LoadUserMsg.GetInstance().UserMsg;
+        LoadedFromSave = saved != null;
         if (saved != null)
         {
             target.Money = saved.Money;

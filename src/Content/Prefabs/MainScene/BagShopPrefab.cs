@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Numerics;
+using CampusLife.Engine;
+using CampusLife.Game;
+using static CampusLife.Content.UiKit;
+
+namespace CampusLife.Content;
+
+/// <summary>
+/// The bag (a 3×3 grid of slots and an info box with Eat and Sell) and the shop (eight item
+/// cards with buy buttons, a hover box and a tip line). A bag slot's first child holds the
+/// icon, whose first child is the count; a shop slot's first child is its icon and the first
+/// child of its second child its caption.
+/// </summary>
+internal static class BagShopPrefab
+{
+    private static readonly Key[] Digits = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9];
+
+    public static SceneObject BuildBag()
+    {
+        var root = SceneObject.CreateUI("BagPanel");
+        var card = HudKit.Window(root, "背包", new Sprite("icon/bag"), new Vector2(1300, 820), Palette.Accent, "CloseBtn_Inter");
+        var grid = Panel(card.Transform, "Bag_Bg_Inter", Color.FromHex("#EDE4D3"), 30);
+        grid.Rect().Place(new Vector2(0, 1), new Vector2(640, 640), new Vector2(40, -140), new Vector2(0, 1));
+        grid.GetComponent<Image>()!.RaycastTarget = false;
+        for (var i = 0; i < BagPanel.SlotCount; i++)
+        {
+            var slot = Panel(grid.Transform, "BagItem" + i, Color.White, 24);
+            slot.Rect().Place(new Vector2(0, 1), new Vector2(192, 192), new Vector2(20 + (i % 3 * 206), -20 - (i / 3 * 206)), new Vector2(0, 1));
+            var img = slot.GetComponent<Image>()!;
+            img.OutlineColor = Color.FromHex("#E2C9A6");
+            img.OutlineWidth = 3;
+            slot.AddComponent<BagItemComponent>().ItemId = i;
+            var frame = SceneObject.CreateUI("Frame", slot.Transform);
+            frame.Rect().Stretch(16, 16, 16, 16);
+            var icon = SceneObject.CreateUI("Icon", frame.Transform);
+            icon.Rect().Stretch();
+            var iconImg = icon.AddComponent<Image>();
+            iconImg.RaycastTarget = false;
+            iconImg.Color = new Color(1, 1, 1, 0);
+            var count = Label(icon.Transform, "Count", string.Empty, 40, Color.White, TextAnchor.LowerRight);
+            count.Rect().Stretch(0, -8, -6, 0);
+            count.OutlineColor = Palette.Ink;
+            var number = Label(slot.Transform, "SlotKey", (i + 1).ToString(CultureInfo.InvariantCulture), 24, Palette.Ink.WithAlpha(0.45f), TextAnchor.UpperLeft);
+            number.Rect().Stretch(12, 0, 0, 6);
+        }
+
+        var box = Panel(card.Transform, "BagMsg_Inter", Color.White, 30);
+        box.Rect().Place(new Vector2(1, 1), new Vector2(540, 640), new Vector2(-40, -140), new Vector2(1, 1));
+        box.GetComponent<Image>()!.OutlineColor = Color.FromHex("#E2C9A6");
+        box.GetComponent<Image>()!.OutlineWidth = 3;
+        Label(box.Transform, "NameTxt_Inter", string.Empty, 52, Palette.Ink).At(0.5f, 1, 480, 80, 0, -30).Rect().Pivot = new Vector2(0.5f, 1);
+        var des = Label(box.Transform, "DescribeTxt_Inter", string.Empty, 36, Palette.Ink.WithAlpha(0.8f), TextAnchor.UpperLeft);
+        des.Rect().Stretch(36, 280, 36, 130);
+        var size = new Vector2(460, 100);
+        HudKit.TextButton(box.Transform, "Used_Inter", "吃掉", Palette.Mint, size, HudIcons.Hunger, Key.E, "E")
+            .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 150), new Vector2(0.5f, 0));
+        HudKit.TextButton(box.Transform, "Sell_Inter", "出售(八折)", Palette.Accent, size, new Sprite("icon/coin"), Key.R, "R")
+            .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 30), new Vector2(0.5f, 0));
+        Label(card.Transform, "Hint", "点一个格子看看它是什么 (数字键1–9)", 30, Palette.Ink.WithAlpha(0.6f)).At(0.5f, 0, 1200, 44, 0, 10).Rect().Pivot = new Vector2(0.5f, 0);
+        card.AddComponent<BagSlotKeys>();
+        return root;
+    }
+
+    public static SceneObject BuildShop()
+    {
+        var root = SceneObject.CreateUI("ShopPanel");
+        var card = HudKit.Window(root, "商店", new Sprite("icon/star"), new Vector2(1500, 880), Palette.Mint, "CloseBtn_Inter");
+        var grid = SceneObject.CreateUI("Shop_Inter", card.Transform);
+        grid.Rect().Place(new Vector2(0.5f, 1), new Vector2(1420, 640), new Vector2(0, -135), new Vector2(0.5f, 1));
+        for (var i = 0; i < 8; i++)
+        {
+            var slot = Panel(grid.Transform, "ShopItem" + i, Color.White, 26);
+            slot.Rect().Place(new Vector2(0, 1), new Vector2(335, 310), new Vector2(i % 4 * 361, -(i / 4 * 330)), new Vector2(0, 1));
+            var img = slot.GetComponent<Image>()!;
+            img.OutlineColor = Color.FromHex("#CFE6DC");
+            img.OutlineWidth = 3;
+            slot.AddComponent<ShopItemComponent>().ShopItemId = i;
+            var icon = SceneObject.CreateUI("Icon", slot.Transform);
+            icon.Rect().Place(new Vector2(0.5f, 1), new Vector2(140, 140), new Vector2(0, -16), new Vector2(0.5f, 1));
+            var iconImg = icon.AddComponent<Image>();
+            iconImg.RaycastTarget = false;
+            var captionBg = SceneObject.CreateUI("CaptionBg", slot.Transform);
+            captionBg.Rect().Place(new Vector2(0.5f, 1), new Vector2(320, 50), new Vector2(0, -160), new Vector2(0.5f, 1));
+            Label(captionBg.Transform, "Caption", string.Empty, 34, Palette.Ink).Rect().Stretch();
+            var buy = HudKit.TextButton(slot.Transform, "ShopBtn" + i + "_Inter", "购买", Palette.Accent, new Vector2(250, 84), new Sprite("icon/coin"), Digits[i], (i + 1).ToString(CultureInfo.InvariantCulture), 34);
+            buy.Rect().Place(new Vector2(0.5f, 0), new Vector2(250, 84), new Vector2(0, 18), new Vector2(0.5f, 0));
+        }
+
+        var tip = Label(card.Transform, "ShowTip_Inter", string.Empty, 44, Palette.Berry.WithAlpha(0f));
+        tip.At(0.5f, 0, 1000, 60, 0, 20).Rect().Pivot = new Vector2(0.5f, 0);
+        tip.Color = new Color(0.69f, 0.23f, 0.18f, 0f);
+
+        // The hover box sits at the pointer, up and to the right of it, and never takes the pointer itself.
+        var hover = Panel(root.Transform, "ShowMsg_Inter", Palette.Night.WithAlpha(0.92f), 24);
+        hover.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(440, 300), Vector2.Zero, new Vector2(-0.05f, -0.05f));
+        hover.GetComponent<Image>()!.RaycastTarget = false;
+        Label(hover.Transform, "Text", string.Empty, 32, Color.White, TextAnchor.UpperLeft).Rect().Stretch(24, 16, 24, 24);
+        return root;
+    }
+}
+
+/// <summary>While the bag takes input, number keys 1–9 press the slot of that number.</summary>
+public sealed class BagSlotKeys : Component
+{
+    private static readonly Key[] Digits = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9];
+
+    protected override void Update()
+    {
+        var bag = Hud.System?.P_BagPanel;
+        if (bag == null || !bag.IsShown())
+        {
+            return;
+        }
+
+        for (var i = 0; i < Digits.Length; i++)
+        {
+            var slot = bag.Slots[i];
+            if (slot != null && Input.GetKeyDown(Digits[i]) && KeyButton.IsReachable(slot))
+            {
+                slot.GetComponent<BagItemComponent>()?.Select();
+            }
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using CampusLife.Engine;
+using static CampusLife.Content.UiKit;
+
+namespace CampusLife.Content;
+
+/// <summary>The chat choices, the task list and the personal status window.</summary>
+internal static class ChatTaskPersonPrefab
+{
+    public static SceneObject BuildChat()
+    {
+        var root = SceneObject.CreateUI("CommunicatePanel");
+        root.Rect().Stretch();
+        root.AddComponent<CanvasGroup>();
+
+        // A light veil: the talk stays visible, while the HUD under it rests until a line is chosen.
+        Panel(root.Transform, "Backdrop", new Color(0.05f, 0.08f, 0.14f, 0.18f)).Rect().Stretch();
+        var card = Panel(root.Transform, "Card", HudKit.Card, 40);
+        card.Rect().Place(new Vector2(0.5f, 0), new Vector2(1200, 400), new Vector2(0, 40), new Vector2(0.5f, 0));
+        var bar = Panel(card.Transform, "TitleBar", Palette.Violet, 40);
+        bar.Rect().Place(new Vector2(0.5f, 1), new Vector2(1200, 96), Vector2.Zero, new Vector2(0.5f, 1));
+        bar.GetComponent<Image>()!.RaycastTarget = false;
+        UiWidgets.Icon(bar.Transform, "Icon", new Sprite("icon/chat"), 56).Rect().Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(36, 0), new Vector2(0, 0.5f));
+        Label(bar.Transform, "Title", "想说点什么?", 46, Color.White, TextAnchor.MiddleLeft).Rect().Stretch(116, 0, 40, 0);
+        var lines = WidgetKit.Dropdown(card.Transform, "CommunicateType_Inter", new Vector2(0.5f, 1), new Vector2(0, -170), 1080, []);
+        lines.MaxVisibleItems = 5;
+        Label(card.Transform, "Hint", "按数字键1–9、0选择一句话", 30, Palette.Ink.WithAlpha(0.7f)).At(0.5f, 1, 1080, 44, 0, -238);
+        var size = new Vector2(420, 100);
+        HudKit.TextButton(card.Transform, "SendBtn_Inter", "发送", Palette.Accent, size, new Sprite("icon/chat"), Key.Enter, "Enter")
+            .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(-240, 30), new Vector2(0.5f, 0));
+        HudKit.TextButton(card.Transform, "CancelBtn_Inter", "取消", Palette.Slate, size, null, Key.Escape, "Esc")
+            .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(240, 30), new Vector2(0.5f, 0));
+        return root;
+    }
+
+    public static SceneObject BuildTasks()
+    {
+        var root = SceneObject.CreateUI("TaskPanel");
+        var card = HudKit.Window(root, "任务", HudIcons.Task, new Vector2(1200, 900), Palette.Sky, "CloseBtn_Inter");
+        for (var i = 0; i < 6; i++)
+        {
+            var row = Panel(card.Transform, "TaskItem" + i + "_Inter", Color.White, 26);
+            row.Rect().Place(new Vector2(0.5f, 1), new Vector2(1100, 108), new Vector2(0, -140 - (i * 124)), new Vector2(0.5f, 1));
+            var img = row.GetComponent<Image>()!;
+            img.OutlineColor = Color.FromHex("#D8E2EE");
+            img.OutlineWidth = 3;
+            img.RaycastTarget = false;
+
+            // Child 0: the task text; child 1: the completed mark, shown when the task is done.
+            Label(row.Transform, "Content", string.Empty, 36, Palette.Ink, TextAnchor.MiddleLeft).Rect().Stretch(110, 0, 250, 0);
+            var done = Panel(row.Transform, "Done", Palette.Mint, 30);
+            done.Rect().Place(new Vector2(1, 0.5f), new Vector2(210, 64), new Vector2(-24, 0), new Vector2(1, 0.5f));
+            done.GetComponent<Image>()!.RaycastTarget = false;
+            UiWidgets.Icon(done.Transform, "Check", Icons.Check, 40).Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(20, 0), new Vector2(0, 0.5f));
+            Label(done.Transform, "Text", "已完成", 32, Color.White).Rect().Stretch(56, 0, 8, 0);
+            done.SetActive(false);
+            var number = Panel(row.Transform, "Number", Palette.Sky, 32);
+            number.Rect().Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(26, 0), new Vector2(0, 0.5f));
+            number.GetComponent<Image>()!.RaycastTarget = false;
+            Label(number.Transform, "Text", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, Color.White).Rect().Stretch();
+        }
+
+        return root;
+    }
+
+    public static SceneObject BuildPerson()
+    {
+        var root = SceneObject.CreateUI("PersonMsgPanel");
+        var card = HudKit.Window(root, "个人信息", HudIcons.Person, new Vector2(900, 660), Palette.Sky, "CloseBtn_Inter");
+        var avatar = Panel(card.Transform, "Avatar", Palette.SkyLight, 90);
+        avatar.Rect().Place(new Vector2(0, 1), new Vector2(180, 180), new Vector2(60, -160), new Vector2(0, 1));
+        UiWidgets.Icon(avatar.Transform, "Icon", HudIcons.Person, 120).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero);
+
+        Row(card.Transform, "饥饿度", HudIcons.Hunger, Palette.Berry, -170);
+        var hunger = Label(card.Transform, "Hunger_Inter", "0", 56, Palette.Ink, TextAnchor.MiddleLeft);
+        hunger.At(0, 1, 200, 70, 560, -170);
+        var track = Panel(card.Transform, "HungerTrack", Color.FromHex("#E3E8EF"), 14);
+        track.Rect().Place(new Vector2(0, 1), new Vector2(560, 28), new Vector2(290, -256), new Vector2(0, 1));
+        var bar = Panel(track.Transform, "HungerBar", HudStatus.Calm, 14);
+        bar.Rect().Stretch();
+        var barImg = bar.GetComponent<Image>()!;
+        barImg.Type = ImageType.Filled;
+        barImg.FillAmount = 0;
+
+        Row(card.Transform, "金币", new Sprite("icon/coin"), Color.FromHex("#D99A00"), -320);
+        Label(card.Transform, "Money_Inter", "100", 56, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 260, 70, 560, -320);
+        Label(card.Transform, "Hint", "饥饿度超过100游戏就会结束, 记得去背包找东西吃", 32, Palette.Ink.WithAlpha(0.7f)).At(0.5f, 0, 820, 50, 0, 60);
+        card.AddComponent<HudStatus>().HungerBar = barImg;
+        return root;
+    }
+
+    private static void Row(Transform card, string caption, Sprite icon, Color color, float y)
+    {
+        var badge = Panel(card, "Badge" + caption, color, 30);
+        badge.Rect().Place(new Vector2(0, 1), new Vector2(60, 60), new Vector2(290, y - 5), new Vector2(0, 1));
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        UiWidgets.Icon(badge.Transform, "Icon", icon, 40).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), Vector2.Zero);
+        Label(card, "Caption" + caption, caption, 40, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 200, 70, 364, y);
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using CampusLife.Engine;
+using CampusLife.Game;
+using static CampusLife.Content.UiKit;
+
+namespace CampusLife.Content;
+
+/// <summary>
+/// The campus HUD. Status (hunger, money, personal panel) at the top left, the clock at the top
+/// centre, settings, tasks and pause at the top right with the free-outfit button below, the
+/// joystick at the bottom left, the action buttons at the bottom right, and the prompt strip
+/// in the lower middle. Its notices and dialogs sit at the end, found by name.
+/// </summary>
+internal static class MainPanelPrefab
+{
+    public static SceneObject Build()
+    {
+        var root = SceneObject.CreateUI("MainPanel");
+        root.Rect().Stretch();
+        root.AddComponent<CanvasGroup>();
+        var status = BuildStatus(root.Transform);
+        BuildClock(root.Transform);
+        var free = BuildTopRight(root.Transform);
+        var coins = HudKit.RoundButton(status, "CoinBtn", new Sprite("icon/coin"), "领币", Key.G, "G", Palette.Accent, 96);
+        coins.Rect().Place(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-14, 10), new Vector2(1, 0));
+        coins.GetComponent<Button>()!.OnClick.AddListener(free.showgetcoinpanel);
+        BuildJoystick(root.Transform);
+        BuildActions(root.Transform);
+        BuildPrompt(root.Transform);
+        MainDialogs.Build(root.Transform);
+        return root;
+    }
+
+    private static Transform BuildStatus(Transform parent)
+    {
+        var card = Panel(parent, "StatusCard", HudKit.Glass, 36);
+        card.Rect().Place(new Vector2(0, 1), new Vector2(600, 200), new Vector2(30, -30), new Vector2(0, 1));
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        var person = HudKit.RoundButton(card.Transform, "OtherBtn_Inter", HudIcons.Person, "个人", Key.X, "X", Palette.Sky, 150);
+        person.Rect().Place(new Vector2(0, 0.5f), new Vector2(150, 150), new Vector2(25, 0), new Vector2(0, 0.5f));
+
+        var hungerIcon = UiWidgets.Icon(card.Transform, "HungerIcon", HudIcons.Hunger, 52);
+        hungerIcon.Rect().Place(new Vector2(0, 1), new Vector2(52, 52), new Vector2(200, -30), new Vector2(0, 1));
+        var track = Panel(card.Transform, "HungerTrack", Color.White.WithAlpha(0.25f), 14);
+        track.Rect().Place(new Vector2(0, 1), new Vector2(320, 28), new Vector2(265, -42), new Vector2(0, 1));
+        track.GetComponent<Image>()!.RaycastTarget = false;
+        var bar = Panel(track.Transform, "HungerBar", HudStatus.Calm, 14);
+        bar.Rect().Stretch();
+        var barImg = bar.GetComponent<Image>()!;
+        barImg.Type = ImageType.Filled;
+        barImg.FillMethod = FillMethod.Horizontal;
+        barImg.FillAmount = 0;
+        barImg.RaycastTarget = false;
+        var hungerText = Label(card.Transform, "HungerText", "饥饿 0/100", 30, Color.White, TextAnchor.MiddleLeft);
+        hungerText.At(0, 1, 320, 40, 265, -72);
+        hungerText.OutlineColor = Palette.Ink;
+
+        var coin = SceneObject.CreateUI("CoinIcon", card.Transform);
+        coin.Rect().Place(new Vector2(0, 0), new Vector2(52, 52), new Vector2(200, 28), new Vector2(0, 0));
+        var coinImg = coin.AddComponent<Image>();
+        coinImg.Sprite = new Sprite("icon/coin");
+        coinImg.Color = Color.FromHex("#FFC940");
+        coinImg.RaycastTarget = false;
+        var money = Label(card.Transform, "MoneyText", "100", 44, Color.White, TextAnchor.MiddleLeft);
+        money.At(0, 0, 200, 56, 265, 26);
+        money.OutlineColor = Palette.Ink;
+
+        var status = card.AddComponent<HudStatus>();
+        status.HungerText = hungerText;
+        status.HungerBar = barImg;
+        status.MoneyText = money;
+        return card.Transform;
+    }
+
+    private static void BuildClock(Transform parent)
+    {
+        var card = Panel(parent, "ClockCard", HudKit.Glass, 36);
+        card.Rect().Place(new Vector2(0.5f, 1), new Vector2(360, 160), new Vector2(0, -30), new Vector2(0.5f, 1));
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        var time = Label(card.Transform, "TimeMsg_Inter", "07:00", 76, Color.White);
+        time.At(0.5f, 1, 340, 90, 0, -12);
+        time.Rect().Pivot = new Vector2(0.5f, 1);
+        time.OutlineColor = Palette.Ink;
+        var week = Label(card.Transform, "WeekMsg_Inter", "星期:1", 36, Color.FromHex("#FFE2A8"));
+        week.At(0.5f, 0, 340, 50, 0, 14);
+        week.Rect().Pivot = new Vector2(0.5f, 0);
+    }
+
+    private static freeCloth BuildTopRight(Transform parent)
+    {
+        var row = SceneObject.CreateUI("TopButtons", parent);
+        row.Rect().Place(new Vector2(1, 1), new Vector2(470, 150), new Vector2(-30, -30), new Vector2(1, 1));
+        var buttons = new (string Name, Sprite Icon, string Caption, Key Key, string KeyText, Color Color)[]
+        {
+            ("SettingBtn_Inter", new Sprite("icon/gear"), "设置", Key.O, "O", Palette.Slate),
+            ("TaskBtn_Inter", HudIcons.Task, "任务", Key.J, "J", Palette.Sky),
+            ("PauseBtn_Inter", new Sprite("icon/pause"), "暂停", Key.Escape, "Esc", Palette.Accent),
+        };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            var o = HudKit.RoundButton(row.Transform, b.Name, b.Icon, b.Caption, b.Key, b.KeyText, b.Color, 140);
+            o.Rect().Place(new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-i * 160, 0), new Vector2(1, 0.5f));
+        }
+
+        // The free-outfit button: its second child is the countdown.
+        var free = Panel(parent, "FreeClothBtn", Palette.Violet, 40);
+        free.Rect().Place(new Vector2(1, 1), new Vector2(470, 84), new Vector2(-30, -200), new Vector2(1, 1));
+        var img = free.GetComponent<Image>()!;
+        img.OutlineColor = Color.White.WithAlpha(0.85f);
+        img.OutlineWidth = 3;
+        free.AddComponent<Button>().TargetGraphic = img;
+        Label(free.Transform, "Label", "免费服装", 36, Color.White, TextAnchor.MiddleLeft).Rect().Stretch(84, 0, 200, 0);
+        var countdown = Label(free.Transform, "Countdown", "1:0", 34, Color.FromHex("#FFE2A8"), TextAnchor.MiddleRight);
+        countdown.Rect().Stretch(0, 0, 86, 0);
+        var gift = UiWidgets.Icon(free.Transform, "Icon", HudIcons.Gift, 50);
+        gift.Rect().Place(new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(22, 0), new Vector2(0, 0.5f));
+        HudKit.KeyBadge(free.Transform, "U", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(1, 0.5f));
+        HudKit.AddKey(free, Key.U);
+        var component = free.AddComponent<freeCloth>();
+        free.GetComponent<Button>()!.OnClick.AddListener(component.click);
+        return component;
+    }
+
+    // The joystick's look is the character controls' own widget; the panel attaches its component when it starts.
+    private static void BuildJoystick(Transform parent)
+    {
+        var stick = EasyTouchWidget.Build(parent);
+        SceneObject.DestroyImmediate(stick);
+    }
+
+    private static void BuildActions(Transform parent)
+    {
+        var area = SceneObject.CreateUI("Actions", parent);
+        area.Rect().Place(new Vector2(1, 0), new Vector2(640, 560), new Vector2(-30, 30), new Vector2(1, 0));
+        Place(HudKit.RoundButton(area.Transform, "InteracteBtn_Inter", HudIcons.Hand, "互动", Key.Y, "Y", Palette.Accent, 210), 210, -20, 20);
+        Place(FlyButton(area.Transform), 160, -250, 20);
+        Place(HudKit.RoundButton(area.Transform, "KickBtn_Inter", HudIcons.Kick, "踢腿", Key.K, "K", Palette.Berry, 150), 150, -440, 20);
+        Place(HudKit.RoundButton(area.Transform, "SwiBehaviourBtn_Inter", HudIcons.Crawl, "爬行", Key.C, "C", Palette.Mint, 150), 150, -40, 260);
+        Place(HudKit.RoundButton(area.Transform, "BagBtn_Inter", new Sprite("icon/bag"), "背包", Key.B, "B", Palette.Slate, 150), 150, -220, 220);
+        Place(HudKit.RoundButton(area.Transform, "DialogueBtn_Inter", new Sprite("icon/chat"), "交谈", Key.T, "T", Palette.Violet, 170), 170, -400, 250);
+    }
+
+    private static void Place(SceneObject o, float size, float x, float y) =>
+        o.Rect().Place(new Vector2(1, 0), new Vector2(size, size), new Vector2(x, y), new Vector2(1, 0));
+
+    /// <summary>The fly button: its second child is the unlock countdown.</summary>
+    private static SceneObject FlyButton(Transform parent)
+    {
+        const float size = 160;
+        var o = Panel(parent, "FlyingBtn_Inter", Palette.Sky, size * 0.5f);
+        var img = o.GetComponent<Image>()!;
+        img.OutlineColor = Color.White.WithAlpha(0.85f);
+        img.OutlineWidth = 4f;
+        o.AddComponent<Button>().TargetGraphic = img;
+        var ic = UiWidgets.Icon(o.Transform, "Icon", HudIcons.Wing, size * 0.42f);
+        ic.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.42f, size * 0.42f), new Vector2(0, size * 0.1f));
+        var countdown = Label(o.Transform, "Countdown", "2:0", 40, Color.White);
+        countdown.Rect().Stretch();
+        countdown.OutlineColor = Palette.Ink;
+        var caption = Label(o.Transform, "Caption", "飞行", 32, Color.White);
+        caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2(size, size * 0.3f), new Vector2(0, size * 0.1f), new Vector2(0.5f, 0f));
+        HudKit.KeyBadge(o.Transform, "F", new Vector2(1, 1), new Vector2(-size * 0.08f, -size * 0.08f));
+        return o;
+    }
+
+    private static void BuildPrompt(Transform parent)
+    {
+        var area = SceneObject.CreateUI("ShowMsgArea_Inter", parent);
+        area.Rect().Place(new Vector2(0.5f, 0.3f), new Vector2(1300, 110), Vector2.Zero);
+        var strip = Panel(area.Transform, "Strip", Palette.Night.WithAlpha(0f), 40);
+        strip.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 96), Vector2.Zero);
+        strip.GetComponent<Image>()!.RaycastTarget = false;
+        var msg = Label(area.Transform, "Msg_Inter", string.Empty, 48, new Color(1, 1, 1, 0));
+        msg.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 96), new Vector2(0, -70));
+        msg.OutlineColor = Palette.Night;
+        msg.Wrap = false;
+        strip.AddComponent<PromptStrip>().Target = msg;
+    }
+}

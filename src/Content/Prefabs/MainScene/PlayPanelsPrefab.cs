@@ -1,0 +1,67 @@
+using System.Numerics;
+using CampusLife.Engine;
+using CampusLife.Game;
+using static CampusLife.Content.UiKit;
+
+namespace CampusLife.Content;
+
+/// <summary>The pause menu and the game-over screen with its revive dialog.</summary>
+internal static class PlayPanelsPrefab
+{
+    public static SceneObject BuildPause()
+    {
+        var root = SceneObject.CreateUI("PausePanel");
+        var card = HudKit.Window(root, "暂停", new Sprite("icon/pause"), new Vector2(860, 600), Palette.Sky, null);
+        Label(card.Transform, "Text", "游戏已暂停, 时间停止了", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 760, 60, 0, -170);
+        var size = new Vector2(560, 110);
+        HudKit.TextButton(card.Transform, "ContinueBtn_Inter", "继续游戏", Palette.Accent, size, Icons.Play, Key.Escape, "Esc")
+            .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
+        HudKit.TextButton(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, HudIcons.Home, Key.Q, "Q")
+            .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
+        return root;
+    }
+
+    public static SceneObject BuildGameOver()
+    {
+        var root = SceneObject.CreateUI("GameOverPanel");
+        root.Rect().Stretch();
+        root.AddComponent<CanvasGroup>();
+        Panel(root.Transform, "Backdrop", new Color(0.12f, 0.03f, 0.05f, 0.78f)).Rect().Stretch();
+        var card = Panel(root.Transform, "Card", HudKit.Card, 44);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(900, 700), Vector2.Zero);
+        var badge = Panel(card.Transform, "Badge", Palette.Berry, 80);
+        badge.Rect().Place(new Vector2(0.5f, 1), new Vector2(160, 160), new Vector2(0, -40), new Vector2(0.5f, 1));
+        UiWidgets.Icon(badge.Transform, "Icon", HudIcons.Hunger, 96).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
+        Label(card.Transform, "Title", "游戏结束", 80, Palette.Berry).At(0.5f, 1, 800, 100, 0, -230);
+        Label(card.Transform, "Text", "饥饿度超过了100, 你饿晕了……", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 800, 60, 0, -330);
+        var size = new Vector2(600, 110);
+        var revive = HudKit.TextButton(card.Transform, "ReviveBtn", "看视频复活", Palette.Mint, size, Icons.Video, Key.Enter, "Enter");
+        revive.Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
+        HudKit.TextButton(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, HudIcons.Home, Key.Q, "Q")
+            .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
+
+        var dialog = BuildReviveDialog(root.Transform);
+        revive.GetComponent<Button>()!.OnClick.AddListener(dialog.showfuhuo);
+        return root;
+    }
+
+    private static fuhuo BuildReviveDialog(Transform parent)
+    {
+        var o = SceneObject.CreateUI("ReviveDialog", parent);
+        o.Rect().Stretch();
+        Panel(o.Transform, "Backdrop", HudKit.Shade).Rect().Stretch();
+        var card = Panel(o.Transform, "Card", HudKit.Card, 40);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(820, 460), Vector2.Zero);
+        Label(card.Transform, "Title", "复活", 60, Palette.Ink).At(0.5f, 1, 700, 80, 0, -50);
+        Label(card.Transform, "Text", "看完一段视频就能复活, 饥饿度回到50", 36, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 740, 60, 0, -160);
+        var component = o.AddComponent<fuhuo>();
+        var view = HudKit.TextButton(card.Transform, "ViewBtn", "看视频", Palette.Mint, new Vector2(330, 96), Icons.Video, Key.Enter, "Enter", 38);
+        view.Rect().Place(new Vector2(0.5f, 0), new Vector2(330, 96), new Vector2(-180, 40), new Vector2(0.5f, 0));
+        view.GetComponent<Button>()!.OnClick.AddListener(component.view);
+        var cancel = HudKit.TextButton(card.Transform, "CancelBtn", "取消", Palette.Slate, new Vector2(300, 96), null, Key.Escape, "Esc", 38);
+        cancel.Rect().Place(new Vector2(0.5f, 0), new Vector2(300, 96), new Vector2(180, 40), new Vector2(0.5f, 0));
+        cancel.GetComponent<Button>()!.OnClick.AddListener(component.close);
+        o.SetActive(false);
+        return component;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// The main character's inputs shared between the on-screen controls and the keyboard: the fly
+/// button (held), and whether flying is unlocked. Cleared when the main scene starts and ends,
+/// so nothing held across a scene switch moves the character on the next visit.
+/// </summary>
+public static class MainCharInput
+{
+    /// <summary>The HUD's fly button is held.</summary>
+    public static bool FlyButtonDown { get; set; }
+
+    /// <summary>The fly key (F) is held.</summary>
+    public static bool FlyKeyDown { get; set; }
+
+    /// <summary>Flying was unlocked by the fly panel (the stored setting "flyBtn" = 1) or the development switch.</summary>
+    public static bool FlyUnlocked => Engine.PlayerPrefs.GetInt("flyBtn", 0) == 1 || DevUnlockFly;
+
+    /// <summary>Development switch: the F key flies without the unlock (CAMPUSLIFE_UNLOCK_FLY=1 or --unlock-fly).</summary>
+    public static bool DevUnlockFly { get; set; } = Environment.GetEnvironmentVariable("CAMPUSLIFE_UNLOCK_FLY") == "1";
+
+    /// <summary>Whether the character should rise this frame.</summary>
+    public static bool IsFlyHeld => FlyButtonDown || (FlyKeyDown && FlyUnlocked);
+
+    /// <summary>Presses of the kick control so far (button and key share it; odd kicks, even spins).</summary>
+    public static int KickCount { get; private set; }
+
+    /// <summary>Presses of the crawl control so far (button and key share it; odd lies down, even gets up).</summary>
+    public static int ClimbCount { get; private set; }
+
+    /// <summary>Raises the kick event with the next press number.</summary>
+    public static void PressKick() => EventCenter.BroadcastEvent(EventType.KickEvent, ++KickCount);
+
+    /// <summary>Raises the crawl event with the next press number.</summary>
+    public static void PressClimb() => EventCenter.BroadcastEvent(EventType.ClimbEvent, ++ClimbCount);
+
+    /// <summary>Raises the interact event.</summary>
+    public static void PressInteract() => EventCenter.BroadcastEvent(EventType.InteracteEvent);
+
+    /// <summary>Drops every held input (the joystick direction and the fly button) and the press counts.</summary>
+    public static void Clear()
+    {
+        KickCount = 0;
+        ClimbCount = 0;
+        FlyButtonDown = false;
+        FlyKeyDown = false;
+        IMainChar.Direct = Vector2.Zero;
+        IMainChar.Rot = false;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// The keyboard key of a button: a press of <see cref="Key"/> clicks the button, but only when
+/// a tap at the button's centre would reach it (it is on screen, enabled, and no other panel or
+/// dialog covers it). So one key press is one click, exactly like the finger's.
+/// </summary>
+public sealed class KeyButton : Component
+{
+    // The frame in which each key last clicked a button: a key clicks one button per press, so a
+    // panel opened by a key does not see the same press as a click on its own button.
+    private static readonly int[] UsedInFrame = new int[(int)Key.F12 + 1];
+    private static EventSystem? usedWith;
+
+    public Key Key { get; set; }
+
+    /// <summary>Whether a tap at the centre of the object would land on it (or on a child of it).</summary>
+    public static bool IsReachable(SceneObject target)
+    {
+        if (!target.ActiveInHierarchy || target.RectTransform == null)
+        {
+            return false;
+        }
+
+        var events = EventSystem.Current;
+        var centre = target.RectTransform.WorldRect.Center;
+        var hit = events.Raycast(new Vector2(centre.X, centre.Y));
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.SceneObject, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (Key == Key.None || !Input.GetKeyDown(Key))
+        {
+            return;
+        }
+
+        var button = GetComponent<Button>();
+        var k = (int)Key;
+        if (!ReferenceEquals(usedWith, EventSystem.Current))
+        {
+            // Another host (a restarted game): frame numbers begin again.
+            usedWith = EventSystem.Current;
+            Array.Clear(UsedInFrame);
+        }
+
+        if (UsedInFrame[k] == Time.FrameCount + 1 || button == null || !button.IsInteractable() || !IsReachable(SceneObject))
+        {
+            return;
+        }
+
+        UsedInFrame[k] = Time.FrameCount + 1;
+        button.OnClick.Invoke();
+    }
+}

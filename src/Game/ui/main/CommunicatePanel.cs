@@ -1,0 +1,82 @@
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// The chat choices: the ten opening lines in a drop-down (number keys 1–9 and 0 pick one),
+/// Send says the chosen line to the partner, Cancel closes the choices and gives the talk
+/// button back while the partner is still there. The choice is kept between talks.
+/// </summary>
+public sealed class CommunicatePanel : BasePanel
+{
+    private static readonly Key[] LineKeys =
+    [
+        Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Alpha0,
+    ];
+
+    public CommunicatePanel(SceneObject panelObject)
+        : base(panelObject)
+    {
+    }
+
+    public Dropdown? CommunicateDropdown { get; private set; }
+
+    public List<string> Options { get; } = [];
+
+    public CommunicateType CommunicateType { get; private set; } = CommunicateType.Praise;
+
+    public override void Start()
+    {
+        base.Start();
+        HideSelfPanel();
+        var tips = MainSceneTipMsg.GetInstance();
+        tips.AddStartTalks();
+        tips.AddAI_ReplyDias();
+        Options.Clear();
+        for (var i = 0; i < (int)CommunicateType.Max; i++)
+        {
+            Options.Add(tips.StartTalks[(CommunicateType)i]);
+        }
+
+        CommunicateDropdown = GetChild("CommunicateType_Inter")?.GetComponent<Dropdown>();
+        CommunicateDropdown?.AddOptions(Options);
+        CommunicateType = CommunicateType.Praise;
+        AddBtnOnClick("CancelBtn_Inter", Cancel);
+        AddBtnOnClick("SendBtn_Inter", Send);
+        AddDropDownValueChange("CommunicateType_Inter", i => CommunicateType = (CommunicateType)i);
+    }
+
+    /// <summary>While the choices take input, a number key picks its line.</summary>
+    public override void Update()
+    {
+        if (CommunicateDropdown == null || !this.IsShown())
+        {
+            return;
+        }
+
+        for (var i = 0; i < LineKeys.Length && i < Options.Count; i++)
+        {
+            if (Input.GetKeyDown(LineKeys[i]) && KeyButton.IsReachable(CommunicateDropdown.SceneObject))
+            {
+                CommunicateDropdown.Value = i;
+            }
+        }
+    }
+
+    private void Send()
+    {
+        var line = MainSceneTipMsg.GetInstance().StartTalks[CommunicateType];
+        EventCenter.BroadcastEvent(EventType.SendToTextFrameEvent, line, CommunicateType);
+        HideSelfPanel_Ani(1f);
+    }
+
+    private void Cancel()
+    {
+        HideSelfPanel_Ani(1f);
+        var main = Hud.System?.P_MainPanel;
+        if (main != null && main.IsPartnerInReach)
+        {
+            main.ShowTalkButtonAgain();
+        }
+    }
+}

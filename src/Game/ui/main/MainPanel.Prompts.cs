@@ -1,0 +1,169 @@
+using System.Numerics;
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>The main panel's bus handlers and its one line of floating prompts.</summary>
+public sealed partial class MainPanel
+{
+    private static readonly Color SaveTipColor = new(1f, 0f, 1f, 0f);
+    private static readonly Color FailTipColor = new(1f, 0.35f, 0.3f, 0f);
+
+    private bool partnerInReach;
+
+    /// <summary>Shows one prompt unless one is already on screen (a new one is dropped, not queued). An empty text shows nothing.</summary>
+    public void MsgMoveAni(float aniTime, float lifeTime, string content, bool isChangeColor, Color color)
+    {
+        if (IsShowMsg || MsgItem == null || string.IsNullOrEmpty(content))
+        {
+            return;
+        }
+
+        var label = MsgItem.GetComponent<Text>();
+        if (label == null)
+        {
+            return;
+        }
+
+        IsShowMsg = true;
+        label.Value = content;
+        if (isChangeColor)
+        {
+            label.Color = color;
+        }
+
+        label.DOFade(1f, aniTime);
+        MsgItem.Transform.DOLocalMove(Vector3.Zero, aniTime).SetEase(Ease.InOutSine).OnComplete(() =>
+            TimerCallBackSystem.GetInstance()?.AddTimerTask(lifeTime, 1, () =>
+                label.DOFade(0f, 1f).OnComplete(() =>
+                {
+                    IsShowMsg = false;
+                    ResetMsgMoveAni();
+                }), TimeUnit.Second));
+    }
+
+    /// <summary>The prompt label's idle state: empty, white and transparent, back at its start position.</summary>
+    public void ResetMsgMoveAni()
+    {
+        if (MsgItem == null)
+        {
+            return;
+        }
+
+        MsgItem.Transform.LocalPosition = MsgInitPos;
+        if (MsgItem.GetComponent<Text>() is { } label)
+        {
+            label.Value = string.Empty;
+            label.Color = new Color(1f, 1f, 1f, 0f);
+        }
+    }
+
+    /// <summary>A prompt from the campus's table with the usual 1 s slide-in.</summary>
+    public void ShowTip(MainTipType type, float lifeTime)
+    {
+        if (MainSceneTipMsg.GetInstance().MainTipMsg.TryGetValue(type, out var text))
+        {
+            MsgMoveAni(1f, lifeTime, text, false, Color.White);
+        }
+    }
+
+    /// <summary>A prompt that says something went wrong (a save that could not be written), in red.</summary>
+    public void ShowFailureTip(string text) => MsgMoveAni(1f, 2f, text, true, FailTipColor);
+
+    private void InitAddEventListener()
+    {
+        EventCenter.AddEventListener(EventType.TriggerDiaEvent, TriggerDia);
+        EventCenter.AddEventListener(EventType.NotTriggerDiaEvent, NotTriggerDia);
+        EventCenter.AddEventListener(EventType.TriDriveDiaEvent, TriDriveDia);
+        EventCenter.AddEventListener(EventType.TriSitDiaEvent, TriSitDia);
+        EventCenter.AddEventListener(EventType.TriSleepDiaEvent, TriSleepDia);
+        EventCenter.AddEventListener(EventType.TriPickUpDiaEvent, TriPickUpDia);
+        EventCenter.AddEventListener(EventType.TriExitCarDiaEvent, TriExitCarDia);
+        EventCenter.AddEventListener(EventType.TriShopEvent, TriShopDia);
+        EventCenter.AddEventListener(EventType.TriShowerEvent, TriShowerDia);
+        EventCenter.AddEventListener(EventType.TriHungerEvent, TriHungerTip);
+        EventCenter.AddEventListener(EventType.TriFinishTaskEvent, TriFinishTaskTip);
+        EventCenter.AddEventListener(EventType.TriTeleportingEvent, TriTeleportingTip);
+        EventCenter.AddEventListener(EventType.TriSaveSuccessEvent, TriSaveSuccessTip);
+        EventCenter.AddEventListener(EventType.TriSaveContentEvent, TriSaveContentTip);
+    }
+
+    // All fourteen handlers leave with the panel, so none of them outlives its visit of the campus.
+    private void RemoveEventListener()
+    {
+        EventCenter.RemoveEventListener(EventType.TriggerDiaEvent, TriggerDia);
+        EventCenter.RemoveEventListener(EventType.NotTriggerDiaEvent, NotTriggerDia);
+        EventCenter.RemoveEventListener(EventType.TriDriveDiaEvent, TriDriveDia);
+        EventCenter.RemoveEventListener(EventType.TriSitDiaEvent, TriSitDia);
+        EventCenter.RemoveEventListener(EventType.TriSleepDiaEvent, TriSleepDia);
+        EventCenter.RemoveEventListener(EventType.TriPickUpDiaEvent, TriPickUpDia);
+        EventCenter.RemoveEventListener(EventType.TriExitCarDiaEvent, TriExitCarDia);
+        EventCenter.RemoveEventListener(EventType.TriShopEvent, TriShopDia);
+        EventCenter.RemoveEventListener(EventType.TriShowerEvent, TriShowerDia);
+        EventCenter.RemoveEventListener(EventType.TriHungerEvent, TriHungerTip);
+        EventCenter.RemoveEventListener(EventType.TriFinishTaskEvent, TriFinishTaskTip);
+        EventCenter.RemoveEventListener(EventType.TriTeleportingEvent, TriTeleportingTip);
+        EventCenter.RemoveEventListener(EventType.TriSaveSuccessEvent, TriSaveSuccessTip);
+        EventCenter.RemoveEventListener(EventType.TriSaveContentEvent, TriSaveContentTip);
+    }
+
+    private void TriggerDia()
+    {
+        var once = ExecuteOnceSystem.GetInstance();
+        once.ResetExecuteOnceTask(2);
+        once.AddExecuteOnceTask(ShowTalkButton, new Once(1));
+    }
+
+    private void ShowTalkButton()
+    {
+        partnerInReach = true;
+        DialogueBtn?.SetActive(true);
+        ShowTip(MainTipType.StartTalk, 0.5f);
+    }
+
+    private void NotTriggerDia()
+    {
+        var once = ExecuteOnceSystem.GetInstance();
+        partnerInReach = false;
+        once.ResetExecuteOnceTask(1);
+        once.AddExecuteOnceTask(HideTalkButton, new Once(2));
+        once.AddExecuteOnceTask(HideChatChoices, new Once(3));
+    }
+
+    private void HideTalkButton() => DialogueBtn?.SetActive(false);
+
+    private void HideChatChoices() => Hud.System?.P_CommunicatePanel?.HideSelfPanel_Ani(1f);
+
+    /// <summary>True between the talk prompt and the end of that talk: a classmate is there to talk to.</summary>
+    public bool IsPartnerInReach => partnerInReach;
+
+    private void TriDriveDia() => ShowTip(MainTipType.StartDrive, 0.5f);
+
+    private void TriSitDia() => ShowTip(MainTipType.StartSit, 0.5f);
+
+    private void TriSleepDia() => ShowTip(MainTipType.StartSleep, 0.5f);
+
+    private void TriPickUpDia() => ShowTip(MainTipType.StartPickUp, 0.5f);
+
+    private void TriExitCarDia() => ShowTip(MainTipType.ExitCar, 1.5f);
+
+    private void TriShopDia() => ShowTip(MainTipType.StartShop, 0.5f);
+
+    private void TriShowerDia() => ShowTip(MainTipType.StartShower, 0.5f);
+
+    private void TriHungerTip() => ShowTip(MainTipType.Hunger, 2f);
+
+    private void TriFinishTaskTip() => ShowTip(MainTipType.FinishTask, 1f);
+
+    private void TriTeleportingTip() => ShowTip(MainTipType.TeleportingTip, 0.5f);
+
+    private void TriSaveSuccessTip()
+    {
+        if (MainSceneTipMsg.GetInstance().MainTipMsg.TryGetValue(MainTipType.SaveSuccessTip, out var text))
+        {
+            MsgMoveAni(1f, 0.5f, text, true, SaveTipColor);
+        }
+    }
+
+    private void TriSaveContentTip() => ShowTip(MainTipType.SaveContentTip, 4f);
+}

@@ -1,0 +1,63 @@
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// The pause menu. It fades in above every other panel and then stops game time; Continue
+/// lets time run again before fading out, and the return button leaves for the start scene
+/// at normal speed.
+/// </summary>
+public sealed class PausePanel : BasePanel
+{
+    public PausePanel(SceneObject panelObject)
+        : base(panelObject)
+    {
+    }
+
+    public SceneController? SceneController { get; private set; }
+
+    public override void Start()
+    {
+        base.Start();
+        SceneController = MainFacade.GetInstance().P_SceneController;
+        HideSelfPanel();
+        AddBtnOnClick("ContinueBtn_Inter", Continue);
+        AddBtnOnClick("CloseBtn_Inter", () =>
+        {
+            Advertising.ShowInterstitial("main");
+            ReturnToStart(SceneController);
+        });
+    }
+
+    /// <summary>Fades the menu in on top of everything; time stops when the fade ends, if the menu is still up by then.</summary>
+    public void Open()
+    {
+        PanelObject.Transform.SetAsLastSibling();
+        ShowSelfPanel_Ani(0.5f, () =>
+        {
+            if (this.IsShown())
+            {
+                Hud.StopPlay();
+            }
+        });
+    }
+
+    /// <summary>Time runs again at once; the menu fades out while play goes on.</summary>
+    public void Continue()
+    {
+        Advertising.ShowInterstitial("main");
+        Hud.ResumePlay();
+        HideSelfPanel_Ani(0.5f);
+    }
+
+    /// <summary>Leaves the campus for a new start scene through the loading screen, at normal speed and without music.</summary>
+    internal static void ReturnToStart(SceneController? controller)
+    {
+        Hud.ResumePlay();
+        AudioManager.GetInstance()?.StopMusic();
+        if (controller != null && controller.Scene is MainScene)
+        {
+            controller.SetScene(new StartScene(controller), true);
+        }
+    }
+}

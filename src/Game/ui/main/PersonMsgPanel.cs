@@ -1,0 +1,114 @@
+using System.Globalization;
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// The personal status panel. Its two labels "Hunger_Inter" and "Money_Inter" are where hunger
+/// and money live on the campus: readers parse the label text, writers write a new decimal
+/// text. A text that does not parse keeps the last good value (and is logged), so a damaged
+/// label never zeroes the money.
+/// </summary>
+public sealed class PersonMsgPanel : BasePanel
+{
+    private int lastHunger;
+    private int lastMoney = 100;
+
+    public PersonMsgPanel(SceneObject panelObject)
+        : base(panelObject)
+    {
+    }
+
+    public Text? Hunger_Inter { get; private set; }
+
+    public Text? Money_Inter { get; private set; }
+
+    public int HungerValue => Parse(Hunger_Inter, ref lastHunger, "饥饿度");
+
+    public int MoneyValue => Parse(Money_Inter, ref lastMoney, "金币");
+
+    public override void Start()
+    {
+        base.Start();
+        HideSelfPanel();
+        Hunger_Inter = GetChild("Hunger_Inter")?.GetComponent<Text>();
+        Money_Inter = GetChild("Money_Inter")?.GetComponent<Text>();
+        InitHunger();
+        InitMoney();
+        AddBtnOnClick("CloseBtn_Inter", () => HideSelfPanel_Ani(0.5f));
+    }
+
+    /// <summary>Writes a new hunger value into its label.</summary>
+    public void SetHunger(int value) => Write(Hunger_Inter, ref lastHunger, value);
+
+    public void AddMoney(int _value) => Write(Money_Inter, ref lastMoney, MoneyValue + _value);
+
+    /// <summary>
+    /// Pays <paramref name="_value"/> when the money covers it: the success callback runs first
+    /// (it still sees the old amount), then the price is taken from what the label holds then.
+    /// Otherwise only the failure callback runs and the money stays.
+    /// </summary>
+    public bool MinusMoney(int _value, Action? _successCallback, Action? _failCallback)
+    {
+        var money = MoneyValue;
+        if (money - _value < 0)
+        {
+            _failCallback?.Invoke();
+            return false;
+        }
+
+        _successCallback?.Invoke();
+        Write(Money_Inter, ref lastMoney, MoneyValue - _value);
+        return true;
+    }
+
+    private void InitHunger()
+    {
+        if (StartPanel.GameType == GameType.LoadGame)
+        {
+            SetHunger(LoadUserMsg.GetInstance().UserMsg.Hunger);
+
+            // Only a game that really came from the save file says what was loaded.
+            if (StartPanel.LoadedFromSave)
+            {
+                EventCenter.BroadcastEvent(EventType.TriSaveContentEvent);
+            }
+        }
+        else
+        {
+            SetHunger(0);
+        }
+    }
+
+    private void InitMoney()
+    {
+        var money = StartPanel.GameType == GameType.LoadGame ? LoadUserMsg.GetInstance().UserMsg.Money : 100;
+        Write(Money_Inter, ref lastMoney, money);
+    }
+
+    private static void Write(Text? label, ref int last, int value)
+    {
+        last = value;
+        if (label != null)
+        {
+            label.Value = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static int Parse(Text? label, ref int last, string what)
+    {
+        if (label == null)
+        {
+            return last;
+        }
+
+        if (int.TryParse(label.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+        {
+            last = v;
+            return v;
+        }
+
+        Log.Error($"{what}标签的文字\"{label.Value}\"不是整数, 沿用上一次的值{last}");
+        return last;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// An orbit camera that trails the main character like the follow camera, without a wall test:
+/// 5 degrees per frame of a slide, pitch within −25 … 25. The character is looked up every
+/// frame; the first frame it exists, the orbit starts from the character's heading and the
+/// camera's own angles.
+/// </summary>
+public sealed class CameraSlider : Component
+{
+    /// <summary>The camera's offset from the target in the orbit frame.</summary>
+    public static Vector3 DisWithCamera = new(0f, 1f, -1.9f);
+
+    /// <summary>The desired orbit rotation.</summary>
+    public static Quaternion Rotation = Quaternion.Identity;
+
+    public static float MoveDamper = 10f;
+    public static float MoveFollowDamper = 10f;
+
+    public Transform? target;
+    public MouseSettings mouseSettings = new(0, 5, 10);
+    public Range angleRange = new(-25, 25);
+    public Vector3 targetAngles;
+    public FingerGesture Gesture = new();
+
+    protected override void Start() => Rotation = Quaternion.Identity;
+
+    protected override void Update()
+    {
+        var mc = MainCharTarget.Find();
+        if (mc != null && target == null)
+        {
+            Rotation = mc.Rotation;
+            var e = Transform.EulerAngles;
+            targetAngles = new Vector3(CameraTestTool.WrapAngle(e.X), e.Y, 0f);
+        }
+
+        target = mc;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (target == null)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        if (Gesture.ChooseFirstFree() is { } touch && Gesture.Step(touch))
+        {
+            ApplyMove(Gesture.xMove, Gesture.yMove);
+        }
+
+        Transform.Rotation = QuaternionMath.Slerp(Transform.Rotation, Rotation, dt * MoveDamper);
+        var wanted = target.Position + Vector3.Transform(DisWithCamera, Rotation);
+        Transform.Position = VectorMath.Lerp(Transform.Position, wanted, dt * MoveFollowDamper);
+    }
+
+    /// <summary>Turns the orbit by one frame of a slide of (dx, dy) pixels.</summary>
+    public void ApplyMove(float dx, float dy)
+    {
+        var step = mouseSettings.pointerSensitivity;
+        if (MathF.Abs(dx) >= MathF.Abs(dy))
+        {
+            targetAngles.Y += MathF.Min(MathF.Abs(dx), 1f) * step * (dx >= 0f ? 1f : -1f);
+        }
+        else
+        {
+            targetAngles.X -= MathF.Min(MathF.Abs(dy), 1f) * step * (dy >= 0f ? 1f : -1f);
+            targetAngles.X = Mathf.Clamp(targetAngles.X, angleRange.min, angleRange.max);
+        }
+
+        Rotation = QuaternionMath.Euler(targetAngles.X, targetAngles.Y, 0f);
+    }
+}

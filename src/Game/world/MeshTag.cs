@@ -1,0 +1,8 @@
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>Marks a vehicle's wheel model; vehicles find theirs under their child "Wheels".</summary>
+public sealed class MeshTag : Component
+{
+}

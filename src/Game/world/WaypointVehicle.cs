@@ -1,0 +1,132 @@
+using System.Numerics;
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// A vehicle on a loop of waypoints, stepped with physics: it drives straight ahead, speeds up
+/// on the straights and slows near the next waypoint, and on reaching it starts a smooth quarter
+/// turn to the left and aims at the following one. Each vehicle keeps its own arrival latch, so
+/// it turns exactly once per waypoint however many vehicles share the road.
+/// </summary>
+public abstract class WaypointVehicle : Component
+{
+    public float Speed;
+    public float MaxSpeed;
+    public float MinSpeed;
+    public float Accelerate;
+    public List<Transform> TargetPoints = [];
+    public float DecelerateRange;
+    public float Range;
+    public int CurIndex;
+    public float RotSpeed;
+    public RigidBody? Rigid;
+    public Quaternion NextQua = Quaternion.Identity;
+    public bool IsRot;
+
+    /// <summary>The current waypoint has been handled; cleared once the vehicle is beyond <see cref="Range"/> of its waypoint.</summary>
+    public bool IsArrive;
+
+    public MeshTag[] WheelMesh = [];
+    public float WheelSpeed;
+
+    /// <summary>How many waypoints this vehicle has reached since it started.</summary>
+    public int Arrivals { get; private set; }
+
+    /// <summary>
+    /// The vehicle's own heading, kept here and written to the transform every step: the physics
+    /// body ignores a turn of its transform smaller than about a tenth of a degree, which the
+    /// last steps of a smooth turn are.
+    /// </summary>
+    private Quaternion heading = Quaternion.Identity;
+    private bool hasHeading;
+
+    protected override void Start()
+    {
+        Rigid = SceneObject.GetComponent<RigidBody>();
+        WheelMesh = Transform.Find("Wheels")?.SceneObject.GetComponentsInChildren<MeshTag>() ?? [];
+        if (TargetPoints.Count > 0)
+        {
+            CurIndex = ((CurIndex % TargetPoints.Count) + TargetPoints.Count) % TargetPoints.Count;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (TargetPoints.Count == 0 || !CanDrive())
+        {
+            return;
+        }
+
+        var dt = Time.FixedDeltaTime;
+        if (!hasHeading || QuaternionMath.Angle(heading, Transform.Rotation) > 1f)
+        {
+            heading = Transform.Rotation;
+            hasHeading = true;
+        }
+
+        var position = Transform.Position;
+        var moved = position + (Vector3.Transform(Vector3.UnitZ, heading) * Speed * dt);
+        if (Rigid != null)
+        {
+            Rigid.MovePosition(moved);
+        }
+        else
+        {
+            Transform.Position = moved;
+        }
+
+        var distance = FlatDistance(position, TargetPoints[CurIndex].Position);
+        Speed += (distance <= DecelerateRange ? -Accelerate : Accelerate) * dt;
+        if (distance <= Range)
+        {
+            if (!IsArrive)
+            {
+                IsArrive = true;
+                Arrivals++;
+                Arrive(CurIndex);
+            }
+        }
+        else
+        {
+            IsArrive = false;
+        }
+
+        Speed = Mathf.Clamp(Speed, MinSpeed, MaxSpeed);
+        WheelSpeed = Speed * 2f / 3f;
+        if (IsRot)
+        {
+            heading = QuaternionMath.Slerp(heading, NextQua, dt * RotSpeed);
+            Transform.Rotation = heading;
+        }
+
+        foreach (var wheel in WheelMesh)
+        {
+            wheel.Transform.Rotate(Vector3.UnitX, WheelSpeed, Space.Self);
+        }
+    }
+
+    /// <summary>Whether this step drives at all (the bus waits at its stop).</summary>
+    protected virtual bool CanDrive() => true;
+
+    /// <summary>What happens on reaching waypoint <paramref name="index"/>.</summary>
+    protected virtual void Arrive(int index) => TurnLeft();
+
+    /// <summary>
+    /// Starts a quarter turn to the left of the heading the vehicle was turning to (its own
+    /// heading before the first turn), so a turn not quite finished never adds up, and aims at
+    /// the next waypoint.
+    /// </summary>
+    protected void TurnLeft()
+    {
+        var e = IsRot ? QuaternionMath.ToEuler(NextQua) : QuaternionMath.ToEuler(hasHeading ? heading : Transform.Rotation);
+        NextQua = QuaternionMath.Euler(e.X, e.Y - 90f, e.Z);
+        IsRot = true;
+        Advance();
+    }
+
+    /// <summary>Moves on to the next waypoint, back to the first after the last.</summary>
+    protected void Advance() => CurIndex = (CurIndex + 1) % TargetPoints.Count;
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+}
