@@ -10,6 +10,7 @@ public static class CharacterContent
         CharacterTemplates.Register();
         CharacterGallery.Register();
         CharacterPosesScene.Register();
+        SpeechDepthScene.Register();
         CrowdScene.Register();
     }
 }
