@@ -15,6 +15,7 @@ internal static class Program
         ["ui"] = UiBench.Run,
         ["traffic"] = TrafficBench.Run,
         ["maincharacter"] = MainCharBench.Run,
+        ["hud"] = HudBench.Run,
     };
 
     private static int Main(string[] args)
