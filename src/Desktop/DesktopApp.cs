@@ -61,6 +61,11 @@ internal sealed class DesktopApp : IDisposable
             ApplyScript(frame);
             var dt = options.FixedDt ?? MathF.Min(Raylib.GetFrameTime(), 0.25f);
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
+            if (options.CameraAt != null)
+            {
+                Content.Campus.CampusViewpoints.Apply(options.CameraAt);
+            }
+
             audio.Pump();
 
             Raylib.BeginDrawing();
