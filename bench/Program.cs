@@ -13,6 +13,7 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["navigation"] = NavigationBench.Run,
         ["ui"] = UiBench.Run,
+        ["traffic"] = TrafficBench.Run,
     };
 
     private static int Main(string[] args)

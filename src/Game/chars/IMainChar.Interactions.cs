@@ -57,14 +57,13 @@ public abstract partial class IMainChar
             return;
         }
 
-        var o = hit.SceneObject;
-        switch (o.Tag)
+        switch (TaggedOf(hit.SceneObject, out var o))
         {
             case "Bed":
                 (CurBed, CurCar, CurShop, CurBathtub) = (o, null, null, null);
                 break;
             case "Car":
-                (CurBed, CurCar, CurShop, CurBathtub) = (null, CarRootOf(o), null, null);
+                (CurBed, CurCar, CurShop, CurBathtub) = (null, o, null, null);
                 break;
             case "Shopping":
                 (CurBed, CurCar, CurShop, CurBathtub) = (null, null, o, null);
@@ -75,21 +74,20 @@ public abstract partial class IMainChar
         }
     }
 
-    /// <summary>The object tagged "Car" that owns a hit collider (a child collider may carry the tag too).</summary>
-    private static SceneObject CarRootOf(SceneObject hit)
+    /// <summary>The nearest object from a hit collider up its parents that carries one of the tags of things ahead.</summary>
+    private static string? TaggedOf(SceneObject hit, out SceneObject? tagged)
     {
-        var t = hit.Transform;
-        var root = hit;
-        while (t.Parent != null)
+        for (var t = hit.Transform; t != null; t = t.Parent)
         {
-            t = t.Parent;
-            if (t.SceneObject.Tag == "Car")
+            if (t.SceneObject.Tag is "Bed" or "Car" or "Shopping" or "Bathtub")
             {
-                root = t.SceneObject;
+                tagged = t.SceneObject;
+                return tagged.Tag;
             }
         }
 
-        return root;
+        tagged = null;
+        return null;
     }
 
     public void TriCar() => Trigger(CurCar != null, CarRaiseId, CarGoneId, MCState.TriDrive, EventType.TriDriveDiaEvent, CarGone, MCState != MCState.Driving);
@@ -350,7 +348,7 @@ public abstract partial class IMainChar
         }
 
         var chair = ChairOf(chairObject);
-        if (chair.ChairState != ChairState.NotSit)
+        if (!chair.IsFree)
         {
             return;
         }
@@ -362,10 +360,10 @@ public abstract partial class IMainChar
             return;
         }
 
+        chair.TryTake(this);
         TakePose(seat.Transform, true);
         MCState = MCState.Sitting;
         SeatedChair = chairObject;
-        chair.ChairState = ChairState.Sitting;
         FsmManager.StateSwitch(FsmStateType.Sit_Start);
         if (chair.IsHaveComputer)
         {
@@ -403,7 +401,7 @@ public abstract partial class IMainChar
     {
         if (SeatedChair != null && SceneObject.Exists(SeatedChair))
         {
-            ChairOf(SeatedChair).ChairState = ChairState.NotSit;
+            ChairOf(SeatedChair).Release(this);
         }
 
         SeatedChair = null;
