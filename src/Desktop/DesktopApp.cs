@@ -63,6 +63,11 @@ internal sealed class DesktopApp : IDisposable
             var dt = options.FixedDt ?? MathF.Min(Raylib.GetFrameTime(), 0.25f);
             report.Begin();
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
+            if (options.CameraAt != null)
+            {
+                Content.Campus.CampusViewpoints.Apply(options.CameraAt);
+            }
+
             report.End(FrameReport.Phase.Logic);
             audio.Pump();
 
