@@ -14,6 +14,8 @@ internal static class Program
         ["navigation"] = NavigationBench.Run,
         ["ui"] = UiBench.Run,
         ["classmates"] = ClassmateBench.Run,
+        ["traffic"] = TrafficBench.Run,
+        ["maincharacter"] = MainCharBench.Run,
     };
 
     private static int Main(string[] args)

@@ -19,8 +19,8 @@ public sealed class CharacterLibrary : EngineModule
     /// <summary>The fixed parts and the part each one wears, in the order they are put on.</summary>
     public static IReadOnlyList<(string Part, string Number)> FixedParts => OutfitSwap.FixedParts;
 
-    /// <summary>The chosen parts and how many variants each has.</summary>
-    public static readonly (string Part, int Count)[] ChosenParts = [("HairDec", 13), ("Hair", 16), ("Shoe", 6), ("Clo", 14)];
+    /// <summary>The chosen parts and how many variants each has (the counts are the game's outfit table's).</summary>
+    public static readonly (string Part, int Count)[] ChosenParts = [.. OutfitSwap.ChosenParts.Select(p => (p, OutfitCategories.Of(p).Count))];
 
     /// <summary>Parts whose material carries the skin tone.</summary>
     public static readonly string[] SkinParts = ["shengti", "tou"];

@@ -13,13 +13,8 @@ namespace CampusLife.Content;
 /// </summary>
 internal static class DressingPanel
 {
-    private static readonly (string Page, string Tab, string Label, string Part, string OneToNine, string TenToOver, int Count)[] Pages =
-    [
-        ("HairDecPanel_Inter", "HairDecTog_Inter", "发饰", "HairDec", "HairDec_0", "HairDec_", 13),
-        ("ClothesPanel_Inter", "ClothesTog_Inter", "衣服", "Clo", "Clo_0", "Clo_", 14),
-        ("ShoesPanel_Inter", "ShoesTog_Inter", "鞋子", "Shoe", "Shoe_0", "Shoe_", 6),
-        ("HairsPanel_Inter", "HairsTog_Inter", "发型", "Hair", "Hair_0", "Hair_", 16),
-    ];
+    // The pages come from the game's own category table, so the screen always has the tiles the logic looks for.
+    private static OutfitCategory[] Pages => OutfitCategories.All;
 
     public static SceneObject Build()
     {
@@ -44,13 +39,13 @@ internal static class DressingPanel
         var group = tabs.AddComponent<ToggleGroup>();
         for (var i = 0; i < Pages.Length; i++)
         {
-            var tab = UiWidgets.Tab(tabs.Transform, Pages[i].Tab, Pages[i].Label, group, new Vector2(200, 80), i == 1);
+            var tab = UiWidgets.Tab(tabs.Transform, Pages[i].TabName, Pages[i].Label, group, new Vector2(200, 80), i == 1);
             tab.Rect().Place(new Vector2(0, 0.5f), new Vector2(200, 80), new Vector2(15 + (i * 225), 0), new Vector2(0, 0.5f));
         }
 
         foreach (var page in Pages)
         {
-            BuildPage(card.Transform, page.Page, page.Part, page.OneToNine, page.TenToOver, page.Count);
+            BuildPage(card.Transform, page.PageName, page.Part, page.OneToNine, page.TenToOver, page.Count);
         }
 
         var view = UiWidgets.Button(card.Transform, "viewBtn", "看视频解锁下一件", Palette.Sky, new Vector2(520, 100), Icons.Video, 38);

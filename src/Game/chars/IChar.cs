@@ -187,14 +187,28 @@ public abstract class IChar
     /// </summary>
     public bool JudgeChairExist()
     {
-        if (!Physics.Raycast(RayPoint.Position, RayPoint.Forward, out var hit, ChairRayLength) || hit.SceneObject.Tag != "Chair")
+        if (!Physics.Raycast(RayPoint.Position, RayPoint.Forward, out var hit, ChairRayLength) || TaggedAncestor(hit.SceneObject, "Chair") is not { } chairObject)
         {
             return false;
         }
 
-        var chair = ChairOf(hit.SceneObject);
+        var chair = ChairOf(chairObject);
         CurChair = chair.SceneObject;
         return chair.ChairState == ChairState.NotSit;
+    }
+
+    /// <summary>The hit object or its nearest parent carrying <paramref name="tag"/>.</summary>
+    protected static SceneObject? TaggedAncestor(SceneObject hit, string tag)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.Tag == tag)
+            {
+                return t.SceneObject;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The chair component of a hit chair object (its own or its nearest parent's).</summary>
@@ -205,9 +219,9 @@ public abstract class IChar
     public void AutoOpenAndCloseDoor(List<Transform>? doors)
     {
         _ = doors;
-        if (Physics.Raycast(RayPoint.Position, RayPoint.Forward, out var hit, AutoDoorRayLength) && hit.SceneObject.Tag == "AutoDoor")
+        if (Physics.Raycast(RayPoint.Position, RayPoint.Forward, out var hit, AutoDoorRayLength) && TaggedAncestor(hit.SceneObject, "AutoDoor") is { } door)
         {
-            CurAutoDoor = hit.SceneObject;
+            CurAutoDoor = door;
         }
 
         CurAutoDoor = ReportDoor(CurAutoDoor, CharDoors.AutoDoor);
@@ -216,9 +230,9 @@ public abstract class IChar
     /// <summary>Swinging doors, once per frame, like the sliding ones.</summary>
     public void RotOpenAndCloseDoor()
     {
-        if (Physics.Raycast(RayPoint.Position, RayPoint.Forward, out var hit, RotDoorRayLength) && hit.SceneObject.Tag == "RotDoor")
+        if (Physics.Raycast(RayPoint.Position, RayPoint.Forward, out var hit, RotDoorRayLength) && TaggedAncestor(hit.SceneObject, "RotDoor") is { } door)
         {
-            CurRotDoor = hit.SceneObject;
+            CurRotDoor = door;
         }
 
         CurRotDoor = ReportDoor(CurRotDoor, CharDoors.RotDoor);

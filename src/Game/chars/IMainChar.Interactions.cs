@@ -57,14 +57,13 @@ public abstract partial class IMainChar
             return;
         }
 
-        var o = hit.SceneObject;
-        switch (o.Tag)
+        switch (TaggedOf(hit.SceneObject, out var o))
         {
             case "Bed":
                 (CurBed, CurCar, CurShop, CurBathtub) = (o, null, null, null);
                 break;
             case "Car":
-                (CurBed, CurCar, CurShop, CurBathtub) = (null, CarRootOf(o), null, null);
+                (CurBed, CurCar, CurShop, CurBathtub) = (null, o, null, null);
                 break;
             case "Shopping":
                 (CurBed, CurCar, CurShop, CurBathtub) = (null, null, o, null);
@@ -75,21 +74,20 @@ public abstract partial class IMainChar
         }
     }
 
-    /// <summary>The object tagged "Car" that owns a hit collider (a child collider may carry the tag too).</summary>
-    private static SceneObject CarRootOf(SceneObject hit)
+    /// <summary>The nearest object from a hit collider up its parents that carries one of the tags of things ahead.</summary>
+    private static string? TaggedOf(SceneObject hit, out SceneObject? tagged)
     {
-        var t = hit.Transform;
-        var root = hit;
-        while (t.Parent != null)
+        for (var t = hit.Transform; t != null; t = t.Parent)
         {
-            t = t.Parent;
-            if (t.SceneObject.Tag == "Car")
+            if (t.SceneObject.Tag is "Bed" or "Car" or "Shopping" or "Bathtub")
             {
-                root = t.SceneObject;
+                tagged = t.SceneObject;
+                return tagged.Tag;
             }
         }
 
-        return root;
+        tagged = null;
+        return null;
     }
 
     public void TriCar() => Trigger(CurCar != null, CarRaiseId, CarGoneId, MCState.TriDrive, EventType.TriDriveDiaEvent, CarGone, MCState != MCState.Driving);
@@ -350,7 +348,7 @@ public abstract partial class IMainChar
         }
 
         var chair = ChairOf(chairObject);
-        if (chair.ChairState != ChairState.NotSit)
+        if (!chair.IsFree)
         {
             return;
         }
@@ -362,10 +360,10 @@ public abstract partial class IMainChar
             return;
         }
 
+        chair.TryTake(this);
         TakePose(seat.Transform, true);
         MCState = MCState.Sitting;
         SeatedChair = chairObject;
-        chair.ChairState = ChairState.Sitting;
         FsmManager.StateSwitch(FsmStateType.Sit_Start);
         if (chair.IsHaveComputer)
         {
@@ -403,7 +401,7 @@ public abstract partial class IMainChar
     {
         if (SeatedChair != null && SceneObject.Exists(SeatedChair))
         {
-            ChairOf(SeatedChair).ChairState = ChairState.NotSit;
+            ChairOf(SeatedChair).Release(this);
         }
 
         SeatedChair = null;
@@ -458,17 +456,39 @@ public abstract partial class IMainChar
 
         MCState = MCState.PickingUp;
         FsmManager.StateSwitch(FsmStateType.PickUpThings);
+
+        // The clip's event takes the thing; should it never come, the thing still goes once the
+        // bending down is over, so the character is not left holding the pose.
+        TimerCallBackSystem.GetInstance()?.AddTimerTask(PickUpTimeout, 1, () => FinishPickUp(thing), TimeUnit.Second);
     }
 
+    /// <summary>Longest a pick-up may take before the thing is taken anyway.</summary>
+    public const float PickUpTimeout = 1.6f;
+
+    private void FinishPickUp(SceneObject thing)
+    {
+        if (SceneObject.Exists(thing))
+        {
+            SceneObject.Destroy(thing);
+        }
+
+        if (CurThing == thing)
+        {
+            CurThing = null;
+        }
+    }
+
+    /// <summary>Opens the shop panel; without one the character stays at the counter's prompt.</summary>
     public void OpenShop()
     {
-        MCState = MCState.Shopping;
         if (MainCharHooks.OpenShopPanel == null)
         {
             Log.Warning("商店面板不存在");
+            return;
         }
 
-        MainCharHooks.OpenShopPanel?.Invoke();
+        MCState = MCState.Shopping;
+        MainCharHooks.OpenShopPanel();
     }
 
     /// <summary>The kick button: an odd press kicks, an even press spins; movement waits 1.3 s.</summary>

@@ -242,11 +242,11 @@ public abstract partial class IMainChar
         Log.Warning("主角不在导航网格上: " + CharObject.Transform.Position);
     }
 
-    /// <summary>Ground within 0.1 below the feet (rays see past people).</summary>
+    /// <summary>Solid ground within 0.1 below the feet (rays see past people and through water surfaces).</summary>
     public bool JudgeFallTheLand()
     {
         var origin = CalPos.Position + new Vector3(0f, 0.4f, 0f);
-        return Physics.Raycast(origin, -CalPos.Up, out _, 0.5f, Layers.AllExcept("Human"));
+        return Physics.Raycast(origin, -CalPos.Up, out _, 0.5f, Layers.AllExcept("Human"), hitTriggers: false);
     }
 
     /// <summary>The sea's surface lies less than about 1.4 above the feet.</summary>

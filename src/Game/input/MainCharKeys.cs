@@ -6,7 +6,8 @@ namespace CampusLife.Game;
 /// <summary>
 /// The desktop's controls for the main character: W A S D, the arrows and a gamepad's left
 /// stick push the on-screen joystick exactly as a drag would (a unit direction, diagonals too);
-/// F (held) flies. Y, K and C are the keys of the HUD's interact, kick and crawl buttons.
+/// F (held) flies. Y, K and C are the keys of the HUD's interact, kick and crawl buttons (they act
+/// directly where no such button exists).
 /// </summary>
 public sealed class MainCharKeys : Component
 {
@@ -49,8 +50,36 @@ public sealed class MainCharKeys : Component
             }
         }
 
-        // Y, K and C belong to the HUD's buttons (each press one click, only while the button can be reached).
+        // Y, K and C are the keys of the HUD's buttons (a press clicks the button when a tap there
+        // would reach it); on a campus without those buttons they act directly.
         MainCharInput.FlyKeyDown = Input.GetKey(Key.F);
+        if (Input.GetKeyDown(Key.Y) && !HasButtonFor(Key.Y))
+        {
+            MainCharInput.PressInteract();
+        }
+
+        if (Input.GetKeyDown(Key.K) && !HasButtonFor(Key.K))
+        {
+            MainCharInput.PressKick();
+        }
+
+        if (Input.GetKeyDown(Key.C) && !HasButtonFor(Key.C))
+        {
+            MainCharInput.PressClimb();
+        }
+    }
+
+    private static bool HasButtonFor(Key key)
+    {
+        foreach (var button in SceneObject.FindObjectsOfType<KeyButton>())
+        {
+            if (button.Key == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     protected override void OnDestroy() => MainCharInput.Clear();

@@ -1,4 +1,5 @@
 using CampusLife.Engine;
+using Category = CampusLife.Game.OutfitCategory;
 
 namespace CampusLife.Game;
 
@@ -11,11 +12,11 @@ namespace CampusLife.Game;
 /// </summary>
 public sealed class ChangeClothesPanel : BasePanel
 {
-    private static readonly Category HairDec = new("HairDec", 13, "HairDec_0", "HairDec_", 0, 4, "解锁发饰");
-    private static readonly Category Clothes = new("Clo", 14, "Clo_0", "Clo_", 1, 1, "解锁衣服");
-    private static readonly Category Shoes = new("Shoe", 6, "Shoe_0", "Shoe_", 2, 2, "解锁鞋");
-    private static readonly Category Hairs = new("Hair", 16, "Hair_0", "Hair_", 3, 3, "解锁头发");
-    private static readonly Category[] Categories = [HairDec, Clothes, Shoes, Hairs];
+    private static readonly Category HairDec = OutfitCategories.HairDec;
+    private static readonly Category Clothes = OutfitCategories.Clothes;
+    private static readonly Category Shoes = OutfitCategories.Shoes;
+    private static readonly Category Hairs = OutfitCategories.Hairs;
+    private static readonly Category[] Categories = OutfitCategories.All;
 
     public ChangeClothesPanel(SceneObject panelObject)
         : base(panelObject)
@@ -280,6 +281,4 @@ public sealed class ChangeClothesPanel : BasePanel
             });
         }
     }
-
-    private sealed record Category(string CountKey, int Count, string OneToNine, string TenToOver, int Page, int VideoIndex, string UnlockLog);
 }

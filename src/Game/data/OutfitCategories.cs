@@ -1,0 +1,40 @@
+namespace CampusLife.Game;
+
+/// <summary>
+/// One category of the outfit the player picks: its part name (also its stored-settings count
+/// key), how many items it has, the names of its page and tab on the dressing screen, the tab's
+/// label, the page's index, the number the video button uses for it and the unlock log line.
+/// Items are named part + "_0" + n for 1–9 and part + "_" + n from 10 on.
+/// </summary>
+public sealed record OutfitCategory(string Part, int Count, string PageName, string TabName, string Label, int Page, int VideoIndex, string UnlockLog)
+{
+    /// <summary>The stored-settings key of the category's unlocked count.</summary>
+    public string CountKey => Part;
+
+    /// <summary>Prefix of items 1–9 ("Clo_0").</summary>
+    public string OneToNine => Part + "_0";
+
+    /// <summary>Prefix of items 10 and on ("Clo_").</summary>
+    public string TenToOver => Part + "_";
+
+    /// <summary>The item's name without the widget suffix: "Clo_05", "Clo_12".</summary>
+    public string ItemName(int n) => n <= 9 ? OneToNine + n : TenToOver + n;
+}
+
+/// <summary>
+/// The outfit categories and their item counts: the one table that the dressing screen's logic,
+/// its layout and the character kit's variants all read, so they cannot disagree.
+/// </summary>
+public static class OutfitCategories
+{
+    public static readonly OutfitCategory HairDec = new("HairDec", 13, "HairDecPanel_Inter", "HairDecTog_Inter", "发饰", 0, 4, "解锁发饰");
+    public static readonly OutfitCategory Clothes = new("Clo", 14, "ClothesPanel_Inter", "ClothesTog_Inter", "衣服", 1, 1, "解锁衣服");
+    public static readonly OutfitCategory Shoes = new("Shoe", 6, "ShoesPanel_Inter", "ShoesTog_Inter", "鞋子", 2, 2, "解锁鞋");
+    public static readonly OutfitCategory Hairs = new("Hair", 16, "HairsPanel_Inter", "HairsTog_Inter", "发型", 3, 3, "解锁头发");
+
+    /// <summary>In the dressing screen's tab order.</summary>
+    public static readonly OutfitCategory[] All = [HairDec, Clothes, Shoes, Hairs];
+
+    /// <summary>The category of <paramref name="part"/> ("Clo", "Hair", ...).</summary>
+    public static OutfitCategory Of(string part) => Array.Find(All, c => c.Part == part) ?? throw new ArgumentException($"no outfit category {part}", nameof(part));
+}
