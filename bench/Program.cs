@@ -13,6 +13,8 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["navigation"] = NavigationBench.Run,
         ["ui"] = UiBench.Run,
+        ["traffic"] = TrafficBench.Run,
+        ["maincharacter"] = MainCharBench.Run,
     };
 
     private static int Main(string[] args)

@@ -23,5 +23,6 @@ public static class ContentBootstrap
         MainScenePanels.Register();
         Characters.CharacterContent.Register();
         PhysicsGroundScene.Register();
+        WorldGallery.Register();
     }
 }

@@ -65,7 +65,7 @@ public static class WorldDoors
         ModelKit.Box(leaf, new Vector3(leafWidth / 2f, (height - 0.03f) / 2f, 0), new Vector3(leafWidth, height - 0.03f, 0.05f));
         var door = leaf.AddComponent<RotDoorComponent>();
         door.CloseValue = Vector3.Zero;
-        door.OpenValue = new Vector3(0, -openAngle, 0);
+        door.OpenValue = new Vector3(0, openAngle, 0);
         return frame;
     }
 

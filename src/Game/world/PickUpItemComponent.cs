@@ -12,17 +12,17 @@ public sealed class PickUpItemComponent : Component, IPickUpItem
 {
     public string BagItemName = string.Empty;
 
-    private object? bagItemData;
+    private BagItem? bagItemData;
 
     /// <summary>The resource path of the bag item this object gives.</summary>
     public string BagItemPath => "Arts/BagAssets/" + BagItemName;
 
     /// <summary>The bag item the main character receives (null when no such item exists).</summary>
-    public object? BagItemData
+    public BagItem? BagItemData
     {
-        get => bagItemData ??= string.IsNullOrEmpty(BagItemName) || !Resources.Contains(BagItemPath) ? null : Resources.Load<object>(BagItemPath);
+        get => bagItemData ??= string.IsNullOrEmpty(BagItemName) || !Resources.Contains(BagItemPath) ? null : Resources.Load<BagItem>(BagItemPath);
         set => bagItemData = value;
     }
 
-    object IPickUpItem.ItemData => BagItemData ?? BagItemName;
+    object IPickUpItem.ItemData => (object?)BagItemData ?? BagItemName;
 }
