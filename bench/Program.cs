@@ -14,6 +14,7 @@ internal static class Program
         ["navigation"] = NavigationBench.Run,
         ["ui"] = UiBench.Run,
         ["traffic"] = TrafficBench.Run,
+        ["maincharacter"] = MainCharBench.Run,
     };
 
     private static int Main(string[] args)
