@@ -21,6 +21,9 @@ internal sealed record CommandLine
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Development: hold the main camera at a campus view (a place marker's name or "Overview").</summary>
+    public string? CameraAt { get; init; }
+
     /// <summary>Run from asset bundles (built into the streaming-assets folder at start) instead of the built-in resources.</summary>
     public bool AssetBundles { get; init; }
 
@@ -46,6 +49,7 @@ internal sealed record CommandLine
           --press KEY@FRAME     hold a key for two frames from FRAME (repeatable; e.g. Enter@30)
           --hold KEY@FROM-TO    hold a key from frame FROM through frame TO (repeatable; e.g. W@150-400)
           --click X,Y@FRAME     click at pixel X,Y (from the top left) at FRAME (repeatable)
+          --camera-at NAME      hold the camera at a campus view: a place marker (HomePos … RoofTopPos) or Overview
           --help                this text
         """;
 
@@ -81,6 +85,7 @@ internal sealed record CommandLine
                     "--press" => ParsePress(result, Next()),
                     "--hold" => ParseHold(result, Next()),
                     "--click" => ParseClick(result, Next()),
+                    "--camera-at" => result with { CameraAt = Next() },
                     "--help" or "-h" => result with { ShowHelp = true },
                     _ => throw new FormatException($"unknown option {a}"),
                 };

@@ -15,6 +15,7 @@ internal sealed class DesktopApp : IDisposable
     private WorldRenderer? world;
     private UiRenderer? ui;
     private RaylibAudioBackend? audio;
+    private readonly FrameReport report = new();
     private bool windowOpen;
 
     public DesktopApp(CommandLine options)
@@ -60,14 +61,27 @@ internal sealed class DesktopApp : IDisposable
             RaylibInput.Feed(host.Input, host.ScreenHeight);
             ApplyScript(frame);
             var dt = options.FixedDt ?? MathF.Min(Raylib.GetFrameTime(), 0.25f);
+            report.Begin();
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
+            if (options.CameraAt != null)
+            {
+                Content.Campus.CampusViewpoints.Apply(options.CameraAt);
+            }
+
+            report.End(FrameReport.Phase.Logic);
             audio.Pump();
 
+            report.Begin();
             Raylib.BeginDrawing();
             world.Draw(host);
             ui.Draw(host);
+            report.End(FrameReport.Phase.Submit);
+            report.AddWorld(world.LastSubmitMs);
+            report.Begin();
             Raylib.EndDrawing();
+            report.End(FrameReport.Phase.Wait);
             ui.AfterFrame();
+            report.EndFrame(world.DrawCalls, 1f);
 
             frame++;
             if (options.Frames is { } limit && frame >= limit)

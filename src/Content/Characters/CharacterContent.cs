@@ -9,5 +9,6 @@ public static class CharacterContent
     {
         CharacterTemplates.Register();
         CharacterGallery.Register();
+        CrowdScene.Register();
     }
 }

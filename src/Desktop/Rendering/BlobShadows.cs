@@ -7,14 +7,17 @@ namespace CampusLife.Desktop;
 
 /// <summary>
 /// Soft round shadows under animated characters: one dark disc, fading to nothing at its rim,
-/// at the foot of each animator whose skinned meshes were drawn this frame.
+/// at the foot of each animator whose skinned meshes were drawn this frame. The discs in view
+/// are written into one buffer and drawn in a single call; those out of view are left out.
 /// </summary>
 internal sealed class BlobShadows : IDisposable
 {
     private readonly HashSet<Animator> seen = [];
     private readonly List<(Vector3 Center, float Radius)> blobs = [];
     private readonly Dictionary<SkinnedMeshRenderer, Animator?> owners = [];
-    private RMesh? disc;
+    private CampusLife.Engine.Mesh? disc;
+    private RMesh? batch;
+    private int capacity;
 
     public void Clear()
     {
@@ -45,38 +48,118 @@ internal sealed class BlobShadows : IDisposable
         blobs.Add((new Vector3(centre.X, foot.Y + 0.015f, centre.Z), radius));
     }
 
-    /// <summary>Draws the collected blobs; returns the draw calls used.</summary>
-    public int Draw(Raylib_cs.Material material, Matrix4x4 mirror)
+    /// <summary>Draws the collected blobs that <paramref name="cam"/> may see in one call; returns the draw calls used.</summary>
+    public int Draw(Raylib_cs.Material material, Matrix4x4 mirror, CampusLife.Engine.Camera cam)
     {
+        if (owners.Count > 4096)
+        {
+            owners.Clear();
+        }
+
         if (blobs.Count == 0)
         {
             return 0;
         }
 
         disc ??= BuildDisc();
+        Reserve(blobs.Count);
+        var mesh = batch!.Value;
+        var verts = mesh.VerticesAs<Vector3>();
+        var per = disc.VertexCount;
+        var shown = 0;
+        var calls = 0;
         foreach (var (c, radius) in blobs)
         {
-            var world = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(c) * mirror;
-            Raylib.DrawMesh(disc.Value, material, Matrix4x4.Transpose(world));
+            if (!CharacterBatches.InView(c, cam))
+            {
+                continue;
+            }
+
+            var at = shown * per;
+            for (var i = 0; i < per; i++)
+            {
+                var p = disc.Vertices[i];
+                verts[at + i] = Vector3.Transform(new Vector3(c.X + (p.X * radius), c.Y, c.Z + (p.Z * radius)), mirror);
+            }
+
+            if (++shown == capacity)
+            {
+                calls += Flush(mesh, material, shown);
+                shown = 0;
+            }
         }
 
-        if (owners.Count > 4096)
+        return calls + Flush(mesh, material, shown);
+    }
+
+    /// <summary>Sends the first <paramref name="shown"/> discs and draws just those triangles.</summary>
+    private int Flush(RMesh mesh, Raylib_cs.Material material, int shown)
+    {
+        if (shown == 0)
         {
-            owners.Clear();
+            return 0;
         }
 
-        return blobs.Count;
+        unsafe
+        {
+            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, shown * disc!.VertexCount * sizeof(Vector3), 0);
+        }
+
+        var visible = mesh;
+        visible.TriangleCount = shown * disc.TriangleCount;
+        Raylib.DrawMesh(visible, material, Matrix4x4.Identity);
+        return 1;
     }
 
     public void Dispose()
     {
-        if (disc is { } d)
+        if (batch is { } b)
         {
-            Raylib.UnloadMesh(d);
+            Raylib.UnloadMesh(b);
+            batch = null;
         }
     }
 
-    private static RMesh BuildDisc()
+    /// <summary>Makes the buffer hold at least <paramref name="count"/> discs (doubling, so it rarely grows).</summary>
+    private void Reserve(int count)
+    {
+        if (batch != null && (capacity >= count || capacity == 65535 / disc!.VertexCount))
+        {
+            return;
+        }
+
+        Dispose();
+        var d = disc!;
+        capacity = Math.Min(Math.Max(16, Math.Max(count, capacity * 2)), 65535 / d.VertexCount);
+        var mesh = new RMesh(capacity * d.VertexCount, capacity * d.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var normals = mesh.NormalsAs<Vector3>();
+        var colors = mesh.ColorsAs<Raylib_cs.Color>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (var b = 0; b < capacity; b++)
+        {
+            for (var i = 0; i < d.VertexCount; i++)
+            {
+                var c = d.Colors[i];
+                normals[(b * d.VertexCount) + i] = Vector3.UnitY;
+                colors[(b * d.VertexCount) + i] = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+            }
+
+            for (var k = 0; k < d.Indices.Length; k++)
+            {
+                indices[(b * d.Indices.Length) + k] = (ushort)(d.Indices[k] + (b * d.VertexCount));
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, true);
+        batch = mesh;
+    }
+
+    private static CampusLife.Engine.Mesh BuildDisc()
     {
         var b = new MeshBuilder();
         const int rings = 4;
@@ -111,6 +194,6 @@ internal sealed class BlobShadows : IDisposable
             prev = cur;
         }
 
-        return MeshUpload.ToRaylib(b.ToMesh("BlobShadow"));
+        return b.ToMesh("BlobShadow");
     }
 }

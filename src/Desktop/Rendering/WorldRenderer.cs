@@ -28,56 +28,44 @@ internal sealed class WorldRenderer : IDisposable
     private ParticleModule? particleModule;
     private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
     private readonly List<Renderer> transparent = [];
-    private readonly RShader shader;
-    private readonly Raylib_cs.Material material;
-    private readonly int locSunDir;
-    private readonly int locSunColor;
-    private readonly int locSky;
-    private readonly int locGround;
-    private readonly int locView;
-    private readonly int locFogColor;
-    private readonly int locFogRange;
-    private readonly int locEmission;
-    private readonly int locGloss;
-    private readonly int locUnlit;
+    private readonly List<CampusLife.Engine.Mesh> unusedMeshes = [];
+    private int frameNumber;
+    private readonly LitProgram lit;
+    private readonly LitProgram skin;
+    private readonly int locBoneColumns;
+    private readonly LitProgram[] programs;
 
     public WorldRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        locSunDir = Raylib.GetShaderLocation(shader, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locSky = Raylib.GetShaderLocation(shader, "skyAmbient");
-        locGround = Raylib.GetShaderLocation(shader, "groundAmbient");
-        locView = Raylib.GetShaderLocation(shader, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locGloss = Raylib.GetShaderLocation(shader, "gloss");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        lit = new LitProgram(LitShader.Vertex, LitShader.Fragment);
+        skin = new LitProgram(SkinnedShader.Vertex, LitShader.Fragment);
+        locBoneColumns = Raylib.GetShaderLocation(skin.Shader, "boneColumns");
+        programs = [lit, skin];
         CampusLife.Engine.Shader.Register(CampusLife.Engine.Material.DefaultShaderName);
     }
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Milliseconds the last <see cref="Draw"/> took on this thread (with CAMPUSLIFE_FPS=1).</summary>
+    public double LastSubmitMs { get; private set; }
+
     public void Draw(EngineHost host)
     {
-        MeasureFrame();
-        var submit = ReportFps ? System.Diagnostics.Stopwatch.StartNew() : null;
+        var submit = FrameReport.Enabled ? System.Diagnostics.Stopwatch.StartNew() : null;
         try
         {
             DrawAll(host);
         }
         finally
         {
-            submitMs += submit?.Elapsed.TotalMilliseconds ?? 0;
+            LastSubmitMs = submit?.Elapsed.TotalMilliseconds ?? 0;
         }
     }
 
     private void DrawAll(EngineHost host)
     {
+        ReleaseUnused();
         DrawCalls = 0;
         var settings = host.Scenes.ActiveScene.RenderSettings;
         var cameras = CampusLife.Engine.Camera.All.Where(c => c.IsActiveAndEnabled && c.SceneObject.Host == host).OrderBy(c => c.Depth).ToList();
@@ -106,40 +94,11 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>With CAMPUSLIFE_FPS=1 the frame rate is logged every 120 frames (bench under Xvfb).</summary>
-    private static readonly bool ReportFps = Environment.GetEnvironmentVariable("CAMPUSLIFE_FPS") == "1";
-    private readonly System.Diagnostics.Stopwatch fpsClock = new();
-    private int fpsFrames;
-    private double submitMs;
-
-    private void MeasureFrame()
-    {
-        if (!ReportFps)
-        {
-            return;
-        }
-
-        if (!fpsClock.IsRunning)
-        {
-            fpsClock.Start();
-            return;
-        }
-
-        if (++fpsFrames == 120)
-        {
-            var ms = fpsClock.Elapsed.TotalMilliseconds / fpsFrames;
-            Console.WriteLine($"frame {ms:F1} ms ({1000 / ms:F0} fps), world drawing submitted in {submitMs / fpsFrames:F1} ms, {DrawCalls} draw calls");
-            fpsFrames = 0;
-            submitMs = 0;
-            fpsClock.Restart();
-        }
-    }
-
     public void Dispose()
     {
         foreach (var gpu in meshes.Values)
         {
-            Raylib.UnloadMesh(gpu.Mesh);
+            gpu.Unload();
         }
 
         meshes.Clear();
@@ -149,7 +108,8 @@ internal sealed class WorldRenderer : IDisposable
         statics.Dispose();
         characters.Dispose();
         particles.Dispose();
-        Raylib.UnloadShader(shader);
+        lit.Dispose();
+        skin.Dispose();
     }
 
     private static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -209,14 +169,11 @@ internal sealed class WorldRenderer : IDisposable
         var sun = Light.Sun;
         var sunDir = sun != null ? ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : new Vector3(0.9f);
-        Raylib.SetShaderValue(shader, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSky, Rgb(settings.SkyAmbient) * 0.55f, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locGround, Rgb(settings.GroundAmbient) * 0.55f, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locView, camera3D.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
         var fog = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e6f, 1e6f + 1);
-        Raylib.SetShaderValue(shader, locFogRange, fog, ShaderUniformDataType.Vec2);
+        foreach (var program in programs)
+        {
+            program.SetView(sunDir, sunColor, Rgb(settings.SkyAmbient) * 0.55f, Rgb(settings.GroundAmbient) * 0.55f, camera3D.Position, Rgb(settings.FogColor), fog);
+        }
 
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(camera3D);
@@ -224,7 +181,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         transparent.Clear();
         shadows.Clear();
-        DrawCalls += statics.Draw(material, MirrorZ, SetMaterial);
+        DrawCalls += statics.Draw(lit.Material, MirrorZ, lit.SetMaterial);
         foreach (var r in registry.Renderers)
         {
             var m = r.SharedMaterial;
@@ -256,18 +213,13 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         // Each character's parts in one call, lit like a slightly glossy surface.
-        SetMaterial(CharacterSurface);
-        DrawCalls += characters.Draw(material, MirrorZ, cam);
+        lit.SetMaterial(CharacterSurface);
+        skin.SetMaterial(CharacterSurface);
+        DrawCalls += characters.Draw(lit, skin, MirrorZ, cam, locBoneColumns);
 
         // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
-        Raylib.SetShaderValue(shader, locUnlit, 1f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locEmission, Vector3.Zero, ShaderUniformDataType.Vec3);
-        unsafe
-        {
-            material.Maps[0].Color = RColor.White;
-        }
-
-        DrawCalls += shadows.Draw(material, MirrorZ);
+        lit.SetSurface(EColor.White, EColor.Black, 0f, unlit: true);
+        DrawCalls += shadows.Draw(lit.Material, MirrorZ, cam);
 
         Rlgl.DisableBackfaceCulling();
         foreach (var r in transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, t.Position)))
@@ -277,14 +229,8 @@ internal sealed class WorldRenderer : IDisposable
 
         if (particleModule != null)
         {
-            Raylib.SetShaderValue(shader, locUnlit, 1f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, locEmission, Vector3.Zero, ShaderUniformDataType.Vec3);
-            unsafe
-            {
-                material.Maps[0].Color = RColor.White;
-            }
-
-            DrawCalls += particles.Draw(particleModule, cam, material, MirrorZ);
+            lit.SetSurface(EColor.White, EColor.Black, 0f, unlit: true);
+            DrawCalls += particles.Draw(particleModule, cam, lit.Material, MirrorZ);
         }
 
         Rlgl.SetCullFace(1);
@@ -293,43 +239,28 @@ internal sealed class WorldRenderer : IDisposable
 
     private void DrawOne(Renderer r, CampusLife.Engine.Material m)
     {
-        RMesh gpu;
-        Matrix4x4 world;
         if (r is MeshRenderer mr)
         {
             var mesh = mr.Mesh;
-            if (mesh == null || mesh.VertexCount == 0 || mesh.VertexCount > 65535)
+            if (mesh == null || mesh.VertexCount == 0)
             {
                 return;
             }
 
-            gpu = Upload(mesh).Mesh;
-            world = r.Transform.LocalToWorldMatrix * MirrorZ;
+            lit.SetMaterial(m);
+            var world = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix * MirrorZ);
+            foreach (var piece in Upload(mesh).Pieces)
+            {
+                Raylib.DrawMesh(piece, lit.Material, world);
+                DrawCalls++;
+            }
         }
         else if (r is SkinnedMeshRenderer smr && skinned.Prepare(smr) is { } deformed)
         {
             // Skinned vertices are already in world space.
-            gpu = deformed;
-            world = MirrorZ;
-        }
-        else
-        {
-            return;
-        }
-
-        SetMaterial(m);
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
-        DrawCalls++;
-    }
-
-    private void SetMaterial(CampusLife.Engine.Material m)
-    {
-        Raylib.SetShaderValue(shader, locEmission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locGloss, m.Glossiness, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        unsafe
-        {
-            material.Maps[0].Color = ToRaylib(m.Color);
+            lit.SetMaterial(m);
+            Raylib.DrawMesh(deformed, lit.Material, Matrix4x4.Transpose(MirrorZ));
+            DrawCalls++;
         }
     }
 
@@ -339,16 +270,56 @@ internal sealed class WorldRenderer : IDisposable
         {
             if (existing.Version == mesh.Version)
             {
+                existing.LastUsed = frameNumber;
                 return existing;
             }
 
-            Raylib.UnloadMesh(existing.Mesh);
+            existing.Unload();
         }
 
-        var gpu = new GpuMesh(MeshUpload.ToRaylib(mesh), mesh.Version);
+        var gpu = new GpuMesh(MeshUpload.ToRaylibPieces(mesh), mesh.Version) { LastUsed = frameNumber };
         meshes[mesh] = gpu;
         return gpu;
     }
 
-    private readonly record struct GpuMesh(RMesh Mesh, int Version);
+    /// <summary>Frees the GPU copies of meshes nothing has drawn for two seconds (their objects are gone or hidden).</summary>
+    private void ReleaseUnused()
+    {
+        if (++frameNumber % 120 != 0)
+        {
+            return;
+        }
+
+        unusedMeshes.Clear();
+        foreach (var (mesh, gpu) in meshes)
+        {
+            if (frameNumber - gpu.LastUsed > 120)
+            {
+                unusedMeshes.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in unusedMeshes)
+        {
+            meshes[mesh].Unload();
+            meshes.Remove(mesh);
+        }
+    }
+
+    private sealed class GpuMesh(RMesh[] pieces, int version)
+    {
+        public RMesh[] Pieces { get; } = pieces;
+
+        public int Version { get; } = version;
+
+        public int LastUsed { get; set; }
+
+        public void Unload()
+        {
+            foreach (var p in Pieces)
+            {
+                Raylib.UnloadMesh(p);
+            }
+        }
+    }
 }

@@ -117,6 +117,43 @@ public sealed class SkinnedMeshRenderer : Renderer
         return skin;
     }
 
+    /// <summary>Number of skin slots of the mesh (one per bind pose) once bound; 0 without a mesh.</summary>
+    public int SlotCount
+    {
+        get
+        {
+            if (sharedMesh == null)
+            {
+                return 0;
+            }
+
+            EnsureSlots(sharedMesh);
+            return slots.Length;
+        }
+    }
+
+    /// <summary>
+    /// The bone a skin slot follows and the bind pose it uses (the world matrix of a slot is
+    /// <c>bindPose * bone.LocalToWorldMatrix</c>). A null bone means the slot's vertices are not drawn.
+    /// </summary>
+    public Transform? GetSlot(int slot, out Matrix4x4 bindPose)
+    {
+        bindPose = Matrix4x4.Identity;
+        if (sharedMesh == null)
+        {
+            return null;
+        }
+
+        EnsureSlots(sharedMesh);
+        if ((uint)slot >= (uint)slots.Length)
+        {
+            return null;
+        }
+
+        bindPose = sharedMesh.BindPoses[bindOf[slot]];
+        return slots[slot];
+    }
+
     /// <summary>
     /// Writes the deformed world-space positions and normals of the mesh; returns the vertex
     /// count written (0 when there is nothing to draw). The spans must hold the mesh's vertices.

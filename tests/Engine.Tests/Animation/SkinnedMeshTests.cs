@@ -53,6 +53,39 @@ public sealed class SkinnedMeshTests : IDisposable
         Assert.Equal(new Vector3(0, 0, 0), p[0]);          // A
         Assert.Equal(new Vector3(0, 1, 0), p[1]);          // B is missing: held rigidly to the root A where it was bound
         Assert.Equal(new Vector3(0, 2, 3), p[2]);          // C found by name, not by its shifted slot
+
+        // The slots the GPU path poses with give the same vertices as the engine's own skinning.
+        Assert.Equal(p, SkinThroughSlots(wearer));
+    }
+
+    [Fact]
+    public void AFarCopyMergesNearbyVerticesOnTheSameBoneAndStillFollowsTheBones()
+    {
+        // Two triangles on bone A a millimetre apart and one spanning A, B and C.
+        var mesh = new Mesh
+        {
+            Vertices = [new(0, 0, 0), new(0.001f, 0, 0), new(0, 0.001f, 0), new(0.0005f, 0.0005f, 0), new(0, 1, 0), new(0, 2, 0)],
+            Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            Colors = [Color.Red, Color.Red, Color.Red, Color.Red, Color.Green, Color.Blue],
+            Indices = [0, 1, 2, 1, 3, 2, 0, 4, 5],
+            BoneIndices = [0, 0, 0, 0, 1, 2],
+            BindPoses = ThreeBoneMesh().BindPoses,
+            BoneNames = ["A", "B", "C"],
+        };
+        var far = MeshSimplifier.Cluster(mesh, 0.05f);
+        Assert.Equal(3, far.VertexCount);                   // the four close vertices on A are one
+        Assert.Equal([0, 1, 2], far.Indices.Order());       // the tiny triangles collapsed, the long one stays
+        Assert.Equal([0, 1, 2], far.BoneIndices.Order());
+        Assert.Same(mesh.BindPoses, far.BindPoses);
+
+        var (bones, _) = Skeleton("Body", "A", "B", "C");
+        var smr = new SceneObject("Far").AddComponent<SkinnedMeshRenderer>();
+        smr.SharedMesh = mesh;
+        smr.Bones = bones;
+        bones[2].LocalPosition += new Vector3(0, 0, 5);
+        var p = new Vector3[far.VertexCount];
+        smr.Skin(far, p, new Vector3[p.Length]);
+        Assert.Contains(new Vector3(0, 2, 5), p);           // the vertex on C still follows C
     }
 
     [Fact]
@@ -66,6 +99,20 @@ public sealed class SkinnedMeshTests : IDisposable
         smr.Bones = bones;
         var p = Skin(smr);
         Assert.Equal(Vector3.Zero, p[0]);
+    }
+
+    /// <summary>Each vertex through <c>bindPose * bone</c> of its slot, as the vertex shader does.</summary>
+    private static Vector3[] SkinThroughSlots(SkinnedMeshRenderer smr)
+    {
+        var mesh = smr.SharedMesh!;
+        var p = new Vector3[mesh.VertexCount];
+        for (var v = 0; v < p.Length; v++)
+        {
+            var bone = smr.GetSlot(mesh.BoneIndices[v], out var bind);
+            p[v] = bone == null ? Vector3.Zero : Vector3.Transform(mesh.Vertices[v], bind * bone.LocalToWorldMatrix);
+        }
+
+        return p;
     }
 
     private static Vector3[] Skin(SkinnedMeshRenderer smr)

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+
+namespace CampusLife.Desktop;
+
+/// <summary>
+/// With CAMPUSLIFE_FPS=1, prints every 120 frames where the frame went: the engine's step
+/// (logic), the drawing calls (submission, and the world's share of it), and the wait for the
+/// rasteriser at the buffer swap; with the draw calls, the bytes allocated per frame and the
+/// peak memory of the process.
+/// </summary>
+internal sealed class FrameReport
+{
+    public static readonly bool Enabled = Environment.GetEnvironmentVariable("CAMPUSLIFE_FPS") == "1";
+
+    private readonly Stopwatch clock = new();
+    private readonly Stopwatch part = new();
+    private int frames;
+    private double logic;
+    private double submit;
+    private double world;
+    private double wait;
+    private long allocatedAtStart;
+
+    public enum Phase
+    {
+        Logic,
+        Submit,
+        Wait,
+    }
+
+    /// <summary>Starts timing a phase of this frame.</summary>
+    public void Begin()
+    {
+        if (Enabled)
+        {
+            part.Restart();
+        }
+    }
+
+    /// <summary>Ends the phase begun last and books its time.</summary>
+    public void End(Phase phase)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        var ms = part.Elapsed.TotalMilliseconds;
+        switch (phase)
+        {
+            case Phase.Logic: logic += ms; break;
+            case Phase.Submit: submit += ms; break;
+            default: wait += ms; break;
+        }
+    }
+
+    /// <summary>Books the world renderer's own submission time (part of the submission).</summary>
+    public void AddWorld(double ms) => world += ms;
+
+    /// <summary>Closes the frame; prints the averages every 120 frames.</summary>
+    public void EndFrame(int drawCalls, float renderScale)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        if (!clock.IsRunning)
+        {
+            clock.Start();
+            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            logic = submit = world = wait = 0;
+            return;
+        }
+
+        if (++frames < 120)
+        {
+            return;
+        }
+
+        var ms = clock.Elapsed.TotalMilliseconds / frames;
+        var alloc = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / frames;
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        Console.WriteLine(
+            $"frame {ms:F1} ms ({1000 / ms:F0} fps): logic {logic / frames:F2} ms, submission {submit / frames:F2} ms (world {world / frames:F2}), "
+            + $"rasteriser wait {wait / frames:F2} ms; {drawCalls} draw calls, 3D at {renderScale:P0}, {alloc} B allocated per frame, peak {peak:F0} MB");
+        frames = 0;
+        logic = submit = world = wait = 0;
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        clock.Restart();
+    }
+}

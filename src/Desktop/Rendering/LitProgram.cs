@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+using EColor = CampusLife.Engine.Color;
+using RColor = Raylib_cs.Color;
+using RShader = Raylib_cs.Shader;
+
+namespace CampusLife.Desktop;
+
+/// <summary>
+/// One compiled variant of the lit shader (plain or GPU-skinned) with the raylib material that
+/// draws through it and the locations of its uniforms.
+/// </summary>
+internal sealed class LitProgram : IDisposable
+{
+    private readonly int locSunDir;
+    private readonly int locSunColor;
+    private readonly int locSky;
+    private readonly int locGround;
+    private readonly int locView;
+    private readonly int locFogColor;
+    private readonly int locFogRange;
+    private readonly int locEmission;
+    private readonly int locGloss;
+    private readonly int locUnlit;
+    private Raylib_cs.Material material;
+
+    public LitProgram(string vertex, string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        locSunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        locSky = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        locGround = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        locView = Raylib.GetShaderLocation(Shader, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        locEmission = Raylib.GetShaderLocation(Shader, "emission");
+        locGloss = Raylib.GetShaderLocation(Shader, "gloss");
+        locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+    }
+
+    public RShader Shader { get; }
+
+    public Raylib_cs.Material Material => material;
+
+    /// <summary>False when the driver refused to compile it (raylib then hands back its default shader).</summary>
+    public bool IsValid => Shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>The light, ambient and fog of one camera's view.</summary>
+    public void SetView(Vector3 sunDir, Vector3 sunColor, Vector3 sky, Vector3 ground, Vector3 eye, Vector3 fogColor, Vector2 fog)
+    {
+        Raylib.SetShaderValue(Shader, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSky, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locGround, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locView, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locFogRange, fog, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Prepares the shader for one engine material (colour, emission, gloss, unlit).</summary>
+    public void SetMaterial(CampusLife.Engine.Material m) => SetSurface(m.Color, m.Emission, m.Glossiness, m.Unlit);
+
+    public void SetSurface(EColor color, EColor emission, float gloss, bool unlit)
+    {
+        Raylib.SetShaderValue(Shader, locEmission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locGloss, gloss, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        unsafe
+        {
+            material.Maps[0].Color = new RColor(color.R8, color.G8, color.B8, color.A8);
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,71 @@
+namespace CampusLife.Desktop;
+
+/// <summary>
+/// Cuts a triangle list into pieces that 16-bit indices can address: each piece holds whole
+/// triangles, its own vertex list (indices into the source) and its indices into that list.
+/// A mesh that fits comes back as one piece in the source's own vertex order.
+/// </summary>
+internal static class MeshSplit
+{
+    public static IEnumerable<(int[] Vertices, ushort[] Indices)> Chunks(int vertexCount, IReadOnlyList<int> indices, int maxVertices)
+    {
+        if (vertexCount <= maxVertices)
+        {
+            var all = new int[vertexCount];
+            for (var i = 0; i < vertexCount; i++)
+            {
+                all[i] = i;
+            }
+
+            var local = new ushort[indices.Count];
+            for (var i = 0; i < local.Length; i++)
+            {
+                local[i] = (ushort)indices[i];
+            }
+
+            yield return (all, local);
+            yield break;
+        }
+
+        var remap = new Dictionary<int, int>();
+        var vertices = new List<int>();
+        var piece = new List<ushort>();
+        for (var t = 0; t + 2 < indices.Count; t += 3)
+        {
+            var fresh = 0;
+            for (var k = 0; k < 3; k++)
+            {
+                if (!remap.ContainsKey(indices[t + k]))
+                {
+                    fresh++;
+                }
+            }
+
+            if (vertices.Count + fresh > maxVertices)
+            {
+                yield return (vertices.ToArray(), piece.ToArray());
+                remap.Clear();
+                vertices.Clear();
+                piece.Clear();
+            }
+
+            for (var k = 0; k < 3; k++)
+            {
+                var src = indices[t + k];
+                if (!remap.TryGetValue(src, out var at))
+                {
+                    at = vertices.Count;
+                    remap[src] = at;
+                    vertices.Add(src);
+                }
+
+                piece.Add((ushort)at);
+            }
+        }
+
+        if (piece.Count > 0)
+        {
+            yield return (vertices.ToArray(), piece.ToArray());
+        }
+    }
+}
