@@ -16,6 +16,7 @@ internal static class Program
         ["classmates"] = ClassmateBench.Run,
         ["traffic"] = TrafficBench.Run,
         ["maincharacter"] = MainCharBench.Run,
+        ["hud"] = HudBench.Run,
     };
 
     private static int Main(string[] args)
