@@ -57,7 +57,7 @@ public static class CharacterPosesScene
         car.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Car", Color.White);
         Person("AIBoy_2", car.Transform.Position + new Vector3(-0.38f, 0.3f, -0.35f), 0f, 11, "出发！");
 
-        Person("AIGirl_8", new Vector3(4.3f, 0, 0.8f), -30f, 17, "匍匐前进！");
+        Person("AIGirl_8", new Vector3(4.3f, 0, 0.8f), -30f, 17, "爬行中！");
     }
 
     /// <summary>One person (the main character when <paramref name="model"/> is null) standing on <paramref name="at"/>, playing main-character state <paramref name="state"/>.</summary>
