@@ -15,6 +15,7 @@ internal static class Program
         ["ui"] = UiBench.Run,
         ["traffic"] = TrafficBench.Run,
         ["maincharacter"] = MainCharBench.Run,
+        ["campus"] = CampusBench.Run,
     };
 
     private static int Main(string[] args)
