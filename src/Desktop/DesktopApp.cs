@@ -109,6 +109,14 @@ internal sealed class DesktopApp : IDisposable
             }
         }
 
+        foreach (var (key, from, to) in options.Holds)
+        {
+            if (frame >= from && frame <= to)
+            {
+                host.Input.SetKey(key, true);
+            }
+        }
+
         foreach (var (pos, at) in options.Clicks)
         {
             if (frame >= at && frame <= at + 2)
