@@ -13,7 +13,10 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["navigation"] = NavigationBench.Run,
         ["ui"] = UiBench.Run,
+        ["classmates"] = ClassmateBench.Run,
         ["traffic"] = TrafficBench.Run,
+        ["maincharacter"] = MainCharBench.Run,
+        ["hud"] = HudBench.Run,
     };
 
     private static int Main(string[] args)

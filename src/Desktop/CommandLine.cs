@@ -21,11 +21,17 @@ internal sealed record CommandLine
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Development: hold the main camera at a campus view (a place marker's name or "Overview").</summary>
+    public string? CameraAt { get; init; }
+
     /// <summary>Run from asset bundles (built into the streaming-assets folder at start) instead of the built-in resources.</summary>
     public bool AssetBundles { get; init; }
 
     /// <summary>Scripted key presses: each key is held for two frames from the given frame.</summary>
     public IReadOnlyList<(CampusLife.Engine.Key Key, int Frame)> Presses { get; init; } = [];
+
+    /// <summary>Scripted held keys: each key is held from the first frame through the last.</summary>
+    public IReadOnlyList<(CampusLife.Engine.Key Key, int From, int To)> Holds { get; init; } = [];
 
     /// <summary>Scripted clicks: the left button is held for two frames at a pixel position (origin top left).</summary>
     public IReadOnlyList<(System.Numerics.Vector2 Position, int Frame)> Clicks { get; init; } = [];
@@ -41,7 +47,9 @@ internal sealed record CommandLine
           --asset-mode Res|AB   load panels from the built-in resources (default) or from asset bundles
           --size WxH            window size (default 1280x720)
           --press KEY@FRAME     hold a key for two frames from FRAME (repeatable; e.g. Enter@30)
+          --hold KEY@FROM-TO    hold a key from frame FROM through frame TO (repeatable; e.g. W@150-400)
           --click X,Y@FRAME     click at pixel X,Y (from the top left) at FRAME (repeatable)
+          --camera-at NAME      hold the camera at a campus view: a place marker (HomePos … RoofTopPos) or Overview
           --help                this text
         """;
 
@@ -75,7 +83,9 @@ internal sealed record CommandLine
                     "--asset-mode" => result with { AssetBundles = Next().ToUpperInvariant() switch { "AB" => true, "RES" => false, _ => throw new FormatException("--asset-mode wants Res or AB") } },
                     "--size" => ParseSize(result, Next()),
                     "--press" => ParsePress(result, Next()),
+                    "--hold" => ParseHold(result, Next()),
                     "--click" => ParseClick(result, Next()),
+                    "--camera-at" => result with { CameraAt = Next() },
                     "--help" or "-h" => result with { ShowHelp = true },
                     _ => throw new FormatException($"unknown option {a}"),
                 };
@@ -104,6 +114,20 @@ internal sealed record CommandLine
         }
 
         return c with { Presses = [.. c.Presses, (key, int.Parse(at[1], CultureInfo.InvariantCulture))] };
+    }
+
+    private static CommandLine ParseHold(CommandLine c, string value)
+    {
+        var at = value.Split('@');
+        var span = at.Length == 2 ? at[1].Split('-') : [];
+        if (span.Length != 2 || !Enum.TryParse<CampusLife.Engine.Key>(at[0], true, out var key))
+        {
+            throw new FormatException("--hold wants KEY@FROM-TO");
+        }
+
+        var from = int.Parse(span[0], CultureInfo.InvariantCulture);
+        var to = int.Parse(span[1], CultureInfo.InvariantCulture);
+        return c with { Holds = [.. c.Holds, (key, from, to)] };
     }
 
     private static CommandLine ParseClick(CommandLine c, string value)

@@ -63,6 +63,11 @@ internal sealed class DesktopApp : IDisposable
             var dt = options.FixedDt ?? MathF.Min(Raylib.GetFrameTime(), 0.25f);
             report.Begin();
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
+            if (options.CameraAt != null)
+            {
+                Content.Campus.CampusViewpoints.Apply(options.CameraAt);
+            }
+
             report.End(FrameReport.Phase.Logic);
             audio.Pump();
 
@@ -99,6 +104,14 @@ internal sealed class DesktopApp : IDisposable
         foreach (var (key, at) in options.Presses)
         {
             if (frame >= at && frame < at + 2)
+            {
+                host.Input.SetKey(key, true);
+            }
+        }
+
+        foreach (var (key, from, to) in options.Holds)
+        {
+            if (frame >= from && frame <= to)
             {
                 host.Input.SetKey(key, true);
             }

@@ -38,6 +38,9 @@ public sealed class CharSystem : BaseSystem
     /// <summary>Things on the campus that can be picked up (destroyed ones drop out).</summary>
     public List<SceneObject> PickUpThings { get; } = [];
 
+    // Frames left to try the development start place (the navigation mesh may bake late).
+    private int devStartTries = string.IsNullOrEmpty(MainCharDevStart.Target) ? 0 : 30;
+
     /// <summary>The object carrying the keyboard and gamepad controls.</summary>
     public SceneObject? InputObject { get; private set; }
 
@@ -57,6 +60,11 @@ public sealed class CharSystem : BaseSystem
         var builders = BuilderManager.GetInstance();
         if (MC != null && !MC.CharObject.IsDestroyed)
         {
+            if (devStartTries > 0 && (MainCharDevStart.Apply(MC) || --devStartTries == 0))
+            {
+                devStartTries = 0;
+            }
+
             builders.MainCharUpdate(MC, HumanAIs, AutoDoorTrans);
             PickUpThings.RemoveAll(o => !SceneObject.Exists(o));
             MC.TriMCPickingUp(PickUpThings);

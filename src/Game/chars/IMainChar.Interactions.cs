@@ -456,17 +456,39 @@ public abstract partial class IMainChar
 
         MCState = MCState.PickingUp;
         FsmManager.StateSwitch(FsmStateType.PickUpThings);
+
+        // The clip's event takes the thing; should it never come, the thing still goes once the
+        // bending down is over, so the character is not left holding the pose.
+        TimerCallBackSystem.GetInstance()?.AddTimerTask(PickUpTimeout, 1, () => FinishPickUp(thing), TimeUnit.Second);
     }
 
+    /// <summary>Longest a pick-up may take before the thing is taken anyway.</summary>
+    public const float PickUpTimeout = 1.6f;
+
+    private void FinishPickUp(SceneObject thing)
+    {
+        if (SceneObject.Exists(thing))
+        {
+            SceneObject.Destroy(thing);
+        }
+
+        if (CurThing == thing)
+        {
+            CurThing = null;
+        }
+    }
+
+    /// <summary>Opens the shop panel; without one the character stays at the counter's prompt.</summary>
     public void OpenShop()
     {
-        MCState = MCState.Shopping;
         if (MainCharHooks.OpenShopPanel == null)
         {
             Log.Warning("商店面板不存在");
+            return;
         }
 
-        MainCharHooks.OpenShopPanel?.Invoke();
+        MCState = MCState.Shopping;
+        MainCharHooks.OpenShopPanel();
     }
 
     /// <summary>The kick button: an odd press kicks, an even press spins; movement waits 1.3 s.</summary>

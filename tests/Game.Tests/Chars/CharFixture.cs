@@ -31,6 +31,7 @@ public sealed class CharFixture : IDisposable
         capture = (level, text) => Logs.Add((level, text));
         Log.Written += capture;
         MainCharInput.DevUnlockFly = true;
+        MainCharHooks.Clear();
         Resources.RegisterPrefab(MainBuilder.ResPath, BuildCharacter);
 
         // No classmates here (other tests of the run may have registered their templates).

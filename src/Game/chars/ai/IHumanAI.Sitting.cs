@@ -12,10 +12,13 @@ public partial class IHumanAI
     private int sitTimer;
     private Vector3 standSpot;
 
-    /// <summary>The per-frame sitting check: a free chair straight ahead, a free classmate, and the sitting draw of 1.</summary>
+    /// <summary>
+    /// The per-frame sitting check: a free classmate whose sitting draw is 1, and a free chair
+    /// straight ahead (the chair ray is cast only for a classmate that could sit).
+    /// </summary>
     public void TriSitAtChair(Queue<Vector3>? queue)
     {
-        if (!JudgeChairExist() || HumanAIState != HumanAIState.Normal || SitProbability != 1)
+        if (HumanAIState != HumanAIState.Normal || SitProbability != 1 || !JudgeChairExist())
         {
             return;
         }

@@ -28,6 +28,12 @@ public partial class IHumanAI
             return;
         }
 
+        // A classmate taken out of the scene (switched off) asks for nothing.
+        if (!CharObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
         ReleaseTarget(queue);
         var tries = queue.Count;
         for (var i = 0; i < tries; i++)

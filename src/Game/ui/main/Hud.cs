@@ -49,6 +49,9 @@ public static class Hud
     /// <summary>Game time stops: the clock, every timer and all movement on game time.</summary>
     public static void StopPlay() => Time.TimeScale = 0f;
 
+    /// <summary>The first object named <paramref name="name"/> under <paramref name="parent"/>, inactive ones included.</summary>
+    public static SceneObject? FindIncludingInactivePublic(Transform parent, string name) => FindIncludingInactive(parent, name);
+
     internal static SceneObject? FindIncludingInactive(Transform parent, string name)
     {
         for (var i = 0; i < parent.ChildCount; i++)

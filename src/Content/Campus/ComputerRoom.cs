@@ -1,0 +1,49 @@
+using System.Numerics;
+using CampusLife.Engine;
+using static CampusLife.Content.Campus.CampusLayout;
+
+namespace CampusLife.Content.Campus;
+
+/// <summary>
+/// The computer room: a blue-grey pavilion with a swinging door, computer desks along both long
+/// walls, a projector screen at the end and a server
+/// cabinet with blinking lights.
+/// </summary>
+internal static class ComputerRoom
+{
+    private const float H = 4f;
+
+    public static void Build(Transform parent)
+    {
+        var a = new Area("ComputerRoom", Vector3.Zero, 0f, parent);
+        var (x0, z0, x1, z1) = (ComputerRoomLot.X, ComputerRoomLot.Y, ComputerRoomLot.Z, ComputerRoomLot.W);
+        var door = Doors.First(d => d.Name == "ComputerRoomDoor");
+        a.Shell(new Vector2(x0, z0), new Vector2(x1, z1), H, Color.FromHex("#DCE6F0"), Color.FromHex("#3F6C9E"), Color.FromHex("#C9D3DC"),
+            west: [Opening.Door(door.Position.Z - z0, door.Width, door.Height), new Opening(2.5f, 2.4f, 1.0f, 2.8f), new Opening(9.5f, 2.4f, 1.0f, 2.8f)],
+            south: Opening.Row(2f, 14f, 4, 1.8f, 1.6f, 2.9f),
+            north: Opening.Row(2f, 14f, 4, 1.8f, 1.6f, 2.9f));
+        Signs.Board(a, "计算机房", new Vector3(x0 - 0.05f, H + 0.85f, (z0 + z1) * 0.5f), 270f, 0.9f, Palette.Trim, Color.FromHex("#1E4F8A"), 0.18f);
+
+        var glow = a.For(CampusMaterials.Glow);
+        // The desks with their screens come with the computer chairs (world objects); a tower
+        // under each desk and a cable tray along the wall complete the rows.
+        foreach (var c in Chairs.Where(c => c.HasComputer))
+        {
+            var facing = c.Yaw == 0f ? 1f : -1f;
+            a.Box(c.Position + new Vector3(0.45f, 0.25f, 0.75f * facing), new Vector3(0.2f, 0.45f, 0.42f), Color.FromHex("#4A4A4A"));
+            a.Box(c.Position + new Vector3(0, 0.08f, 1.05f * facing), new Vector3(2.4f, 0.16f, 0.12f), Palette.Metal);
+        }
+
+        // Projector screen on the east wall, the teacher's desk, the server cabinet.
+        glow.AddBox(new Vector3(x1 - 0.2f, 2.3f, (z0 + z1) * 0.5f), new Vector3(0.04f, 1.8f, 3.2f), Color.FromHex("#EAF4FF"));
+        Signs.Text(glow, "信息技术课", new Vector3(x1 - 0.23f, 2.4f, (z0 + z1) * 0.5f), 270f, 0.36f, Color.FromHex("#1E4F8A"));
+        a.Wall(new Vector3(x1 - 2f, 0.45f, (z0 + z1) * 0.5f), new Vector3(0.8f, 0.9f, 1.8f), Palette.WoodDark);
+        a.Wall(new Vector3(x0 + 0.7f, 1.0f, z1 - 1.2f), new Vector3(0.8f, 2.0f, 0.8f), Palette.Ink);
+        for (var i = 0; i < 6; i++)
+        {
+            glow.AddBox(new Vector3(x0 + 1.12f, 0.5f + (i * 0.25f), z1 - 1.2f), new Vector3(0.02f, 0.05f, 0.5f), i % 2 == 0 ? Color.FromHex("#66FF99") : Color.FromHex("#FFCC33"));
+        }
+
+        a.Finish();
+    }
+}

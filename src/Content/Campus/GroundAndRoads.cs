@@ -1,0 +1,229 @@
+using System.Numerics;
+using CampusLife.Engine;
+using static CampusLife.Content.Campus.CampusLayout;
+
+namespace CampusLife.Content.Campus;
+
+/// <summary>
+/// The land: grass out to the hills, the walkable ground under the campus and the strip by the
+/// sea, the ring road with its markings and the coast road, the campus paths and plaza, the
+/// fence, trees, lamps and benches.
+/// </summary>
+internal static class GroundAndRoads
+{
+    public static void Build(Transform parent)
+    {
+        var a = new Area("Ground", Vector3.Zero, 0f, parent);
+
+        // Walkable ground under everything north of the beach (the beach slopes on from z −18).
+        // The pool's basin is cut out of it, so its sloping floor is the ground there.
+        var (bx0, bz0, bx1, bz1) = (PoolBasin.X, PoolBasin.Y, PoolBasin.Z, PoolBasin.W);
+        WalkRect(a, WalkMin.X, -18f, WalkMax.X, bz0);
+        WalkRect(a, WalkMin.X, bz1, WalkMax.X, WalkMax.Y);
+        WalkRect(a, WalkMin.X, bz0, bx0, bz1);
+        WalkRect(a, bx1, bz0, WalkMax.X, bz1);
+        HoledLawn(a.Mesh, -900, -18, 900, 900, 0f, Palette.Grass);
+        // A darker lawn inside the fence, so the campus reads as one place from above.
+        HoledLawn(a.Mesh, Fence.X, Fence.Y, Fence.Z, Fence.W, 0.008f, Palette.GrassDark);
+
+        Roads(a);
+        Paths(a);
+        FenceAndGate.Build(a);
+        Trees(a);
+        Lamps(a);
+        a.Finish();
+    }
+
+    /// <summary>A flat lawn with the pool's basin left open.</summary>
+    private static void HoledLawn(MeshBuilder b, float x0, float z0, float x1, float z1, float y, Color color)
+    {
+        var (bx0, bz0, bx1, bz1) = (PoolBasin.X, PoolBasin.Y, PoolBasin.Z, PoolBasin.W);
+        void Quad(float qx0, float qz0, float qx1, float qz1) =>
+            b.AddQuad(new Vector3(qx0, y, qz0), new Vector3(qx0, y, qz1), new Vector3(qx1, y, qz1), new Vector3(qx1, y, qz0), Vector3.UnitY, color);
+        Quad(x0, z0, x1, bz0);
+        Quad(x0, bz1, x1, z1);
+        Quad(x0, bz0, bx0, bz1);
+        Quad(bx1, bz0, x1, bz1);
+    }
+
+    private static void WalkRect(Area a, float x0, float z0, float x1, float z1) =>
+        a.Walk(new Vector3((x0 + x1) * 0.5f, -0.5f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 1f, z1 - z0));
+
+    private static void Roads(Area a)
+    {
+        const float y = 0.02f;
+        // Ring road: 8 m wide, centre lines at z 0 and 112 and x ±62; the traffic keeps to the outer lane.
+        Road(a, new Vector3(0, y, 0), new Vector3(900, 0.04f, 8), true);
+        Road(a, new Vector3(0, y, 112), new Vector3(132, 0.04f, 8), true);
+        Road(a, new Vector3(-62, y, 56), new Vector3(8, 0.04f, 104), false);
+        Road(a, new Vector3(62, y, 56), new Vector3(8, 0.04f, 104), false);
+        a.Box(new Vector3(0, 0.06f, 117.5f), new Vector3(132, 0.12f, 3), Palette.Paving);
+
+        // Pavements with kerbs on both sides of the south road.
+        a.Box(new Vector3(0, 0.06f, 6), new Vector3(124, 0.12f, 4), Palette.Paving);
+        a.Box(new Vector3(0, 0.06f, -5.5f), new Vector3(200, 0.12f, 3), Palette.Paving);
+        a.Box(new Vector3(0, 0.07f, 4.1f), new Vector3(124, 0.14f, 0.2f), Palette.Kerb);
+        a.Box(new Vector3(0, 0.07f, -4.1f), new Vector3(200, 0.14f, 0.2f), Palette.Kerb);
+
+        // Zebra crossing from the bus stop to the gate.
+        for (var i = -3; i <= 3; i++)
+        {
+            a.Box(new Vector3(i * 0.9f, 0.045f, 0), new Vector3(0.5f, 0.01f, 7.6f), Palette.RoadLine);
+        }
+    }
+
+    private static void Road(Area a, Vector3 centre, Vector3 size, bool alongX)
+    {
+        a.Box(centre, size, Palette.Road);
+        var length = alongX ? size.X : size.Z;
+        var half = (alongX ? size.Z : size.X) * 0.5f - 0.3f;
+        for (var s = -length * 0.5f + 2f; s < length * 0.5f - 2f; s += 6f)
+        {
+            if (alongX && MathF.Abs(centre.X + s) < 4.5f && centre.Z < 10)
+            {
+                continue;
+            }
+
+            var p = alongX ? new Vector3(centre.X + s, 0.045f, centre.Z) : new Vector3(centre.X, 0.045f, centre.Z + s);
+            a.Box(p, alongX ? new Vector3(3f, 0.01f, 0.18f) : new Vector3(0.18f, 0.01f, 3f), Palette.RoadYellow);
+        }
+
+        foreach (var side in new[] { -half, half })
+        {
+            var p = alongX ? new Vector3(centre.X, 0.045f, centre.Z + side) : new Vector3(centre.X + side, 0.045f, centre.Z);
+            a.Box(p, alongX ? new Vector3(size.X, 0.01f, 0.15f) : new Vector3(0.15f, 0.01f, size.Z), Palette.RoadLine);
+        }
+    }
+
+    private static void Paths(Area a)
+    {
+        const float y = 0.03f;
+        // The avenue from the gate to the teaching building, the plaza round the flagpole.
+        a.Box(new Vector3(0, y, 37), new Vector3(6, 0.05f, 58), Palette.Path);
+        var p = a.Mesh;
+        p.AddDisc(new Vector3(0, 0.05f, 40), 10f, Vector3.UnitY, Palette.Paving, 40);
+        p.AddDisc(new Vector3(0, 0.06f, 40), 3.2f, Vector3.UnitY, Palette.GrassDark, 24);
+        a.Box(new Vector3(0, y, 64), new Vector3(44, 0.05f, 4), Palette.Path);
+
+        // Cross paths west to the court, pool and playground, east to the computer room, canteen and auditorium.
+        a.Box(new Vector3(-14, y, 40), new Vector3(24, 0.05f, 3), Palette.Path);
+        a.Box(new Vector3(-24, y, 40), new Vector3(3, 0.05f, 52), Palette.Path);
+        a.Box(new Vector3(14, y, 40), new Vector3(24, 0.05f, 3), Palette.Path);
+        a.Box(new Vector3(24.5f, y, 37), new Vector3(3, 0.05f, 48), Palette.Path);
+        a.Box(new Vector3(33, y, 58), new Vector3(18, 0.05f, 3), Palette.Path);
+        a.Box(new Vector3(-13, y, 14), new Vector3(26, 0.05f, 2.5f), Palette.Path);
+
+        // Flagpole with the flag.
+        a.Mesh.AddCylinder(new Vector3(0, 0, 40), 0.09f, 0.06f, 12f, Palette.Metal, 8);
+        a.Box(new Vector3(0.95f, 11.2f, 40), new Vector3(1.8f, 1.2f, 0.04f), Palette.Red);
+        a.Mesh.AddCylinder(new Vector3(0, 0, 40), 1.2f, 1.2f, 0.35f, Palette.Kerb, 20);
+        a.Block(new Vector3(0, 0.5f, 40), new Vector3(2.2f, 1f, 2.2f));
+
+        // Strip by the sea: paving in front of the home, the shop and the park.
+        a.Box(new Vector3(-1, 0.015f, -12), new Vector3(124, 0.03f, 12), Palette.Paving);
+    }
+
+    private static void Trees(Area a)
+    {
+        var spots = new List<Vector3>();
+        for (var z = 14f; z <= 58f; z += 8f)
+        {
+            spots.Add(new Vector3(-5.5f, 0, z));
+            spots.Add(new Vector3(5.5f, 0, z));
+        }
+
+        for (var x = -52f; x <= 52f; x += 9f)
+        {
+            spots.Add(new Vector3(x, 0, 103.5f));
+            if (MathF.Abs(x) > 8 && x is < 7f or > 14f)
+            {
+                spots.Add(new Vector3(x, 0, 10.5f));
+            }
+        }
+
+        for (var z = 16f; z <= 100f; z += 10f)
+        {
+            spots.Add(new Vector3(-57f, 0, z));
+            spots.Add(new Vector3(57f, 0, z));
+        }
+
+        // Outside the ring road: a loose wood towards the hills.
+        var rng = new Random(7);
+        for (var i = 0; i < 70; i++)
+        {
+            var x = (float)((rng.NextDouble() * 240) - 120);
+            var z = (float)((rng.NextDouble() * 90) + 122);
+            spots.Add(new Vector3(x, 0, z));
+        }
+
+        for (var i = 0; i < 40; i++)
+        {
+            var side = i % 2 == 0 ? -1 : 1;
+            var x = side * (float)(72 + (rng.NextDouble() * 60));
+            var z = (float)((rng.NextDouble() * 120) + 8);
+            spots.Add(new Vector3(x, 0, z));
+        }
+
+        var n = 0;
+        foreach (var s in spots)
+        {
+            var scale = 0.85f + (0.35f * (float)rng.NextDouble());
+            var leaves = Color.Lerp(Palette.Leaves, Palette.LeavesLight, (float)rng.NextDouble() * 0.6f);
+            Tree(a.Mesh, s, scale, leaves, n++ % 3 == 0);
+            if (MathF.Abs(s.X) < 68 && s.Z < 118)
+            {
+                a.Block(s + new Vector3(0, 1f, 0), new Vector3(0.5f, 2f, 0.5f));
+            }
+        }
+    }
+
+    /// <summary>A low-poly tree with a soft shadow on the grass.</summary>
+    public static void Tree(MeshBuilder b, Vector3 at, float scale, Color leaves, bool pine)
+    {
+        b.AddDisc(at + new Vector3(0.5f, 0.012f, 0.35f), 1.6f * scale, Vector3.UnitY, Color.FromHex("#5E9A4C"), 10);
+        b.AddCylinder(at, 0.2f * scale, 0.15f * scale, 1.6f * scale, Palette.Trunk, 6, false);
+        if (pine)
+        {
+            b.AddCylinder(at + new Vector3(0, 1.2f * scale, 0), 1.4f * scale, 0.05f, 2.4f * scale, Color.Lerp(leaves, Color.Black, 0.15f), 8);
+            b.AddCylinder(at + new Vector3(0, 2.4f * scale, 0), 1.05f * scale, 0.05f, 2.0f * scale, leaves, 8);
+            return;
+        }
+
+        b.AddSphere(at + new Vector3(0, 2.3f * scale, 0), 1.25f * scale, leaves, 8, 6);
+        b.AddSphere(at + new Vector3(0.3f * scale, 3.05f * scale, 0.1f), 0.8f * scale, Color.Lerp(leaves, Color.White, 0.12f), 7, 5);
+    }
+
+    private static void Lamps(Area a)
+    {
+        var glow = a.For(CampusMaterials.Glow);
+        for (var z = 18f; z <= 58f; z += 8f)
+        {
+            foreach (var x in new[] { -3.6f, 3.6f })
+            {
+                a.Mesh.AddCylinder(new Vector3(x, 0, z), 0.07f, 0.05f, 3.6f, Palette.DarkMetal, 6, false);
+                glow.AddSphere(new Vector3(x, 3.7f, z), 0.22f, Color.FromHex("#FFF3C4"), 8, 5);
+            }
+        }
+
+        // Benches along the avenue, facing it.
+        foreach (var z in new[] { 22f, 30f, 50f })
+        {
+            foreach (var (x, yaw) in new[] { (-4.4f, 90f), (4.4f, 270f) })
+            {
+                Bench(a, new Vector3(x, 0, z), yaw);
+            }
+        }
+    }
+
+    public static void Bench(Area a, Vector3 at, float yaw)
+    {
+        var b = a.Mesh;
+        b.Matrix = Matrix4x4.CreateRotationY(yaw * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(at);
+        b.AddBox(new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.08f, 0.45f), Palette.Wood);
+        b.AddBox(new Vector3(0, 0.75f, -0.22f), new Vector3(1.8f, 0.4f, 0.06f), Palette.Wood);
+        b.AddBox(new Vector3(-0.8f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.4f), Palette.DarkMetal);
+        b.AddBox(new Vector3(0.8f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.4f), Palette.DarkMetal);
+        b.Matrix = Matrix4x4.Identity;
+        a.Block(at + new Vector3(0, 0.5f, 0), yaw % 180 == 0 ? new Vector3(1.8f, 1f, 0.5f) : new Vector3(0.5f, 1f, 1.8f));
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using CampusLife.Engine;
+using static CampusLife.Content.Campus.CampusLayout;
+
+namespace CampusLife.Content.Campus;
+
+/// <summary>
+/// The player's home across the road from the school: a cottage with a red tiled roof, a front
+/// garden behind a white picket fence, a living room (sofa, television, table), a bedroom with
+/// the bed and a tiled bathroom with the bathtub.
+/// </summary>
+internal static class Home
+{
+    private const float H = 3.2f;
+
+    public static void Build(Transform parent)
+    {
+        var a = new Area("Home", Vector3.Zero, 0f, parent);
+        var (x0, z0, x1, z1) = (HomeLot.X, HomeLot.Y, HomeLot.Z, HomeLot.W);
+        var wall = Color.FromHex("#FBEBD3");
+        var door = Doors.First(d => d.Name == "HomeDoor").Position;
+        a.AlongX(x0, x1, z1 - 0.15f, 0, H, 0.3f, wall, [Opening.Door(door.X - x0, 1.1f, 2.2f), new Opening(2.5f, 2.2f, 0.9f, 2.3f), new Opening(9.5f, 2.2f, 0.9f, 2.3f)]);
+        a.AlongX(x0, x1, z0 + 0.15f, 0, H, 0.3f, wall, [new Opening(3f, 1.8f, 1.0f, 2.2f), new Opening(9.5f, 1.0f, 1.5f, 2.3f)]);
+        a.AlongZ(z0 + 0.3f, z1 - 0.3f, x0 + 0.15f, 0, H, 0.3f, wall, [new Opening(3f, 1.6f, 1.0f, 2.2f)]);
+        a.AlongZ(z0 + 0.3f, z1 - 0.3f, x1 - 0.15f, 0, H, 0.3f, wall, [new Opening(6.5f, 1.6f, 1.0f, 2.2f)]);
+        a.Box(new Vector3((x0 + x1) * 0.5f, 0.02f, (z0 + z1) * 0.5f), new Vector3(x1 - x0 - 0.6f, 0.04f, z1 - z0 - 0.6f), Color.FromHex("#C79A6B"));
+
+        // Inside: the back rooms behind a wall at z −13, the bedroom west, the bathroom east.
+        var inner = Color.FromHex("#FFF6E8");
+        a.AlongX(x0 + 0.3f, x1 - 0.3f, -13f, 0, H, 0.15f, inner, [Opening.Door(2.9f, 1.0f, 2.2f), Opening.Door(8.6f, 1.0f, 2.2f)]);
+        a.AlongZ(z0 + 0.3f, -13.1f, -27.5f, 0, H, 0.15f, inner);
+        a.Box(new Vector3(-24.75f, 0.03f, -15.5f), new Vector3(5.2f, 0.03f, 4.6f), Color.FromHex("#CFE6EE"));
+        a.Box(new Vector3(-22.4f, 1.3f, -15.5f), new Vector3(0.05f, 2.4f, 4.6f), Color.FromHex("#BFDCE8"));
+        a.Box(new Vector3(-31, 0.03f, -15.5f), new Vector3(2.6f, 0.02f, 3.2f), Color.FromHex("#E8A0A8"));
+
+        // Living room: sofa, low table, television, a plant.
+        a.Wall(new Vector3(-32.6f, 0.4f, -10.6f), new Vector3(0.9f, 0.8f, 2.6f), Color.FromHex("#5C7FB8"));
+        a.Box(new Vector3(-32.95f, 0.85f, -10.6f), new Vector3(0.25f, 0.5f, 2.6f), Color.FromHex("#4E6FA3"));
+        a.Wall(new Vector3(-30.6f, 0.22f, -10.6f), new Vector3(0.9f, 0.44f, 1.4f), Palette.Wood);
+        a.Wall(new Vector3(-24.0f, 0.35f, -10.6f), new Vector3(0.5f, 0.7f, 2.0f), Palette.WoodDark);
+        a.For(CampusMaterials.Glow).AddBox(new Vector3(-24.0f, 1.25f, -10.6f), new Vector3(0.08f, 0.7f, 1.3f), Color.FromHex("#223344"));
+        a.Box(new Vector3(-23.2f, 0.3f, -9.0f), new Vector3(0.5f, 0.6f, 0.5f), Color.FromHex("#D4815B"));
+        a.Mesh.AddSphere(new Vector3(-23.2f, 0.95f, -9.0f), 0.45f, Palette.Leaves, 8, 6);
+
+        // Bedroom extras (the bed itself is a world object): a wardrobe and a desk lamp table.
+        a.Wall(new Vector3(-33.2f, 1.0f, -16.4f), new Vector3(0.6f, 2.0f, 1.6f), Color.FromHex("#E9D8C2"));
+        a.Wall(new Vector3(-29.0f, 0.3f, -17.2f), new Vector3(0.6f, 0.6f, 0.6f), Palette.Wood);
+
+        Roof(a, x0, z0, x1, z1);
+        Garden(a, x0, z1, x1);
+        Signs.Board(a, "我的家", new Vector3(-28f, 2.75f, z1 + 0.06f), 180f, 0.36f, Palette.Ink, Color.FromHex("#FFE7A8"), 0.06f);
+        a.Finish();
+    }
+
+    private static void Roof(Area a, float x0, float z0, float x1, float z1)
+    {
+        var tile = Color.FromHex("#C2453A");
+        var b = a.Mesh;
+        var midZ = (z0 + z1) * 0.5f;
+        const float o = 0.6f;
+        var ridge = H + 2.2f;
+        b.AddQuad(new Vector3(x0 - o, H, z1 + o), new Vector3(x1 + o, H, z1 + o), new Vector3(x1 + o, ridge, midZ), new Vector3(x0 - o, ridge, midZ), tile);
+        b.AddQuad(new Vector3(x1 + o, H, z0 - o), new Vector3(x0 - o, H, z0 - o), new Vector3(x0 - o, ridge, midZ), new Vector3(x1 + o, ridge, midZ), Color.Lerp(tile, Color.Black, 0.08f));
+        var gable = Color.FromHex("#F1DCC0");
+        foreach (var x in new[] { x0, x1 })
+        {
+            var p0 = new Vector3(x, H, z0);
+            var p1 = new Vector3(x, H, z1);
+            var top = new Vector3(x, ridge, midZ);
+            var n = new Vector3(x == x0 ? -1 : 1, 0, 0);
+            var i0 = b.AddVertex(p0, n, gable);
+            var i1 = b.AddVertex(p1, n, gable);
+            var i2 = b.AddVertex(top, n, gable);
+            b.AddTriangle(i0, i1, i2);
+        }
+
+        a.Box(new Vector3((x0 + x1) * 0.5f, H - 0.02f, midZ), new Vector3(x1 - x0 - 0.6f, 0.04f, z1 - z0 - 0.6f), Color.FromHex("#FFFDF8"));
+        b.AddBox(new Vector3(x0 + 2.5f, ridge + 0.2f, midZ - 1.5f), new Vector3(0.7f, 1.6f, 0.7f), Palette.Brick);
+        a.Block(new Vector3((x0 + x1) * 0.5f, H + 0.2f, midZ), new Vector3(x1 - x0, 0.4f, z1 - z0));
+    }
+
+    private static void Garden(Area a, float x0, float z1, float x1)
+    {
+        var picket = Color.FromHex("#FFFFFF");
+        var fz = z1 + 3.2f;
+        var door = Doors.First(d => d.Name == "HomeDoor").Position;
+        for (var x = x0 - 0.5f; x <= x1 + 0.5f; x += 0.35f)
+        {
+            if (MathF.Abs(x - door.X) < 0.9f)
+            {
+                continue;
+            }
+
+            a.Box(new Vector3(x, 0.5f, fz), new Vector3(0.08f, 1.0f, 0.05f), picket);
+        }
+
+        a.Box(new Vector3(((x0 - 0.5f) + (door.X - 0.9f)) * 0.5f, 0.7f, fz), new Vector3(door.X - 0.9f - (x0 - 0.5f), 0.06f, 0.06f), picket);
+        a.Box(new Vector3(((x1 + 0.5f) + (door.X + 0.9f)) * 0.5f, 0.7f, fz), new Vector3(x1 + 0.5f - (door.X + 0.9f), 0.06f, 0.06f), picket);
+        a.Block(new Vector3(((x0 - 0.5f) + (door.X - 0.9f)) * 0.5f, 0.5f, fz), new Vector3(door.X - 0.9f - (x0 - 0.5f), 1f, 0.2f));
+        a.Block(new Vector3(((x1 + 0.5f) + (door.X + 0.9f)) * 0.5f, 0.5f, fz), new Vector3(x1 + 0.5f - (door.X + 0.9f), 1f, 0.2f));
+        a.Box(new Vector3(door.X, 0.03f, z1 + 1.6f), new Vector3(1.4f, 0.04f, 3.2f), Palette.Path);
+        foreach (var (x, c) in new[] { (-32.5f, "#F06292"), (-31f, "#FFD54F"), (-24.5f, "#BA68C8"), (-23f, "#FF8A65") })
+        {
+            a.Box(new Vector3(x, 0.15f, z1 + 1.8f), new Vector3(1.2f, 0.3f, 1.6f), Color.FromHex("#7A5A3C"));
+            a.Mesh.AddSphere(new Vector3(x, 0.5f, z1 + 1.8f), 0.45f, Color.FromHex(c), 7, 5);
+            a.Block(new Vector3(x, 0.4f, z1 + 1.8f), new Vector3(1.2f, 0.8f, 1.6f));
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using CampusLife.Engine;
+
+namespace CampusLife.Content.Campus;
+
+/// <summary>
+/// What closes the view: a ring of green hills behind the campus that fade into blue-grey with
+/// distance, two islands out at sea, and the scene's sky and fog, so that no edge of the world
+/// shows against the sky.
+/// </summary>
+internal static class Horizon
+{
+    public static void Build(Transform parent, Scene scene)
+    {
+        var s = scene.RenderSettings;
+        s.SkyTop = Color.FromHex("#4F8FE0");
+        s.SkyHorizon = Color.FromHex("#CFE4F5");
+        s.FogColor = Color.FromHex("#CFE4F5");
+        s.Fog = true;
+        s.FogStart = 90f;
+        s.FogEnd = 560f;
+
+        var a = new Area("Horizon", Vector3.Zero, 0f, parent);
+        var b = a.Mesh;
+        var rng = new Random(11);
+        for (var i = 0; i < 34; i++)
+        {
+            // From due west round the north to due east.
+            var ang = (-100f + (i * 200f / 33f) + (float)((rng.NextDouble() - 0.5) * 5)) * Mathf.Deg2Rad;
+            var dist = 300f + (float)(rng.NextDouble() * 140);
+            var at = new Vector3(MathF.Sin(ang) * dist, -2f, 60f + (MathF.Cos(ang) * dist));
+            var radius = 70f + (float)(rng.NextDouble() * 60);
+            var height = 35f + (float)(rng.NextDouble() * 55);
+            var near = Color.FromHex("#5E9E58");
+            var far = Color.FromHex("#7FA3A8");
+            Hill(b, at, radius, height, Color.Lerp(near, far, (dist - 300f) / 140f));
+        }
+
+        Hill(b, new Vector3(-260f, -8f, -520f), 90f, 38f, Color.FromHex("#6C9C6A"));
+        Hill(b, new Vector3(340f, -8f, -640f), 120f, 46f, Color.FromHex("#7AA07A"));
+        a.Finish();
+    }
+
+    /// <summary>A rounded low-poly hill: a wide skirt, a shoulder and a soft top.</summary>
+    private static void Hill(MeshBuilder b, Vector3 at, float radius, float height, Color color)
+    {
+        b.AddCylinder(at, radius, radius * 0.62f, height * 0.45f, color, 12, false);
+        b.AddCylinder(at + new Vector3(0, height * 0.45f, 0), radius * 0.62f, radius * 0.2f, height * 0.45f, Color.Lerp(color, Color.White, 0.05f), 12, false);
+        b.AddCylinder(at + new Vector3(0, height * 0.9f, 0), radius * 0.2f, 0.01f, height * 0.1f, Color.Lerp(color, Color.White, 0.08f), 12, false);
+    }
+}

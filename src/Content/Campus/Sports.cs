@@ -1,0 +1,188 @@
+using System.Numerics;
+using CampusLife.Engine;
+using static CampusLife.Content.Campus.CampusLayout;
+
+namespace CampusLife.Content.Campus;
+
+/// <summary>
+/// The sports ground on the west of the campus: the basketball court with its lines, hoops and
+/// a high fence; the open-air swimming pool with lanes, ladders and entry steps; the playground,
+/// a red running track with lanes round a football pitch with goals.
+/// </summary>
+internal static class Sports
+{
+    private static readonly Color Line = Color.FromHex("#FAFAF5");
+
+    public static void Build(Transform parent)
+    {
+        var a = new Area("Sports", Vector3.Zero, 0f, parent);
+        Court(a);
+        SwimmingPool.Build(a);
+        Playground(a);
+        a.Finish();
+    }
+
+    private static void Court(Area a)
+    {
+        var (x0, z0, x1, z1) = (CourtLot.X, CourtLot.Y, CourtLot.Z, CourtLot.W);
+        var c = new Vector3((x0 + x1) * 0.5f, 0, (z0 + z1) * 0.5f);
+        a.Box(c + new Vector3(0, 0.02f, 0), new Vector3(x1 - x0, 0.03f, z1 - z0), Color.FromHex("#3C8D5A"));
+        a.Box(c + new Vector3(0, 0.04f, 0), new Vector3(20f, 0.02f, 12f), Color.FromHex("#D2643F"));
+        const float y = 0.055f;
+        LineRect(a, c, 20f, 12f, y);
+        a.Box(c + new Vector3(0, y, 0), new Vector3(0.08f, 0.01f, 12f), Line);
+        Ring(a.Mesh, c + new Vector3(0, y, 0), 1.8f, 0.08f, 24, 0, 360);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var end = c + new Vector3(side * 10f, y, 0);
+            // The key, the free-throw circle, the three-point arc.
+            LineRect(a, end - new Vector3(side * 2.9f, 0, 0), 5.8f, 4.9f, y);
+            Ring(a.Mesh, end - new Vector3(side * 5.8f, 0, 0), 1.8f, 0.08f, 16, side > 0 ? 90 : -90, side > 0 ? 270 : 90);
+            Ring(a.Mesh, end - new Vector3(side * 1.6f, 0, 0), 6.75f, 0.08f, 24, side > 0 ? 108 : -72, side > 0 ? 252 : 72);
+
+            // Hoop: pole, arm, board, rim.
+            var pole = end + new Vector3(side * 1.2f, 0, 0);
+            a.Wall(pole + new Vector3(0, 1.6f, 0), new Vector3(0.2f, 3.2f, 0.2f), Palette.Metal);
+            a.Box(pole + new Vector3(-side * 0.5f, 3.2f, 0), new Vector3(1.0f, 0.12f, 0.12f), Palette.Metal);
+            a.Box(pole + new Vector3(-side * 1.0f, 3.4f, 0), new Vector3(0.06f, 1.05f, 1.8f), Palette.Trim);
+            a.Box(pole + new Vector3(-side * 0.97f, 3.3f, 0), new Vector3(0.07f, 0.45f, 0.6f), Palette.Red);
+            a.Mesh.AddCylinder(pole + new Vector3(-side * 1.25f, 3.05f, 0), 0.23f, 0.23f, 0.03f, Color.FromHex("#FF6D00"), 12, false);
+        }
+
+        // A high wire fence round the court with an opening on the south side.
+        var fence = Color.FromHex("#4F8A65");
+        Fence(a, new Vector3(x0, 0, z1), new Vector3(x1, 0, z1), fence);
+        Fence(a, new Vector3(x0, 0, z0), new Vector3(x0, 0, z1), fence);
+        Fence(a, new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), fence);
+        Fence(a, new Vector3(x0, 0, z0), new Vector3(c.X - 1.6f, 0, z0), fence);
+        Fence(a, new Vector3(c.X + 1.6f, 0, z0), new Vector3(x1, 0, z0), fence);
+        Signs.Board(a, "篮球场", new Vector3(c.X + 5f, 2.4f, z0 - 0.1f), 180f, 0.6f, Palette.Trim, Color.FromHex("#D2643F"), 0.08f);
+    }
+
+    /// <summary>A high see-through fence (posts, rails, a light mesh) that blocks walking.</summary>
+    public static void Fence(Area a, Vector3 from, Vector3 to, Color color, float height = 3f)
+    {
+        var d = to - from;
+        var length = d.Length();
+        var alongX = MathF.Abs(d.X) > MathF.Abs(d.Z);
+        var mid = (from + to) * 0.5f;
+        var n = Math.Max(1, (int)(length / 3f));
+        for (var i = 0; i <= n; i++)
+        {
+            var p = Vector3.Lerp(from, to, i / (float)n);
+            a.Box(p + new Vector3(0, height * 0.5f, 0), new Vector3(0.1f, height, 0.1f), color);
+        }
+
+        foreach (var h in new[] { 0.1f, height * 0.5f, height })
+        {
+            a.Box(mid + new Vector3(0, h, 0), alongX ? new Vector3(length, 0.06f, 0.06f) : new Vector3(0.06f, 0.06f, length), color);
+        }
+
+        var m = (int)(length / 0.6f);
+        for (var i = 1; i < m; i++)
+        {
+            var p = Vector3.Lerp(from, to, i / (float)m);
+            a.Box(p + new Vector3(0, height * 0.5f, 0), new Vector3(0.025f, height, 0.025f), Color.Lerp(color, Color.White, 0.3f));
+        }
+
+        a.Block(mid + new Vector3(0, height * 0.5f, 0), alongX ? new Vector3(length, height, 0.15f) : new Vector3(0.15f, height, length));
+    }
+
+    private static void LineRect(Area a, Vector3 c, float w, float d, float y)
+    {
+        a.Box(new Vector3(c.X, y, c.Z - (d * 0.5f)), new Vector3(w, 0.01f, 0.08f), Line);
+        a.Box(new Vector3(c.X, y, c.Z + (d * 0.5f)), new Vector3(w, 0.01f, 0.08f), Line);
+        a.Box(new Vector3(c.X - (w * 0.5f), y, c.Z), new Vector3(0.08f, 0.01f, d), Line);
+        a.Box(new Vector3(c.X + (w * 0.5f), y, c.Z), new Vector3(0.08f, 0.01f, d), Line);
+    }
+
+    /// <summary>A flat band of a circle between two angles (degrees from +x towards +z), lying on the ground.</summary>
+    public static void Ring(MeshBuilder b, Vector3 c, float radius, float width, int segments, float from, float to, Color? color = null)
+    {
+        var col = color ?? Line;
+        for (var i = 0; i < segments; i++)
+        {
+            var t0 = (from + ((to - from) * i / segments)) * Mathf.Deg2Rad;
+            var t1 = (from + ((to - from) * (i + 1) / segments)) * Mathf.Deg2Rad;
+            Vector3 P(float t, float r) => c + new Vector3(MathF.Cos(t) * r, 0, MathF.Sin(t) * r);
+            b.AddQuad(P(t0, radius - (width * 0.5f)), P(t1, radius - (width * 0.5f)), P(t1, radius + (width * 0.5f)), P(t0, radius + (width * 0.5f)), Vector3.UnitY, col);
+        }
+    }
+
+    private static void Playground(Area a)
+    {
+        var (x0, z0, x1, z1) = (PlaygroundLot.X, PlaygroundLot.Y, PlaygroundLot.Z, PlaygroundLot.W);
+        var cx = (x0 + x1) * 0.5f;
+        var outer = (x1 - x0) * 0.5f;
+        const float inner = 10.2f;
+        var straight = (z1 - z0) - (2 * outer);
+        var zs = z0 + outer;
+        var zn = zs + straight;
+        var track = Color.FromHex("#C8503C");
+        var b = a.Mesh;
+        const float y = 0.035f;
+
+        // Infield grass, then the track as two straights and two bends, with lane lines.
+        a.Box(new Vector3(cx, 0.02f, (zs + zn) * 0.5f), new Vector3(inner * 2, 0.02f, straight), Color.FromHex("#5FAE4E"));
+        Ring(b, new Vector3(cx, 0.02f, zs), inner * 0.5f, inner, 20, 180, 360, Color.FromHex("#5FAE4E"));
+        Ring(b, new Vector3(cx, 0.02f, zn), inner * 0.5f, inner, 20, 0, 180, Color.FromHex("#5FAE4E"));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            a.Box(new Vector3(cx + (side * (inner + outer) * 0.5f), y - 0.005f, (zs + zn) * 0.5f), new Vector3(outer - inner, 0.02f, straight), track);
+        }
+
+        Ring(b, new Vector3(cx, y - 0.005f, zs), (inner + outer) * 0.5f, outer - inner, 28, 180, 360, track);
+        Ring(b, new Vector3(cx, y - 0.005f, zn), (inner + outer) * 0.5f, outer - inner, 28, 0, 180, track);
+        for (var lane = 0; lane <= 4; lane++)
+        {
+            var r = inner + (lane * (outer - inner) / 4f);
+            Ring(b, new Vector3(cx, y + 0.003f, zs), r, 0.06f, 28, 180, 360);
+            Ring(b, new Vector3(cx, y + 0.003f, zn), r, 0.06f, 28, 0, 180);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                a.Box(new Vector3(cx + (side * r), y + 0.003f, (zs + zn) * 0.5f), new Vector3(0.06f, 0.01f, straight), Line);
+            }
+        }
+
+        // The finish line across the east straight.
+        a.Box(new Vector3(cx + ((inner + outer) * 0.5f), y + 0.004f, (zs + zn) * 0.5f), new Vector3(outer - inner, 0.01f, 0.3f), Line);
+
+        // The football pitch: lines, centre circle, penalty boxes, goals.
+        var pc = new Vector3(cx, 0, (zs + zn) * 0.5f);
+        const float pw = 17f;
+        var pd = straight + (2 * 8.5f);
+        LineRect(a, pc, pw, pd, 0.04f);
+        a.Box(pc + new Vector3(0, 0.04f, 0), new Vector3(pw, 0.01f, 0.08f), Line);
+        Ring(b, pc + new Vector3(0, 0.04f, 0), 3f, 0.08f, 24, 0, 360);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var end = pc + new Vector3(0, 0, side * pd * 0.5f);
+            LineRect(a, end - new Vector3(0, 0, side * 2.5f), 9f, 5f, 0.04f);
+            Goal(a, end, side);
+        }
+
+        Signs.Board(a, "操场", new Vector3(cx, 3.0f, z0 - 1.2f), 180f, 1.0f, Palette.Trim, Color.FromHex("#2E7D32"), 0.12f);
+        a.Wall(new Vector3(cx - 1.6f, 1.3f, z0 - 1.2f), new Vector3(0.15f, 2.6f, 0.15f), Palette.Metal);
+        a.Wall(new Vector3(cx + 1.6f, 1.3f, z0 - 1.2f), new Vector3(0.15f, 2.6f, 0.15f), Palette.Metal);
+
+        // Stands along the west side.
+        for (var step = 0; step < 2; step++)
+        {
+            a.Wall(new Vector3(x0 - 0.5f - (step * 0.6f), 0.25f + (step * 0.25f), (zs + zn) * 0.5f), new Vector3(0.6f, 0.5f + (step * 0.5f), straight + 6), step % 2 == 0 ? Color.FromHex("#3F7FBF") : Color.FromHex("#F2C14E"));
+        }
+    }
+
+    private static void Goal(Area a, Vector3 line, float side)
+    {
+        var white = Palette.Trim;
+        foreach (var dx in new[] { -1.8f, 1.8f })
+        {
+            a.Wall(line + new Vector3(dx, 1.0f, 0), new Vector3(0.1f, 2.0f, 0.1f), white);
+            a.Box(line + new Vector3(dx, 1.0f, side * 0.8f), new Vector3(0.05f, 2.0f, 0.05f), white);
+        }
+
+        a.Box(line + new Vector3(0, 2.0f, 0), new Vector3(3.7f, 0.1f, 0.1f), white);
+        a.Box(line + new Vector3(0, 1.0f, side * 0.85f), new Vector3(3.6f, 2.0f, 0.02f), Color.FromHex("#E0E0E0"));
+        a.Box(line + new Vector3(0, 2.0f, side * 0.4f), new Vector3(3.6f, 0.03f, 0.8f), Color.FromHex("#E0E0E0"));
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using CampusLife.Engine;
+
+namespace CampusLife.Content.Campus;
+
+/// <summary>
+/// A hole in a wall, measured along the wall from its start: a door (walk-through, no collider
+/// below its top) or a glazed window (drawn with glass and a frame, the wall's collider closed).
+/// </summary>
+internal readonly record struct Opening(float At, float Width, float Bottom, float Top, bool IsDoor = false)
+{
+    public static Opening Door(float at, float width = 1.6f, float height = 2.4f) => new(at, width, 0f, height, true);
+
+    /// <summary><paramref name="count"/> windows spread evenly between <paramref name="from"/> and <paramref name="to"/>.</summary>
+    public static IEnumerable<Opening> Row(float from, float to, int count, float width, float bottom, float top)
+    {
+        var step = (to - from) / count;
+        for (var i = 0; i < count; i++)
+        {
+            yield return new Opening(from + (step * (i + 0.5f)), width, bottom, top);
+        }
+    }
+}
+
+/// <summary>Walls with doors and windows, and whole shells of simple buildings.</summary>
+internal static class Walls
+{
+    public static readonly Color Glass = Color.FromHex("#8EC5E8");
+    public static readonly Color Frame = Color.FromHex("#F7F7F2");
+
+    /// <summary>A wall running along x from <paramref name="x0"/> to <paramref name="x1"/>, centred on <paramref name="z"/>.</summary>
+    public static void AlongX(this Area a, float x0, float x1, float z, float y0, float height, float thick, Color color, IEnumerable<Opening>? holes = null)
+        => Build(a, new Vector3(x0, y0, z), Vector3.UnitX, x1 - x0, height, thick, color, holes);
+
+    /// <summary>A wall running along z from <paramref name="z0"/> to <paramref name="z1"/>, centred on <paramref name="x"/>.</summary>
+    public static void AlongZ(this Area a, float z0, float z1, float x, float y0, float height, float thick, Color color, IEnumerable<Opening>? holes = null)
+        => Build(a, new Vector3(x, y0, z0), Vector3.UnitZ, z1 - z0, height, thick, color, holes);
+
+    private static void Build(Area a, Vector3 start, Vector3 along, float length, float height, float thick, Color color, IEnumerable<Opening>? holes)
+    {
+        var list = (holes ?? []).OrderBy(h => h.At).ToList();
+        var across = along == Vector3.UnitX ? Vector3.UnitZ : Vector3.UnitX;
+        Vector3 Centre(float s0, float s1, float y0, float y1)
+        {
+            var p = start + (along * ((s0 + s1) * 0.5f));
+            p.Y = (y0 + y1) * 0.5f;
+            return p;
+        }
+
+        Vector3 Size(float s0, float s1, float y0, float y1) => (along * (s1 - s0)) + (across * thick) + new Vector3(0, y1 - y0, 0);
+        void Piece(float s0, float s1, float y0, float y1, Color c)
+        {
+            if (s1 - s0 > 0.001f && y1 - y0 > 0.001f)
+            {
+                a.Box(Centre(s0, s1, start.Y + y0, start.Y + y1), Size(s0, s1, y0, y1), c);
+            }
+        }
+
+        void Solid(float s0, float s1, float y0, float y1)
+        {
+            if (s1 - s0 > 0.001f && y1 - y0 > 0.001f)
+            {
+                a.Block(Centre(s0, s1, start.Y + y0, start.Y + y1), Size(s0, s1, y0, y1));
+            }
+        }
+
+        var cursor = 0f;
+        var solidFrom = 0f;
+        foreach (var h in list)
+        {
+            var h0 = h.At - (h.Width * 0.5f);
+            var h1 = h.At + (h.Width * 0.5f);
+            Piece(cursor, h0, 0, height, color);
+            Piece(h0, h1, 0, h.Bottom, color);
+            Piece(h0, h1, h.Top, height, color);
+            if (h.IsDoor)
+            {
+                Solid(solidFrom, h0, 0, height);
+                Solid(h0, h1, h.Top, height);
+                solidFrom = h1;
+                a.Box(Centre(h0 - 0.06f, h0, start.Y, start.Y + h.Top + 0.06f), Size(h0 - 0.06f, h0, 0, h.Top + 0.06f) + (across * 0.06f), Frame);
+                a.Box(Centre(h1, h1 + 0.06f, start.Y, start.Y + h.Top + 0.06f), Size(h1, h1 + 0.06f, 0, h.Top + 0.06f) + (across * 0.06f), Frame);
+                a.Box(Centre(h0, h1, start.Y + h.Top, start.Y + h.Top + 0.06f), Size(h0, h1, 0, 0.06f) + (across * 0.06f), Frame);
+            }
+            else
+            {
+                // Glass in the middle of the wall, a white frame, a cross bar and a sill.
+                a.Box(Centre(h0, h1, start.Y + h.Bottom, start.Y + h.Top), Size(h0, h1, h.Bottom, h.Top) - (across * (thick * 0.7f)), Glass);
+                var frame = across * 0.04f;
+                a.Box(Centre(h0, h1, start.Y + h.Bottom - 0.06f, start.Y + h.Bottom), Size(h0, h1, 0, 0.06f) + (across * 0.12f), Frame);
+                a.Box(Centre(h0, h1, start.Y + h.Top, start.Y + h.Top + 0.05f), Size(h0, h1, 0, 0.05f) + frame, Frame);
+                var mid = (h.Bottom + h.Top) * 0.55f;
+                a.Box(Centre(h0, h1, start.Y + mid - 0.025f, start.Y + mid + 0.025f), Size(h0, h1, 0, 0.05f) - (across * (thick * 0.6f)), Frame);
+                a.Box(Centre(h.At - 0.025f, h.At + 0.025f, start.Y + h.Bottom, start.Y + h.Top), Size(h.At - 0.025f, h.At + 0.025f, h.Bottom, h.Top) - (across * (thick * 0.6f)), Frame);
+            }
+
+            cursor = h1;
+        }
+
+        Piece(cursor, length, 0, height, color);
+        Solid(solidFrom, length, 0, height);
+    }
+
+    /// <summary>
+    /// The walls, walkable floor and flat roof (with a parapet) of a one-storey building filling
+    /// <paramref name="min"/>…<paramref name="max"/> on the ground; openings per side (south is
+    /// the low-z face, west the low-x face), measured from the side's low end.
+    /// </summary>
+    public static void Shell(this Area a, Vector2 min, Vector2 max, float height, Color wall, Color roof, Color floor,
+        IEnumerable<Opening>? south = null, IEnumerable<Opening>? north = null, IEnumerable<Opening>? west = null, IEnumerable<Opening>? east = null)
+    {
+        const float t = 0.3f;
+        a.AlongX(min.X, max.X, min.Y + (t * 0.5f), 0, height, t, wall, south);
+        a.AlongX(min.X, max.X, max.Y - (t * 0.5f), 0, height, t, wall, north);
+        a.AlongZ(min.Y + t, max.Y - t, min.X + (t * 0.5f), 0, height, t, wall, west);
+        a.AlongZ(min.Y + t, max.Y - t, max.X - (t * 0.5f), 0, height, t, wall, east);
+        var c = (min + max) * 0.5f;
+        var s = max - min;
+        a.Floor(new Vector3(c.X, 0.02f, c.Y), new Vector3(s.X - (2 * t), 0.04f, s.Y - (2 * t)), floor);
+        a.Box(new Vector3(c.X, height + 0.1f, c.Y), new Vector3(s.X + 0.4f, 0.2f, s.Y + 0.4f), roof);
+        a.Box(new Vector3(c.X, height - 0.05f, c.Y), new Vector3(s.X - (2 * t), 0.1f, s.Y - (2 * t)), Color.FromHex("#FBFAF6"));
+        a.Box(new Vector3(c.X, height + 0.45f, min.Y - 0.1f), new Vector3(s.X + 0.4f, 0.5f, 0.2f), Color.Lerp(roof, Color.White, 0.3f));
+        a.Box(new Vector3(c.X, height + 0.45f, max.Y + 0.1f), new Vector3(s.X + 0.4f, 0.5f, 0.2f), Color.Lerp(roof, Color.White, 0.3f));
+        a.Box(new Vector3(min.X - 0.1f, height + 0.45f, c.Y), new Vector3(0.2f, 0.5f, s.Y), Color.Lerp(roof, Color.White, 0.3f));
+        a.Box(new Vector3(max.X + 0.1f, height + 0.45f, c.Y), new Vector3(0.2f, 0.5f, s.Y), Color.Lerp(roof, Color.White, 0.3f));
+        a.Block(new Vector3(c.X, height + 0.1f, c.Y), new Vector3(s.X, 0.2f, s.Y));
+    }
+}

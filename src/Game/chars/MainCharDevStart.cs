@@ -1,0 +1,111 @@
+using System.Numerics;
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// Development start: with CAMPUSLIFE_MC_AT set, the main character begins in front of something
+/// instead of at its birth point, so captures and play tests start where they look. Values: a
+/// tag of things ahead ("Bed", "Bathtub", "Shopping", "Car"), "Chair" or "ComputerChair", or the
+/// name of a marker object (a place such as "SeaPos"). A target not found is logged.
+/// </summary>
+public static class MainCharDevStart
+{
+    public static string? Target { get; set; } = Environment.GetEnvironmentVariable("CAMPUSLIFE_MC_AT");
+
+    /// <summary>Puts <paramref name="mc"/> at the target; true when it was placed.</summary>
+    public static bool Apply(IMainChar mc)
+    {
+        if (string.IsNullOrEmpty(Target))
+        {
+            return false;
+        }
+
+        var placed = Target switch
+        {
+            "Chair" or "ComputerChair" => InFrontOfChair(mc, Target == "ComputerChair"),
+            "Bed" or "Bathtub" or "Shopping" or "Car" => InFrontOf(mc, SceneObject.FindGameObjectsWithTag(Target), AheadHits),
+            _ => AtMarker(mc, Target),
+        };
+        if (!placed)
+        {
+            Log.Warning("开发起点找不到: " + Target);
+        }
+
+        return placed;
+    }
+
+    private static bool AtMarker(IMainChar mc, string name)
+    {
+        SceneObject? marker = null;
+        foreach (var root in SceneObject.FindGameObjectsWithTag("InstantLocations"))
+        {
+            marker ??= root.Transform.Find(name)?.SceneObject;
+        }
+
+        marker ??= SceneObject.Find(name);
+        if (marker == null || mc.P_Agent is not { } agent || !agent.Warp(marker.Transform.Position))
+        {
+            return false;
+        }
+
+        mc.CharObject.Transform.Rotation = QuaternionMath.Euler(0, marker.Transform.EulerAngles.Y, 0);
+        return true;
+    }
+
+    private static bool InFrontOfChair(IMainChar mc, bool computer)
+    {
+        var chairs = SceneObject.FindGameObjectsWithTag("Chair")
+            .Where(c => c.GetComponent<ChairComponent>() is { } chair && chair.IsHaveComputer == computer)
+            .ToArray();
+        return InFrontOf(mc, chairs, (m, target) =>
+            Physics.Raycast(m.RayPoint.Position, m.RayPoint.Forward, out var hit, IChar.ChairRayLength) && hit.Transform.IsChildOf(target.Transform));
+    }
+
+    private static bool AheadHits(IMainChar mc, SceneObject target)
+    {
+        var ray = mc.Go_RayPoint?.Transform;
+        return ray != null && Physics.Raycast(ray.Position, ray.Up, out var hit, IMainChar.AheadRayLength) && hit.Transform.IsChildOf(target.Transform);
+    }
+
+    /// <summary>Tries standing places round each target, facing it, until its ray meets the target.</summary>
+    private static bool InFrontOf(IMainChar mc, IEnumerable<SceneObject> targets, Func<IMainChar, SceneObject, bool> seen)
+    {
+        if (mc.P_Agent is not { } agent)
+        {
+            return false;
+        }
+
+        var body = mc.CharObject.Transform;
+        foreach (var target in targets)
+        {
+            var centre = target.Transform.Position;
+            for (var distance = 0.6f; distance <= 3f; distance += 0.2f)
+            {
+                for (var side = 0; side < 8; side++)
+                {
+                    var yaw = side * MathF.PI / 4f;
+                    var from = centre + (new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * distance);
+                    if (!agent.Warp(new Vector3(from.X, centre.Y, from.Z)))
+                    {
+                        continue;
+                    }
+
+                    var look = (centre - body.Position).Xz();
+                    if (look.LengthSquared() < 1e-6f)
+                    {
+                        continue;
+                    }
+
+                    body.Rotation = QuaternionMath.LookRotation(Vector3.Normalize(look));
+                    if (seen(mc, target))
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,158 @@
+using CampusLife.Engine;
+using CampusLife.Game;
+
+namespace CampusLife.Content.Tests.Hud;
+
+public sealed class SaveTasksAndSettingsTests : IDisposable
+{
+    private readonly ContentFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private string SaveFile => Path.Combine(game.DataDir, "UserMsg.txt");
+
+    [Fact]
+    public void New_game_buy_eat_finish_a_task_save_return_and_Load_Game_brings_the_state_back()
+    {
+        var ui = game.EnterCampus();
+        var status = ui.P_PersonMsgPanel!;
+        game.WaitLong(30.5f);
+        Assert.Equal(5, status.HungerValue);
+
+        MainCharHooks.OpenShopPanel!();
+        game.Wait(0.6f);
+        var shop = ui.P_ShopPanel!;
+        var cookie = shop.ShopItems.FindIndex(i => i.AssetName == "CookieItem");
+        game.Click(shop.GetChild("ShopBtn" + cookie + "_Inter")!);
+        game.Wait(2.2f);
+        Assert.True(ui.P_TaskPanel!.IsFinished(0));
+        game.Press(Key.Escape);
+        game.Wait(0.6f);
+
+        game.Press(Key.B);
+        game.Wait(0.6f);
+        var bag = ui.P_BagPanel!;
+        game.Click(bag.Slots[bag.BagItems.FindIndex(i => i.AssetName == "CherryItem")]!);
+        game.Press(Key.E);
+        game.Press(Key.Escape);
+        game.Wait(0.6f);
+        var hunger = status.HungerValue;
+        var money = status.MoneyValue;
+        Assert.Equal(0, hunger);
+        Assert.Equal(100 - shop.ShopItems[cookie].ItemPrice + 10, money);
+
+        game.Press(Key.O);
+        game.Wait(0.6f);
+        var saves = HudGame.Count(EventType.TriSaveSuccessEvent);
+        game.Press(Key.Enter);
+        Assert.Equal(1, saves());
+        var written = File.ReadAllBytes(SaveFile);
+        var outfit = SaveUserMsg.GetInstance().UserMsg.ClothesPart.ToArray();
+        Assert.Equal(JsonSaveAndLoad.ToJson(new UserMsg { ClothesPart = [.. outfit], Hunger = hunger, Money = money }), System.Text.Encoding.UTF8.GetString(written));
+        game.Press(Key.Escape);
+        game.Wait(1.1f);
+
+        game.Press(Key.Escape);
+        game.Wait(0.6f);
+        game.Press(Key.Q);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is StartScene && game.Controller.StartCount == 1, 600));
+        game.Wait(1.5f);
+        var loaded = HudGame.Count(EventType.TriSaveContentEvent);
+        game.Click(StartFacade.GetInstance().GetStartPanel()!.GetChild("LoadBtn_Inter")!);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is MainScene && game.Controller.StartCount == 1, 600));
+
+        Assert.Equal(1, loaded());
+        Assert.Equal(hunger, HudGame.Status.HungerValue);
+        Assert.Equal(money, HudGame.Status.MoneyValue);
+        Assert.Equal(outfit, LoadUserMsg.GetInstance().UserMsg.ClothesPart);
+        Assert.Equal("金币和饥饿度会被加载,其他信息重置", HudGame.Prompt);
+        Assert.Equal(written, File.ReadAllBytes(SaveFile));
+        Assert.All(Enumerable.Range(0, 6), i => Assert.False(HudGame.Ui.P_TaskPanel!.IsFinished(i)));
+    }
+
+    [Fact]
+    public void Load_Game_without_a_save_starts_fresh_and_says_nothing_was_loaded()
+    {
+        var menu = Scenes.AllScreens.ToMenu(game);
+        var loaded = HudGame.Count(EventType.TriSaveContentEvent);
+        game.Click(menu.GetChild("LoadBtn_Inter")!);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is MainScene && game.Controller.StartCount == 1, 600));
+        Assert.Equal(0, loaded());
+        Assert.Equal(0, HudGame.Status.HungerValue);
+        Assert.Equal(100, HudGame.Status.MoneyValue);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_says_so_and_does_not_report_success()
+    {
+        var ui = game.EnterCampus();
+        Directory.CreateDirectory(SaveFile);
+        var saves = HudGame.Count(EventType.TriSaveSuccessEvent);
+        game.Press(Key.O);
+        game.Wait(0.6f);
+        game.Click(ui.P_SettingPanel!.GetChild("SaveGameBtn_Inter")!);
+        Assert.Equal(0, saves());
+        Assert.Equal(SettingPanel.SaveFailedText, HudGame.Prompt);
+        Assert.Contains(game.Logs, l => l.Level == LogLevel.Error && l.Text.StartsWith("存档失败", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_finished_task_shows_its_mark_and_pays_while_the_panel_is_hidden_and_an_unknown_id_is_ignored()
+    {
+        var ui = game.EnterCampus();
+        var tasks = ui.P_TaskPanel!;
+        var texts = Enumerable.Range(0, 6).Select(i => FindTool.ToFindChild(tasks.GetChild("TaskItem" + i + "_Inter")!, "Content")!.GetComponent<Text>()!.Value);
+        Assert.Equal(MainSceneTipMsg.GetInstance().TaskContents, texts);
+
+        tasks.FinishTheTask(4, 10);
+        Assert.True(tasks.IsFinished(4));
+        Assert.Equal(110, HudGame.Status.MoneyValue);
+        Assert.Equal("完成任务,已获得奖励(金币)", HudGame.Prompt);
+
+        foreach (var id in new[] { -1, 6, 99 })
+        {
+            tasks.FinishTheTask(id, 10);
+        }
+
+        Assert.Equal(110, HudGame.Status.MoneyValue);
+        Assert.True(game.Logged(LogLevel.Error, "没有编号为6的任务"));
+    }
+
+    [Fact]
+    public void A_money_label_that_does_not_parse_keeps_the_last_good_value()
+    {
+        game.EnterCampus();
+        var status = HudGame.Status;
+        status.AddMoney(20);
+        status.Money_Inter!.Value = "12abc";
+        Assert.Equal(120, status.MoneyValue);
+        Assert.True(status.MinusMoney(20, null, null));
+        Assert.Equal("100", status.Money_Inter.Value);
+        Assert.Contains(game.Logs, l => l.Level == LogLevel.Error && l.Text.Contains("12abc", StringComparison.Ordinal));
+
+        Assert.False(status.MinusMoney(101, () => Assert.Fail("paid"), null));
+        Assert.True(status.MinusMoney(100, null, null));
+        Assert.Equal(0, status.MoneyValue);
+    }
+
+    [Fact]
+    public void The_settings_list_three_weathers_and_thirteen_places_and_a_teleport_outside_the_normal_mode_is_refused()
+    {
+        var ui = game.EnterCampus();
+        var settings = ui.P_SettingPanel!;
+        Assert.Equal(["晴天", "雨天", "雪天"], settings.WeatherDropdown!.Options.Select(o => o.Text));
+        Assert.Equal(13, settings.MoveAreaDropdown!.Options.Count);
+        Assert.Equal("游乐场", settings.MoveAreaDropdown.Options[11].Text);
+
+        var mc = MainFacade.GetInstance().CharSystem!.P_MC!;
+        var at = mc.CharObject.Transform.Position;
+        mc.MCState = MCState.Sitting;
+        var refused = HudGame.Count(EventType.TriTeleportingEvent);
+        settings.MoveAreaDropdown.Value = 11;
+        Assert.Equal(1, refused());
+        Assert.Equal(at, mc.CharObject.Transform.Position);
+        Assert.Equal("传送失败,请确保当前状态正常", HudGame.Prompt);
+        game.Wait(2.5f);
+        Assert.False(ui.P_TaskPanel!.IsFinished(4));
+    }
+}
