@@ -9,8 +9,8 @@ namespace CampusLife.Bench;
 /// <summary>
 /// The cost of the classmates on the campus: 22 (the game) and 220 (ten times the class). Each
 /// frame: the classmate loop, then the engine frame (navigation and animation), then the skinning
-/// of every classmate part the renderer would deform. The campus frame without classmates is
-/// measured first and taken off the engine frame. Budgets: 1 ms at 22, 8 ms at 220.
+/// of every classmate part the renderer would deform. The campus frame with the classmates
+/// switched off is taken off the engine frame. Budgets: 1 ms at 22, 8 ms at 220.
 /// </summary>
 internal static class ClassmateBench
 {
@@ -33,10 +33,9 @@ internal static class ClassmateBench
         GameStatics.ResetAll();
         GameRandom.Seed(5);
         using var host = new EngineHost();
-        new SceneObject("Timers").AddComponent<TimerCallBackSystem>();
         SceneManager.LoadScene(MainScene.Name);
+        new SceneObject("Timers").AddComponent<TimerCallBackSystem>();
         host.StepFrames(30, Dt);
-        var empty = MedianStep(host, 300, null);
 
         var builder = new AIBuilder();
         builder.AddAIPro();
@@ -62,6 +61,24 @@ internal static class ClassmateBench
 
         // Let them spread out over the first minute, so walking, talking and sitting all happen.
         for (var i = 0; i < 3600; i++)
+        {
+            builder.AIUpdate(null, ais, queue, []);
+            host.Step(Dt);
+        }
+
+        // The campus frame without them: the same host, the classmates switched off for a while.
+        foreach (var ai in ais)
+        {
+            ai.P_CharObject.SetActive(false);
+        }
+
+        var empty = MedianStep(host, 600, null);
+        foreach (var ai in ais)
+        {
+            ai.P_CharObject.SetActive(true);
+        }
+
+        for (var i = 0; i < 300; i++)
         {
             builder.AIUpdate(null, ais, queue, []);
             host.Step(Dt);

@@ -114,15 +114,7 @@ public static partial class CharacterClips
             o.Rot("Head", 6f * MathF.Sin(p * Tau * 3f) * e, 0, 5f * e);
             o.Rot("Chest", 0, 6f * s * e, 0);
         });
-        Add("Drive", 1.2f, true, (p, o) =>
-        {
-            Seated(o);
-            var s = MathF.Sin(p * Tau);
-            o.Rot("UpperArm_L", -60f, 0, -5f + (4f * s));
-            o.Rot("UpperArm_R", -60f, 0, 5f + (4f * s));
-            o.Rot("LowerArm_L", -30f, 0, 0);
-            o.Rot("LowerArm_R", -30f, 0, 0);
-        });
+        Add("Drive", 2.4f, true, (p, o) => Driving(o, MathF.Sin(p * Tau)));
         Add("Kneel_Start", 0.5f, false, (p, o) => Kneel(o, Mathf.SmoothStep(0, 1, p)));
         Add("Kneel_Idle", 2f, true, (p, o) => Kneel(o, 1f, MathF.Sin(p * Tau)));
         Add("Lie_Start1", 0.2f, false, (p, o) => Prone(o, Mathf.SmoothStep(0.3f, 1, p), 0f));
@@ -170,25 +162,25 @@ public static partial class CharacterClips
         {
             Seated(o);
             var s = MathF.Sin(p * Tau);
-            o.Rot("Head", 4f * s, 8f * MathF.Sin(p * Tau * 0.5f), 0);
+            o.Rot("Head", 4f * s, 10f * MathF.Sin(p * Tau * 0.5f), 0);
             o.Rot("Chest", 2f * s, 0, 0);
-            o.Rot("UpperArm_L", -25f + (4f * s), 0, -6f);
-            o.Rot("UpperArm_R", -25f - (4f * s), 0, 6f);
-            o.Rot("LowerArm_L", -40f, 0, 0);
-            o.Rot("LowerArm_R", -40f, 0, 0);
         });
+
+        // Typing at a desk about 0.75 m high: forearms level, hands on the keyboard, fingers tapping.
         Add("Sit_Key", 0.5f, true, (p, o) =>
         {
             Seated(o);
             var s = MathF.Sin(p * Tau);
-            o.Rot("Spine", 8f, 0, 0);
-            o.Rot("Head", 12f, 0, 0);
-            o.Rot("UpperArm_L", -45f, 0, -4f);
-            o.Rot("UpperArm_R", -45f, 0, 4f);
-            o.Rot("LowerArm_L", -50f + (6f * s), 0, 0);
-            o.Rot("LowerArm_R", -50f - (6f * s), 0, 0);
-            o.Rot("Hand_L", 10f * s, 0, 0);
-            o.Rot("Hand_R", -10f * s, 0, 0);
+            var c = MathF.Sin((p * Tau * 2f) + 1f);
+            o.Rot("Spine", 6f, 0, 0);
+            o.Rot("Chest", 4f, 0, 0);
+            o.Rot("Head", 10f + (2f * c), 3f * s, 0);
+            o.Rot("UpperArm_L", -40f, 0, 12f);
+            o.Rot("UpperArm_R", -40f, 0, -12f);
+            o.Rot("LowerArm_L", -56f + (4f * s), 12f, 0);
+            o.Rot("LowerArm_R", -56f - (4f * s), -12f, 0);
+            o.Rot("Hand_L", 6f + (9f * c), 0, 0);
+            o.Rot("Hand_R", 6f - (9f * c), 0, 0);
         });
         Add("Sit_Over", 0.4f, false, (p, o) => Seated(o, 1f - Mathf.SmoothStep(0, 1, p)));
         // Swimmers keep their body about a metre above the sea floor the agent walks on.
@@ -207,21 +199,56 @@ public static partial class CharacterClips
             o.Rot("LowerLeg_R", 35f, 0, 0);
             o.Hips = new Vector3(0, (0.03f * s) - 0.25f, 0);
         });
+        // Front crawl: body level in the water, arms turning over in turn, legs fluttering, a roll with each stroke.
         Add("Swimming", 1.2f, true, (p, o) =>
         {
             var a = p * 360f;
             var k = MathF.Sin(p * Tau * 3f);
-            o.Rot("Hips", 80f, 0, 8f * MathF.Sin(p * Tau));
-            o.Rot("Head", -60f, 0, 0);
-            o.Rot("UpperArm_L", -a, 0, -12f);
-            o.Rot("UpperArm_R", -a - 180f, 0, 12f);
-            o.Rot("UpperLeg_L", 12f * k, 0, 0);
-            o.Rot("UpperLeg_R", -12f * k, 0, 0);
-            o.Rot("LowerLeg_L", 12f + (8f * k), 0, 0);
-            o.Rot("LowerLeg_R", 12f - (8f * k), 0, 0);
-            o.Hips = new Vector3(0, -0.2f, 0);
+            var roll = MathF.Sin(p * Tau);
+            o.Rot("Hips", 84f, 0, 0);
+            o.Rot("Spine", 0, 10f * roll, 0);
+            o.Rot("Chest", -4f, 10f * roll, 0);
+            o.Rot("Head", -48f, -18f * roll, 0);
+            o.Rot("UpperArm_L", -a, 0, -14f);
+            o.Rot("UpperArm_R", -a - 180f, 0, 14f);
+            o.Rot("LowerArm_L", -25f * MathF.Max(0, MathF.Sin(p * Tau)), 0, 0);
+            o.Rot("LowerArm_R", -25f * MathF.Max(0, -MathF.Sin(p * Tau)), 0, 0);
+            o.Rot("UpperLeg_L", 14f * k, 0, -3f);
+            o.Rot("UpperLeg_R", -14f * k, 0, 3f);
+            o.Rot("LowerLeg_L", 14f + (10f * k), 0, 0);
+            o.Rot("LowerLeg_R", 14f - (10f * k), 0, 0);
+            o.Rot("Foot_L", 50f, 0, 0);
+            o.Rot("Foot_R", 50f, 0, 0);
+            o.Hips = new Vector3(0, -0.2f, -0.1f);
         });
         return d;
+    }
+
+    /// <summary>
+    /// The pose of <paramref name="clip"/> at <paramref name="time"/>: each bone's matrix from its
+    /// own space to the skeleton root's, in <see cref="Skeleton.Bones"/> order (bones without a
+    /// curve keep their rest offset and rotation).
+    /// </summary>
+    public static void SampleBones(AnimationClip clip, float time, Matrix4x4[] world)
+    {
+        for (var b = 0; b < Skeleton.Bones.Length; b++)
+        {
+            var (name, parent, offset) = Skeleton.Bones[b];
+            var rotation = Quaternion.Identity;
+            var position = offset;
+            foreach (var curve in clip.Curves)
+            {
+                if (curve.BoneName == name)
+                {
+                    curve.Sample(time, out rotation, out var p);
+                    position = p ?? offset;
+                    break;
+                }
+            }
+
+            var local = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            world[b] = parent < 0 ? local : local * world[parent];
+        }
     }
 
     /// <summary>Samples a pose function into a clip with keys for every bone (unmentioned bones stay at rest).</summary>

@@ -62,17 +62,50 @@ public static partial class CharacterClips
         o.Hips = new Vector3(0, -0.3f * w, -0.08f * w);
     }
 
+    /// <summary>
+    /// Sitting on a chair whose seat is about 0.46 m high, with the character standing on the
+    /// floor under it: thighs level on the seat, shins down to the floor, hands on the thighs.
+    /// </summary>
     private static void Seated(Pose o, float w = 1f)
     {
-        o.Rot("UpperLeg_L", -88f * w, 0, -3f * w);
-        o.Rot("UpperLeg_R", -88f * w, 0, 3f * w);
-        o.Rot("LowerLeg_L", 88f * w, 0, 0);
-        o.Rot("LowerLeg_R", 88f * w, 0, 0);
-        o.Rot("UpperArm_L", -20f * w, 0, -5f * w);
-        o.Rot("UpperArm_R", -20f * w, 0, 5f * w);
-        o.Rot("LowerArm_L", -45f * w, 0, 0);
-        o.Rot("LowerArm_R", -45f * w, 0, 0);
-        o.Hips = new Vector3(0, -0.4f * w, -0.05f * w);
+        o.Rot("UpperLeg_L", -88f * w, 0, -4f * w);
+        o.Rot("UpperLeg_R", -88f * w, 0, 4f * w);
+        o.Rot("LowerLeg_L", 86f * w, 0, 0);
+        o.Rot("LowerLeg_R", 86f * w, 0, 0);
+        o.Rot("Foot_L", 4f * w, 0, 0);
+        o.Rot("Foot_R", 4f * w, 0, 0);
+        o.Rot("Spine", -3f * w, 0, 0);
+        o.Rot("UpperArm_L", -24f * w, 0, -4f * w);
+        o.Rot("UpperArm_R", -24f * w, 0, 4f * w);
+        o.Rot("LowerArm_L", -42f * w, 0, 0);
+        o.Rot("LowerArm_R", -42f * w, 0, 0);
+        o.Rot("Hand_L", 10f * w, 0, 0);
+        o.Rot("Hand_R", 10f * w, 0, 0);
+        o.Hips = new Vector3(0, -0.38f * w, -0.04f * w);
+    }
+
+    /// <summary>At the wheel: low car seat, legs stretched to the pedals, both hands on the wheel.</summary>
+    private static void Driving(Pose o, float steer)
+    {
+        o.Rot("Hips", -12f, 0, 0);
+        o.Rot("Spine", 6f, 0, 0);
+        o.Rot("Chest", 4f, 0, 0);
+        o.Rot("Head", 2f, 0, 0);
+        o.Rot("UpperLeg_L", -70f, 0, -5f);
+        o.Rot("UpperLeg_R", -72f, 0, 5f);
+        o.Rot("LowerLeg_L", 55f, 0, 0);
+        o.Rot("LowerLeg_R", 52f, 0, 0);
+        o.Rot("Foot_L", -10f, 0, 0);
+        o.Rot("Foot_R", -12f, 0, 0);
+
+        // Hands at ten to two on a wheel in front of the chest; the wheel turns a little.
+        o.Rot("UpperArm_L", -48f - (4f * steer), 0, 6f);
+        o.Rot("UpperArm_R", -48f + (4f * steer), 0, -6f);
+        o.Rot("LowerArm_L", -52f, 6f, 0);
+        o.Rot("LowerArm_R", -52f, -6f, 0);
+        o.Rot("Hand_L", 0, 0, -20f);
+        o.Rot("Hand_R", 0, 0, 20f);
+        o.Hips = new Vector3(0, -0.6f, -0.05f);
     }
 
     private static void Kneel(Pose o, float w, float breathe = 0f)
@@ -81,38 +114,59 @@ public static partial class CharacterClips
         o.Rot("LowerLeg_L", 85f * w, 0, 0);
         o.Rot("UpperLeg_R", 5f * w, 0, 0);
         o.Rot("LowerLeg_R", 95f * w, 0, 0);
+        o.Rot("Foot_R", 40f * w, 0, 0);
         o.Rot("Chest", 2f * breathe, 0, 0);
         o.Rot("UpperArm_L", -30f * w, 0, 0);
         o.Rot("LowerArm_L", -40f * w, 0, 0);
         o.Hips = new Vector3(0, -0.42f * w, 0);
     }
 
+    /// <summary>
+    /// Lying on the front, up on the forearms: elbows on the ground, forearms forward, head up,
+    /// legs stretched back. <paramref name="crawl"/> (−1 … 1) reaches one arm forward and draws
+    /// the opposite knee up along the ground, as in a low crawl.
+    /// </summary>
     private static void Prone(Pose o, float w, float breathe, float crawl = 0f)
     {
-        o.Rot("Hips", 88f * w, 0, 0);
-        o.Rot("Head", (-60f * w) + (3f * breathe), 0, 0);
-        o.Rot("UpperArm_L", ((-150f) + (25f * crawl)) * w, 0, -25f * w);
-        o.Rot("UpperArm_R", ((-150f) - (25f * crawl)) * w, 0, 25f * w);
-        o.Rot("LowerArm_L", -30f * w, 0, 0);
-        o.Rot("LowerArm_R", -30f * w, 0, 0);
-        // Knees drag forward in turn, as in a low crawl.
-        o.Rot("UpperLeg_L", -25f * MathF.Max(0, crawl) * w, 0, -10f * w);
-        o.Rot("UpperLeg_R", -25f * MathF.Max(0, -crawl) * w, 0, 10f * w);
-        o.Rot("LowerLeg_L", 20f * MathF.Max(0, crawl) * w, 0, 0);
-        o.Rot("LowerLeg_R", 20f * MathF.Max(0, -crawl) * w, 0, 0);
-        o.Hips = new Vector3(0, -0.78f * w, 0);
+        var l = MathF.Max(0, crawl);
+        var r = MathF.Max(0, -crawl);
+        o.Rot("Hips", 80f * w, 4f * crawl * w, 0);
+        o.Rot("Spine", -4f * w, -3f * crawl * w, 0);
+        o.Rot("Chest", (-4f * w) + breathe, -3f * crawl * w, 0);
+        o.Rot("Head", -52f * w, 0, 0);
+        o.Rot("UpperArm_L", (-108f - (16f * crawl)) * w, 0, -22f * w);
+        o.Rot("UpperArm_R", (-108f + (16f * crawl)) * w, 0, 22f * w);
+        o.Rot("LowerArm_L", (-58f + (14f * crawl)) * w, 0, 0);
+        o.Rot("LowerArm_R", (-58f - (14f * crawl)) * w, 0, 0);
+        o.Rot("Hand_L", -10f * w, 0, 0);
+        o.Rot("Hand_R", -10f * w, 0, 0);
+        o.Rot("UpperLeg_L", 5f * w, 0, (-4f - (34f * l)) * w);
+        o.Rot("UpperLeg_R", 5f * w, 0, (4f + (34f * r)) * w);
+        o.Rot("LowerLeg_L", (8f + (55f * l)) * w, 0, 0);
+        o.Rot("LowerLeg_R", (8f + (55f * r)) * w, 0, 0);
+        o.Rot("Foot_L", 55f * w, 0, 0);
+        o.Rot("Foot_R", 55f * w, 0, 0);
+        o.Hips = new Vector3(0, -0.8f * w, -0.1f * w);
     }
 
+    /// <summary>
+    /// Lying on the back in a bed whose mattress is about 0.52 m high, the character standing on
+    /// the floor at the middle of the bed: head towards the pillow behind, arms relaxed at the sides.
+    /// </summary>
     private static void Supine(Pose o, float w, float breathe)
     {
         o.Rot("Hips", -88f * w, 0, 0);
         o.Rot("Chest", 2f * breathe * w, 0, 0);
-        o.Rot("Head", 10f * w, 0, 0);
-        o.Rot("UpperArm_L", 0, 0, -10f * w);
-        o.Rot("UpperArm_R", 0, 0, 10f * w);
-        o.Rot("LowerArm_L", -30f * w, 0, 0);
-        o.Rot("LowerArm_R", -30f * w, 0, 0);
-        o.Hips = new Vector3(0, -0.35f * w, 0);
+        o.Rot("Head", -8f * w, 0, 0);
+        o.Rot("UpperArm_L", -4f * w, 0, -10f * w);
+        o.Rot("UpperArm_R", -4f * w, 0, 10f * w);
+        o.Rot("LowerArm_L", -18f * w, 0, 0);
+        o.Rot("LowerArm_R", -18f * w, 0, 0);
+        o.Rot("UpperLeg_L", 0, 0, -2f * w);
+        o.Rot("UpperLeg_R", 0, 0, 2f * w);
+        o.Rot("Foot_L", 30f * w, 0, 0);
+        o.Rot("Foot_R", 30f * w, 0, 0);
+        o.Hips = new Vector3(0, -0.3f * w, 0);
     }
 
     private static void Shower(Pose o, float w, float s)
@@ -122,6 +176,7 @@ public static partial class CharacterClips
         o.Rot("LowerArm_L", (-70f + (15f * s)) * w, 0, 0);
         o.Rot("LowerArm_R", (-70f - (15f * s)) * w, 0, 0);
         o.Rot("Head", 10f * w, 6f * s * w, 0);
+        o.Rot("Chest", 3f * s * w, 0, 0);
     }
 
     /// <summary>One sampled pose: Euler degrees per bone and the hips' offset from rest.</summary>

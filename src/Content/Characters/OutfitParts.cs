@@ -105,24 +105,31 @@ public static class OutfitParts
         (DecorStyle.Ribbon, "#40B8A0"),
     ];
 
+    /// <summary>
+    /// One outfit: a top and a lower garment. Every piece sits on the bone whose skin it covers
+    /// and is larger than that skin; joints inside clothes get a cloth ball centred on the joint,
+    /// and skirts hang from the thighs in two overlapping panels (with a short yoke on the hips),
+    /// so bending, sitting or kicking never pushes skin through.
+    /// </summary>
     public static Mesh BuildClothes(TopStyle top, BottomStyle bottom, Color topColor, Color bottomColor, Color trim, string name)
     {
         var b = new PartBuilder();
         const float d = 0.66f;
         var body = topColor;
 
-        // Torso, over the skin: chest, waist and (for tops that cover it) the hips' upper rim.
-        b.Tube(Chest, 0, 0, 1.16f, 1.385f, 0.158f, 0.172f, body, d, 10);
-        b.Tube(Spine, 0, 0, 1.0f, 1.17f, 0.148f, 0.158f, body, d, 10);
+        // Torso, over the skin: chest with its shoulder line, and the waist.
+        b.Tube(Chest, 0, 0, 1.13f, 1.4f, 0.16f, 0.175f, body, d, 12);
+        b.Ellipsoid(Chest, new Vector3(0, 1.376f, 0), new Vector3(0.172f, 0.045f, 0.112f), body, 12, 5);
+        b.Tube(Spine, 0, 0, 0.97f, 1.2f, 0.152f, 0.162f, body, d, 12);
         if (top != TopStyle.Tank)
         {
-            b.Tube(Neck, 0, 0, 1.36f, 1.41f, 0.07f, 0.065f, trim, 1f, 10);
+            b.Tube(Neck, 0, 0, 1.34f, 1.425f, 0.064f, 0.058f, trim, 1f, 12);
         }
 
         var sleeveBottom = top switch
         {
             TopStyle.TShirt => 1.2f,
-            TopStyle.Tank => 1.33f,
+            TopStyle.Tank => 1.36f,
             _ => 0.9f,
         };
         foreach (var s in new[] { -1f, 1f })
@@ -130,98 +137,131 @@ public static class OutfitParts
             var x = 0.19f * s;
             var ua = s < 0 ? UpperArmL : UpperArmR;
             var la = s < 0 ? LowerArmL : LowerArmR;
-            b.Sphere(ua, new Vector3(x, 1.34f, 0), top == TopStyle.Tank ? 0.062f : 0.07f, body);
+            b.Joint(ua, 0.063f, body);
             if (top == TopStyle.Tank)
             {
                 continue;
             }
 
-            b.Tube(ua, x, 0, MathF.Max(sleeveBottom, 1.08f), 1.34f, 0.06f, 0.068f, body);
-            if (sleeveBottom < 1.08f)
+            b.Tube(ua, x, 0, MathF.Max(sleeveBottom, 1.09f), 1.36f, 0.057f, 0.065f, body, 1f, 12);
+            if (sleeveBottom < 1.09f)
             {
-                b.Sphere(la, new Vector3(x, 1.09f, 0), 0.058f, body);
-                b.Tube(la, x, 0, sleeveBottom, 1.09f, 0.05f, 0.058f, body);
-                b.Tube(la, x, 0, sleeveBottom - 0.02f, sleeveBottom + 0.015f, 0.053f, 0.053f, trim);
+                b.Joint(la, 0.054f, body);
+                b.Tube(la, x, 0, sleeveBottom, 1.1f, 0.047f, 0.055f, body, 1f, 12);
+                b.Tube(la, x, 0, sleeveBottom - 0.012f, sleeveBottom + 0.02f, 0.05f, 0.05f, trim, 1f, 12);
             }
             else
             {
-                b.Tube(ua, x, 0, sleeveBottom - 0.015f, sleeveBottom + 0.02f, 0.07f, 0.07f, trim);
+                b.Tube(ua, x, 0, sleeveBottom - 0.012f, sleeveBottom + 0.02f, 0.067f, 0.067f, trim, 1f, 12);
             }
         }
 
-        switch (top)
+        TopDetails(b, top, body, trim, d);
+
+        // The lower garment: the hips, then legs or a skirt.
+        var lower = bottom == BottomStyle.Dress ? topColor : bottomColor;
+        var hem = bottom switch
         {
-            case TopStyle.Hoodie:
-                b.Ellipsoid(Chest, new Vector3(0, 1.37f, -0.1f), new Vector3(0.14f, 0.07f, 0.07f), body * 0.9f);
-                b.Box(Spine, new Vector3(0, 1.07f, 0.1f), new Vector3(0.16f, 0.08f, 0.02f), body * 0.85f);
-                b.Spike(Chest, new Vector3(-0.03f, 1.36f, 0.11f), new Vector3(-0.035f, 1.24f, 0.115f), 0.006f, 0.006f, trim, 4);
-                b.Spike(Chest, new Vector3(0.03f, 1.36f, 0.11f), new Vector3(0.035f, 1.24f, 0.115f), 0.006f, 0.006f, trim, 4);
-                break;
-            case TopStyle.Blazer:
-                b.Box(Chest, new Vector3(-0.05f, 1.3f, 0.108f), new Vector3(0.05f, 0.14f, 0.012f), trim, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
-                b.Box(Chest, new Vector3(0.05f, 1.3f, 0.108f), new Vector3(0.05f, 0.14f, 0.012f), trim, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
-                b.Sphere(Spine, new Vector3(0, 1.1f, 0.1f), 0.012f, Color.FromHex("#F2C14E"), 6, 4);
-                b.Sphere(Spine, new Vector3(0, 1.04f, 0.1f), 0.012f, Color.FromHex("#F2C14E"), 6, 4);
-                break;
-            case TopStyle.Sweater:
-                b.Tube(Spine, 0, 0, 0.98f, 1.03f, 0.152f, 0.152f, trim, d, 10);
-                b.Box(Chest, new Vector3(0, 1.24f, 0.108f), new Vector3(0.2f, 0.03f, 0.01f), trim);
-                break;
-            case TopStyle.TShirt:
-                b.Tube(Chest, 0, 0, 1.2f, 1.225f, 0.165f, 0.166f, trim, d + 0.02f, 12, false);
-                break;
-            case TopStyle.Tank:
-                b.Box(Chest, new Vector3(0, 1.22f, 0.11f), new Vector3(0.18f, 0.02f, 0.01f), trim);
-                break;
-            case TopStyle.LongSleeve:
-                b.Box(Chest, new Vector3(0, 1.3f, 0.11f), new Vector3(0.012f, 0.15f, 0.01f), trim);
-                break;
+            BottomStyle.Skirt => 0.7f,
+            BottomStyle.Dress => 0.6f,
+            BottomStyle.LongSkirt => 0.56f,
+            _ => 0f,
+        };
+        b.Tube(Hips, 0, 0, 0.8f, 1.04f, 0.166f, 0.153f, lower, 0.69f, 12);
+        b.Tube(Hips, 0, 0, 0.99f, 1.035f, 0.158f, 0.158f, bottom == BottomStyle.Dress ? trim : bottomColor * 0.75f, 0.69f, 12);
+        b.Ellipsoid(Hips, new Vector3(0, 0.85f, 0), new Vector3(0.155f, 0.06f, 0.1f), lower, 10, 4);
+        if (hem > 0f)
+        {
+            Skirt(b, lower, trim, hem);
         }
-
-        // The lower garment.
-        var hips = bottom == BottomStyle.Dress ? topColor : bottomColor;
-        b.Tube(Hips, 0, 0, 0.82f, 1.01f, 0.165f, 0.152f, hips, 0.68f, 12);
-        b.Tube(Hips, 0, 0, 0.985f, 1.02f, 0.157f, 0.157f, bottom == BottomStyle.Dress ? trim : bottomColor * 0.75f, 0.68f, 12);
-        switch (bottom)
+        else
         {
-            case BottomStyle.Trousers:
-            case BottomStyle.Shorts:
-                foreach (var s in new[] { -1f, 1f })
-                {
-                    var lx = 0.09f * s;
-                    var ul = s < 0 ? UpperLegL : UpperLegR;
-                    var ll = s < 0 ? LowerLegL : LowerLegR;
-                    var low = bottom == BottomStyle.Shorts ? 0.66f : 0.48f;
-                    b.Tube(ul, lx, 0, low, 0.92f, 0.074f, 0.092f, bottomColor);
-                    if (bottom == BottomStyle.Trousers)
-                    {
-                        b.Sphere(ll, new Vector3(lx, 0.48f, 0), 0.073f, bottomColor);
-                        b.Tube(ll, lx, 0, 0.12f, 0.48f, 0.062f, 0.07f, bottomColor);
-                        b.Tube(ll, lx, 0, 0.11f, 0.14f, 0.066f, 0.066f, bottomColor * 0.8f);
-                    }
-                }
-
-                break;
-            case BottomStyle.Skirt:
-                b.Tube(Hips, 0, 0, 0.7f, 0.9f, 0.25f, 0.165f, bottomColor, 0.8f, 12);
-                b.Tube(Hips, 0, 0, 0.69f, 0.72f, 0.255f, 0.25f, trim, 0.8f, 12, false);
-                break;
-            case BottomStyle.LongSkirt:
-                b.Tube(Hips, 0, 0, 0.45f, 0.9f, 0.3f, 0.165f, bottomColor, 0.8f, 12);
-                b.Tube(Hips, 0, 0, 0.44f, 0.48f, 0.305f, 0.3f, trim, 0.8f, 12, false);
-                break;
-            case BottomStyle.Dress:
-                b.Tube(Hips, 0, 0, 0.6f, 0.9f, 0.28f, 0.165f, topColor, 0.8f, 12);
-                b.Tube(Hips, 0, 0, 0.59f, 0.63f, 0.285f, 0.28f, trim, 0.8f, 12, false);
-                break;
+            Legs(b, bottom == BottomStyle.Shorts ? 0.66f : 0.11f, bottomColor);
         }
 
         return b.ToMesh(name);
     }
 
+    private static void TopDetails(PartBuilder b, TopStyle top, Color body, Color trim, float d)
+    {
+        switch (top)
+        {
+            case TopStyle.Hoodie:
+                b.Ellipsoid(Chest, new Vector3(0, 1.38f, -0.105f), new Vector3(0.14f, 0.07f, 0.07f), body * 0.9f);
+                b.Box(Spine, new Vector3(0, 1.07f, 0.104f), new Vector3(0.16f, 0.08f, 0.02f), body * 0.85f);
+                b.Spike(Chest, new Vector3(-0.03f, 1.37f, 0.114f), new Vector3(-0.035f, 1.25f, 0.118f), 0.006f, 0.006f, trim, 4);
+                b.Spike(Chest, new Vector3(0.03f, 1.37f, 0.114f), new Vector3(0.035f, 1.25f, 0.118f), 0.006f, 0.006f, trim, 4);
+                break;
+            case TopStyle.Blazer:
+                b.Box(Chest, new Vector3(-0.05f, 1.31f, 0.112f), new Vector3(0.05f, 0.14f, 0.012f), trim, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
+                b.Box(Chest, new Vector3(0.05f, 1.31f, 0.112f), new Vector3(0.05f, 0.14f, 0.012f), trim, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
+                b.Sphere(Spine, new Vector3(0, 1.1f, 0.104f), 0.012f, Color.FromHex("#F2C14E"), 6, 4);
+                b.Sphere(Spine, new Vector3(0, 1.04f, 0.104f), 0.012f, Color.FromHex("#F2C14E"), 6, 4);
+                break;
+            case TopStyle.Sweater:
+                b.Tube(Spine, 0, 0, 0.965f, 1.01f, 0.157f, 0.157f, trim, d + 0.01f, 12);
+                b.Box(Chest, new Vector3(0, 1.24f, 0.111f), new Vector3(0.2f, 0.03f, 0.01f), trim);
+                break;
+            case TopStyle.TShirt:
+                b.Tube(Chest, 0, 0, 1.2f, 1.225f, 0.167f, 0.168f, trim, d + 0.02f, 12);
+                break;
+            case TopStyle.Tank:
+                b.Box(Chest, new Vector3(0, 1.22f, 0.114f), new Vector3(0.18f, 0.02f, 0.01f), trim);
+                break;
+            case TopStyle.LongSleeve:
+                b.Box(Chest, new Vector3(0, 1.3f, 0.114f), new Vector3(0.012f, 0.15f, 0.01f), trim);
+                break;
+        }
+    }
+
+    /// <summary>Trouser or shorts legs down to <paramref name="low"/>, with a knee ball for long ones.</summary>
+    private static void Legs(PartBuilder b, float low, Color color)
+    {
+        foreach (var s in new[] { -1f, 1f })
+        {
+            var lx = 0.09f * s;
+            var ul = s < 0 ? UpperLegL : UpperLegR;
+            var ll = s < 0 ? LowerLegL : LowerLegR;
+            b.Tube(ul, lx, 0, low < 0.48f ? 0.45f : low, 0.93f, 0.076f, 0.095f, color, 1f, 12);
+            if (low < 0.48f)
+            {
+                b.Joint(ll, 0.071f, color);
+                b.Tube(ll, lx, 0, low, 0.5f, 0.064f, 0.072f, color, 1f, 12);
+                b.Tube(ll, lx, 0, low - 0.01f, low + 0.03f, 0.068f, 0.068f, color * 0.8f, 1f, 12);
+            }
+            else
+            {
+                b.Tube(ul, lx, 0, low - 0.01f, low + 0.025f, 0.082f, 0.082f, color * 0.8f, 1f, 12);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A skirt down to <paramref name="hem"/>: a yoke on the hips and, from there, one flared panel
+    /// on each thigh. Standing, the panels overlap into one skirt; walking they swing with the
+    /// legs, and seated they lie over the lap instead of letting the thighs through.
+    /// </summary>
+    private static void Skirt(PartBuilder b, Color color, Color trim, float hem)
+    {
+        b.Tube(Hips, 0, 0, 0.8f, 0.98f, 0.2f, 0.166f, color, 0.8f, 14);
+        var flare = 0.14f + ((0.9f - hem) * 0.14f);
+        foreach (var s in new[] { -1f, 1f })
+        {
+            var ul = s < 0 ? UpperLegL : UpperLegR;
+            var x = 0.055f * s;
+            b.Tube(ul, x, 0, hem, 0.91f, flare, 0.13f, color, 0.86f, 14);
+            b.Tube(ul, x, 0, hem - 0.012f, hem + 0.02f, flare + 0.004f, flare, trim, 0.86f, 14);
+        }
+    }
+
+    /// <summary>
+    /// Shoes; closed ones come with a sock around the ankle joint (a ball on the joint itself),
+    /// so the ankle never shows between shoe and leg when the foot turns.
+    /// </summary>
     public static Mesh BuildShoes(ShoeStyle style, Color color, Color sole, string name)
     {
         var b = new PartBuilder();
+        var sock = style is ShoeStyle.Loafer or ShoeStyle.Boot ? Color.FromHex("#2A2A30") : Color.FromHex("#F4F4F4");
         foreach (var s in new[] { -1f, 1f })
         {
             var x = 0.09f * s;
@@ -242,11 +282,12 @@ public static class OutfitParts
                 default:
                     var h = style switch { ShoeStyle.Boot => 0.3f, ShoeStyle.HighTop => 0.17f, _ => 0.09f };
                     b.Box(f, new Vector3(x, 0.015f, 0.045f), new Vector3(0.11f, 0.03f, 0.25f), sole);
-                    b.Ellipsoid(f, new Vector3(x, 0.06f, 0.075f), new Vector3(0.056f, 0.045f, 0.1f), color, 10, 6);
-                    b.Tube(h > 0.1f ? ll : f, x, 0, 0.02f, h, 0.057f, 0.055f, color);
+                    b.Ellipsoid(f, new Vector3(x, 0.058f, 0.05f), new Vector3(0.058f, 0.05f, 0.122f), color, 12, 7);
+                    b.Joint(f, 0.055f, h > 0.1f ? color : sock);
+                    b.Tube(h > 0.1f ? ll : f, x, 0, 0.02f, h, 0.06f, 0.058f, color, 1f, 12);
                     if (style is ShoeStyle.Sneaker or ShoeStyle.HighTop)
                     {
-                        b.Box(f, new Vector3(x, 0.08f, 0.11f), new Vector3(0.06f, 0.01f, 0.04f), sole);
+                        b.Box(f, new Vector3(x, 0.09f, 0.11f), new Vector3(0.06f, 0.01f, 0.04f), sole);
                     }
 
                     break;

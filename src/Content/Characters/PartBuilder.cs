@@ -10,6 +10,7 @@ namespace CampusLife.Content.Characters;
 public sealed class PartBuilder
 {
     private readonly MeshBuilder mb = new();
+    private readonly List<PartShape> shapes = [];
 
     /// <summary>Tessellation factor for parts built on this thread (1 full detail; 0.5 for the distant version).</summary>
     [ThreadStatic]
@@ -26,10 +27,23 @@ public sealed class PartBuilder
     public int VertexCount => mb.VertexCount;
 
     public PartBuilder Ellipsoid(int bone, Vector3 center, Vector3 radii, Color color, int segments = 8, int rings = 6)
+        => Round(bone, center, radii, color, Seg(segments), Seg(rings, 3));
+
+    /// <summary>
+    /// A ball on the joint of <paramref name="bone"/> (centred on the bone's own origin), which
+    /// stays in place whichever way the joint turns. Its facets stay fine enough in the distant
+    /// mesh too (at least <paramref name="fewestSegments"/> by <paramref name="fewestRings"/>), so a
+    /// ball of skin inside a ball of cloth never shows.
+    /// </summary>
+    public PartBuilder Joint(int bone, float radius, Color color, int segments = 10, int rings = 6, int fewestSegments = 6, int fewestRings = 4)
+        => Round(bone, Skeleton.RestPositions[bone], new Vector3(radius), color, Seg(segments, fewestSegments), Seg(rings, fewestRings));
+
+    private PartBuilder Round(int bone, Vector3 center, Vector3 radii, Color color, int segments, int rings)
     {
         mb.Bone = bone;
         mb.Matrix = Matrix4x4.Identity;
-        mb.AddEllipsoid(center, radii, color, Seg(segments), Seg(rings, 3));
+        mb.AddEllipsoid(center, radii, color, segments, rings);
+        shapes.Add(new PartShape(ShapeKind.Ellipsoid, bone, Matrix4x4.CreateTranslation(-center), radii, 0, segments, rings));
         return this;
     }
 
@@ -44,6 +58,7 @@ public sealed class PartBuilder
         mb.Matrix = Matrix4x4.CreateScale(new Vector3(1f, 1f, depth), c);
         mb.AddCylinder(c, rBottom, rTop, topY - bottomY, color, Seg(segments), caps);
         mb.Matrix = Matrix4x4.Identity;
+        shapes.Add(new PartShape(ShapeKind.Tube, bone, Matrix4x4.CreateTranslation(-c) * Matrix4x4.CreateScale(1f, 1f, 1f / depth), new Vector3(rBottom, rTop, 0), topY - bottomY, Seg(segments)));
         return this;
     }
 
@@ -56,7 +71,9 @@ public sealed class PartBuilder
         var rot = QuaternionMath.FromToRotation(Vector3.UnitY, dir / len);
         mb.Matrix = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(from);
         mb.AddCylinder(Vector3.Zero, rFrom, rTo, len, color, Seg(segments, 3));
+        Matrix4x4.Invert(mb.Matrix, out var toLocal);
         mb.Matrix = Matrix4x4.Identity;
+        shapes.Add(new PartShape(ShapeKind.Tube, bone, toLocal, new Vector3(rFrom, rTo, 0), len, Seg(segments, 3)));
         return this;
     }
 
@@ -65,7 +82,9 @@ public sealed class PartBuilder
         mb.Bone = bone;
         mb.Matrix = rotation is { } r ? Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(center) : Matrix4x4.CreateTranslation(center);
         mb.AddBox(Vector3.Zero, size, color);
+        Matrix4x4.Invert(mb.Matrix, out var toLocal);
         mb.Matrix = Matrix4x4.Identity;
+        shapes.Add(new PartShape(ShapeKind.Box, bone, toLocal, size * 0.5f, 0));
         return this;
     }
 
@@ -75,7 +94,9 @@ public sealed class PartBuilder
         mb.Bone = bone;
         mb.Matrix = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(center);
         mb.AddEllipsoid(Vector3.Zero, radii, color, Seg(segments), Seg(rings, 3));
+        Matrix4x4.Invert(mb.Matrix, out var toLocal);
         mb.Matrix = Matrix4x4.Identity;
+        shapes.Add(new PartShape(ShapeKind.Ellipsoid, bone, toLocal, radii, 0, Seg(segments), Seg(rings, 3)));
         return this;
     }
 
@@ -98,6 +119,7 @@ public sealed class PartBuilder
         var mesh = mb.ToMesh(name, withBones: true);
         mesh.BindPoses = Skeleton.BindPoses;
         mesh.BoneNames = Skeleton.Names;
+        PartShape.Attach(mesh, shapes);
         return mesh;
     }
 }

@@ -53,7 +53,7 @@ public static class Skeleton
     public const int FootR = 16;
 
     /// <summary>Centre of the head sphere, in rest space.</summary>
-    public static readonly Vector3 HeadCenter = new(0, 1.58f, 0);
+    public static readonly Vector3 HeadCenter = new(0, 1.6f, 0);
 
     public const float HeadRadius = 0.15f;
 

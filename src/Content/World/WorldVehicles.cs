@@ -28,10 +28,18 @@ public static class WorldVehicles
         car.Tag = "Car";
         var body = ModelKit.Child(car.Transform, "Body", Vector3.Zero);
         ModelKit.Draw(body, VehicleModels.Car(ModelKit.Hex("#E8503A")));
-        // Floor pan (below the seat), bonnet, boot and roof; the cabin between them stays empty.
+        // The main character finds the car with a ray pointing up from half a metre above the
+        // ground just ahead of its feet (a ray that starts inside a collider does not see it):
+        // low boxes for the body, and above them lids over bonnet and boot, flanks along the
+        // windows and the roof, with the cabin around the seat left empty so the same ray from
+        // the driver's seat meets the roof.
         ModelKit.Box(body, new Vector3(0, 0.245f, 0), new Vector3(1.8f, 0.05f, 4.1f));
-        ModelKit.Box(body, new Vector3(0, 0.6f, 1.45f), new Vector3(1.8f, 0.7f, 1.2f));
-        ModelKit.Box(body, new Vector3(0, 0.6f, -1.85f), new Vector3(1.8f, 0.7f, 0.4f));
+        ModelKit.Box(body, new Vector3(0, 0.375f, 1.45f), new Vector3(1.8f, 0.25f, 1.2f));
+        ModelKit.Box(body, new Vector3(0, 0.375f, -1.85f), new Vector3(1.8f, 0.25f, 0.4f));
+        ModelKit.Box(body, new Vector3(0, 0.93f, 1.45f), new Vector3(1.8f, 0.06f, 1.2f));
+        ModelKit.Box(body, new Vector3(0, 0.93f, -1.85f), new Vector3(1.8f, 0.06f, 0.4f));
+        ModelKit.Box(body, new Vector3(-0.84f, 1.2f, -0.4f), new Vector3(0.16f, 0.6f, 2.5f));
+        ModelKit.Box(body, new Vector3(0.84f, 1.2f, -0.4f), new Vector3(0.16f, 0.6f, 2.5f));
         ModelKit.Box(body, new Vector3(0, 1.55f, -0.62f), new Vector3(1.52f, 0.06f, 1.65f));
         ModelKit.Child(car.Transform, "SitPos", new Vector3(-0.38f, 0.3f, -0.35f));
 

@@ -21,17 +21,4 @@ public static class HandlerGuard
         Log.Error($"{handler}: {e}");
         return true;
     }
-
-    /// <summary>Runs <paramref name="action"/>, logging what it throws (see <see cref="Report"/>).</summary>
-    public static void Run(Action action, string handler)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        try
-        {
-            action();
-        }
-        catch (Exception e) when (Report(e, handler))
-        {
-        }
-    }
 }

@@ -92,22 +92,7 @@ public static partial class AtomicFile
 
     /// <summary>
     /// Reads a whole text file (UTF-8, with or without a byte-order mark) of at most
-    /// <paramref name="maxBytes"/>; null with an error log when it is missing, not a regular
-    /// file, too big or unreadable.
-    /// </summary>
-    public static string? TryReadAllText(string path, long maxBytes)
-    {
-        var status = TryReadAllText(path, maxBytes, out var text, out var problem);
-        if (status != FileReadStatus.Read)
-        {
-            Log.Error($"读取文件失败: {path} ({problem})");
-        }
-
-        return text;
-    }
-
-    /// <summary>
-    /// Reads a whole text file of at most <paramref name="maxBytes"/> without logging:
+    /// <paramref name="maxBytes"/> without logging:
     /// <paramref name="text"/> on success, otherwise a short Chinese <paramref name="problem"/>
     /// for the caller's own log line. Only regular files (also behind a link) are opened.
     /// </summary>

@@ -134,8 +134,7 @@ public sealed class AIBuilder : IAIBuilder
             ai.UpdateFsm();
             ai.TriAIDia(humanAIs, grid);
             ai.TriSitAtChair(humanAITarPos);
-            ai.AutoOpenAndCloseDoor(autoDoors);
-            ai.RotOpenAndCloseDoor();
+            ai.OpenAndCloseDoors(autoDoors);
         }
     }
 }

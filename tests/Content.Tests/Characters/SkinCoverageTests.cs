@@ -1,0 +1,144 @@
+using System.Numerics;
+using CampusLife.Content.Characters;
+using CampusLife.Engine;
+
+namespace CampusLife.Content.Tests.Characters;
+
+/// <summary>
+/// Poses every outfit in every clip and checks that skin the clothes cover standing still stays
+/// under them: each covered body vertex must lie inside some garment solid in every sampled pose.
+/// </summary>
+public sealed class SkinCoverageTests : IDisposable
+{
+    /// <summary>Skin this far inside a garment counts as covered (and this far from a tube's open hem).</summary>
+    private const float CoveredDepth = 0.002f;
+    private const float FromHem = 0.015f;
+    private readonly ContentFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    public static TheoryData<string> Outfits()
+    {
+        var data = new TheoryData<string>();
+        for (var i = 1; i <= 14; i++)
+        {
+            data.Add("Clo_" + CharacterLibrary.Number(i));
+        }
+
+        for (var i = 1; i <= 6; i++)
+        {
+            data.Add("Shoe_" + CharacterLibrary.Number(i));
+        }
+
+        foreach (var n in ClassmateLooks.Names)
+        {
+            data.Add(n);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Outfits))]
+    public void NoSkinShowsThroughTheClothesInAnyClip(string outfit)
+    {
+        var parts = Parts(outfit);
+        var clips = CharacterLibrary.Current.Clips.Values.ToList();
+        foreach (var low in new[] { false, true })
+        {
+            var worn = parts.Select(p => low ? p.Mesh.LowDetail ?? p.Mesh : p.Mesh).ToList();
+            var cloth = worn.Where((_, i) => !parts[i].Skin).SelectMany(PartShape.Of).ToArray();
+            var covered = new List<(Vector3 Point, int Bone, int First)>();
+            var skinVertices = 0;
+            foreach (var mesh in worn.Where((_, i) => parts[i].Skin))
+            {
+                skinVertices += mesh.VertexCount;
+                for (var v = 0; v < mesh.VertexCount; v++)
+                {
+                    // Clothes cover the body part they are on and the joints next to it; an arm
+                    // that passes through the hips' garment is not under it.
+                    var bone = mesh.BoneIndices[v];
+                    var first = Array.FindIndex(cloth, s => Neighbours(s.Bone, bone) && s.Contains(mesh.Vertices[v], CoveredDepth, FromHem));
+                    if (first >= 0)
+                    {
+                        covered.Add((mesh.Vertices[v], mesh.BoneIndices[v], first));
+                    }
+                }
+            }
+
+            Assert.True(covered.Count > skinVertices / 10, $"{outfit}: only {covered.Count} of {skinVertices} skin vertices under clothes");
+            var faults = new List<string>();
+            var world = new Matrix4x4[Skeleton.Bones.Length];
+            var back = new Matrix4x4[Skeleton.Bones.Length];
+            foreach (var clip in clips)
+            {
+                var samples = Math.Max(8, (int)(clip.Length * 30f));
+                for (var k = 0; k <= samples && faults.Count < 6; k++)
+                {
+                    var t = clip.Length * k / samples;
+                    CharacterClips.SampleBones(clip, t, world);
+                    for (var b = 0; b < world.Length; b++)
+                    {
+                        // Rest space → posed root space, and back through another bone.
+                        world[b] = Skeleton.BindPoses[b] * world[b];
+                        Matrix4x4.Invert(world[b], out back[b]);
+                    }
+
+                    foreach (var (rest, bone, first) in covered)
+                    {
+                        var posed = Vector3.Transform(rest, world[bone]);
+                        if (Inside(cloth[first]) || Array.Exists(cloth, Inside))
+                        {
+                            continue;
+                        }
+
+                        faults.Add($"{clip.Name}@{t:0.00}s: skin of {Skeleton.Names[bone]} at {rest} comes out ({(low ? "distant" : "near")} mesh)");
+                        break;
+
+                        bool Inside(PartShape s) => s.Contains(Vector3.Transform(posed, back[s.Bone]), 0f);
+                    }
+                }
+            }
+
+            Assert.True(faults.Count == 0, $"{outfit}:\n" + string.Join("\n", faults));
+        }
+    }
+
+    /// <summary>
+    /// Whether a garment piece on bone <paramref name="garment"/> covers skin on bone
+    /// <paramref name="skin"/>: its own bone and the joints next to it, except that arms leave
+    /// the torso through the armholes.
+    /// </summary>
+    private static bool Neighbours(int garment, int skin)
+    {
+        if (garment is Skeleton.Hips or Skeleton.Spine or Skeleton.Chest or Skeleton.Neck
+            && skin is Skeleton.UpperArmL or Skeleton.UpperArmR or Skeleton.LowerArmL or Skeleton.LowerArmR or Skeleton.HandL or Skeleton.HandR)
+        {
+            return false;
+        }
+
+        return garment == skin || Skeleton.Bones[garment].Parent == skin || Skeleton.Bones[skin].Parent == garment;
+    }
+
+    /// <summary>The meshes a character wears in this outfit, and which of them are skin.</summary>
+    private static List<(Mesh Mesh, bool Skin)> Parts(string outfit)
+    {
+        IEnumerable<Mesh> meshes;
+        if (ClassmateLooks.Names.Contains(outfit))
+        {
+            var c = Resources.Load<Prefab>(CharacterTemplates.ClassmateFolder + outfit)!.Instantiate();
+            meshes = c.GetComponentsInChildren<SkinnedMeshRenderer>().Where(r => r.SceneObject.ActiveInHierarchy).Select(r => r.SharedMesh!);
+        }
+        else
+        {
+            CharacterLibrary.TryParseVariant(outfit, out var part, out _);
+            var chosen = new Dictionary<string, string> { ["Hair"] = "Hair_01", ["HairDec"] = "HairDec_01", ["Shoe"] = "Shoe_01", ["Clo"] = "Clo_01" };
+            chosen[part] = outfit;
+            meshes = CharacterLibrary.FixedParts.Select(p => p.Part + "_" + p.Number).Concat(chosen.Values).Select(n => CharacterLibrary.Meshes[n]);
+        }
+
+        // Hair is not clothing: a long lock that lies on the neck may leave it.
+        return meshes.Where(m => !m.Name.StartsWith("Hair", StringComparison.Ordinal))
+            .Select(m => (m, CharacterLibrary.SkinParts.Any(s => m.Name.StartsWith(s + "_", StringComparison.Ordinal)))).ToList();
+    }
+}
