@@ -16,6 +16,8 @@ internal static class Program
         ["classmates"] = ClassmateBench.Run,
         ["traffic"] = TrafficBench.Run,
         ["maincharacter"] = MainCharBench.Run,
+        ["hud"] = HudBench.Run,
+        ["campus"] = CampusBench.Run,
     };
 
     private static int Main(string[] args)

@@ -76,9 +76,10 @@ public abstract class WaypointVehicle : Component
             Transform.Position = moved;
         }
 
-        var distance = FlatDistance(position, TargetPoints[CurIndex].Position);
+        var waypoint = TargetPoints[CurIndex].Position;
+        var distance = FlatDistance(position, waypoint);
         Speed += (distance <= DecelerateRange ? -Accelerate : Accelerate) * dt;
-        if (distance <= Range)
+        if (distance <= Range || Passed(position, waypoint))
         {
             if (!IsArrive)
             {
@@ -129,4 +130,18 @@ public abstract class WaypointVehicle : Component
     protected void Advance() => CurIndex = (CurIndex + 1) % TargetPoints.Count;
 
     private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    /// <summary>
+    /// Whether the vehicle drove past its waypoint within <see cref="Range"/> of it between two
+    /// steps (fast enough to step over the circle): the waypoint now lies behind it, close to
+    /// its line.
+    /// </summary>
+    private bool Passed(Vector3 position, Vector3 waypoint)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, heading);
+        var to = waypoint - position;
+        var along = (to.X * forward.X) + (to.Z * forward.Z);
+        var across = MathF.Abs((to.X * forward.Z) - (to.Z * forward.X));
+        return along < 0f && along > -Speed * Time.FixedDeltaTime * 2f && across <= Range;
+    }
 }

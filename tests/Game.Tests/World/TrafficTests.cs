@@ -54,6 +54,28 @@ public sealed class TrafficTests : IDisposable
     }
 
     [Fact]
+    public void A_car_that_steps_over_its_arrival_circle_still_counts_the_waypoint()
+    {
+        // 40 m/s is 0.8 m a physics step: the car stands 0.4 m before the waypoint, then 0.4 m past it,
+        // never within its 0.3 m circle.
+        var car = new SceneObject("Racer").AddComponent<Car_AI_Controller>();
+        car.MinSpeed = car.MaxSpeed = car.Speed = 40f;
+        car.Range = 0.3f;
+        car.RotSpeed = 3f;
+        foreach (var p in new[] { new Vector3(0, 0, 30.8f), new Vector3(-30, 0, 30.8f) })
+        {
+            var marker = new SceneObject("Point");
+            marker.Transform.Position = p;
+            car.TargetPoints.Add(marker.Transform);
+        }
+
+        t.Host.StepFrames(60);
+        Assert.Equal(1, car.Arrivals);
+        Assert.Equal(1, car.CurIndex);
+        Assert.True(car.IsRot);
+    }
+
+    [Fact]
     public void The_bus_waits_ten_seconds_at_its_stop_then_drives_on_without_turning()
     {
         t.Entry.AddComponent<TimerCallBackSystem>();

@@ -19,7 +19,7 @@ internal static class BagShopPrefab
     public static SceneObject BuildBag()
     {
         var root = SceneObject.CreateUI("BagPanel");
-        var card = HudKit.Window(root, "背包", new Sprite("icon/bag"), new Vector2(1300, 820), Palette.Accent, "CloseBtn_Inter");
+        var card = HudKit.Window(root, "背包", new Sprite("icon/bag"), new Vector2(1300, 860), Palette.Accent, "CloseBtn_Inter");
         var grid = Panel(card.Transform, "Bag_Bg_Inter", Color.FromHex("#EDE4D3"), 30);
         grid.Rect().Place(new Vector2(0, 1), new Vector2(640, 640), new Vector2(40, -140), new Vector2(0, 1));
         grid.GetComponent<Image>()!.RaycastTarget = false;
@@ -71,21 +71,33 @@ internal static class BagShopPrefab
         for (var i = 0; i < 8; i++)
         {
             var slot = Panel(grid.Transform, "ShopItem" + i, Color.White, 26);
-            slot.Rect().Place(new Vector2(0, 1), new Vector2(335, 310), new Vector2(i % 4 * 361, -(i / 4 * 330)), new Vector2(0, 1));
+            slot.Rect().Place(new Vector2(0, 1), new Vector2(335, 315), new Vector2(i % 4 * 361, -(i / 4 * 330)), new Vector2(0, 1));
             var img = slot.GetComponent<Image>()!;
             img.OutlineColor = Color.FromHex("#CFE6DC");
             img.OutlineWidth = 3;
             slot.AddComponent<ShopItemComponent>().ShopItemId = i;
             var icon = SceneObject.CreateUI("Icon", slot.Transform);
-            icon.Rect().Place(new Vector2(0.5f, 1), new Vector2(140, 140), new Vector2(0, -16), new Vector2(0.5f, 1));
+            icon.Rect().Place(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(0, -14), new Vector2(0.5f, 1));
             var iconImg = icon.AddComponent<Image>();
             iconImg.RaycastTarget = false;
-            var captionBg = SceneObject.CreateUI("CaptionBg", slot.Transform);
-            captionBg.Rect().Place(new Vector2(0.5f, 1), new Vector2(320, 50), new Vector2(0, -160), new Vector2(0.5f, 1));
-            Label(captionBg.Transform, "Caption", string.Empty, 34, Palette.Ink).Rect().Stretch();
+            var captionBg = Panel(slot.Transform, "CaptionBg", Palette.Slate, 24);
+            captionBg.Rect().Place(new Vector2(0.5f, 1), new Vector2(290, 52), new Vector2(0, -142), new Vector2(0.5f, 1));
+            captionBg.GetComponent<Image>()!.RaycastTarget = false;
+            Label(captionBg.Transform, "Caption", string.Empty, 32, Color.White).Rect().Stretch();
             var buy = HudKit.TextButton(slot.Transform, "ShopBtn" + i + "_Inter", "购买", Palette.Accent, new Vector2(250, 84), new Sprite("icon/coin"), Digits[i], (i + 1).ToString(CultureInfo.InvariantCulture), 34);
-            buy.Rect().Place(new Vector2(0.5f, 0), new Vector2(250, 84), new Vector2(0, 18), new Vector2(0.5f, 0));
+            buy.Rect().Place(new Vector2(0.5f, 0), new Vector2(250, 84), new Vector2(0, 16), new Vector2(0.5f, 0));
         }
+
+        var wallet = SceneObject.CreateUI("Wallet", card.Transform);
+        wallet.Rect().Place(new Vector2(0, 0), new Vector2(320, 60), new Vector2(40, 22), new Vector2(0, 0));
+        var coin = wallet.AddComponent<Image>();
+        coin.Sprite = new Sprite("icon/coin");
+        coin.Color = Color.FromHex("#D99A00");
+        coin.RaycastTarget = false;
+        wallet.Rect().SizeDelta = new Vector2(54, 54);
+        var money = Label(card.Transform, "WalletText", "100", 44, Palette.Ink, TextAnchor.MiddleLeft);
+        money.At(0, 0, 260, 60, 106, 20);
+        card.AddComponent<HudStatus>().MoneyText = money;
 
         var tip = Label(card.Transform, "ShowTip_Inter", string.Empty, 44, Palette.Berry.WithAlpha(0f));
         tip.At(0.5f, 0, 1000, 60, 0, 20).Rect().Pivot = new Vector2(0.5f, 0);

@@ -16,7 +16,7 @@ internal static class ChatTaskPersonPrefab
         // A light veil: the talk stays visible, while the HUD under it rests until a line is chosen.
         Panel(root.Transform, "Backdrop", new Color(0.05f, 0.08f, 0.14f, 0.18f)).Rect().Stretch();
         var card = Panel(root.Transform, "Card", HudKit.Card, 40);
-        card.Rect().Place(new Vector2(0.5f, 0), new Vector2(1200, 400), new Vector2(0, 40), new Vector2(0.5f, 0));
+        card.Rect().Place(new Vector2(0.5f, 0), new Vector2(1200, 460), new Vector2(0, 40), new Vector2(0.5f, 0));
         var bar = Panel(card.Transform, "TitleBar", Palette.Violet, 40);
         bar.Rect().Place(new Vector2(0.5f, 1), new Vector2(1200, 96), Vector2.Zero, new Vector2(0.5f, 1));
         bar.GetComponent<Image>()!.RaycastTarget = false;

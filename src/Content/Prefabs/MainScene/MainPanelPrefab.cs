@@ -155,8 +155,8 @@ internal static class MainPanelPrefab
         o.AddComponent<Button>().TargetGraphic = img;
         var ic = UiWidgets.Icon(o.Transform, "Icon", HudIcons.Wing, size * 0.42f);
         ic.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.42f, size * 0.42f), new Vector2(0, size * 0.1f));
-        var countdown = Label(o.Transform, "Countdown", "2:0", 40, Color.White);
-        countdown.Rect().Stretch();
+        var countdown = Label(o.Transform, "Countdown", "2:0", 34, Color.White);
+        countdown.Rect().Place(new Vector2(0, 1), new Vector2(96, 44), new Vector2(-6, 4), new Vector2(0, 1));
         countdown.OutlineColor = Palette.Ink;
         var caption = Label(o.Transform, "Caption", "飞行", 32, Color.White);
         caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2(size, size * 0.3f), new Vector2(0, size * 0.1f), new Vector2(0.5f, 0f));

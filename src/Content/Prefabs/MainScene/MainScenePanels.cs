@@ -24,5 +24,6 @@ public static class MainScenePanels
         Resources.RegisterPrefab(UISystem.PanelFolder + "BagPanel", BagShopPrefab.BuildBag);
         Resources.RegisterPrefab(UISystem.PanelFolder + "ShopPanel", BagShopPrefab.BuildShop);
         FoodItems.Register();
+        HudGallery.Register();
     }
 }
