@@ -14,3 +14,15 @@ public sealed class DisplayFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A table of cases that needs a display, skipped or failed as <see cref="DisplayFactAttribute"/>.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!VirtualDisplay.CanProvide && !VirtualDisplay.Required)
+        {
+            Skip = "no display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
+        }
+    }
+}

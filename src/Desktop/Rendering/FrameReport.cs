@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// With CAMPUSLIFE_FPS=1, prints every 120 frames where the frame went: the engine's step
+/// With CAMPUSLIFE_FPS=1, prints every 120 frames (CAMPUSLIFE_FPS_EVERY) where the frame went: the engine's step
 /// (logic), the drawing calls (submission, and the world's share of it), and the wait for the
 /// rasteriser at the buffer swap; with the draw calls, the bytes allocated per frame and the
 /// peak memory of the process.
@@ -11,6 +11,9 @@ namespace CampusLife.Desktop;
 internal sealed class FrameReport
 {
     public static readonly bool Enabled = Environment.GetEnvironmentVariable("CAMPUSLIFE_FPS") == "1";
+
+    /// <summary>Frames per report: 120, or CAMPUSLIFE_FPS_EVERY.</summary>
+    private static readonly int Every = int.TryParse(Environment.GetEnvironmentVariable("CAMPUSLIFE_FPS_EVERY"), out var n) && n > 0 ? n : 120;
 
     private readonly Stopwatch clock = new();
     private readonly Stopwatch part = new();
@@ -57,7 +60,7 @@ internal sealed class FrameReport
     /// <summary>Books the world renderer's own submission time (part of the submission).</summary>
     public void AddWorld(double ms) => world += ms;
 
-    /// <summary>Closes the frame; prints the averages every 120 frames.</summary>
+    /// <summary>Closes the frame; prints the averages every <see cref="Every"/> frames.</summary>
     public void EndFrame(int drawCalls, float renderScale)
     {
         if (!Enabled)
@@ -73,7 +76,7 @@ internal sealed class FrameReport
             return;
         }
 
-        if (++frames < 120)
+        if (++frames < Every)
         {
             return;
         }

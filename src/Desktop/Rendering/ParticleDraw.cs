@@ -23,8 +23,10 @@ internal sealed class ParticleDraw : IDisposable
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
         var eye = cam.Transform.Position;
-        foreach (var s in module.All)
+        var all = module.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var s = all[i];
             if (!s.IsActiveAndEnabled)
             {
                 continue;

@@ -13,6 +13,7 @@ internal sealed class SkinnedDraw : IDisposable
 {
     private readonly Dictionary<SkinnedMeshRenderer, Entry> entries = [];
     private readonly List<SkinnedMeshRenderer> stale = [];
+    private readonly HashSet<SkinnedMeshRenderer> live = [];
     private Vector3[] positions = [];
     private Vector3[] normals = [];
     private int frame;
@@ -76,7 +77,16 @@ internal sealed class SkinnedDraw : IDisposable
         }
 
         stale.Clear();
-        var live = registry.Renderers.OfType<SkinnedMeshRenderer>().ToHashSet();
+        live.Clear();
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is SkinnedMeshRenderer smr)
+            {
+                live.Add(smr);
+            }
+        }
+
         foreach (var r in entries.Keys)
         {
             if (!live.Contains(r))

@@ -17,17 +17,23 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed class WorldCanvasRenderer : IDisposable
 {
-    private readonly FontCache fonts = new();
+    private readonly FontCache fonts = FontCache.Acquire();
     private readonly List<(float Depth, Canvas Canvas)> order = [];
     private const string NoLineStart = "，。！？、；：）」』,.!?;:)";
+    private readonly List<(int Start, int Length)> lines = [];
     private float bubbleAlpha = 1f;
+    private string? lastRaw;
+    private string lastStripped = string.Empty;
+
+    private static readonly Comparison<(float Depth, Canvas Canvas)> FartherFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
     public int Draw(EngineHost host, CampusLife.Engine.Camera cam)
     {
-        fonts.AfterFrame();
         order.Clear();
-        foreach (var c in Canvas.All)
+        var all = Canvas.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (c.RenderMode != CanvasRenderMode.WorldSpace || !c.IsActiveAndEnabled || c.SceneObject.Host != host)
             {
                 continue;
@@ -40,7 +46,7 @@ internal sealed class WorldCanvasRenderer : IDisposable
             }
         }
 
-        order.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        order.Sort(FartherFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
@@ -76,7 +82,7 @@ internal sealed class WorldCanvasRenderer : IDisposable
         return order.Count;
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose() => fonts.Release();
 
     /// <summary>
     /// Maps screen pixels (y down) to the GL-space points of the camera-facing plane through
@@ -116,8 +122,10 @@ internal sealed class WorldCanvasRenderer : IDisposable
         if (alpha > 0.003f && o.RectTransform is { } rt)
         {
             var box = ScreenRect(rt, canvas, centre, unit);
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var k = 0; k < components.Count; k++)
             {
+                var c = components[k];
                 if (c is CampusLife.Engine.Image img && img.Enabled)
                 {
                     DrawImage(img, box, unit, alpha * bubbleAlpha);
@@ -196,14 +204,12 @@ internal sealed class WorldCanvasRenderer : IDisposable
     {
         fonts.Require(text.Value);
         var size = MathF.Max(8f, text.FontSize * unit);
-        var value = StripTags(text.Value);
+        var value = Stripped(text.Value);
 
         // Wrap into as many lines as fit the box, shrinking the size only when they still do not.
-        List<string> lines;
         while (true)
         {
-            var font = fonts.Get(size);
-            lines = Wrap(font, value, size, box.Width);
+            Wrap(fonts, value, size, box.Width, lines);
             if (lines.Count * size * 1.2f <= box.Height * 1.05f || size <= 8f)
             {
                 break;
@@ -212,48 +218,58 @@ internal sealed class WorldCanvasRenderer : IDisposable
             size *= 0.9f;
         }
 
-        var f = fonts.Get(size);
         var spacing = size * 0.02f;
         var lineHeight = size * 1.2f;
         var top = box.Y + ((box.Height - (lineHeight * lines.Count)) * 0.5f);
         var color = ToRaylib(text.Color, alpha);
         for (var i = 0; i < lines.Count; i++)
         {
-            var w = Raylib.MeasureTextEx(f, lines[i], size, spacing).X;
+            var (start, length) = lines[i];
+            var w = fonts.Measure(value, start, length, size, spacing);
             var pos = new Vector2(MathF.Round(box.X + ((box.Width - w) * 0.5f)), MathF.Round(top + (i * lineHeight) + ((lineHeight - size) * 0.5f)));
-            Raylib.DrawTextEx(f, lines[i], pos, size, spacing, color);
+            fonts.Draw(value, start, length, pos, size, spacing, color);
         }
     }
 
-    /// <summary>Breaks text at newlines and wherever a line would overflow (any character may break: Chinese has no spaces).</summary>
-    private static List<string> Wrap(Font font, string text, float size, float width)
+    /// <summary>
+    /// Breaks text into lines (start and length) at newlines and wherever a line would overflow
+    /// (any character may break: Chinese has no spaces; closing punctuation never starts a line).
+    /// </summary>
+    private static void Wrap(FontCache fonts, string text, float size, float width, List<(int Start, int Length)> lines)
     {
+        lines.Clear();
         var spacing = size * 0.02f;
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
+        var lineStart = 0;
+        for (var i = 0; i <= text.Length; i++)
         {
-            var current = new System.Text.StringBuilder();
-            foreach (var ch in paragraph)
+            if (i == text.Length || text[i] == '\n')
             {
-                current.Append(ch);
-
-                // Closing punctuation never starts a line: it may hang past the edge instead.
-                if (current.Length > 1 && !NoLineStart.Contains(ch) && Raylib.MeasureTextEx(font, current.ToString(), size, spacing).X > width)
-                {
-                    current.Length--;
-                    lines.Add(current.ToString());
-                    current.Clear();
-                    current.Append(ch);
-                }
+                lines.Add((lineStart, i - lineStart));
+                lineStart = i + 1;
+                continue;
             }
 
-            lines.Add(current.ToString());
+            var length = i - lineStart + 1;
+            if (length > 1 && !NoLineStart.Contains(text[i]) && fonts.Measure(text, lineStart, length, size, spacing) > width)
+            {
+                lines.Add((lineStart, length - 1));
+                lineStart = i;
+            }
         }
-
-        return lines;
     }
 
-    /// <summary>Rich-text tags are not drawn as text.</summary>
+    /// <summary>The text without its rich-text tags (the last one is kept, so a steady label strips once).</summary>
+    private string Stripped(string s)
+    {
+        if (!ReferenceEquals(s, lastRaw))
+        {
+            lastRaw = s;
+            lastStripped = StripTags(s);
+        }
+
+        return lastStripped;
+    }
+
     private static string StripTags(string s)
     {
         if (!s.Contains('<', StringComparison.Ordinal))

@@ -28,6 +28,8 @@ internal sealed class WorldRenderer : IDisposable
     private ParticleModule? particleModule;
     private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
     private readonly List<Renderer> transparent = [];
+    private readonly List<CampusLife.Engine.Camera> cameras = [];
+    private readonly FartherFirst fartherFirst = new();
     private readonly List<CampusLife.Engine.Mesh> unusedMeshes = [];
     private int frameNumber;
     private readonly LitProgram lit;
@@ -68,7 +70,24 @@ internal sealed class WorldRenderer : IDisposable
         ReleaseUnused();
         DrawCalls = 0;
         var settings = host.Scenes.ActiveScene.RenderSettings;
-        var cameras = CampusLife.Engine.Camera.All.Where(c => c.IsActiveAndEnabled && c.SceneObject.Host == host).OrderBy(c => c.Depth).ToList();
+        // Lowest depth first; equal depths in the order the cameras were enabled.
+        cameras.Clear();
+        var all = CampusLife.Engine.Camera.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.IsActiveAndEnabled && c.SceneObject.Host == host)
+            {
+                var at = cameras.Count;
+                while (at > 0 && cameras[at - 1].Depth > c.Depth)
+                {
+                    at--;
+                }
+
+                cameras.Insert(at, c);
+            }
+        }
+
         DrawSky(settings, host.ScreenHeight);
         if (cameras.Count == 0)
         {
@@ -182,8 +201,10 @@ internal sealed class WorldRenderer : IDisposable
         transparent.Clear();
         shadows.Clear();
         DrawCalls += statics.Draw(lit.Material, MirrorZ, lit.SetMaterial);
-        foreach (var r in registry.Renderers)
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             var m = r.SharedMaterial;
             if (m == null || (r is MeshRenderer batched && statics.IsBatched(batched)))
             {
@@ -222,7 +243,9 @@ internal sealed class WorldRenderer : IDisposable
         DrawCalls += shadows.Draw(lit.Material, MirrorZ, cam);
 
         Rlgl.DisableBackfaceCulling();
-        foreach (var r in transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, t.Position)))
+        fartherFirst.Eye = t.Position;
+        transparent.Sort(fartherFirst);
+        foreach (var r in transparent)
         {
             DrawOne(r, r.SharedMaterial!);
         }
@@ -321,5 +344,14 @@ internal sealed class WorldRenderer : IDisposable
                 Raylib.UnloadMesh(p);
             }
         }
+    }
+
+    /// <summary>Orders see-through renderers back to front from an eye point (ties keep no particular order).</summary>
+    private sealed class FartherFirst : IComparer<Renderer>
+    {
+        public Vector3 Eye { get; set; }
+
+        public int Compare(Renderer? a, Renderer? b) =>
+            Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
     }
 }

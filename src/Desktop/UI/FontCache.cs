@@ -1,103 +1,199 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// The game's CJK font at a few pixel sizes. The atlases hold the characters of the game's own
-/// string literals (read once at start, about 400 characters, one build of about 0.3 s) and any
-/// other character as soon as it is shown: a string with a new character is remembered and the
-/// atlases are rebuilt after the frame (that first frame draws it with a missing glyph).
+/// The game's CJK font at a few pixel sizes, one cache for every canvas (screen and world
+/// space alike). The first atlas of each size holds the characters of the game's own string
+/// literals (read once at start); a character seen later is added after the frame on an extra
+/// small atlas (a "page") of its own instead of rebuilding the big one, and each codepoint is
+/// drawn from the page that has it. The first frame that shows a new character draws it with a
+/// missing glyph.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     private static readonly int[] Sizes = [18, 28, 44, 68, 104];
-    private readonly Dictionary<int, Font> fonts = [];
-    private readonly HashSet<int> codepoints = [];
+    private static FontCache? shared;
+    private static int users;
+    private readonly Dictionary<int, List<Font>> pages = [];
+    private readonly Dictionary<int, int> pageOf = [];
+    private readonly List<int> pending = [];
     private readonly string path;
-    private bool dirty;
 
-    public FontCache()
+    private FontCache()
     {
         path = Path.Combine(AppContext.BaseDirectory, "Fonts", "CampusLifeSans.ttf");
+        var first = new HashSet<int>();
         for (var c = 32; c < 127; c++)
         {
-            codepoints.Add(c);
+            first.Add(c);
         }
 
         foreach (var ch in "校园生活加载中正在前往开始新游戏继续读取存档换装设置返回确定取消金币饥饿度按键…")
         {
-            codepoints.Add(ch);
+            first.Add(ch);
         }
 
         // Every fixed text of the game is a string literal of the game or content assembly (the
-        // message tables among them): loading their characters now saves atlas rebuilds, each a
-        // visible stall, when panels open later. Typed or generated text still adds on demand.
-        foreach (var ch in LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly))
+        // message tables among them): loading their characters now saves atlas pages, each a
+        // small stall, when panels open later. Typed or generated text still adds on demand.
+        first.UnionWith(LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly));
+        Available = File.Exists(path);
+        foreach (var size in Sizes)
         {
-            codepoints.Add(ch);
+            pages[size] = [];
         }
 
-        Available = File.Exists(path);
-        Rebuild();
+        AddPage([.. first]);
     }
 
     /// <summary>False when the font file is missing; raylib's built-in font is used instead.</summary>
     public bool Available { get; }
 
-    /// <summary>The atlas best suited to drawing at <paramref name="pixelSize"/>.</summary>
-    public Font Get(float pixelSize)
-    {
-        foreach (var s in Sizes)
-        {
-            if (s >= pixelSize * 0.95f)
-            {
-                return fonts[s];
-            }
-        }
+    /// <summary>Atlas pages built after the first (one per frame that met new characters).</summary>
+    public int ExtraPages => pages[Sizes[0]].Count - 1;
 
-        return fonts[Sizes[^1]];
+    /// <summary>The shared cache, made on first use; every taker calls <see cref="Release"/> once.</summary>
+    public static FontCache Acquire()
+    {
+        users++;
+        return shared ??= new FontCache();
     }
+
+    /// <summary>Gives the shared cache back; the last one frees the atlases.</summary>
+    public void Release()
+    {
+        if (--users <= 0 && shared == this)
+        {
+            users = 0;
+            shared = null;
+            Dispose();
+        }
+    }
+
+    /// <summary>The first atlas of the size best suited to drawing at <paramref name="pixelSize"/>.</summary>
+    public Font Get(float pixelSize) => pages[SizeFor(pixelSize)][0];
+
+    /// <summary>The atlas that holds <paramref name="codepoint"/> at the size best suited to <paramref name="pixelSize"/>.</summary>
+    public Font For(int codepoint, float pixelSize) => pages[SizeFor(pixelSize)][pageOf.GetValueOrDefault(codepoint)];
 
     /// <summary>Notes the characters of a string that will be drawn.</summary>
     public void Require(string text)
     {
         for (var i = 0; i < text.Length; i++)
         {
-            int cp;
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length)
+            var cp = CodepointAt(text, ref i);
+            if (cp >= 32 && !pageOf.ContainsKey(cp) && !pending.Contains(cp))
             {
-                cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                i++;
-            }
-            else
-            {
-                cp = text[i];
-            }
-
-            if (cp >= 32 && codepoints.Add(cp))
-            {
-                dirty = true;
+                pending.Add(cp);
             }
         }
     }
 
-    /// <summary>Rebuilds the atlases if new characters were seen this frame.</summary>
+    /// <summary>Adds a page with the characters first seen this frame, if any.</summary>
     public void AfterFrame()
     {
-        if (dirty)
+        if (pending.Count > 0)
         {
-            Rebuild();
+            AddPage([.. pending]);
+            pending.Clear();
+        }
+    }
+
+    /// <summary>Width of <paramref name="text"/> drawn at <paramref name="size"/>, as raylib measures one line.</summary>
+    public float Measure(string text, float size, float spacing) => Measure(text, 0, text.Length, size, spacing);
+
+    /// <summary>Width of the <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/>.</summary>
+    public float Measure(string text, int start, int length, float size, float spacing)
+    {
+        var width = 0f;
+        var count = 0;
+        for (var i = start; i < start + length; i++)
+        {
+            var cp = CodepointAt(text, ref i);
+            var font = For(cp, size);
+            width += Advance(font, cp, measuring: true) * (size / font.BaseSize);
+            count++;
+        }
+
+        return count == 0 ? 0f : width + ((count - 1) * spacing);
+    }
+
+    /// <summary>Draws one line of text, each character from the page that holds it (as raylib's own text drawing lays it out).</summary>
+    public void Draw(string text, Vector2 position, float size, float spacing, Raylib_cs.Color color) => Draw(text, 0, text.Length, position, size, spacing, color);
+
+    /// <summary>Draws the <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/> as one line.</summary>
+    public void Draw(string text, int start, int length, Vector2 position, float size, float spacing, Raylib_cs.Color color)
+    {
+        var x = 0f;
+        for (var i = start; i < start + length; i++)
+        {
+            var cp = CodepointAt(text, ref i);
+            var font = For(cp, size);
+            if (cp != ' ' && cp != '\t')
+            {
+                Raylib.DrawTextCodepoint(font, cp, new Vector2(position.X + x, position.Y), size, color);
+            }
+
+            x += (Advance(font, cp, measuring: false) * (size / font.BaseSize)) + spacing;
         }
     }
 
     public void Dispose()
     {
-        foreach (var f in fonts.Values)
+        foreach (var list in pages.Values)
         {
-            Raylib.UnloadFont(f);
+            foreach (var f in list)
+            {
+                if (Available)
+                {
+                    Raylib.UnloadFont(f);
+                }
+            }
+
+            list.Clear();
         }
 
-        fonts.Clear();
+        pageOf.Clear();
+    }
+
+    internal static int CodepointAt(string text, ref int i)
+    {
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            var cp = char.ConvertToUtf32(text[i], text[i + 1]);
+            i++;
+            return cp;
+        }
+
+        return text[i];
+    }
+
+    /// <summary>The advance of a glyph in atlas pixels, as raylib's measuring (or drawing) takes it.</summary>
+    private static unsafe float Advance(Font font, int cp, bool measuring)
+    {
+        var index = Raylib.GetGlyphIndex(font, cp);
+        var glyph = font.Glyphs[index];
+        if (glyph.AdvanceX != 0)
+        {
+            return glyph.AdvanceX;
+        }
+
+        return font.Recs[index].Width + (measuring ? glyph.OffsetX : 0);
+    }
+
+    private static int SizeFor(float pixelSize)
+    {
+        foreach (var s in Sizes)
+        {
+            if (s >= pixelSize * 0.95f)
+            {
+                return s;
+            }
+        }
+
+        return Sizes[^1];
     }
 
     /// <summary>The non-ASCII characters of every string literal in the given assemblies.</summary>
@@ -134,21 +230,25 @@ internal sealed class FontCache : IDisposable
         return set;
     }
 
-    private void Rebuild()
+    /// <summary>Builds one atlas per size holding <paramref name="codepoints"/> and files them under the new page.</summary>
+    private void AddPage(int[] codepoints)
     {
-        dirty = false;
-        Dispose();
-        var cps = codepoints.ToArray();
+        var page = pages[Sizes[0]].Count;
         foreach (var size in Sizes)
         {
-            var font = Available ? Raylib.LoadFontEx(path, size, cps, cps.Length) : Raylib.GetFontDefault();
+            var font = Available ? Raylib.LoadFontEx(path, size, codepoints, codepoints.Length) : Raylib.GetFontDefault();
             if (Available)
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             }
 
-            fonts[size] = font;
+            pages[size].Add(font);
+        }
+
+        foreach (var cp in codepoints)
+        {
+            pageOf.TryAdd(cp, page);
         }
     }
 }

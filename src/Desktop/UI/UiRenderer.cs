@@ -14,10 +14,11 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private readonly FontCache fonts = new();
+    private readonly FontCache fonts = FontCache.Acquire();
     private readonly SpriteTextures sprites = new();
     private readonly TextPainter text;
     private readonly Stack<Rectangle> clips = new();
+    private readonly List<Canvas> ordered = [];
     private int screenHeight;
 
     public UiRenderer()
@@ -28,10 +29,27 @@ internal sealed class UiRenderer : IDisposable
     public void Draw(EngineHost host)
     {
         screenHeight = host.ScreenHeight;
-        var mine = Canvas.All.Where(c => c.IsActiveAndEnabled && c.SceneObject.Host == host).ToList();
         // World-space canvases (speech bubbles, name tags) are drawn by the world renderer,
-        // turned to each camera; this pass draws the screen-space canvases on top.
-        foreach (var canvas in mine.Where(c => c.IsRootScreenCanvas).OrderBy(c => c.SortingOrder))
+        // turned to each camera; this pass draws the screen-space canvases on top, lowest
+        // sorting order first (equal orders in the order they were enabled).
+        ordered.Clear();
+        var all = Canvas.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.IsActiveAndEnabled && c.SceneObject.Host == host && c.IsRootScreenCanvas)
+            {
+                var at = ordered.Count;
+                while (at > 0 && ordered[at - 1].SortingOrder > c.SortingOrder)
+                {
+                    at--;
+                }
+
+                ordered.Insert(at, c);
+            }
+        }
+
+        foreach (var canvas in ordered)
         {
             canvas.Refresh(host.ScreenWidth, host.ScreenHeight);
             DrawTree(canvas.SceneObject, 1f);
@@ -42,7 +60,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        fonts.Dispose();
+        fonts.Release();
         sprites.Dispose();
     }
 
@@ -80,8 +98,10 @@ internal sealed class UiRenderer : IDisposable
         if (rt != null && rect is { } r)
         {
             var scale = rt.Size.Y > 0.001f ? r.Height / rt.Size.Y : 1f;
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var k = 0; k < components.Count; k++)
             {
+                var c = components[k];
                 if (c is CampusLife.Engine.Image { Enabled: true } img)
                 {
                     DrawImage(img, r, scale, groupAlpha);

@@ -206,7 +206,7 @@ internal static class NavMeshBaker
         }
 
         var isWalkable = walkableParent || o.GetComponent<NavWalkable>() is { Enabled: true };
-        foreach (var comp in o.Components)
+        foreach (var comp in o.ComponentList)
         {
             if (comp is Collider { Enabled: true, IsTrigger: false } c && c.GetComponentInParent<RigidBody>() == null)
             {
@@ -222,7 +222,7 @@ internal static class NavMeshBaker
             }
         }
 
-        foreach (var child in o.Transform.Children)
+        foreach (var child in o.Transform.ChildList)
         {
             Collect(child.SceneObject, isWalkable, walkable, solid);
         }

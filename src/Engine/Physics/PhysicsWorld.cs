@@ -260,7 +260,7 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
-            foreach (var comp in t.SceneObject.Components)
+            foreach (var comp in t.SceneObject.ComponentList)
             {
                 if (comp is RigidBody rb && rb.Body != null && rb.IsEnabledNow)
                 {

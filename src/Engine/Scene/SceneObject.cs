@@ -54,6 +54,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components as the list itself, for engine loops that must not box an enumerator.</summary>
+    internal List<Component> ComponentList => components;
+
     internal EngineHost Host { get; }
 
     /// <summary>Creates a UI object whose transform is a <see cref="RectTransform"/>.</summary>
@@ -157,7 +160,7 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
@@ -341,7 +344,7 @@ public sealed class SceneObject
             return root;
         }
 
-        foreach (var child in root.Transform.Children)
+        foreach (var child in root.Transform.ChildList)
         {
             var f = FindIn(child.SceneObject, match);
             if (f != null)
@@ -369,7 +372,7 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.CollectInChildren(list, includeInactive);
         }
@@ -391,7 +394,7 @@ public sealed class SceneObject
     internal void AdoptScene(Scene? scene)
     {
         Scene = scene;
-        foreach (var c in Transform.Children)
+        foreach (var c in Transform.ChildList)
         {
             c.SceneObject.AdoptScene(scene);
         }
@@ -481,7 +484,7 @@ public sealed class SceneObject
     private void MarkDestroyed()
     {
         IsDestroyed = true;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.MarkDestroyed();
         }

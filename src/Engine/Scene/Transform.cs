@@ -38,6 +38,9 @@ public class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The children as the list itself, for engine loops that must not box an enumerator.</summary>
+    internal List<Transform> ChildList => children;
+
     /// <summary>Bumped whenever this transform or one above it moves; renderers use it to skip work.</summary>
     public int Version { get; private set; }
 

@@ -352,7 +352,7 @@ public sealed class EventSystem : EngineModule
             return list;
         }
 
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c is T h && c.Enabled && !c.IsDestroyed)
             {

@@ -43,11 +43,10 @@ public sealed record DamagedFile(string Name, Action<string, DamagedFile.Target>
         var kind => kind.ToString(),
     };
 
-    private static readonly List<Thread> PipeWriters = [];
-    private static volatile bool stopPipes;
+    private static readonly List<PipeWatch> Pipes = [];
 
     /// <summary>True when something opened a pipe made here for reading (the game must never do that).</summary>
-    public static bool PipeWasOpened { get; private set; }
+    public static bool PipeWasOpened => Pipes.Exists(p => p.Opened);
 
     /// <summary>
     /// Undoes the damage's side effects: the read hook, and the writer that waits on a pipe so
@@ -57,7 +56,11 @@ public sealed record DamagedFile(string Name, Action<string, DamagedFile.Target>
     public static void Cleanup(params string[] pipePaths)
     {
         AtomicFile.BeforeRead = null;
-        stopPipes = true;
+        foreach (var watch in Pipes)
+        {
+            watch.Stop = true;
+        }
+
         foreach (var path in pipePaths.Where(p => FileProbe.KindOf(p) == FileKind.Pipe))
         {
             // Our own read lets the waiting writer through; it then sees the stop and ends.
@@ -67,13 +70,12 @@ public sealed record DamagedFile(string Name, Action<string, DamagedFile.Target>
             }).Wait(TimeSpan.FromSeconds(2));
         }
 
-        foreach (var t in PipeWriters)
+        foreach (var watch in Pipes)
         {
-            t.Join(5000);
+            watch.Writer.Join(2000);
         }
 
-        PipeWriters.Clear();
-        stopPipes = false;
+        Pipes.Clear();
     }
 
     private static byte[] ReadRaw(string path)
@@ -110,10 +112,10 @@ public sealed record DamagedFile(string Name, Action<string, DamagedFile.Target>
             throw new IOException($"mkfifo {path} failed: {Marshal.GetLastPInvokeError()}");
         }
 
-        PipeWasOpened = false;
-        var writer = new Thread(() =>
+        var watch = new PipeWatch();
+        watch.Writer = new Thread(() =>
         {
-            while (!stopPipes)
+            while (!watch.Stop)
             {
                 try
                 {
@@ -127,15 +129,15 @@ public sealed record DamagedFile(string Name, Action<string, DamagedFile.Target>
                     return;
                 }
 
-                if (!stopPipes)
+                if (!watch.Stop)
                 {
-                    PipeWasOpened = true;
+                    watch.Opened = true;
                 }
             }
         })
         { IsBackground = true };
-        writer.Start();
-        PipeWriters.Add(writer);
+        watch.Writer.Start();
+        Pipes.Add(watch);
 
         // Let the writer reach its open, so that a wrong read finds it and returns.
         Thread.Sleep(100);
@@ -172,6 +174,16 @@ public sealed record DamagedFile(string Name, Action<string, DamagedFile.Target>
         {
             // An ordinary user: the mode alone refuses the read.
         }
+    }
+
+    /// <summary>A writer waiting on one pipe, and whether a reader ever came.</summary>
+    private sealed class PipeWatch
+    {
+        public Thread Writer { get; set; } = null!;
+
+        public volatile bool Stop;
+
+        public volatile bool Opened;
     }
 
     [DllImport("libc", SetLastError = true)]
