@@ -17,6 +17,7 @@ internal static class Program
         ["traffic"] = TrafficBench.Run,
         ["maincharacter"] = MainCharBench.Run,
         ["hud"] = HudBench.Run,
+        ["campus"] = CampusBench.Run,
     };
 
     private static int Main(string[] args)

@@ -60,6 +60,26 @@ internal sealed class Area
     /// <summary>Geometry only.</summary>
     public void Box(Vector3 center, Vector3 size, Color color) => Mesh.AddBox(center, size, color);
 
+    /// <summary>A flat mark lying on a surface (a road line, a path, a court line): one quad facing up, <paramref name="size"/> x by z.</summary>
+    public void Flat(Vector3 center, Vector2 size, Color color)
+    {
+        var x = size.X * 0.5f;
+        var z = size.Y * 0.5f;
+        Mesh.AddQuad(center + new Vector3(-x, 0, -z), center + new Vector3(-x, 0, z), center + new Vector3(x, 0, z), center + new Vector3(x, 0, -z), Vector3.UnitY, color);
+    }
+
+    /// <summary>A thin upright bar seen only from the sides (railings, pickets, fence wires): a box without its top and bottom.</summary>
+    public void Bar(Vector3 center, Vector3 size, Color color)
+    {
+        var b = Mesh;
+        var e = size * 0.5f;
+        Vector3 P(float x, float y, float z) => center + new Vector3(x * e.X, y * e.Y, z * e.Z);
+        b.AddQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ, color);
+        b.AddQuad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -Vector3.UnitZ, color);
+        b.AddQuad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), Vector3.UnitX, color);
+        b.AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX, color);
+    }
+
     /// <summary>A turned box (Euler angles in degrees), geometry only.</summary>
     public void Box(Vector3 center, Vector3 size, Color color, Vector3 euler)
     {

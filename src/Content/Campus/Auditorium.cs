@@ -38,7 +38,7 @@ internal static class Auditorium
             a.Wall(new Vector3(x, 3.0f, z0 - 4f), new Vector3(0.5f, 6f, 0.5f), Palette.Trim);
         }
 
-        Signs.Board(a, "礼堂", new Vector3(cx, 7.9f, z0 - 0.05f), 180f, 1.5f, Palette.Gold, Color.FromHex("#5B2C83"), 0.2f);
+        Signs.Board(a, "礼堂", new Vector3(cx, 7.75f, z0 - 4.6f), 180f, 1.5f, Palette.Gold, Color.FromHex("#5B2C83"), 0.2f);
 
         // The stage with its curtain and banner.
         var stageZ = z1 - 4.5f;
@@ -67,11 +67,11 @@ internal static class Auditorium
             var z = z0 + 5f + (row * 1.6f);
             foreach (var (from, to) in new[] { (x0 + 1.5f, cx - 4.5f), (cx - 2.5f, cx + 2.5f), (cx + 4.5f, x1 - 1.5f) })
             {
+                a.Box(new Vector3((from + to) * 0.5f, 0.42f, z), new Vector3(to - from + 0.6f, 0.1f, 0.55f), seat);
+                a.Box(new Vector3((from + to) * 0.5f, 0.2f, z), new Vector3(to - from + 0.4f, 0.4f, 0.3f), Palette.DarkMetal);
                 for (var x = from; x <= to + 0.01f; x += 0.75f)
                 {
-                    a.Box(new Vector3(x, 0.42f, z), new Vector3(0.6f, 0.1f, 0.55f), seat);
-                    a.Box(new Vector3(x, 0.75f, z - 0.3f), new Vector3(0.6f, 0.65f, 0.1f), seat);
-                    a.Box(new Vector3(x, 0.2f, z), new Vector3(0.1f, 0.4f, 0.4f), Palette.DarkMetal);
+                    a.Box(new Vector3(x, 0.75f, z - 0.3f), new Vector3(0.6f, 0.65f, 0.1f), Color.Lerp(seat, Color.Black, (int)((x - from) / 0.75f) % 2 * 0.08f));
                 }
 
                 a.Block(new Vector3((from + to) * 0.5f, 0.55f, z + 0.05f), new Vector3(to - from + 0.6f, 1.1f, 0.7f));

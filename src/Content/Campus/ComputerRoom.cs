@@ -22,7 +22,7 @@ internal static class ComputerRoom
             west: [Opening.Door(door.Position.Z - z0, door.Width, door.Height), new Opening(2.5f, 2.4f, 1.0f, 2.8f), new Opening(9.5f, 2.4f, 1.0f, 2.8f)],
             south: Opening.Row(2f, 14f, 4, 1.8f, 1.6f, 2.9f),
             north: Opening.Row(2f, 14f, 4, 1.8f, 1.6f, 2.9f));
-        Signs.Board(a, "计算机房", new Vector3(x0 - 0.05f, H + 0.85f, (z0 + z1) * 0.5f), 270f, 0.9f, Palette.Trim, Color.FromHex("#1E4F8A"), 0.18f);
+        Signs.Board(a, "计算机房", new Vector3(x0 - 0.35f, H + 0.95f, (z0 + z1) * 0.5f), 270f, 0.9f, Palette.Trim, Color.FromHex("#1E4F8A"), 0.18f);
 
         var glow = a.For(CampusMaterials.Glow);
         // The desks with their screens come with the computer chairs (world objects); a tower

@@ -30,19 +30,19 @@ internal static class FenceAndGate
         a.Box(mid + new Vector3(0, 0.52f, 0), size with { Y = 0.05f } + (alongX ? new Vector3(0, 0, 0.08f) : new Vector3(0.08f, 0, 0)), Palette.Kerb);
         a.Box(mid + new Vector3(0, 1.55f, 0), alongX ? new Vector3(length, 0.06f, 0.06f) : new Vector3(0.06f, 0.06f, length), Palette.DarkMetal);
         a.Box(mid + new Vector3(0, 0.95f, 0), alongX ? new Vector3(length, 0.05f, 0.05f) : new Vector3(0.05f, 0.05f, length), Palette.DarkMetal);
-        var n = (int)(MathF.Abs(length) / 0.5f);
+        var n = (int)(MathF.Abs(length) / 0.8f);
         for (var i = 0; i <= n; i++)
         {
             var s = i / (float)n;
             var p = Vector3.Lerp(from, to, s);
-            if (i % 8 == 0)
+            if (i % 6 == 0)
             {
-                a.Box(p + new Vector3(0, 0.9f, 0), new Vector3(0.4f, 1.8f, 0.4f), Palette.Brick);
+                a.Bar(p + new Vector3(0, 0.9f, 0), new Vector3(0.4f, 1.8f, 0.4f), Palette.Brick);
                 a.Box(p + new Vector3(0, 1.83f, 0), new Vector3(0.5f, 0.08f, 0.5f), Palette.Kerb);
             }
             else
             {
-                a.Box(p + new Vector3(0, 1.1f, 0), new Vector3(0.04f, 1.1f, 0.04f), Palette.DarkMetal);
+                a.Bar(p + new Vector3(0, 1.1f, 0), new Vector3(0.04f, 1.1f, 0.04f), Palette.DarkMetal);
             }
         }
 
@@ -71,7 +71,7 @@ internal static class FenceAndGate
         // The guard house inside the gate, to the east.
         var gx = GateHalf + 3.6f;
         a.Shell(new Vector2(gx, z + 0.6f), new Vector2(gx + 3.6f, z + 3.6f), 2.8f, Palette.WhiteWall, Palette.Red, Palette.Tile,
-            west: [Opening.Door(1.5f, 0.9f, 2.1f)], south: [new Opening(1.8f, 2.0f, 1.0f, 2.2f)]);
+            west: [Opening.Door(1.5f, 1.2f, 2.1f)], south: [new Opening(1.8f, 2.0f, 1.0f, 2.2f)]);
         Signs.Board(a, "门卫室", new Vector3(gx + 1.8f, 2.45f, z + 0.48f), 180f, 0.32f, Palette.Trim, Palette.SignRed, 0.06f);
 
         // A stone with the school's motto by the avenue.

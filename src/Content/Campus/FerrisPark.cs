@@ -22,7 +22,7 @@ internal static class FerrisPark
             for (var z = z0; z < z1; z += 2f)
             {
                 var k = ((int)((x - x0) / 2) + (int)((z - z0) / 2)) % tiles.Length;
-                a.Box(new Vector3(x + 1f, 0.035f, z + 1f), new Vector3(2f, 0.03f, 2f), Color.FromHex(tiles[k]));
+                a.Flat(new Vector3(x + 1f, 0.05f, z + 1f), new Vector2(2f, 2f), Color.FromHex(tiles[k]));
             }
         }
 
@@ -61,7 +61,7 @@ internal static class FerrisPark
 
         // Ticket booth by the entrance, a bunch of balloons.
         a.Shell(new Vector2(x1 - 5f, z1 - 3.2f), new Vector2(x1 - 2f, z1 - 0.6f), 2.6f, Color.FromHex("#FFF3E0"), Color.FromHex("#7E57C2"), Palette.Tile,
-            west: [new Opening(1.3f, 1.4f, 1.0f, 2.0f)]);
+            west: [Opening.Door(1.3f, 1.1f, 2.1f)], north: [new Opening(1.5f, 1.4f, 1.0f, 2.0f)]);
         Signs.Board(a, "售票处", new Vector3(x1 - 3.5f, 2.2f, z1 - 0.48f), 0f, 0.3f, Palette.Trim, Color.FromHex("#7E57C2"), 0.05f);
         var balloon = new Vector3(x1 - 7f, 0, z1 - 2f);
         a.Mesh.AddCylinder(balloon, 0.02f, 0.02f, 2.6f, Palette.Trim, 4, false);

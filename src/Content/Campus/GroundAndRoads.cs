@@ -68,7 +68,7 @@ internal static class GroundAndRoads
         // Zebra crossing from the bus stop to the gate.
         for (var i = -3; i <= 3; i++)
         {
-            a.Box(new Vector3(i * 0.9f, 0.045f, 0), new Vector3(0.5f, 0.01f, 7.6f), Palette.RoadLine);
+            a.Flat(new Vector3(i * 0.9f, 0.045f, 0), new Vector2(0.5f, 7.6f), Palette.RoadLine);
         }
     }
 
@@ -85,13 +85,13 @@ internal static class GroundAndRoads
             }
 
             var p = alongX ? new Vector3(centre.X + s, 0.045f, centre.Z) : new Vector3(centre.X, 0.045f, centre.Z + s);
-            a.Box(p, alongX ? new Vector3(3f, 0.01f, 0.18f) : new Vector3(0.18f, 0.01f, 3f), Palette.RoadYellow);
+            a.Flat(p, alongX ? new Vector2(3f, 0.18f) : new Vector2(0.18f, 3f), Palette.RoadYellow);
         }
 
         foreach (var side in new[] { -half, half })
         {
             var p = alongX ? new Vector3(centre.X, 0.045f, centre.Z + side) : new Vector3(centre.X + side, 0.045f, centre.Z);
-            a.Box(p, alongX ? new Vector3(size.X, 0.01f, 0.15f) : new Vector3(0.15f, 0.01f, size.Z), Palette.RoadLine);
+            a.Flat(p, alongX ? new Vector2(size.X, 0.15f) : new Vector2(0.15f, size.Z), Palette.RoadLine);
         }
     }
 
@@ -135,7 +135,7 @@ internal static class GroundAndRoads
         for (var x = -52f; x <= 52f; x += 9f)
         {
             spots.Add(new Vector3(x, 0, 103.5f));
-            if (MathF.Abs(x) > 8 && x is < 7f or > 14f)
+            if (MathF.Abs(x) > 8 && x is < 7f or > 23f)
             {
                 spots.Add(new Vector3(x, 0, 10.5f));
             }
@@ -149,14 +149,15 @@ internal static class GroundAndRoads
 
         // Outside the ring road: a loose wood towards the hills.
         var rng = new Random(7);
-        for (var i = 0; i < 70; i++)
+        var near = spots.Count;
+        for (var i = 0; i < 50; i++)
         {
             var x = (float)((rng.NextDouble() * 240) - 120);
             var z = (float)((rng.NextDouble() * 90) + 122);
             spots.Add(new Vector3(x, 0, z));
         }
 
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 24; i++)
         {
             var side = i % 2 == 0 ? -1 : 1;
             var x = side * (float)(72 + (rng.NextDouble() * 60));
@@ -169,7 +170,7 @@ internal static class GroundAndRoads
         {
             var scale = 0.85f + (0.35f * (float)rng.NextDouble());
             var leaves = Color.Lerp(Palette.Leaves, Palette.LeavesLight, (float)rng.NextDouble() * 0.6f);
-            Tree(a.Mesh, s, scale, leaves, n++ % 3 == 0);
+            Tree(a.Mesh, s, scale, leaves, n % 3 == 0, n++ >= near);
             if (MathF.Abs(s.X) < 68 && s.Z < 118)
             {
                 a.Block(s + new Vector3(0, 1f, 0), new Vector3(0.5f, 2f, 0.5f));
@@ -177,20 +178,31 @@ internal static class GroundAndRoads
         }
     }
 
-    /// <summary>A low-poly tree with a soft shadow on the grass.</summary>
-    public static void Tree(MeshBuilder b, Vector3 at, float scale, Color leaves, bool pine)
+    /// <summary>A low-poly tree with a soft shadow on the grass; <paramref name="far"/> ones (seen only from afar) are plainer.</summary>
+    public static void Tree(MeshBuilder b, Vector3 at, float scale, Color leaves, bool pine, bool far = false)
     {
-        b.AddDisc(at + new Vector3(0.5f, 0.012f, 0.35f), 1.6f * scale, Vector3.UnitY, Color.FromHex("#5E9A4C"), 10);
-        b.AddCylinder(at, 0.2f * scale, 0.15f * scale, 1.6f * scale, Palette.Trunk, 6, false);
+        if (!far)
+        {
+            b.AddDisc(at + new Vector3(-0.5f, 0.012f, -0.35f), 1.6f * scale, Vector3.UnitY, Color.FromHex("#6AA955"), 8);
+        }
+
+        b.AddCylinder(at, 0.2f * scale, 0.15f * scale, 1.6f * scale, Palette.Trunk, far ? 4 : 6, false);
         if (pine)
         {
-            b.AddCylinder(at + new Vector3(0, 1.2f * scale, 0), 1.4f * scale, 0.05f, 2.4f * scale, Color.Lerp(leaves, Color.Black, 0.15f), 8);
-            b.AddCylinder(at + new Vector3(0, 2.4f * scale, 0), 1.05f * scale, 0.05f, 2.0f * scale, leaves, 8);
+            b.AddCylinder(at + new Vector3(0, 1.2f * scale, 0), 1.4f * scale, 0.05f, 2.4f * scale, Color.Lerp(leaves, Color.Black, 0.15f), 7);
+            if (!far)
+            {
+                b.AddCylinder(at + new Vector3(0, 2.4f * scale, 0), 1.05f * scale, 0.05f, 2.0f * scale, leaves, 7, false);
+            }
+
             return;
         }
 
-        b.AddSphere(at + new Vector3(0, 2.3f * scale, 0), 1.25f * scale, leaves, 8, 6);
-        b.AddSphere(at + new Vector3(0.3f * scale, 3.05f * scale, 0.1f), 0.8f * scale, Color.Lerp(leaves, Color.White, 0.12f), 7, 5);
+        b.AddSphere(at + new Vector3(0, 2.3f * scale, 0), 1.25f * scale, leaves, far ? 6 : 7, far ? 4 : 5);
+        if (!far)
+        {
+            b.AddSphere(at + new Vector3(0.3f * scale, 3.05f * scale, 0.1f), 0.8f * scale, Color.Lerp(leaves, Color.White, 0.12f), 6, 4);
+        }
     }
 
     private static void Lamps(Area a)
@@ -201,7 +213,7 @@ internal static class GroundAndRoads
             foreach (var x in new[] { -3.6f, 3.6f })
             {
                 a.Mesh.AddCylinder(new Vector3(x, 0, z), 0.07f, 0.05f, 3.6f, Palette.DarkMetal, 6, false);
-                glow.AddSphere(new Vector3(x, 3.7f, z), 0.22f, Color.FromHex("#FFF3C4"), 8, 5);
+                glow.AddSphere(new Vector3(x, 3.7f, z), 0.22f, Color.FromHex("#FFF3C4"), 6, 4);
             }
         }
 

@@ -48,7 +48,7 @@ internal static class Home
 
         Roof(a, x0, z0, x1, z1);
         Garden(a, x0, z1, x1);
-        Signs.Board(a, "我的家", new Vector3(-28f, 2.75f, z1 + 0.06f), 180f, 0.36f, Palette.Ink, Color.FromHex("#FFE7A8"), 0.06f);
+        Signs.Board(a, "我的家", new Vector3(-28f, 2.78f, z1 + 0.06f), 0f, 0.42f, Palette.Ink, Color.FromHex("#FFE7A8"), 0.06f);
         a.Finish();
     }
 
@@ -91,19 +91,21 @@ internal static class Home
                 continue;
             }
 
-            a.Box(new Vector3(x, 0.5f, fz), new Vector3(0.08f, 1.0f, 0.05f), picket);
+            a.Bar(new Vector3(x, 0.5f, fz), new Vector3(0.08f, 1.0f, 0.05f), picket);
         }
 
         a.Box(new Vector3(((x0 - 0.5f) + (door.X - 0.9f)) * 0.5f, 0.7f, fz), new Vector3(door.X - 0.9f - (x0 - 0.5f), 0.06f, 0.06f), picket);
         a.Box(new Vector3(((x1 + 0.5f) + (door.X + 0.9f)) * 0.5f, 0.7f, fz), new Vector3(x1 + 0.5f - (door.X + 0.9f), 0.06f, 0.06f), picket);
         a.Block(new Vector3(((x0 - 0.5f) + (door.X - 0.9f)) * 0.5f, 0.5f, fz), new Vector3(door.X - 0.9f - (x0 - 0.5f), 1f, 0.2f));
         a.Block(new Vector3(((x1 + 0.5f) + (door.X + 0.9f)) * 0.5f, 0.5f, fz), new Vector3(x1 + 0.5f - (door.X + 0.9f), 1f, 0.2f));
-        a.Box(new Vector3(door.X, 0.03f, z1 + 1.6f), new Vector3(1.4f, 0.04f, 3.2f), Palette.Path);
+        a.Flat(new Vector3((x0 + x1) * 0.5f, 0.035f, z1 + 1.6f), new Vector2(x1 - x0 + 1f, 3.2f), Palette.Grass);
+        a.Box(new Vector3(door.X, 0.04f, z1 + 1.6f), new Vector3(1.4f, 0.04f, 3.2f), Palette.Path);
         foreach (var (x, c) in new[] { (-32.5f, "#F06292"), (-31f, "#FFD54F"), (-24.5f, "#BA68C8"), (-23f, "#FF8A65") })
         {
-            a.Box(new Vector3(x, 0.15f, z1 + 1.8f), new Vector3(1.2f, 0.3f, 1.6f), Color.FromHex("#7A5A3C"));
-            a.Mesh.AddSphere(new Vector3(x, 0.5f, z1 + 1.8f), 0.45f, Color.FromHex(c), 7, 5);
-            a.Block(new Vector3(x, 0.4f, z1 + 1.8f), new Vector3(1.2f, 0.8f, 1.6f));
+            // Against the wall, so no pocket of ground is left behind them.
+            a.Box(new Vector3(x, 0.15f, z1 + 0.75f), new Vector3(1.2f, 0.3f, 1.5f), Color.FromHex("#7A5A3C"));
+            a.Mesh.AddSphere(new Vector3(x, 0.5f, z1 + 0.75f), 0.45f, Color.FromHex(c), 7, 5);
+            a.Block(new Vector3(x, 0.4f, z1 + 0.75f), new Vector3(1.2f, 0.8f, 1.5f));
         }
     }
 }

@@ -19,21 +19,24 @@ internal static class Horizon
         s.Fog = true;
         s.FogStart = 90f;
         s.FogEnd = 560f;
+        // A bright sky light, so walls turned from the sun still read in their colours.
+        s.SkyAmbient = Color.FromHex("#F2F6FF");
+        s.GroundAmbient = Color.FromHex("#C9BFAE");
 
         var a = new Area("Horizon", Vector3.Zero, 0f, parent);
         var b = a.Mesh;
         var rng = new Random(11);
         for (var i = 0; i < 34; i++)
         {
-            // From due west round the north to due east.
-            var ang = (-100f + (i * 200f / 33f) + (float)((rng.NextDouble() - 0.5) * 5)) * Mathf.Deg2Rad;
-            var dist = 300f + (float)(rng.NextDouble() * 140);
+            // From the west round the north to the east, behind the campus.
+            var ang = (-80f + (i * 160f / 33f) + (float)((rng.NextDouble() - 0.5) * 5)) * Mathf.Deg2Rad;
+            var dist = 330f + (float)(rng.NextDouble() * 130);
             var at = new Vector3(MathF.Sin(ang) * dist, -2f, 60f + (MathF.Cos(ang) * dist));
-            var radius = 70f + (float)(rng.NextDouble() * 60);
-            var height = 35f + (float)(rng.NextDouble() * 55);
+            var radius = 60f + (float)(rng.NextDouble() * 50);
+            var height = 24f + (float)(rng.NextDouble() * 40);
             var near = Color.FromHex("#5E9E58");
             var far = Color.FromHex("#7FA3A8");
-            Hill(b, at, radius, height, Color.Lerp(near, far, (dist - 300f) / 140f));
+            Hill(b, at, radius, height, Color.Lerp(near, far, (dist - 330f) / 130f));
         }
 
         Hill(b, new Vector3(-260f, -8f, -520f), 90f, 38f, Color.FromHex("#6C9C6A"));

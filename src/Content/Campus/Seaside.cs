@@ -23,8 +23,6 @@ internal static class Seaside
         // The beach and the sea floor are one gentle slope, from the strip at z −18 to the drop.
         a.Ramp(new Vector3(0, FloorEndY, FloorEndZ), new Vector3(0, 0, -18f), WalkMax.X - WalkMin.X, Palette.Sand);
         var b = a.Mesh;
-        var slope = FloorEndY / (FloorEndZ + 18f);
-        float Y(float z) => (z + 18f) * slope;
         // The same slope on along the coast beyond the walkable part, then the drop into deep water.
         foreach (var (x0, x1) in new[] { (-900f, WalkMin.X), (WalkMax.X, 900f) })
         {
@@ -34,13 +32,9 @@ internal static class Seaside
         b.AddQuad(new Vector3(-900, FloorEndY, FloorEndZ), new Vector3(900, FloorEndY, FloorEndZ), new Vector3(900, -9f, -160f), new Vector3(-900, -9f, -160f), Color.FromHex("#2D6F8F"));
         b.AddQuad(new Vector3(-900, -9f, -160f), new Vector3(900, -9f, -160f), new Vector3(900, -12f, -1500f), new Vector3(-900, -12f, -1500f), Color.FromHex("#1D4F6F"));
 
-        // Wet sand along the waterline, a few pebbles of colour.
-        var shore = -18f + (SeaLevel / slope);
-        a.Box(new Vector3(0, Y(shore + 2f) + 0.005f, shore + 2f), new Vector3(1800f, 0.02f, 3.5f), Palette.WetSand, new Vector3(-MathF.Atan(slope) * Mathf.Rad2Deg, 0, 0));
-
         Props(a);
         Pier(a);
-        Signs.Board(a, "海边", new Vector3(-12f, 2.2f, -19.5f), 180f, 0.8f, Palette.Trim, Color.FromHex("#0277BD"), 0.12f);
+        Signs.Board(a, "海边", new Vector3(-12f, 2.2f, -19.5f), 0f, 0.8f, Palette.Trim, Color.FromHex("#0277BD"), 0.12f);
         a.Wall(new Vector3(-13.4f, 1.0f, -19.5f), new Vector3(0.14f, 2.0f, 0.14f), Palette.WoodDark);
         a.Wall(new Vector3(-10.6f, 1.0f, -19.5f), new Vector3(0.14f, 2.0f, 0.14f), Palette.WoodDark);
         a.Finish();

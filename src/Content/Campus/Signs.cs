@@ -42,38 +42,65 @@ internal static class Signs
             var w = IsWide(ch) ? advance : advance * 0.55f;
             if (font != null && ch != ' ')
             {
-                var grid = font.Cells(ch, Rows);
                 var shift = IsWide(ch) ? 0f : -charHeight * 0.22f;
-                for (var r = 0; r < Rows; r++)
+                foreach (var (r0, r1, c0, c1) in Rectangles(font.Cells(ch, Rows)))
                 {
-                    var c = 0;
-                    while (c < Rows)
-                    {
-                        if (!grid[r, c])
-                        {
-                            c++;
-                            continue;
-                        }
-
-                        var c0 = c;
-                        while (c < Rows && grid[r, c])
-                        {
-                            c++;
-                        }
-
-                        var x0 = x + shift + (c0 * cell);
-                        var x1 = x + shift + (c * cell);
-                        var top = left + (right * x0) - (Vector3.UnitY * (r * cell));
-                        var p0 = top - (Vector3.UnitY * cell);
-                        var p1 = left + (right * x1) - (Vector3.UnitY * ((r + 1) * cell));
-                        var p2 = p1 + (Vector3.UnitY * cell);
-                        b.AddQuad(p0, p1, p2, top, normal, ink);
-                    }
+                    var x0 = x + shift + (c0 * cell);
+                    var x1 = x + shift + (c1 * cell);
+                    var top = left + (right * x0) - (Vector3.UnitY * (r0 * cell));
+                    var bottom = top - (Vector3.UnitY * ((r1 - r0) * cell));
+                    var width = right * (x1 - x0);
+                    b.AddQuad(bottom, bottom + width, top + width, top, normal, ink);
                 }
             }
 
             x += w;
         }
+    }
+
+    /// <summary>The filled cells of a glyph as few rectangles: runs along each row, grown downwards while the next row has the same run (rows r0…r1, columns c0…c1, ends exclusive).</summary>
+    private static List<(int R0, int R1, int C0, int C1)> Rectangles(bool[,] grid)
+    {
+        var done = new List<(int, int, int, int)>();
+        var open = new Dictionary<(int, int), int>();
+        var rows = grid.GetLength(0);
+        var cols = grid.GetLength(1);
+        for (var r = 0; r <= rows; r++)
+        {
+            var runs = new HashSet<(int, int)>();
+            for (var c = 0; r < rows && c < cols;)
+            {
+                if (!grid[r, c])
+                {
+                    c++;
+                    continue;
+                }
+
+                var c0 = c;
+                while (c < cols && grid[r, c])
+                {
+                    c++;
+                }
+
+                runs.Add((c0, c));
+            }
+
+            foreach (var (run, start) in open.ToList())
+            {
+                if (!runs.Contains(run))
+                {
+                    done.Add((start, r, run.Item1, run.Item2));
+                    open.Remove(run);
+                }
+            }
+
+            foreach (var run in runs)
+            {
+                open.TryAdd(run, r);
+            }
+        }
+
+        return done;
     }
 
     public static float Width(string text, float charHeight)

@@ -70,7 +70,7 @@ internal static class Sports
         for (var i = 0; i <= n; i++)
         {
             var p = Vector3.Lerp(from, to, i / (float)n);
-            a.Box(p + new Vector3(0, height * 0.5f, 0), new Vector3(0.1f, height, 0.1f), color);
+            a.Bar(p + new Vector3(0, height * 0.5f, 0), new Vector3(0.1f, height, 0.1f), color);
         }
 
         foreach (var h in new[] { 0.1f, height * 0.5f, height })
@@ -78,11 +78,11 @@ internal static class Sports
             a.Box(mid + new Vector3(0, h, 0), alongX ? new Vector3(length, 0.06f, 0.06f) : new Vector3(0.06f, 0.06f, length), color);
         }
 
-        var m = (int)(length / 0.6f);
+        var m = (int)(length / 0.9f);
         for (var i = 1; i < m; i++)
         {
             var p = Vector3.Lerp(from, to, i / (float)m);
-            a.Box(p + new Vector3(0, height * 0.5f, 0), new Vector3(0.025f, height, 0.025f), Color.Lerp(color, Color.White, 0.3f));
+            a.Bar(p + new Vector3(0, height * 0.5f, 0), new Vector3(0.025f, height, 0.025f), Color.Lerp(color, Color.White, 0.3f));
         }
 
         a.Block(mid + new Vector3(0, height * 0.5f, 0), alongX ? new Vector3(length, height, 0.15f) : new Vector3(0.15f, height, length));
@@ -90,10 +90,10 @@ internal static class Sports
 
     private static void LineRect(Area a, Vector3 c, float w, float d, float y)
     {
-        a.Box(new Vector3(c.X, y, c.Z - (d * 0.5f)), new Vector3(w, 0.01f, 0.08f), Line);
-        a.Box(new Vector3(c.X, y, c.Z + (d * 0.5f)), new Vector3(w, 0.01f, 0.08f), Line);
-        a.Box(new Vector3(c.X - (w * 0.5f), y, c.Z), new Vector3(0.08f, 0.01f, d), Line);
-        a.Box(new Vector3(c.X + (w * 0.5f), y, c.Z), new Vector3(0.08f, 0.01f, d), Line);
+        a.Flat(new Vector3(c.X, y, c.Z - (d * 0.5f)), new Vector2(w, 0.08f), Line);
+        a.Flat(new Vector3(c.X, y, c.Z + (d * 0.5f)), new Vector2(w, 0.08f), Line);
+        a.Flat(new Vector3(c.X - (w * 0.5f), y, c.Z), new Vector2(0.08f, d), Line);
+        a.Flat(new Vector3(c.X + (w * 0.5f), y, c.Z), new Vector2(0.08f, d), Line);
     }
 
     /// <summary>A flat band of a circle between two angles (degrees from +x towards +z), lying on the ground.</summary>

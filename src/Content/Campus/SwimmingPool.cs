@@ -50,9 +50,10 @@ internal static class SwimmingPool
         {
             var z = bz0 + (lane * (bz1 - bz0) / 4f);
             a.Box(new Vector3(bc.X, -1.25f, z), new Vector3(bx1 - bx0 - 3f, 0.02f, 0.25f), Color.FromHex("#1F5F8B"));
-            for (var x = bx0 + 0.4f; x < bx1 - 0.2f; x += 0.5f)
+            for (var k = 0; k < 12; k++)
             {
-                a.Box(new Vector3(x, WaterLevel + 0.02f, z), new Vector3(0.35f, 0.1f, 0.12f), (int)((x - bx0) / 0.5f) % 4 == 0 ? Palette.Red : Palette.Trim);
+                var fx = bx0 + 0.3f + (k * (bx1 - bx0 - 0.6f) / 12f);
+                a.Box(new Vector3(fx + ((bx1 - bx0 - 0.6f) / 24f), WaterLevel + 0.02f, z), new Vector3((bx1 - bx0 - 0.6f) / 12f, 0.1f, 0.12f), k % 2 == 0 ? Palette.Red : Palette.Trim);
             }
         }
 

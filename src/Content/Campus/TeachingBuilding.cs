@@ -130,9 +130,7 @@ internal static class TeachingBuilding
     {
         var b = a.Mesh;
         b.AddBox(at + new Vector3(0, 0.74f, 0), new Vector3(0.6f, 0.05f, 1.1f), Palette.Wood);
-        b.AddBox(at + new Vector3(0, 0.55f, 0), new Vector3(0.5f, 0.3f, 1.0f), Palette.Metal);
-        b.AddBox(at + new Vector3(0, 0.2f, -0.48f), new Vector3(0.05f, 0.4f, 0.05f), Palette.DarkMetal);
-        b.AddBox(at + new Vector3(0, 0.2f, 0.48f), new Vector3(0.05f, 0.4f, 0.05f), Palette.DarkMetal);
+        b.AddBox(at + new Vector3(0, 0.36f, 0), new Vector3(0.5f, 0.72f, 1.0f), Palette.Metal);
         a.Block(at + new Vector3(0, 0.4f, 0), new Vector3(0.6f, 0.8f, 1.1f));
     }
 
@@ -140,9 +138,8 @@ internal static class TeachingBuilding
     public static void StaticChair(Area a, Vector3 at)
     {
         var b = a.Mesh;
-        b.AddBox(at + new Vector3(0, 0.44f, 0), new Vector3(0.42f, 0.05f, 0.42f), Color.FromHex("#5C8FC9"));
+        b.AddBox(at + new Vector3(0, 0.22f, 0), new Vector3(0.42f, 0.44f, 0.42f), Color.FromHex("#5C8FC9"));
         b.AddBox(at + new Vector3(0.2f, 0.7f, 0), new Vector3(0.04f, 0.5f, 0.42f), Color.FromHex("#5C8FC9"));
-        b.AddBox(at + new Vector3(0, 0.21f, 0), new Vector3(0.36f, 0.42f, 0.36f), Palette.DarkMetal);
     }
 
     private static void Roof(Area a, float x0, float z0, float x1, float z1)

@@ -84,13 +84,9 @@ internal static class Walls
             }
             else
             {
-                // Glass in the middle of the wall, a white frame, a cross bar and a sill.
-                a.Box(Centre(h0, h1, start.Y + h.Bottom, start.Y + h.Top), Size(h0, h1, h.Bottom, h.Top) - (across * (thick * 0.7f)), Glass);
-                var frame = across * 0.04f;
+                // A pane in the middle of the wall (seen from both sides), a sill and a mullion.
+                Pane(a, Centre(h0, h1, start.Y + h.Bottom, start.Y + h.Top), along, across, h1 - h0, h.Top - h.Bottom);
                 a.Box(Centre(h0, h1, start.Y + h.Bottom - 0.06f, start.Y + h.Bottom), Size(h0, h1, 0, 0.06f) + (across * 0.12f), Frame);
-                a.Box(Centre(h0, h1, start.Y + h.Top, start.Y + h.Top + 0.05f), Size(h0, h1, 0, 0.05f) + frame, Frame);
-                var mid = (h.Bottom + h.Top) * 0.55f;
-                a.Box(Centre(h0, h1, start.Y + mid - 0.025f, start.Y + mid + 0.025f), Size(h0, h1, 0, 0.05f) - (across * (thick * 0.6f)), Frame);
                 a.Box(Centre(h.At - 0.025f, h.At + 0.025f, start.Y + h.Bottom, start.Y + h.Top), Size(h.At - 0.025f, h.At + 0.025f, h.Bottom, h.Top) - (across * (thick * 0.6f)), Frame);
             }
 
@@ -99,6 +95,15 @@ internal static class Walls
 
         Piece(cursor, length, 0, height, color);
         Solid(solidFrom, length, 0, height);
+    }
+
+    private static void Pane(Area a, Vector3 c, Vector3 along, Vector3 across, float width, float height)
+    {
+        var u = along * (width * 0.5f);
+        var v = Vector3.UnitY * (height * 0.5f);
+        var b = a.Mesh;
+        b.AddQuad(c - u - v, c + u - v, c + u + v, c - u + v, across, Glass);
+        b.AddQuad(c + u - v, c - u - v, c - u + v, c + u + v, -across, Glass);
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ public static class MainSceneBuilder
 
     private static void Build(Scene scene)
     {
-        WorldKit.Sun(new Vector3(50, -40, 0));
+        WorldKit.Sun(new Vector3(50, 35, 0), 0.9f);
         WorldCameras.CameraParent(Campus.CampusLayout.Birth, 0f);
         Campus.CampusBuilder.Build(scene);
         UiKit.Canvas();

@@ -33,6 +33,8 @@ public sealed class AutoDoorComponent : Component, IDoorLeaf
 
     SceneObject? IDoorLeaf.Adjoin => AdjoinDoor;
 
+    float IDoorLeaf.SenseRadius => DoorDriver.SlidingSenseRadius;
+
     /// <summary>The slide axis of a leaf name: "_X" wins over "_Z"; -1 when neither is there.</summary>
     public static int SlideAxisOf(string name) => name.Contains("_X", StringComparison.Ordinal) ? 0 : name.Contains("_Z", StringComparison.Ordinal) ? 2 : -1;
 

@@ -19,8 +19,15 @@ public static class DoorDriver
     /// <summary>The box ahead of a character in which a door counts as in front: length, width, height.</summary>
     public static readonly Vector3 FrontBox = new(1.5f, 2f, 3f);
 
-    /// <summary>Horizontal distance from a leaf's doorway point within which a character stands in the doorway.</summary>
-    public const float DoorwayRadius = 0.8f;
+    /// <summary>
+    /// Horizontal distance from a sliding leaf's doorway point within which a character, on
+    /// either side and facing any way, keeps it open: like a real door's sensor, it starts
+    /// opening before someone walking up is at the glass and stays open while they pass.
+    /// </summary>
+    public const float SlidingSenseRadius = 2.5f;
+
+    /// <summary>The same for a swinging leaf: only someone standing in the doorway.</summary>
+    public const float SwingingSenseRadius = 1f;
 
     private static readonly List<IDoorLeaf> Leaves = [];
     private static bool resetRegistered;
@@ -44,7 +51,7 @@ public static class DoorDriver
                 continue;
             }
 
-            if (!InFront(character, leaf.DoorwayPoint()))
+            if (!InFront(character, leaf.DoorwayPoint(), leaf.SenseRadius))
             {
                 continue;
             }
@@ -66,12 +73,15 @@ public static class DoorDriver
         }
     }
 
-    /// <summary>Whether a doorway point is in front of a character, or the character stands in it.</summary>
-    public static bool InFront(Transform character, Vector3 point)
+    /// <summary>
+    /// Whether a doorway point is in the box ahead of a character, or within
+    /// <paramref name="senseRadius"/> of it horizontally.
+    /// </summary>
+    public static bool InFront(Transform character, Vector3 point, float senseRadius = SwingingSenseRadius)
     {
         var d = point - character.Position;
         var horizontal = new Vector2(d.X, d.Z).Length();
-        if (horizontal < DoorwayRadius && d.Y > -0.5f && d.Y < FrontBox.Z)
+        if (horizontal < senseRadius && d.Y > -0.5f && d.Y < FrontBox.Z)
         {
             return true;
         }
@@ -166,6 +176,8 @@ internal interface IDoorLeaf
     bool IsOpened { get; }
 
     bool IsClosed { get; }
+
+    float SenseRadius { get; }
 
     Vector3 DoorwayPoint();
 

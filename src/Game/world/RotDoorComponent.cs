@@ -25,6 +25,8 @@ public sealed class RotDoorComponent : Component, IDoorLeaf
 
     SceneObject? IDoorLeaf.Adjoin => AdjoinDoor;
 
+    float IDoorLeaf.SenseRadius => DoorDriver.SwingingSenseRadius;
+
     bool IDoorLeaf.IsOpened => DoorStateType == RotDoorStateType.Opened;
 
     bool IDoorLeaf.IsClosed => DoorStateType == RotDoorStateType.Closed;

@@ -61,6 +61,31 @@ public sealed class CampusNavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_walker_sent_from_the_teaching_building_door_climbs_the_stairs_to_the_roof_top()
+    {
+        var walker = new SceneObject("Walker");
+        walker.Transform.Position = Place("AcademicBuildingPos");
+        var agent = walker.AddComponent<NavAgent>();
+        agent.Speed = 3f;
+        agent.Acceleration = 8f;
+        agent.AngularSpeed = 720f;
+        agent.StoppingDistance = 0.3f;
+        game.Host.Step(1f / 60f);
+        var roof = Place("RoofTopPos");
+        Assert.True(agent.SetDestination(roof));
+        var highest = 0f;
+        Assert.True(game.Host.StepUntil(
+            () =>
+            {
+                highest = MathF.Max(highest, walker.Transform.Position.Y);
+                return Vector3.Distance(walker.Transform.Position, roof) < 0.6f;
+            },
+            60 * 60));
+        Assert.Equal(CampusLayout.RoofTop, walker.Transform.Position.Y, 1);
+        Assert.True(highest < CampusLayout.RoofTop + 0.3f, "the walker stays on the stairs and floors");
+    }
+
+    [Fact]
     public void Walls_and_furniture_block_walking_while_the_beach_and_sea_floor_carry_it()
     {
         // Inside the teaching building's west wall, a classroom desk, the auditorium's seats.
