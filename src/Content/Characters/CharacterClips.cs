@@ -175,12 +175,12 @@ public static partial class CharacterClips
             o.Rot("Spine", 6f, 0, 0);
             o.Rot("Chest", 4f, 0, 0);
             o.Rot("Head", 10f + (2f * c), 3f * s, 0);
-            o.Rot("UpperArm_L", -28f, 0, 12f);
-            o.Rot("UpperArm_R", -28f, 0, -12f);
-            o.Rot("LowerArm_L", -62f + (4f * s), 12f, 0);
-            o.Rot("LowerArm_R", -62f - (4f * s), -12f, 0);
-            o.Rot("Hand_L", 18f + (10f * c), 0, 0);
-            o.Rot("Hand_R", 18f - (10f * c), 0, 0);
+            o.Rot("UpperArm_L", -40f, 0, 12f);
+            o.Rot("UpperArm_R", -40f, 0, -12f);
+            o.Rot("LowerArm_L", -56f + (4f * s), 12f, 0);
+            o.Rot("LowerArm_R", -56f - (4f * s), -12f, 0);
+            o.Rot("Hand_L", 6f + (9f * c), 0, 0);
+            o.Rot("Hand_R", 6f - (9f * c), 0, 0);
         });
         Add("Sit_Over", 0.4f, false, (p, o) => Seated(o, 1f - Mathf.SmoothStep(0, 1, p)));
         // Swimmers keep their body about a metre above the sea floor the agent walks on.

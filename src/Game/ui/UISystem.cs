@@ -65,14 +65,22 @@ public sealed class UISystem : BaseSystem
     {
         var ab = GameMain.AssetLoadMode == LoadModeType.AB;
 
-        MainPanelObj = Create("MainPanel", ab);
-        MainPanel = Wrap(MainPanelObj, o => new MainPanel(o));
-        PausePanelObj = Create("PausePanel", ab);
-        PausePanel = Wrap(PausePanelObj, o => new PausePanel(o));
-        GameOverPanelObj = Create("GameOverPanel", ab);
-        GameOverPanel = Wrap(GameOverPanelObj, o => new GameOverPanel(o));
-        SettingPanelObj = Create("SettingPanel", ab);
-        SettingPanel = Wrap(SettingPanelObj, o => new SettingPanel(o));
+        // The trees of the four bundled panels are kept only when they came from the bundles.
+        var main = Create("MainPanel", ab);
+        MainPanel = Wrap(main, o => new MainPanel(o));
+        var pause = Create("PausePanel", ab);
+        PausePanel = Wrap(pause, o => new PausePanel(o));
+        var over = Create("GameOverPanel", ab);
+        GameOverPanel = Wrap(over, o => new GameOverPanel(o));
+        var setting = Create("SettingPanel", ab);
+        SettingPanel = Wrap(setting, o => new SettingPanel(o));
+        if (ab)
+        {
+            MainPanelObj = main;
+            PausePanelObj = pause;
+            GameOverPanelObj = over;
+            SettingPanelObj = setting;
+        }
 
         // The asset bundles hold the four panels above; the other five always come from the built-in store.
         CommunicatePanel = Wrap(Create("CommunicatePanel", false), o => new CommunicatePanel(o));

@@ -97,6 +97,19 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_game_is_not_saved_while_it_is_over()
+    {
+        var ui = game.EnterCampus();
+        game.Press(Key.O);
+        game.Wait(0.6f);
+        HudGame.Status.SetHunger(100);
+        IMainChar.HungerTick();
+        game.Wait(0.7f);
+        Assert.False(ui.P_SettingPanel!.SaveGame());
+        Assert.False(File.Exists(SaveFile));
+    }
+
+    [Fact]
     public void A_finished_task_shows_its_mark_and_pays_while_the_panel_is_hidden_and_an_unknown_id_is_ignored()
     {
         var ui = game.EnterCampus();
@@ -154,5 +167,85 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         Assert.Equal("传送失败,请确保当前状态正常", HudGame.Prompt);
         game.Wait(2.5f);
         Assert.False(ui.P_TaskPanel!.IsFinished(4));
+    }
+
+    [Fact]
+    public void Teleporting_to_the_ferris_wheel_pays_task_4_once_and_only_when_the_warp_happened()
+    {
+        var ui = game.EnterCampus();
+        var settings = ui.P_SettingPanel!;
+        var mc = MainFacade.GetInstance().CharSystem!.P_MC!;
+        var from = mc.CharObject.Transform.Position;
+        var places = SceneObject.FindWithTag("InstantLocations") ?? new SceneObject("InstantLocations") { Tag = "InstantLocations" };
+        foreach (var marker in new[] { "FerrisWheelPos", "HomePos" })
+        {
+            if (FindTool.ToFindChild(places, marker) == null)
+            {
+                var o = new SceneObject(marker);
+                o.Transform.SetParent(places.Transform, false);
+                o.Transform.Position = from + new System.Numerics.Vector3(marker == "HomePos" ? -2 : 2, 0, 1);
+            }
+        }
+
+        game.Wait(0.2f);
+        Assert.Equal(MCState.Normal, mc.MCState);
+        var wheel = FindTool.ToFindChild(places, "FerrisWheelPos")!.Transform.Position;
+        settings.MoveAreaDropdown!.Value = 11;
+        Assert.True(System.Numerics.Vector3.Distance(wheel, mc.CharObject.Transform.Position) < 0.6f, $"at {mc.CharObject.Transform.Position}, marker {wheel}");
+        Assert.Equal(MoveAreaType.FerrisWheel, settings.MoveAreaType);
+        game.Wait(2.2f);
+        Assert.True(ui.P_TaskPanel!.IsFinished(4));
+        Assert.Equal(110, HudGame.Status.MoneyValue);
+
+        settings.MoveAreaDropdown.Value = 0;
+        settings.MoveAreaDropdown.Value = 11;
+        game.Wait(2.5f);
+        Assert.Equal(110, HudGame.Status.MoneyValue);
+    }
+
+    [Fact]
+    public void A_ferris_wheel_choice_that_cannot_warp_pays_nothing()
+    {
+        var ui = game.EnterCampus();
+        var mc = MainFacade.GetInstance().CharSystem!.P_MC!;
+        mc.P_Agent!.Enabled = false;
+        ui.P_SettingPanel!.MoveAreaDropdown!.Value = 11;
+        game.Wait(2.5f);
+        Assert.False(ui.P_TaskPanel!.IsFinished(4));
+        Assert.Equal(100, HudGame.Status.MoneyValue);
+    }
+
+    [Fact]
+    public void From_asset_bundles_the_four_bundled_panels_come_from_their_bundles_and_all_nine_start()
+    {
+        Assert.True(GameBundles.Build());
+        GameMain.StartLoadMode = LoadModeType.AB;
+        var ui = game.EnterCampus();
+        Assert.Equal(LoadModeType.AB, GameMain.AssetLoadMode);
+        Assert.Equal(9, ui.Panels.Count);
+        Assert.All(new[] { ui.MainPanelObj, ui.PausePanelObj, ui.GameOverPanelObj, ui.SettingPanelObj }, o => Assert.NotNull(o));
+        Assert.True(HudGame.IsShownAndTakesInput(ui.P_MainPanel!));
+        game.Press(Key.Escape);
+        game.Wait(0.7f);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Sitting_at_a_computer_with_the_interact_key_pays_task_3_through_the_task_panel()
+    {
+        var ui = game.EnterCampus();
+        var mc = MainFacade.GetInstance().CharSystem!.P_MC!;
+        var body = mc.CharObject.Transform;
+        var chair = WorldFurniture.Chair(new SceneObject("TestRoom").Transform, body.Position + (body.Forward * 0.9f), body.EulerAngles.Y + 180f, withComputer: true);
+        game.Wait(1f);
+        Assert.Equal(MCState.TrySit, mc.MCState);
+        Assert.Equal("按Y键坐下", HudGame.Prompt);
+
+        game.Press(Key.Y);
+        Assert.Equal(MCState.Sitting, mc.MCState);
+        game.Wait(4.2f);
+        Assert.True(ui.P_TaskPanel!.IsFinished(3));
+        Assert.Equal(110, HudGame.Status.MoneyValue);
+        Assert.NotNull(chair);
     }
 }

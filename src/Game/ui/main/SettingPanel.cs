@@ -118,6 +118,8 @@ public sealed class SettingPanel : BasePanel
             return;
         }
 
+        // The markers may come with campus content built after the panel started.
+        MoveLocations ??= SceneObject.FindWithTag("InstantLocations");
         if (!MoveAndRotation(mc, Markers[v]))
         {
             Log.Error("传送没有成功: " + Markers[v]);
