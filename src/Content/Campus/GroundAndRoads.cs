@@ -162,7 +162,7 @@ internal static class GroundAndRoads
         for (var i = 0; i < 24; i++)
         {
             var side = i % 2 == 0 ? -1 : 1;
-            var x = side * (float)(72 + (rng.NextDouble() * 60));
+            var x = side * (float)(70 + (rng.NextDouble() * 8));
             var z = (float)((rng.NextDouble() * 120) + 8);
             spots.Add(new Vector3(x, 0, z));
         }
