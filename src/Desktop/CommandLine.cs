@@ -33,6 +33,9 @@ internal sealed record CommandLine
     /// <summary>Scripted held keys: each key is held from the first frame through the last.</summary>
     public IReadOnlyList<(CampusLife.Engine.Key Key, int From, int To)> Holds { get; init; } = [];
 
+    /// <summary>Scripted drags: the left button goes down at the first point and moves evenly to the second between two frames.</summary>
+    public IReadOnlyList<(System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Start, int End)> Drags { get; init; } = [];
+
     /// <summary>Scripted clicks: the left button is held for two frames at a pixel position (origin top left).</summary>
     public IReadOnlyList<(System.Numerics.Vector2 Position, int Frame)> Clicks { get; init; } = [];
 
@@ -48,6 +51,7 @@ internal sealed record CommandLine
           --size WxH            window size (default 1280x720)
           --press KEY@FRAME     hold a key for two frames from FRAME (repeatable; e.g. Enter@30)
           --hold KEY@FROM-TO    hold a key from frame FROM through frame TO (repeatable; e.g. W@150-400)
+          --drag X,Y:X2,Y2@FROM-TO  drag with the left button from X,Y to X2,Y2 between frames FROM and TO
           --click X,Y@FRAME     click at pixel X,Y (from the top left) at FRAME (repeatable)
           --camera-at NAME      hold the camera at a campus view: a place marker (HomePos … RoofTopPos) or Overview
           --help                this text
@@ -84,6 +88,7 @@ internal sealed record CommandLine
                     "--size" => ParseSize(result, Next()),
                     "--press" => ParsePress(result, Next()),
                     "--hold" => ParseHold(result, Next()),
+                    "--drag" => ParseDrag(result, Next()),
                     "--click" => ParseClick(result, Next()),
                     "--camera-at" => result with { CameraAt = Next() },
                     "--help" or "-h" => result with { ShowHelp = true },
@@ -128,6 +133,31 @@ internal sealed record CommandLine
         var from = int.Parse(span[0], CultureInfo.InvariantCulture);
         var to = int.Parse(span[1], CultureInfo.InvariantCulture);
         return c with { Holds = [.. c.Holds, (key, from, to)] };
+    }
+
+    private static CommandLine ParseDrag(CommandLine c, string value)
+    {
+        var at = value.Split('@');
+        var ends = at[0].Split(':');
+        var span = at.Length == 2 ? at[1].Split('-') : [];
+        if (ends.Length != 2 || span.Length != 2)
+        {
+            throw new FormatException("--drag wants X,Y:X2,Y2@FROM-TO");
+        }
+
+        static System.Numerics.Vector2 Point(string xy)
+        {
+            var p = xy.Split(',');
+            if (p.Length != 2)
+            {
+                throw new FormatException("--drag wants X,Y:X2,Y2@FROM-TO");
+            }
+
+            return new System.Numerics.Vector2(float.Parse(p[0], CultureInfo.InvariantCulture), float.Parse(p[1], CultureInfo.InvariantCulture));
+        }
+
+        var drag = (Point(ends[0]), Point(ends[1]), int.Parse(span[0], CultureInfo.InvariantCulture), int.Parse(span[1], CultureInfo.InvariantCulture));
+        return c with { Drags = [.. c.Drags, drag] };
     }
 
     private static CommandLine ParseClick(CommandLine c, string value)

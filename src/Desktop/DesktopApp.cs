@@ -117,6 +117,27 @@ internal sealed class DesktopApp : IDisposable
             }
         }
 
+        foreach (var (from, to, start, end) in options.Drags)
+        {
+            if (frame >= start && frame <= end + 1)
+            {
+                var t = end > start ? Math.Clamp((frame - start) / (float)(end - start), 0f, 1f) : 1f;
+                var at = System.Numerics.Vector2.Lerp(from, to, t);
+                var p = new System.Numerics.Vector2(at.X, host.ScreenHeight - at.Y);
+                var down = frame <= end;
+                host.Input.SetMousePosition(p);
+                host.Input.SetMouseButton(0, down);
+                if (down)
+                {
+                    host.Input.SetFinger(0, p);
+                }
+                else
+                {
+                    host.Input.ReleaseFinger(0);
+                }
+            }
+        }
+
         foreach (var (pos, at) in options.Clicks)
         {
             if (frame >= at && frame <= at + 2)

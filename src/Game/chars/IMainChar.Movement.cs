@@ -149,11 +149,14 @@ public abstract partial class IMainChar
         }
     }
 
-    /// <summary>The joystick was released: back to standing unless a pose or a vehicle holds the character.</summary>
+    /// <summary>
+    /// The joystick was released: back to standing, unless a pose or a vehicle holds the character
+    /// or the mode keeps its own resting pose (treading water, lying prone).
+    /// </summary>
     public void StopMoveState()
     {
         if (MCState is MCState.Flying or MCState.Driving or MCState.TrySit or MCState.Sitting or MCState.TrySleep
-            or MCState.Sleeping or MCState.Showering)
+            or MCState.Sleeping or MCState.Showering or MCState.Swimming or MCState.Climbing)
         {
             return;
         }

@@ -31,6 +31,11 @@ public static class MainCharDevStart
         {
             Log.Warning("开发起点找不到: " + Target);
         }
+        else
+        {
+            var t = mc.CharObject.Transform;
+            Log.Info($"开发起点 {Target}: {t.Position}, 朝向 {t.EulerAngles.Y:0}");
+        }
 
         return placed;
     }
@@ -65,11 +70,21 @@ public static class MainCharDevStart
     private static bool AheadHits(IMainChar mc, SceneObject target)
     {
         var ray = mc.Go_RayPoint?.Transform;
-        return ray != null && Physics.Raycast(ray.Position, ray.Up, out var hit, IMainChar.AheadRayLength) && hit.Transform.IsChildOf(target.Transform);
+        return ray != null && Physics.Raycast(ray.Position, ray.Up, out var hit, IMainChar.AheadRayLength - 0.4f) && hit.Transform.IsChildOf(target.Transform);
     }
 
-    /// <summary>Tries standing places round each target, facing it, until its ray meets the target.</summary>
+    /// <summary>
+    /// Tries standing places round each target, facing it, until its ray meets the target; places
+    /// with a clear view for the following camera (3 behind, over the head) are preferred.
+    /// </summary>
     private static bool InFrontOf(IMainChar mc, IEnumerable<SceneObject> targets, Func<IMainChar, SceneObject, bool> seen)
+    {
+        var list = targets.ToArray();
+        return Search(mc, list, seen, needView: true, corners: false) || Search(mc, list, seen, needView: false, corners: false)
+            || Search(mc, list, seen, needView: false, corners: true);
+    }
+
+    private static bool Search(IMainChar mc, SceneObject[] targets, Func<IMainChar, SceneObject, bool> seen, bool needView, bool corners)
     {
         if (mc.P_Agent is not { } agent)
         {
@@ -80,13 +95,15 @@ public static class MainCharDevStart
         foreach (var target in targets)
         {
             var centre = target.Transform.Position;
-            for (var distance = 0.6f; distance <= 3f; distance += 0.2f)
+            var solid = SolidExtent(target);
+            for (var distance = 0.6f; distance <= 4f; distance += 0.2f)
             {
-                for (var side = 0; side < 8; side++)
+                for (var side = 0; side < 4; side++)
                 {
-                    var yaw = side * MathF.PI / 4f;
+                    // The object's own four sides (square on), or its corners.
+                    var yaw = (target.Transform.EulerAngles.Y * MathF.PI / 180f) + (side * MathF.PI / 2f) + (corners ? MathF.PI / 4f : 0f);
                     var from = centre + (new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * distance);
-                    if (!agent.Warp(new Vector3(from.X, centre.Y, from.Z)))
+                    if (Inside(solid, from, 0.35f) || !agent.Warp(new Vector3(from.X, centre.Y, from.Z)) || Inside(solid, body.Position, 0.35f))
                     {
                         continue;
                     }
@@ -98,7 +115,7 @@ public static class MainCharDevStart
                     }
 
                     body.Rotation = QuaternionMath.LookRotation(Vector3.Normalize(look));
-                    if (seen(mc, target))
+                    if (seen(mc, target) && (!needView || ClearBehind(mc)))
                     {
                         return true;
                     }
@@ -107,5 +124,37 @@ public static class MainCharDevStart
         }
 
         return false;
+    }
+
+    /// <summary>The box round the target's solid colliders (null when it has none).</summary>
+    private static Bounds? SolidExtent(SceneObject target)
+    {
+        Bounds? all = null;
+        foreach (var c in target.GetComponentsInChildren<Collider>())
+        {
+            if (!c.IsTrigger)
+            {
+                all = all is { } b ? b.Encapsulate(c.Bounds) : c.Bounds;
+            }
+        }
+
+        return all;
+    }
+
+    private static bool Inside(Bounds? box, Vector3 p, float margin) =>
+        box is { } b && p.X > b.Min.X - margin && p.X < b.Max.X + margin && p.Z > b.Min.Z - margin && p.Z < b.Max.Z + margin;
+
+    /// <summary>Nothing solid between the head and where the following camera hangs (3 back along its view).</summary>
+    private static bool ClearBehind(IMainChar mc)
+    {
+        var view = (mc.MC_Camera?.Transform.Forward ?? mc.CharObject.Transform.Forward).Xz();
+        if (view.LengthSquared() < 1e-6f)
+        {
+            return true;
+        }
+
+        var head = mc.CharObject.Transform.Position + new Vector3(0, 1.6f, 0);
+        var back = Vector3.Normalize((-Vector3.Normalize(view) * 3f) + new Vector3(0, 0.8f, 0));
+        return !Physics.Raycast(head, back, out _, 3.6f, Layers.AllExcept("Human"), hitTriggers: false);
     }
 }
