@@ -27,7 +27,7 @@ public static class CampusViewpoints
         ["ComputerRoomPos"] = (new(17f, 3.6f, 22f), new(31f, 2f, 14f)),
         ["SeaPos"] = (new(-2f, 4.5f, -13f), new(-8f, -0.5f, -45f)),
         ["FerrisWheelPos"] = (new(36f, 2.2f, 4f), new(46f, 9f, -15f)),
-        ["RoofTopPos"] = (new(8f, CampusLayout.RoofTop + 4f, 79f), new(-4f, CampusLayout.RoofTop - 3f, 58f)),
+        ["RoofTopPos"] = (new(16.5f, CampusLayout.RoofTop + 3.2f, 67f), new(-10f, CampusLayout.RoofTop - 1.5f, 80f)),
         [Overview] = (new(-92f, 72f, -70f), new(2f, 0f, 42f)),
     };
 
