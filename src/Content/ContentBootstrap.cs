@@ -24,5 +24,6 @@ public static class ContentBootstrap
         Characters.CharacterContent.Register();
         PhysicsGroundScene.Register();
         WorldGallery.Register();
+        Dev.ClassmateShowcase.Register();
     }
 }

@@ -22,18 +22,21 @@ public static class CampusBuilder
     {
         var campus = new SceneObject("Campus") { IsStatic = true };
         var t = campus.Transform;
-        Horizon.Build(t, scene);
-        GroundAndRoads.Build(t);
+        // Near and tall things first, the ground and the hills last: drawn in this order, most of
+        // the ground hidden behind buildings is never shaded.
         TeachingBuilding.Build(t);
         Auditorium.Build(t);
         Canteen.Build(t);
         ComputerRoom.Build(t);
-        Sports.Build(t);
         Home.Build(t);
         Shop.Build(t);
-        Seaside.Build(t);
         FerrisPark.Build(t);
         WorldPlacement.Build(t);
+        Sports.Build(t);
+        Seaside.Build(t);
+        Neighbourhood.Build(t);
+        GroundAndRoads.Build(t);
+        Horizon.Build(t, scene);
         CampusMarkers.Build();
         campus.AddComponent<NavMeshSurface>().Settings = NavSettings;
     }

@@ -22,9 +22,10 @@ internal static class GroundAndRoads
         WalkRect(a, WalkMin.X, bz1, WalkMax.X, WalkMax.Y);
         WalkRect(a, WalkMin.X, bz0, bx0, bz1);
         WalkRect(a, bx1, bz0, WalkMax.X, bz1);
-        HoledLawn(a.Mesh, -900, -18, 900, 900, 0f, Palette.Grass);
-        // A darker lawn inside the fence, so the campus reads as one place from above.
-        HoledLawn(a.Mesh, Fence.X, Fence.Y, Fence.Z, Fence.W, 0.008f, Palette.GrassDark);
+        // Grass to the hills round the campus, a darker lawn inside the fence (the campus reads as
+        // one place from above); each leaves open what lies under the other, and the pool.
+        HoledLawn(a.Mesh, new Vector4(-900, -18, 900, 900), Fence, 0f, Palette.Grass);
+        HoledLawn(a.Mesh, Fence, PoolBasin, 0.008f, Palette.GrassDark);
 
         Roads(a);
         Paths(a);
@@ -34,10 +35,11 @@ internal static class GroundAndRoads
         a.Finish();
     }
 
-    /// <summary>A flat lawn with the pool's basin left open.</summary>
-    private static void HoledLawn(MeshBuilder b, float x0, float z0, float x1, float z1, float y, Color color)
+    /// <summary>A flat lawn over <paramref name="lawn"/> with <paramref name="hole"/> left open (x/z minimum and maximum).</summary>
+    private static void HoledLawn(MeshBuilder b, Vector4 lawn, Vector4 hole, float y, Color color)
     {
-        var (bx0, bz0, bx1, bz1) = (PoolBasin.X, PoolBasin.Y, PoolBasin.Z, PoolBasin.W);
+        var (x0, z0, x1, z1) = (lawn.X, lawn.Y, lawn.Z, lawn.W);
+        var (bx0, bz0, bx1, bz1) = (hole.X, hole.Y, hole.Z, hole.W);
         void Quad(float qx0, float qz0, float qx1, float qz1) =>
             b.AddQuad(new Vector3(qx0, y, qz0), new Vector3(qx0, y, qz1), new Vector3(qx1, y, qz1), new Vector3(qx1, y, qz0), Vector3.UnitY, color);
         Quad(x0, z0, x1, bz0);
@@ -160,11 +162,14 @@ internal static class GroundAndRoads
         for (var i = 0; i < 24; i++)
         {
             var side = i % 2 == 0 ? -1 : 1;
-            var x = side * (float)(72 + (rng.NextDouble() * 60));
+            var x = side * (float)(70 + (rng.NextDouble() * 8));
             var z = (float)((rng.NextDouble() * 120) + 8);
             spots.Add(new Vector3(x, 0, z));
         }
 
+        // No tree grows inside a building, court or park.
+        Vector4[] lots = [TeachingBuildingLot, StairTowerLot, AuditoriumLot, CanteenLot, ComputerRoomLot, HomeLot, ShopLot, CourtLot, PoolLot, PlaygroundLot, ParkLot];
+        spots.RemoveAll(s => Array.Exists(lots, l => s.X > l.X - 1.5f && s.X < l.Z + 1.5f && s.Z > l.Y - 1.5f && s.Z < l.W + 1.5f));
         var n = 0;
         foreach (var s in spots)
         {

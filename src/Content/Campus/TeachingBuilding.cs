@@ -153,6 +153,26 @@ internal static class TeachingBuilding
         a.Wall(new Vector3(x0 + 0.1f, y + (ph * 0.5f), (z0 + z1) * 0.5f), new Vector3(0.2f, ph, z1 - z0), Wall);
         a.Wall(new Vector3(x1 - 0.1f, y + (ph * 0.5f), (CorridorZ + z1) * 0.5f), new Vector3(0.2f, ph, z1 - CorridorZ), Wall);
 
+        // Joints of the roof's paving, a rail along the parapet, the name over the stairs.
+        for (var x = x0 + 2f; x < x1; x += 2f)
+        {
+            a.Flat(new Vector3(x, y + 0.004f, (z0 + z1) * 0.5f), new Vector2(0.05f, z1 - z0 - 0.4f), Color.FromHex("#A9A399"));
+        }
+
+        for (var z = z0 + 2f; z < z1; z += 2f)
+        {
+            a.Flat(new Vector3((x0 + x1) * 0.5f, y + 0.004f, z), new Vector2(x1 - x0 - 0.4f, 0.05f), Color.FromHex("#A9A399"));
+        }
+
+        a.Box(new Vector3((x0 + x1) * 0.5f, y + 1.35f, z1 - 0.1f), new Vector3(x1 - x0, 0.06f, 0.06f), Palette.Metal);
+        a.Box(new Vector3(x0 + 0.1f, y + 1.35f, (z0 + z1) * 0.5f), new Vector3(0.06f, 0.06f, z1 - z0), Palette.Metal);
+        for (var x = x0 + 0.1f; x <= x1; x += 3f)
+        {
+            a.Bar(new Vector3(x, y + 1.22f, z1 - 0.1f), new Vector3(0.05f, 0.26f, 0.05f), Palette.Metal);
+        }
+
+        Signs.Board(a, "天台", new Vector3(StairTowerLot.Z - 0.12f, y + 2.3f, 72f), 270f, 0.7f, Palette.Trim, Color.FromHex("#2E7D32"), 0.08f);
+
         // Water tank on legs, solar panels, a vent: things to walk round on the roof top.
         a.Mesh.AddCylinder(new Vector3(-12, y + 0.9f, 76), 1.3f, 1.3f, 2.2f, Palette.Trim, 16);
         a.Box(new Vector3(-12, y + 0.45f, 76), new Vector3(2.2f, 0.9f, 2.2f), Palette.DarkMetal);

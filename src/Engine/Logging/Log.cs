@@ -132,8 +132,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         Path = System.IO.Path.GetFullPath(path);
         var dir = System.IO.Path.GetDirectoryName(Path)!;
         Directory.CreateDirectory(dir);
-        ReplacedKind = FileProbe.KindOf(Path);
-        if (ReplacedKind == FileKind.Directory)
+        var replaced = FileProbe.KindOf(Path);
+        if (replaced == FileKind.Directory)
         {
             throw new IOException($"{Path} 是一个目录");
         }
@@ -154,16 +154,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
 
         writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
-        if (ReplacedKind is not (FileKind.Missing or FileKind.Regular))
+        if (replaced is not (FileKind.Missing or FileKind.Regular))
         {
-            Write(LogLevel.Warning, $"日志文件的位置原来{FileProbe.Describe(ReplacedKind)}, 已换成新的日志文件 (它指向的内容未被打开)");
+            Write(LogLevel.Warning, $"日志文件的位置原来{FileProbe.Describe(replaced)}, 已换成新的日志文件 (它指向的内容未被打开)");
         }
     }
 
     public string Path { get; }
-
-    /// <summary>What stood at the path before the log replaced it.</summary>
-    public FileKind ReplacedKind { get; }
 
     public void Write(LogLevel level, string text)
     {

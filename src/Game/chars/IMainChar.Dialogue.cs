@@ -18,6 +18,12 @@ public abstract partial class IMainChar
     /// <summary>Seconds after a normal end within which the partner's goodbye wave must have let it go.</summary>
     private const float GoodbyeGraceSeconds = 3f;
 
+    /// <summary>How long a classmate waits for the player to start the talk before it walks on.</summary>
+    public const float PartnerPatienceSeconds = 20f;
+
+    private float partnerFoundAt;
+    private bool talkOpened;
+
     /// <summary>Whether the classmate is ahead within reach, between 0 and 1.5 above the feet and at most 60° off.</summary>
     public bool InTalkSector(IHumanAI ai) =>
         SectorTriggers(CalPos, ai.P_CalPos, TalkReach, TalkReach, 0f, TalkHalfAngle);
@@ -89,6 +95,8 @@ public abstract partial class IMainChar
                 {
                     IsDiaWithAI = false;
                     CurHumanAI = ai;
+                    partnerFoundAt = Time.Elapsed;
+                    talkOpened = false;
                     MCState = MCState.Communicating;
                     ai.BeginTalkWithMainChar();
                     EventCenter.BroadcastEvent(EventType.TriggerDiaEvent);
@@ -99,6 +107,15 @@ public abstract partial class IMainChar
 
         if (CurHumanAI == null)
         {
+            return;
+        }
+
+        if (!talkOpened && MCState == MCState.Communicating && Time.Elapsed - partnerFoundAt > PartnerPatienceSeconds)
+        {
+            // Nobody spoke: the classmate walks on, and is not taken again at once.
+            ComunicateOver_AbNor();
+            IsDiaWithAI = false;
+            Timers?.AddTimerTask(IHumanAI.DiaInterval, 1, AllowNextTalk, TimeUnit.Second);
             return;
         }
 
@@ -114,6 +131,7 @@ public abstract partial class IMainChar
 
     partial void OnShowTextFrame()
     {
+        talkOpened = CurHumanAI != null;
         ExecuteOnceSystem.GetInstance().ResetExecuteOnceTask(BubbleHiddenOnce);
         TextFrameWork?.SetActive(true);
     }

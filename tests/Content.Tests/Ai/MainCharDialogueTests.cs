@@ -188,4 +188,24 @@ public sealed class MainCharDialogueTests : IDisposable
         Assert.Same(b, mc.P_CurHumanAI);
         Assert.Equal(MCState.Communicating, mc.P_MCState);
     }
+
+    [Fact]
+    public void A_classmate_the_player_never_talks_to_walks_on_after_a_while_and_is_not_stopped_again_at_once()
+    {
+        EnterCampus();
+        var ai = Keep((0f, 1f)).Single();
+        game.Wait(0.1f);
+        Assert.Same(ai, mc.P_CurHumanAI);
+        Assert.Equal(HumanAIFsmState.Idle, ai.CurFsmState);
+        game.Wait(IMainChar.PartnerPatienceSeconds - 1f);
+        Assert.Same(ai, mc.P_CurHumanAI);
+
+        game.Wait(1.5f);
+        Assert.Null(mc.P_CurHumanAI);
+        Assert.Equal(MCState.Normal, mc.P_MCState);
+        Assert.Equal(HumanAIState.Normal, ai.P_HumanAIState);
+        Place(ai, mc.P_CharObject.Transform.Position + mc.P_CharObject.Transform.Forward);
+        game.Wait(1f);
+        Assert.Null(mc.P_CurHumanAI);
+    }
 }

@@ -97,6 +97,19 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_game_is_not_saved_while_it_is_over()
+    {
+        var ui = game.EnterCampus();
+        game.Press(Key.O);
+        game.Wait(0.6f);
+        HudGame.Status.SetHunger(100);
+        IMainChar.HungerTick();
+        game.Wait(0.7f);
+        Assert.False(ui.P_SettingPanel!.SaveGame());
+        Assert.False(File.Exists(SaveFile));
+    }
+
+    [Fact]
     public void A_finished_task_shows_its_mark_and_pays_while_the_panel_is_hidden_and_an_unknown_id_is_ignored()
     {
         var ui = game.EnterCampus();

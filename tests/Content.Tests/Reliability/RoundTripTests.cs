@@ -7,7 +7,8 @@ namespace CampusLife.Content.Tests.Reliability;
 
 /// <summary>
 /// A long session in one process: start menu → New Game → campus → pause → back to the start
-/// menu, 100 times, with real taps and keys. Every visit ends with the same scene objects, and the
+/// menu, 100 times, with real taps and keys. Every visit holds the same scene objects on the campus
+/// and leaves the same ones at the menu, and the
 /// managed heap after the last visit is where it was after the tenth (the first visits fill the
 /// caches: fonts, meshes, item pictures).
 /// </summary>
@@ -28,12 +29,14 @@ public sealed class RoundTripTests(ITestOutputHelper output) : IDisposable
     {
         var menu = AllScreens.ToMenu(game);
         var objects = new List<int>();
+        var campusObjects = new List<int>();
         long warmHeap = 0;
         for (var visit = 1; visit <= Visits; visit++)
         {
             game.Click(menu.GetChild("StartBtn_Inter")!);
             Assert.True(game.Host.StepUntil(() => game.Controller.Scene is MainScene && game.Controller.StartCount == 1 && !SceneObject.Exists(game.Controller.loadPanel), 900), $"visit {visit}: the campus never started");
             game.Wait(0.5f);
+            campusObjects.Add(CountSceneObjects());
 
             game.Press(Key.Escape);
             var pause = Game.Hud.System!.P_PausePanel!;
@@ -51,8 +54,9 @@ public sealed class RoundTripTests(ITestOutputHelper output) : IDisposable
         }
 
         var heap = SettledHeap();
-        output.WriteLine($"{Visits} visits: scene objects after each visit {objects.Min()}–{objects.Max()}; heap {warmHeap / 1024} KiB after visit {Warmup}, {heap / 1024} KiB after visit {Visits} ({(heap - warmHeap) / 1024:+#;-#;0} KiB)");
+        output.WriteLine($"{Visits} visits: scene objects on the campus {campusObjects.Min()}–{campusObjects.Max()}, back at the menu {objects.Min()}–{objects.Max()}; heap {warmHeap / 1024} KiB after visit {Warmup}, {heap / 1024} KiB after visit {Visits} ({(heap - warmHeap) / 1024:+#;-#;0} KiB)");
         Assert.True(objects.Distinct().Count() == 1, $"scene objects after each visit: {string.Join(", ", objects)}");
+        Assert.True(campusObjects.Distinct().Count() == 1, $"scene objects on the campus in each visit: {string.Join(", ", campusObjects)}");
         Assert.True(heap - warmHeap < FlatBytes, $"the heap grew by {(heap - warmHeap) / 1024} KiB from visit {Warmup} to visit {Visits}");
     }
 

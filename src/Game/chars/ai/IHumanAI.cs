@@ -155,10 +155,12 @@ public partial class IHumanAI : IChar
         FaceTowards(otherAI.CharObject.Transform, CharObject.Transform.Position);
     }
 
-    /// <summary>The main character took this classmate as its partner: it stops where it is.</summary>
+    /// <summary>The main character took this classmate as its partner: it stops where it is and stands.</summary>
     public void BeginTalkWithMainChar()
     {
         HumanAIState = HumanAIState.Communicating;
+        StopAgent();
+        SwitchFsm(HumanAIFsmState.Idle);
     }
 
     /// <summary>The main character let this classmate go: it walks on.</summary>

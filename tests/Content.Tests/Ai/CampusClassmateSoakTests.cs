@@ -1,0 +1,83 @@
+using System.Numerics;
+using CampusLife.Engine;
+using CampusLife.Game;
+
+namespace CampusLife.Content.Tests.Ai;
+
+/// <summary>The whole class on the real campus for half an hour of game time, the main character standing by.</summary>
+public sealed class CampusClassmateSoakTests : IDisposable
+{
+    private readonly ContentFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Half_an_hour_on_the_campus_leaves_no_classmate_stuck_no_point_lost_and_no_chair_held_by_nobody()
+    {
+        GameRandom.Seed(99);
+        Scenes.AllScreens.ToCampus(game);
+        var chars = MainFacade.GetInstance().CharSystem!;
+        var ais = chars.HumanAIs;
+        Assert.Equal(22, ais.Count);
+
+        // The two classmates of one boy model start at the same spawn point, the second in its own look.
+        foreach (var pair in ais.GroupBy(a => a.AIType).Where(g => g.Count() == 2))
+        {
+            Assert.Equal(pair.First().BirPos, pair.Last().BirPos);
+            var looks = pair.Select(a => a.P_CharObject.Transform.Find("Entity/Look_1")?.SceneObject.ActiveSelf ?? false).ToList();
+            Assert.Single(looks, active => active);
+        }
+
+        Assert.Equal(16, ais.Select(a => a.AIType).Distinct().Count());
+        var all = new List<Vector3>(chars.HumanAI_TargetPos_List);
+        var chairs = SceneObject.FindGameObjectsWithTag("Chair").Select(c => c.GetComponent<ChairComponent>()!).ToList();
+        var hunger = MainFacade.GetInstance().UISystem!.P_PersonMsgPanel!;
+
+        const float dt = 0.25f;
+        const int windowFrames = (int)(300 / dt);
+        var travelled = new float[ais.Count];
+        var last = ais.Select(a => a.P_CharObject.Transform.Position).ToArray();
+        var (talks, sits) = (0, 0);
+        for (var frame = 1; frame <= 6 * windowFrames; frame++)
+        {
+            game.Host.Step(dt);
+            for (var i = 0; i < ais.Count; i++)
+            {
+                var p = ais[i].P_CharObject.Transform.Position;
+                travelled[i] += Vector3.Distance(p, last[i]);
+                last[i] = p;
+                talks += ais[i].TalkPartner != null ? 1 : 0;
+                sits += ais[i].P_HumanAIState == HumanAIState.Sitting ? 1 : 0;
+            }
+
+            if (frame % 40 != 0)
+            {
+                continue;
+            }
+
+            // The main character eats now and then (a soak, not a hunger test).
+            hunger.SetHunger(0);
+            var held = ais.Where(a => a.CurTargetPos != Vector3.Zero).Select(a => a.CurTargetPos);
+            Assert.Equal(Sorted(all), Sorted(chars.HumanAI_TargetPos_Queue.Concat(held)));
+            foreach (var chair in chairs.Where(c => c.ChairState == ChairState.Sitting))
+            {
+                Assert.Single(ais, a => a.SeatChair == chair && a.P_HumanAIState == HumanAIState.Sitting);
+            }
+
+            if (frame % windowFrames == 0)
+            {
+                for (var i = 0; i < ais.Count; i++)
+                {
+                    Assert.True(travelled[i] > 1f, $"{ais[i].Name} ({ais[i].P_HumanAIState}, {ais[i].CurFsmState}) at {last[i]} moved {travelled[i]:0.00} m in the window ending at {frame * dt / 60f:0} min");
+                    travelled[i] = 0f;
+                }
+            }
+        }
+
+        Assert.DoesNotContain(game.Logs, l => l.Level == LogLevel.Error && !l.Text.Contains("UserMsg.txt", StringComparison.Ordinal));
+        Assert.True(talks > 0 && sits > 0, $"talk frames {talks}, sit frames {sits}");
+    }
+
+    private static List<string> Sorted(IEnumerable<Vector3> points) =>
+        [.. points.Select(p => $"{p.X:0.000},{p.Y:0.000},{p.Z:0.000}").Order(StringComparer.Ordinal)];
+}
