@@ -160,8 +160,10 @@ public static partial class CharacterClips
         o.Rot("Head", -8f * w, 0, 0);
         o.Rot("UpperArm_L", -4f * w, 0, -10f * w);
         o.Rot("UpperArm_R", -4f * w, 0, 10f * w);
-        o.Rot("LowerArm_L", -18f * w, 0, 0);
-        o.Rot("LowerArm_R", -18f * w, 0, 0);
+        o.Rot("LowerArm_L", -10f * w, -80f * w, 0);
+        o.Rot("LowerArm_R", -10f * w, 80f * w, 0);
+        o.Rot("Hand_L", 8f * w, 0, 0);
+        o.Rot("Hand_R", 8f * w, 0, 0);
         o.Rot("UpperLeg_L", 0, 0, -2f * w);
         o.Rot("UpperLeg_R", 0, 0, 2f * w);
         o.Rot("Foot_L", 30f * w, 0, 0);
@@ -171,10 +173,11 @@ public static partial class CharacterClips
 
     private static void Shower(Pose o, float w, float s)
     {
-        o.Rot("UpperArm_L", -150f * w, 0, (-20f + (10f * s)) * w);
-        o.Rot("UpperArm_R", -150f * w, 0, (20f + (10f * s)) * w);
-        o.Rot("LowerArm_L", (-70f + (15f * s)) * w, 0, 0);
-        o.Rot("LowerArm_R", (-70f - (15f * s)) * w, 0, 0);
+        // Both hands in the hair, scrubbing in turn.
+        o.Rot("UpperArm_L", -125f * w, 0, (-38f + (6f * s)) * w);
+        o.Rot("UpperArm_R", -125f * w, 0, (38f + (6f * s)) * w);
+        o.Rot("LowerArm_L", (-112f + (14f * s)) * w, 25f * w, 0);
+        o.Rot("LowerArm_R", (-112f - (14f * s)) * w, -25f * w, 0);
         o.Rot("Head", 10f * w, 6f * s * w, 0);
         o.Rot("Chest", 3f * s * w, 0, 0);
     }

@@ -7,7 +7,9 @@ namespace CampusLife.Content;
 
 /// <summary>
 /// Pictures of the outfit variants for the dressing screen, drawn from the same style and colour
-/// tables the variant meshes are made from, so each tile shows the item it puts on.
+/// tables the variant meshes are made from, so each tile shows the item it puts on. A picture
+/// is painted on a worker thread as soon as it is asked for, so building the dressing screen
+/// does not wait for its pictures; drawing one that is not ready yet paints it at once.
 /// </summary>
 public static class ItemIcons
 {
@@ -23,19 +25,24 @@ public static class ItemIcons
         {
             if (!Cache.TryGetValue(key, out var sprite))
             {
-                sprite = part switch
-                {
-                    "Clo" => Clothes(number),
-                    "Hair" => Hair(number),
-                    "Shoe" => Shoe(number),
-                    _ => Decor(number),
-                };
+                var name = (part is "Clo" or "Hair" or "Shoe" ? part : "HairDec") + "_" + number;
+                sprite = new Sprite(name, Size, Size, () => Paint(part, number).Pixels!);
                 Cache[key] = sprite;
+                var painting = sprite;
+                ThreadPool.QueueUserWorkItem(_ => _ = painting.Pixels);
             }
 
             return sprite;
         }
     }
+
+    private static Sprite Paint(string part, int number) => part switch
+    {
+        "Clo" => Clothes(number),
+        "Hair" => Hair(number),
+        "Shoe" => Shoe(number),
+        _ => Decor(number),
+    };
 
     private static Sprite Clothes(int n)
     {

@@ -6,7 +6,8 @@ namespace CampusLife.Content;
 /// <summary>
 /// A small software painter for generated icons: anti-aliased filled shapes (4×4 samples per
 /// pixel) blended over each other, turned into a <see cref="Sprite"/>. Coordinates run 0–1
-/// across the canvas with y up.
+/// across the canvas with y up. Each shape is sampled only over the pixels of its bounding
+/// box, so a small shape on a big picture costs little.
 /// </summary>
 public sealed class PixelCanvas
 {
@@ -25,11 +26,19 @@ public sealed class PixelCanvas
     public int Height { get; }
 
     /// <summary>Fills everything inside <paramref name="inside"/> (a test in 0–1 coordinates) with a colour.</summary>
-    public PixelCanvas Fill(Func<Vector2, bool> inside, Color color)
+    public PixelCanvas Fill(Func<Vector2, bool> inside, Color color) => Fill(inside, Vector2.Zero, Vector2.One, color);
+
+    /// <summary>As <see cref="Fill(Func{Vector2, bool}, Color)"/>, for a shape that lies within <paramref name="min"/>…<paramref name="max"/>.</summary>
+    public PixelCanvas Fill(Func<Vector2, bool> inside, Vector2 min, Vector2 max, Color color)
     {
-        for (var y = 0; y < Height; y++)
+        // One pixel of margin each way: a sample just past the box can never be inside.
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X * Width) - 1);
+        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(max.X * Width) + 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(min.Y * Height) - 1);
+        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(max.Y * Height) + 1);
+        for (var y = y0; y <= y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x <= x1; x++)
             {
                 var hits = 0;
                 for (var sy = 0; sy < Samples; sy++)
@@ -54,11 +63,14 @@ public sealed class PixelCanvas
         return this;
     }
 
-    public PixelCanvas Circle(Vector2 c, float r, Color color) => Fill(p => Vector2.DistanceSquared(p, c) <= r * r, color);
+    public PixelCanvas Circle(Vector2 c, float r, Color color) =>
+        Fill(p => Vector2.DistanceSquared(p, c) <= r * r, c - new Vector2(MathF.Abs(r)), c + new Vector2(MathF.Abs(r)), color);
 
-    public PixelCanvas Ellipse(Vector2 c, Vector2 r, Color color) => Fill(p => Sq((p.X - c.X) / r.X) + Sq((p.Y - c.Y) / r.Y) <= 1f, color);
+    public PixelCanvas Ellipse(Vector2 c, Vector2 r, Color color) =>
+        Fill(p => Sq((p.X - c.X) / r.X) + Sq((p.Y - c.Y) / r.Y) <= 1f, c - Vector2.Abs(r), c + Vector2.Abs(r), color);
 
-    public PixelCanvas Rect(Vector2 min, Vector2 max, Color color) => Fill(p => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y, color);
+    public PixelCanvas Rect(Vector2 min, Vector2 max, Color color) =>
+        Fill(p => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y, min, max, color);
 
     public PixelCanvas RoundRect(Vector2 min, Vector2 max, float radius, Color color) => Fill(
         p =>
@@ -66,13 +78,35 @@ public sealed class PixelCanvas
             var q = Vector2.Clamp(p, min + new Vector2(radius), max - new Vector2(radius));
             return Vector2.DistanceSquared(p, q) <= radius * radius;
         },
+        Vector2.Min(min, max - new Vector2(radius)) - new Vector2(MathF.Abs(radius)),
+        Vector2.Max(max, min + new Vector2(radius)) + new Vector2(MathF.Abs(radius)),
         color);
 
     /// <summary>A filled polygon (even-odd rule), points in order.</summary>
-    public PixelCanvas Polygon(Color color, params Vector2[] points) => Fill(p => InsidePolygon(p, points), color);
+    public PixelCanvas Polygon(Color color, params Vector2[] points)
+    {
+        if (points.Length == 0)
+        {
+            return this;
+        }
+
+        var min = points[0];
+        var max = points[0];
+        foreach (var q in points)
+        {
+            min = Vector2.Min(min, q);
+            max = Vector2.Max(max, q);
+        }
+
+        return Fill(p => InsidePolygon(p, points), min, max, color);
+    }
 
     /// <summary>A thick line segment with round ends.</summary>
-    public PixelCanvas Line(Vector2 a, Vector2 b, float thickness, Color color) => Fill(p => DistanceToSegment(p, a, b) <= thickness * 0.5f, color);
+    public PixelCanvas Line(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        var pad = new Vector2(MathF.Abs(thickness) * 0.5f);
+        return Fill(p => DistanceToSegment(p, a, b) <= thickness * 0.5f, Vector2.Min(a, b) - pad, Vector2.Max(a, b) + pad, color);
+    }
 
     public Sprite ToSprite(string name)
     {

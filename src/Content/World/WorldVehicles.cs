@@ -85,6 +85,7 @@ public static class WorldVehicles
 
         var ai = car.AddComponent<Car_AI_Controller>();
         Tune(ai, 4f, 9f, 3f);
+        ai.FrontOffset = 2.1f;
         PlaceOnLoop(car, ai, Corners(loopMin, loopMax, groundY), startSide, name);
         Kinematic(car);
         return car;
@@ -116,6 +117,7 @@ public static class WorldVehicles
         var ai = bus.AddComponent<Bus_AI_Controller>();
         Tune(ai, 3f, 7f, 2f);
         ai.DecelerateRange = 14f;
+        ai.FrontOffset = 4.6f;
         PlaceOnLoop(bus, ai, points, 0, "Bus");
         Kinematic(bus);
         BusStop(parent, stop + new Vector3(0, 0, 3.2f), 180f);

@@ -70,6 +70,8 @@ internal sealed class FrameReport
 
         if (!clock.IsRunning)
         {
+            var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Console.WriteLine($"first frame shown {sinceLaunch.TotalMilliseconds:F0} ms after launch");
             clock.Start();
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             logic = submit = world = wait = 0;

@@ -13,6 +13,7 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
+    private const int AtlasPadding = 4;
     private static readonly int[] Sizes = [18, 28, 44, 68, 104];
     private static FontCache? shared;
     private static int users;
@@ -20,39 +21,38 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<int, int> pageOf = [];
     private readonly List<int> pending = [];
     private readonly string path;
+    private Task<(int[] Codepoints, PreparedAtlas[] Atlases)>? firstPage;
 
     private FontCache()
     {
         path = Path.Combine(AppContext.BaseDirectory, "Fonts", "CampusLifeSans.ttf");
-        var first = new HashSet<int>();
-        for (var c = 32; c < 127; c++)
-        {
-            first.Add(c);
-        }
-
-        foreach (var ch in "校园生活加载中正在前往开始新游戏继续读取存档换装设置返回确定取消金币饥饿度按键…")
-        {
-            first.Add(ch);
-        }
-
-        // Every fixed text of the game is a string literal of the game or content assembly (the
-        // message tables among them): loading their characters now saves atlas pages, each a
-        // small stall, when panels open later. Typed or generated text still adds on demand.
-        first.UnionWith(LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly));
         Available = File.Exists(path);
         foreach (var size in Sizes)
         {
             pages[size] = [];
         }
 
-        AddPage([.. first]);
+        // The first atlases are rasterised on worker threads while the first scene is built;
+        // only the texture upload waits for the first text drawn.
+        firstPage = Available ? Task.Run(PrepareFirstPage) : null;
+        if (!Available)
+        {
+            AddPage([]);
+        }
     }
 
     /// <summary>False when the font file is missing; raylib's built-in font is used instead.</summary>
     public bool Available { get; }
 
     /// <summary>Atlas pages built after the first (one per frame that met new characters).</summary>
-    public int ExtraPages => pages[Sizes[0]].Count - 1;
+    public int ExtraPages
+    {
+        get
+        {
+            EnsureFirstPage();
+            return pages[Sizes[0]].Count - 1;
+        }
+    }
 
     /// <summary>The shared cache, made on first use; every taker calls <see cref="Release"/> once.</summary>
     public static FontCache Acquire()
@@ -73,14 +73,15 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>The first atlas of the size best suited to drawing at <paramref name="pixelSize"/>.</summary>
-    public Font Get(float pixelSize) => pages[SizeFor(pixelSize)][0];
+    public Font Get(float pixelSize) => Page(SizeFor(pixelSize), 0);
 
     /// <summary>The atlas that holds <paramref name="codepoint"/> at the size best suited to <paramref name="pixelSize"/>.</summary>
-    public Font For(int codepoint, float pixelSize) => pages[SizeFor(pixelSize)][pageOf.GetValueOrDefault(codepoint)];
+    public Font For(int codepoint, float pixelSize) => Page(SizeFor(pixelSize), pageOf.GetValueOrDefault(codepoint));
 
     /// <summary>Notes the characters of a string that will be drawn.</summary>
     public void Require(string text)
     {
+        EnsureFirstPage();
         for (var i = 0; i < text.Length; i++)
         {
             var cp = CodepointAt(text, ref i);
@@ -94,6 +95,7 @@ internal sealed class FontCache : IDisposable
     /// <summary>Adds a page with the characters first seen this frame, if any.</summary>
     public void AfterFrame()
     {
+        EnsureFirstPage();
         if (pending.Count > 0)
         {
             AddPage([.. pending]);
@@ -142,6 +144,7 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
+        EnsureFirstPage();
         foreach (var list in pages.Values)
         {
             foreach (var f in list)
@@ -181,6 +184,82 @@ internal sealed class FontCache : IDisposable
         }
 
         return font.Recs[index].Width + (measuring ? glyph.OffsetX : 0);
+    }
+
+    private Font Page(int size, int page)
+    {
+        EnsureFirstPage();
+        return pages[size][page];
+    }
+
+    /// <summary>Uploads the first atlases once their rasterising has finished (waiting for it if need be).</summary>
+    private unsafe void EnsureFirstPage()
+    {
+        if (firstPage is not { } job)
+        {
+            return;
+        }
+
+        firstPage = null;
+        var (codepoints, atlases) = job.GetAwaiter().GetResult();
+        foreach (var a in atlases)
+        {
+            var font = new Font
+            {
+                BaseSize = a.Size,
+                GlyphCount = a.Count,
+                GlyphPadding = AtlasPadding,
+                Texture = Raylib.LoadTextureFromImage(a.Atlas),
+                Recs = (Rectangle*)a.Recs,
+                Glyphs = (GlyphInfo*)a.Glyphs,
+            };
+            Raylib.UnloadImage(a.Atlas);
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            pages[a.Size].Add(font);
+        }
+
+        foreach (var cp in codepoints)
+        {
+            pageOf.TryAdd(cp, 0);
+        }
+    }
+
+    /// <summary>The characters of the first page and their atlas at every size, rasterised in parallel (no GL calls).</summary>
+    private (int[] Codepoints, PreparedAtlas[] Atlases) PrepareFirstPage()
+    {
+        var first = new HashSet<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            first.Add(c);
+        }
+
+        foreach (var ch in "校园生活加载中正在前往开始新游戏继续读取存档换装设置返回确定取消金币饥饿度按键…")
+        {
+            first.Add(ch);
+        }
+
+        // Every fixed text of the game is a string literal of the game or content assembly (the
+        // message tables among them): loading their characters now saves atlas pages, each a
+        // small stall, when panels open later. Typed or generated text still adds on demand.
+        first.UnionWith(LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly));
+        int[] codepoints = [.. first];
+        var data = File.ReadAllBytes(path);
+        var atlases = new PreparedAtlas[Sizes.Length];
+        Parallel.For(0, Sizes.Length, i => atlases[i] = Rasterise(data, Sizes[i], codepoints));
+        return (codepoints, atlases);
+    }
+
+    private static unsafe PreparedAtlas Rasterise(byte[] data, int size, int[] codepoints)
+    {
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, AtlasPadding, 0);
+            return new PreparedAtlas(size, codepoints.Length, (nint)glyphs, (nint)recs, atlas);
+        }
     }
 
     private static int SizeFor(float pixelSize)
@@ -233,6 +312,7 @@ internal sealed class FontCache : IDisposable
     /// <summary>Builds one atlas per size holding <paramref name="codepoints"/> and files them under the new page.</summary>
     private void AddPage(int[] codepoints)
     {
+        EnsureFirstPage();
         var page = pages[Sizes[0]].Count;
         foreach (var size in Sizes)
         {
@@ -251,4 +331,7 @@ internal sealed class FontCache : IDisposable
             pageOf.TryAdd(cp, page);
         }
     }
+
+    /// <summary>A rasterised atlas waiting for its texture: raylib-owned glyph and rectangle arrays and the atlas image.</summary>
+    private readonly record struct PreparedAtlas(int Size, int Count, nint Glyphs, nint Recs, Image Atlas);
 }

@@ -58,15 +58,37 @@ public enum FillMethod
 /// <summary>A picture: a named generated icon or texture drawn by the platform renderer.</summary>
 public sealed class Sprite
 {
+    private readonly Lazy<byte[]>? painter;
+    private readonly byte[]? pixels;
+
     public Sprite(string name)
     {
         Name = name;
     }
 
+    /// <summary>
+    /// A generated picture painted on first use of <see cref="Pixels"/> (by whichever thread asks
+    /// first; the others wait for that one painting).
+    /// </summary>
+    public Sprite(string name, int width, int height, Func<byte[]> paint)
+        : this(name)
+    {
+        Width = width;
+        Height = height;
+        painter = new Lazy<byte[]>(paint, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
     public string Name { get; }
 
     /// <summary>Optional pixels (RGBA, rows bottom-up) for sprites generated in code.</summary>
-    public byte[]? Pixels { get; init; }
+    public byte[]? Pixels
+    {
+        get => painter != null ? painter.Value : pixels;
+        init => pixels = value;
+    }
+
+    /// <summary>False while a picture painted on demand has not been painted yet.</summary>
+    public bool IsPainted => painter == null || painter.IsValueCreated;
 
     public int Width { get; init; }
 

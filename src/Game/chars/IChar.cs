@@ -165,16 +165,17 @@ public abstract class IChar
         FloatingText.Type(label, content, interval, callBack);
 
     /// <summary>
-    /// Creates "Go_RayPoint", the origin of the ray for objects ahead: the reference point moved
-    /// 0.35 forward and raised to knee height (so the ray runs over the floor), turned so that its
-    /// up axis points ahead of the character.
+    /// Creates "Go_RayPoint", the origin of the ray for objects ahead: 0.35 in front of the
+    /// reference point, half a unit up, turned like it. Its ray goes up along its own up axis, so
+    /// it meets what the character stands right at: beds, bathtubs, counters and cars carry a
+    /// sensing box from just above that height reaching a little beyond their edges.
     /// </summary>
     public void InitGo_RayPoint()
     {
         var point = new SceneObject("Go_RayPoint") { Layer = CharObject.Layer };
         point.Transform.SetParent(CharObject.Transform, false);
         point.Transform.LocalPosition = CalPos.LocalPosition + new Vector3(0f, RayPointHeight, 0.35f);
-        point.Transform.LocalRotation = CalPos.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        point.Transform.LocalRotation = CalPos.LocalRotation;
         Go_RayPoint = point;
     }
 

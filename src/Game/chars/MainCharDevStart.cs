@@ -70,7 +70,7 @@ public static class MainCharDevStart
     private static bool AheadHits(IMainChar mc, SceneObject target)
     {
         var ray = mc.Go_RayPoint?.Transform;
-        return ray != null && Physics.Raycast(ray.Position, ray.Up, out var hit, IMainChar.AheadRayLength) && hit.Transform.IsChildOf(target.Transform);
+        return ray != null && Physics.Raycast(ray.Position, ray.Up, out var hit, IMainChar.AheadRayLength - 0.4f) && hit.Transform.IsChildOf(target.Transform);
     }
 
     /// <summary>
@@ -80,10 +80,11 @@ public static class MainCharDevStart
     private static bool InFrontOf(IMainChar mc, IEnumerable<SceneObject> targets, Func<IMainChar, SceneObject, bool> seen)
     {
         var list = targets.ToArray();
-        return Search(mc, list, seen, needView: true) || Search(mc, list, seen, needView: false);
+        return Search(mc, list, seen, needView: true, corners: false) || Search(mc, list, seen, needView: false, corners: false)
+            || Search(mc, list, seen, needView: false, corners: true);
     }
 
-    private static bool Search(IMainChar mc, SceneObject[] targets, Func<IMainChar, SceneObject, bool> seen, bool needView)
+    private static bool Search(IMainChar mc, SceneObject[] targets, Func<IMainChar, SceneObject, bool> seen, bool needView, bool corners)
     {
         if (mc.P_Agent is not { } agent)
         {
@@ -97,9 +98,10 @@ public static class MainCharDevStart
             var solid = SolidExtent(target);
             for (var distance = 0.6f; distance <= 4f; distance += 0.2f)
             {
-                for (var side = 0; side < 8; side++)
+                for (var side = 0; side < 4; side++)
                 {
-                    var yaw = side * MathF.PI / 4f;
+                    // The object's own four sides (square on), or its corners.
+                    var yaw = (target.Transform.EulerAngles.Y * MathF.PI / 180f) + (side * MathF.PI / 2f) + (corners ? MathF.PI / 4f : 0f);
                     var from = centre + (new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * distance);
                     if (Inside(solid, from, 0.35f) || !agent.Warp(new Vector3(from.X, centre.Y, from.Z)) || Inside(solid, body.Position, 0.35f))
                     {

@@ -7,7 +7,8 @@ namespace CampusLife.Game;
 /// A vehicle on a loop of waypoints, stepped with physics: it drives straight ahead, speeds up
 /// on the straights and slows near the next waypoint, and on reaching it starts a smooth quarter
 /// turn to the left and aims at the following one. Each vehicle keeps its own arrival latch, so
-/// it turns exactly once per waypoint however many vehicles share the road.
+/// it turns exactly once per waypoint however many vehicles share the road. It brakes to a halt
+/// for a person or a vehicle just ahead in its lane and pulls away once the lane is clear.
 /// </summary>
 public abstract class WaypointVehicle : Component
 {
@@ -29,6 +30,15 @@ public abstract class WaypointVehicle : Component
 
     public MeshTag[] WheelMesh = [];
     public float WheelSpeed;
+
+    /// <summary>How far ahead of its front the vehicle looks for people and vehicles to stop for (0: never stops).</summary>
+    public float StopDistance = 7f;
+
+    /// <summary>Distance from the vehicle's origin to its front bumper, where it looks ahead from.</summary>
+    public float FrontOffset;
+
+    /// <summary>Something stood in the way this step; the vehicle brakes to a halt behind it.</summary>
+    public bool IsBlocked { get; private set; }
 
     /// <summary>How many waypoints this vehicle has reached since it started.</summary>
     public int Arrivals { get; private set; }
@@ -78,7 +88,17 @@ public abstract class WaypointVehicle : Component
 
         var waypoint = TargetPoints[CurIndex].Position;
         var distance = FlatDistance(position, waypoint);
-        Speed += (distance <= DecelerateRange ? -Accelerate : Accelerate) * dt;
+        IsBlocked = SomethingAhead(position);
+        if (IsBlocked)
+        {
+            Speed = MathF.Max(0f, Speed - (BrakeFactor * MathF.Max(Accelerate, 1f) * dt));
+        }
+        else
+        {
+            // Below the lowest cruising speed only after a stop: pull away again.
+            Speed += (distance <= DecelerateRange && Speed >= MinSpeed ? -Accelerate : Accelerate) * dt;
+        }
+
         if (distance <= Range || Passed(position, waypoint))
         {
             if (!IsArrive)
@@ -93,7 +113,7 @@ public abstract class WaypointVehicle : Component
             IsArrive = false;
         }
 
-        Speed = Mathf.Clamp(Speed, MinSpeed, MaxSpeed);
+        Speed = Mathf.Clamp(Speed, MathF.Min(Speed, MinSpeed), MaxSpeed);
         WheelSpeed = Speed * 2f / 3f;
         if (IsRot)
         {
@@ -105,6 +125,44 @@ public abstract class WaypointVehicle : Component
         {
             wheel.Transform.Rotate(Vector3.UnitX, WheelSpeed, Space.Self);
         }
+    }
+
+    /// <summary>How many times harder than it speeds up a vehicle brakes for something in its way.</summary>
+    private const float BrakeFactor = 4f;
+
+    /// <summary>
+    /// Whether a person or another vehicle stands in the lane within <see cref="StopDistance"/>
+    /// of the front: one ray straight ahead at bonnet height. Walls, trees and kerbs do not stop
+    /// traffic (the loop is laid out clear of them).
+    /// </summary>
+    private bool SomethingAhead(Vector3 position)
+    {
+        if (StopDistance <= 0f)
+        {
+            return false;
+        }
+
+        var forward = Vector3.Transform(Vector3.UnitZ, heading);
+        var from = position + (forward * FrontOffset) + new Vector3(0f, 0.8f, 0f);
+        if (!Physics.Raycast(from, forward, out var hit, StopDistance, Layers.DefaultRaycastMask, hitTriggers: false))
+        {
+            return false;
+        }
+
+        var other = hit.SceneObject;
+        if (other.Layer == HumanLayer())
+        {
+            return true;
+        }
+
+        var body = hit.RigidBody?.SceneObject ?? other;
+        return body != SceneObject && (body.Tag == "Car" || body.GetComponent<WaypointVehicle>() != null);
+    }
+
+    private static int HumanLayer()
+    {
+        var human = Layers.NameToLayer("Human");
+        return human < 0 ? int.MinValue : human;
     }
 
     /// <summary>Whether this step drives at all (the bus waits at its stop).</summary>

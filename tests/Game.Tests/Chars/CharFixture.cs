@@ -140,14 +140,28 @@ public sealed class CharFixture : IDisposable
         return c;
     }
 
-    /// <summary>A bed (or bathtub) with its "Pos" marker on top at 0.55.</summary>
+    /// <summary>
+    /// A bed (or bathtub, counter) 1.2 × 0.6 × 2 with its "Pos" marker on top at 0.55 and a sensing
+    /// box 0.45 beyond its edges from 0.55 to 1.45 high, where the ray for objects ahead meets it.
+    /// </summary>
     public static SceneObject Furniture(string tag, Vector3 at)
     {
         var bed = Box(tag, at + new Vector3(0, 0.3f, 0), new Vector3(1.2f, 0.6f, 2f), tag);
+        Sensor(bed.Transform, new Vector3(0, 0.7f, 0), new Vector3(2.1f, 0.9f, 2.9f));
         var pos = new SceneObject("Pos");
         pos.Transform.SetParent(bed.Transform, false);
         pos.Transform.LocalPosition = new Vector3(0, 0.25f, 0);
         return bed;
+    }
+
+    private static void Sensor(Transform parent, Vector3 local, Vector3 size)
+    {
+        var sense = new SceneObject("Sense");
+        sense.Transform.SetParent(parent, false);
+        sense.Transform.LocalPosition = local;
+        var box = sense.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
     }
 
     /// <summary>
@@ -175,6 +189,7 @@ public sealed class CharFixture : IDisposable
         shell.Transform.SetParent(car.Transform, false);
         shell.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
         shell.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.7f, 4f);
+        Sensor(car.Transform, new Vector3(0, 1.1f, 0), new Vector3(2.7f, 0.2f, 4.9f));
         var models = new SceneObject("Wheels");
         models.Transform.SetParent(car.Transform, false);
         var colliders = new SceneObject("WheelsColider");

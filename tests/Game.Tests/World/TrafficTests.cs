@@ -76,6 +76,28 @@ public sealed class TrafficTests : IDisposable
     }
 
     [Fact]
+    public void A_car_stops_for_someone_in_its_lane_and_drives_on_when_they_have_gone()
+    {
+        Layers.Register(8, "Human");
+        var car = Car("Car", Corners(Half), 0);
+        car.FrontOffset = 2f;
+        var person = new SceneObject("Walker") { Layer = 8 };
+        person.Transform.Position = new Vector3(Half, 0.9f, 5f);
+        person.AddComponent<CapsuleCollider>().Height = 1.7f;
+        t.Host.StepFrames(8 * 60);
+
+        Assert.True(car.IsBlocked);
+        Assert.Equal(0f, car.Speed, 3);
+        var gap = person.Transform.Position.Z - car.Transform.Position.Z - 2f;
+        Assert.InRange(gap, 0.3f, 7f);
+
+        SceneObject.Destroy(person);
+        t.Host.StepFrames(3 * 60);
+        Assert.False(car.IsBlocked);
+        Assert.True(car.Speed > car.MinSpeed, "the car did not drive on");
+    }
+
+    [Fact]
     public void The_bus_waits_ten_seconds_at_its_stop_then_drives_on_without_turning()
     {
         t.Entry.AddComponent<TimerCallBackSystem>();
