@@ -66,6 +66,8 @@ public static class CampusLayout
 
     /// <summary>The pool's basin (the walkable ground has a hole here).</summary>
     public static readonly Vector4 PoolBasin = new(-48f, 40f, -30f, 52f);
+
+    public static Vector3 PoolBasinCentre => new((PoolBasin.X + PoolBasin.Z) * 0.5f, 0f, (PoolBasin.Y + PoolBasin.W) * 0.5f);
     public static readonly Vector4 PlaygroundLot = new(-54f, 62f, -24f, 104f);
     public static readonly Vector4 ParkLot = new(34f, -19f, 58f, -8f);
 

@@ -162,11 +162,14 @@ internal static class GroundAndRoads
         for (var i = 0; i < 24; i++)
         {
             var side = i % 2 == 0 ? -1 : 1;
-            var x = side * (float)(72 + (rng.NextDouble() * 60));
+            var x = side * (float)(70 + (rng.NextDouble() * 8));
             var z = (float)((rng.NextDouble() * 120) + 8);
             spots.Add(new Vector3(x, 0, z));
         }
 
+        // No tree grows inside a building, court or park.
+        Vector4[] lots = [TeachingBuildingLot, StairTowerLot, AuditoriumLot, CanteenLot, ComputerRoomLot, HomeLot, ShopLot, CourtLot, PoolLot, PlaygroundLot, ParkLot];
+        spots.RemoveAll(s => Array.Exists(lots, l => s.X > l.X - 1.5f && s.X < l.Z + 1.5f && s.Z > l.Y - 1.5f && s.Z < l.W + 1.5f));
         var n = 0;
         foreach (var s in spots)
         {
