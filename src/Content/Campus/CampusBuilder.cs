@@ -34,6 +34,7 @@ public static class CampusBuilder
         WorldPlacement.Build(t);
         Sports.Build(t);
         Seaside.Build(t);
+        Neighbourhood.Build(t);
         GroundAndRoads.Build(t);
         Horizon.Build(t, scene);
         CampusMarkers.Build();

@@ -66,6 +66,8 @@ public static class CampusLayout
 
     /// <summary>The pool's basin (the walkable ground has a hole here).</summary>
     public static readonly Vector4 PoolBasin = new(-48f, 40f, -30f, 52f);
+
+    public static Vector3 PoolBasinCentre => new((PoolBasin.X + PoolBasin.Z) * 0.5f, 0f, (PoolBasin.Y + PoolBasin.W) * 0.5f);
     public static readonly Vector4 PlaygroundLot = new(-54f, 62f, -24f, 104f);
     public static readonly Vector4 ParkLot = new(34f, -19f, 58f, -8f);
 
@@ -137,7 +139,7 @@ public static class CampusLayout
         ("Dog", new(-12f, 0f, 52f), 6f),
         ("Rabbit", new(14f, 0f, 52f), 6f),
         ("Cat", new(-12f, 0f, -12f), 5f),
-        ("Duck", new(-14f, 0f, 22f), 4f),
+        ("Duck", new(-14f, 0f, 30f), 4f),
     ];
 
     /// <summary>Points classmates walk between, two or more at every place.</summary>

@@ -29,9 +29,18 @@ public static class CampusViewpoints
         ["FerrisWheelPos"] = (new(36f, 2.2f, 4f), new(46f, 9f, -15f)),
         ["RoofTopPos"] = (new(16.5f, CampusLayout.RoofTop + 3.2f, 67f), new(-10f, CampusLayout.RoofTop - 1.5f, 80f)),
         [Overview] = (new(-92f, 72f, -70f), new(2f, 0f, 42f)),
+
+        // Inside the rooms the game uses.
+        ["Classroom"] = (new(-10.4f, 2.6f, 79.2f), new(-17f, 0.6f, 71f)),
+        ["HomeInside"] = (new(-28.2f, 2.5f, -13.6f), new(-32.5f, 0.2f, -16.8f)),
+        ["Bathroom"] = (new(-27.0f, 2.4f, -13.7f), new(-23.5f, 0.3f, -16.8f)),
+        ["ComputerRoomInside"] = (new(42.8f, 2.6f, 16f), new(30f, 0.6f, 16f)),
+        ["CanteenInside"] = (new(29f, 3.2f, 31f), new(46f, 0.6f, 42f)),
+        ["AuditoriumInside"] = (new(41f, 5.5f, 61.5f), new(41f, 2.5f, 86f)),
+        ["ShopInside"] = (new(19.2f, 2.6f, -7.8f), new(11f, 0.5f, -14f)),
     };
 
-    /// <summary>The names a view exists for: the thirteen place markers and <see cref="Overview"/>.</summary>
+    /// <summary>The names a view exists for: the thirteen place markers, <see cref="Overview"/> and a few rooms inside.</summary>
     public static IEnumerable<string> Names => Views.Keys;
 
     public static bool Exists(string name) => Views.ContainsKey(name);

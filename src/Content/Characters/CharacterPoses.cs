@@ -160,8 +160,10 @@ public static partial class CharacterClips
         o.Rot("Head", -8f * w, 0, 0);
         o.Rot("UpperArm_L", -4f * w, 0, -10f * w);
         o.Rot("UpperArm_R", -4f * w, 0, 10f * w);
-        o.Rot("LowerArm_L", -18f * w, 0, 0);
-        o.Rot("LowerArm_R", -18f * w, 0, 0);
+        o.Rot("LowerArm_L", -10f * w, -80f * w, 0);
+        o.Rot("LowerArm_R", -10f * w, 80f * w, 0);
+        o.Rot("Hand_L", 8f * w, 0, 0);
+        o.Rot("Hand_R", 8f * w, 0, 0);
         o.Rot("UpperLeg_L", 0, 0, -2f * w);
         o.Rot("UpperLeg_R", 0, 0, 2f * w);
         o.Rot("Foot_L", 30f * w, 0, 0);
