@@ -27,6 +27,9 @@ internal sealed record CommandLine
     /// <summary>Run from asset bundles (built into the streaming-assets folder at start) instead of the built-in resources.</summary>
     public bool AssetBundles { get; init; }
 
+    /// <summary>The 3D view's share of the window resolution, or null to choose it automatically.</summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>Scripted key presses: each key is held for two frames from the given frame.</summary>
     public IReadOnlyList<(CampusLife.Engine.Key Key, int Frame)> Presses { get; init; } = [];
 
@@ -53,6 +56,7 @@ internal sealed record CommandLine
           --hold KEY@FROM-TO    hold a key from frame FROM through frame TO (repeatable; e.g. W@150-400)
           --drag X,Y:X2,Y2@FROM-TO  drag with the left button from X,Y to X2,Y2 between frames FROM and TO
           --click X,Y@FRAME     click at pixel X,Y (from the top left) at FRAME (repeatable)
+          --render-scale S      draw the 3D view at S (0.5–1) of the window resolution (default: automatic)
           --camera-at NAME      hold the camera at a campus view: a place marker (HomePos … RoofTopPos) or Overview
           --help                this text
         """;
@@ -91,6 +95,7 @@ internal sealed record CommandLine
                     "--drag" => ParseDrag(result, Next()),
                     "--click" => ParseClick(result, Next()),
                     "--camera-at" => result with { CameraAt = Next() },
+                    "--render-scale" => result with { RenderScale = float.Parse(Next(), CultureInfo.InvariantCulture) },
                     "--help" or "-h" => result with { ShowHelp = true },
                     _ => throw new FormatException($"unknown option {a}"),
                 };

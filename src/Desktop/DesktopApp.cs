@@ -41,7 +41,9 @@ internal sealed class DesktopApp : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FixedDt.HasValue ? 0 : 60);
-        world = new WorldRenderer();
+        // A fixed time step means a scripted capture: keep the full resolution unless asked.
+        var scale = options.RenderScale ?? RenderScale.Parse(Environment.GetEnvironmentVariable("CAMPUSLIFE_RENDER_SCALE"));
+        world = new WorldRenderer(new RenderScale(scale, automatic: !options.FixedDt.HasValue));
         ui = new UiRenderer();
         audio = new RaylibAudioBackend();
         AudioSystem.Backend = audio;
@@ -81,7 +83,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.EndDrawing();
             report.End(FrameReport.Phase.Wait);
             ui.AfterFrame();
-            report.EndFrame(world.DrawCalls, 1f);
+            report.EndFrame(world.DrawCalls, world.Scale.Current);
 
             frame++;
             if (options.Frames is { } limit && frame >= limit)

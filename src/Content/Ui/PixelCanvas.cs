@@ -12,13 +12,16 @@ namespace CampusLife.Content;
 public sealed class PixelCanvas
 {
     private const int Samples = 4;
-    private readonly float[] rgba;
+    private float[] rgba;
 
     public PixelCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        rgba = new float[width * height * 4];
+
+        // Pictures are painted by the dozen at start: the working buffers are lent, not made.
+        rgba = System.Buffers.ArrayPool<float>.Shared.Rent(width * height * 4);
+        Array.Clear(rgba, 0, width * height * 4);
     }
 
     public int Width { get; }
@@ -108,14 +111,17 @@ public sealed class PixelCanvas
         return Fill(p => DistanceToSegment(p, a, b) <= thickness * 0.5f, Vector2.Min(a, b) - pad, Vector2.Max(a, b) + pad, color);
     }
 
+    /// <summary>The finished picture; the canvas gives its working buffer back and cannot be painted on afterwards.</summary>
     public Sprite ToSprite(string name)
     {
-        var bytes = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i++)
+        var bytes = new byte[Width * Height * 4];
+        for (var i = 0; i < bytes.Length; i++)
         {
             bytes[i] = (byte)Math.Clamp((int)MathF.Round(rgba[i] * 255f), 0, 255);
         }
 
+        System.Buffers.ArrayPool<float>.Shared.Return(rgba);
+        rgba = [];
         return new Sprite(name) { Pixels = bytes, Width = Width, Height = Height };
     }
 

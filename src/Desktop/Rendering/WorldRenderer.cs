@@ -28,6 +28,7 @@ internal sealed class WorldRenderer : IDisposable
     private ParticleModule? particleModule;
     private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
     private readonly List<Renderer> transparent = [];
+    private RenderTexture2D? target;
     private readonly List<CampusLife.Engine.Camera> cameras = [];
     private readonly FartherFirst fartherFirst = new();
     private readonly List<CampusLife.Engine.Mesh> unusedMeshes = [];
@@ -38,7 +39,13 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitProgram[] programs;
 
     public WorldRenderer()
+        : this(new RenderScale(null, automatic: false))
     {
+    }
+
+    public WorldRenderer(RenderScale scale)
+    {
+        Scale = scale;
         lit = new LitProgram(LitShader.Vertex, LitShader.Fragment);
         skin = new LitProgram(SkinnedShader.Vertex, LitShader.Fragment);
         locBoneColumns = Raylib.GetShaderLocation(skin.Shader, "boneColumns");
@@ -57,7 +64,30 @@ internal sealed class WorldRenderer : IDisposable
         var submit = FrameReport.Enabled ? System.Diagnostics.Stopwatch.StartNew() : null;
         try
         {
-            DrawAll(host);
+            Scale.Observe(Raylib.GetFrameTime());
+            var scale = Scale.Current;
+            if (scale >= 0.999f)
+            {
+                ReleaseTarget();
+                DrawAll(host, host.ScreenWidth, host.ScreenHeight, 1f);
+                return;
+            }
+
+            // The 3D view into a smaller picture, stretched over the window under the full-resolution UI.
+            var w = Math.Max(1, (int)MathF.Round(host.ScreenWidth * scale));
+            var h = Math.Max(1, (int)MathF.Round(host.ScreenHeight * scale));
+            if (target is not { } rt || rt.Texture.Width != w || rt.Texture.Height != h)
+            {
+                ReleaseTarget();
+                rt = Raylib.LoadRenderTexture(w, h);
+                Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+                target = rt;
+            }
+
+            Raylib.BeginTextureMode(rt);
+            DrawAll(host, w, h, h / (float)host.ScreenHeight);
+            Raylib.EndTextureMode();
+            Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, host.ScreenWidth, host.ScreenHeight), Vector2.Zero, 0f, RColor.White);
         }
         finally
         {
@@ -65,7 +95,20 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawAll(EngineHost host)
+    /// <summary>The resolution the 3D view is drawn at (fixed, or chosen to hold 60 frames a second).</summary>
+    public RenderScale Scale { get; }
+
+    private void ReleaseTarget()
+    {
+        if (target is { } rt)
+        {
+            Raylib.UnloadRenderTexture(rt);
+            target = null;
+        }
+    }
+
+    /// <summary>Draws every camera's view onto a surface of <paramref name="width"/> × <paramref name="height"/> pixels, <paramref name="pixelScale"/> of the window's.</summary>
+    private void DrawAll(EngineHost host, int width, int height, float pixelScale)
     {
         ReleaseUnused();
         DrawCalls = 0;
@@ -88,13 +131,13 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
 
-        DrawSky(settings, host.ScreenHeight);
+        DrawSky(settings, width, height);
         if (cameras.Count == 0)
         {
             return;
         }
 
-        DrawSun(CampusLife.Engine.Camera.Main ?? cameras[^1], host.ScreenHeight);
+        DrawSun(CampusLife.Engine.Camera.Main ?? cameras[^1], height, pixelScale);
         var registry = host.GetModule<RenderRegistry>();
         skinned.BeginFrame(registry);
         statics.Update(registry);
@@ -129,20 +172,21 @@ internal sealed class WorldRenderer : IDisposable
         particles.Dispose();
         lit.Dispose();
         skin.Dispose();
+        ReleaseTarget();
     }
 
     private static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
 
-    private static void DrawSky(RenderSettings s, int height)
+    private static void DrawSky(RenderSettings s, int width, int height)
     {
         Raylib.ClearBackground(ToRaylib(s.SkyHorizon));
-        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), height * 2 / 3, ToRaylib(s.SkyTop), ToRaylib(s.SkyHorizon));
+        Raylib.DrawRectangleGradientV(0, 0, width, height * 2 / 3, ToRaylib(s.SkyTop), ToRaylib(s.SkyHorizon));
     }
 
     /// <summary>A soft sun with a halo where the sun light comes from, behind everything drawn after it.</summary>
-    private static void DrawSun(CampusLife.Engine.Camera cam, int height)
+    private static void DrawSun(CampusLife.Engine.Camera cam, int height, float pixelScale)
     {
         var sun = Light.Sun;
         if (sun == null)
@@ -162,7 +206,7 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
 
-        var centre = new Vector2(p.X, height - p.Y);
+        var centre = new Vector2(p.X * pixelScale, height - (p.Y * pixelScale));
         var r = height * 0.05f;
         Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, r * 5f, new RColor(255, 250, 225, 70), new RColor(255, 250, 225, 0));
         Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, r * 2f, new RColor(255, 248, 220, 160), new RColor(255, 248, 220, 0));

@@ -32,7 +32,7 @@ internal sealed class FontCache : IDisposable
             pages[size] = [];
         }
 
-        // The first atlases are rasterised on worker threads while the first scene is built;
+        // The first atlases are rasterised on a worker thread while the first scene is built;
         // only the texture upload waits for the first text drawn.
         firstPage = Available ? Task.Run(PrepareFirstPage) : null;
         if (!Available)
@@ -225,7 +225,7 @@ internal sealed class FontCache : IDisposable
         }
     }
 
-    /// <summary>The characters of the first page and their atlas at every size, rasterised in parallel (no GL calls).</summary>
+    /// <summary>The characters of the first page and their atlas at every size, rasterised off the main thread (no GL calls).</summary>
     private (int[] Codepoints, PreparedAtlas[] Atlases) PrepareFirstPage()
     {
         var first = new HashSet<int>();
@@ -246,7 +246,12 @@ internal sealed class FontCache : IDisposable
         int[] codepoints = [.. first];
         var data = File.ReadAllBytes(path);
         var atlases = new PreparedAtlas[Sizes.Length];
-        Parallel.For(0, Sizes.Length, i => atlases[i] = Rasterise(data, Sizes[i], codepoints));
+        // One size after another: at once they would cost some 25 MB more at the peak.
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            atlases[i] = Rasterise(data, Sizes[i], codepoints);
+        }
+
         return (codepoints, atlases);
     }
 
@@ -258,6 +263,14 @@ internal sealed class FontCache : IDisposable
             var glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, AtlasPadding, 0);
+
+            // Text is drawn from the atlas alone: the glyphs' own bitmaps would only double the memory.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+
             return new PreparedAtlas(size, codepoints.Length, (nint)glyphs, (nint)recs, atlas);
         }
     }
