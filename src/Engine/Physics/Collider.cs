@@ -62,6 +62,13 @@ public abstract class Collider : Component
 
     internal Matrix4x4 LastSyncedWorld { get; set; }
 
+    /// <summary>Where the shape sits on its body and the scale it was made at (for the exact ray test).</summary>
+    internal Vector3 ShapeOffsetPosition { get; set; }
+
+    internal Quaternion ShapeOffsetRotation { get; set; } = Quaternion.Identity;
+
+    internal Vector3 ShapeScale { get; set; } = Vector3.One;
+
     /// <summary>Casts a ray against this collider alone; as with every ray, starting inside it is a miss.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => RaycastOrInside(ray, maxDistance, out hit) && hit.Distance > 0f;
 
