@@ -104,6 +104,62 @@ public sealed class MainCharCampusTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_the_on_screen_stick_walks_with_a_unit_direction_and_letting_go_stops()
+    {
+        Enter();
+        var stick = SceneObject.FindObjectOfType<EasyTouch>()!;
+        var area = stick.SceneObject.RectTransform!.WorldRect;
+        var press = area.Center;
+        var scale = stick.SceneObject.GetComponentInParent<Canvas>()!.ScaleFactor;
+        var start = Body.Position;
+        var away = Vector3.Normalize((Body.Position - Camera.Position).Xz());
+
+        Finger(press, down: true);
+        Assert.True(stick.OutTouch!.SceneObject.ActiveSelf, "the ring shows under the finger");
+        for (var i = 1; i <= 10; i++)
+        {
+            Finger(press + new Vector2(0, i * 40f), down: true);
+        }
+
+        Assert.True(Vector2.Distance(new Vector2(0, 1), IMainChar.Direct) < 1e-5f, $"direction {IMainChar.Direct}");
+        var knob = new Vector2(stick.InTouch!.Position.X, stick.InTouch.Position.Y);
+        Assert.Equal(150f * scale, Vector2.Distance(knob, stick.DragOriginal), 1);
+        game.Wait(1.5f);
+        Finger(press + new Vector2(0, 400f), down: false);
+        game.Host.StepFrames(2);
+
+        Assert.Equal(Vector2.Zero, IMainChar.Direct);
+        Assert.False(stick.OutTouch.SceneObject.ActiveSelf);
+        Assert.Equal(FsmStateType.Idle, MC.P_FsmManager.P_CurState);
+        var moved = (Body.Position - start).Xz();
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), away) > 0.9f && moved.Length() > 0.5f, $"walked {moved}");
+
+        // A tap without dragging does not move the character.
+        var at = Body.Position;
+        Finger(press, down: true);
+        Finger(press, down: false);
+        game.Wait(0.3f);
+        Assert.Equal(Vector2.Zero, IMainChar.Direct);
+        Assert.Equal(at, Body.Position);
+    }
+
+    private void Finger(Vector2 at, bool down)
+    {
+        game.Host.Input.SetMousePosition(at);
+        game.Host.Input.SetMouseButton(0, down);
+        if (down)
+        {
+            game.Host.Input.SetFinger(0, at);
+        }
+        else
+        {
+            game.Host.Input.ReleaseFinger(0);
+        }
+
+        game.Host.Step(1f / 60f);
+    }
+
+    [Fact]
     public void K_kicks_and_the_stick_does_not_move_the_character_until_the_kick_is_over()
     {
         Enter();
@@ -197,6 +253,22 @@ public sealed class MainCharCampusTests : IDisposable
         Hold(Key.S, 1f);
         Assert.Equal(ChairState.NotSit, chair.GetComponent<ChairComponent>()!.ChairState);
         Assert.NotEqual(MCState.Sitting, MC.P_MCState);
+    }
+
+    [Fact]
+    public void A_chair_someone_takes_is_no_longer_offered_and_Y_does_not_seat_the_character_on_it()
+    {
+        Enter("ComputerChair");
+        var chair = MC.CurChair!.GetComponent<ChairComponent>()!;
+        Assert.Equal(MCState.TrySit, MC.P_MCState);
+
+        Assert.True(chair.TryTake("a classmate"));
+        game.Host.StepFrames(2);
+        Assert.Equal(MCState.Normal, MC.P_MCState);
+        game.Press(Key.Y);
+
+        Assert.Equal(MCState.Normal, MC.P_MCState);
+        Assert.Equal("a classmate", chair.Sitter);
     }
 
     [Fact]

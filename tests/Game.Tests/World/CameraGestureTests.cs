@@ -53,6 +53,24 @@ public sealed class CameraGestureTests : IDisposable
     }
 
     [Fact]
+    public void The_orbit_cameras_keep_their_pitch_within_25_degrees_either_way()
+    {
+        var follow = new SceneObject("FollowCamera").AddComponent<CameraTool>();
+        var slider = new SceneObject("SliderCamera").AddComponent<CameraSlider>();
+        t.Host.StepFrames(2);
+        var pitches = new List<(float Follow, float Slider)>();
+        foreach (var direction in new[] { 1f, -1f })
+        {
+            Slide(0, new Vector2(900, 360), new Vector2(0, direction * 120f), 15, () => pitches.Add((follow.targetAngles.X, slider.targetAngles.X)));
+        }
+
+        Assert.All(pitches, p => Assert.InRange(p.Follow, -25f, 25f));
+        Assert.All(pitches, p => Assert.InRange(p.Slider, -25f, 25f));
+        Assert.Contains(pitches, p => p.Follow == -25f && p.Slider == -25f);
+        Assert.Contains(pitches, p => p.Follow == 25f && p.Slider == 25f);
+    }
+
+    [Fact]
     public void A_finger_that_starts_on_the_joystick_never_turns_the_view_and_a_second_free_finger_does()
     {
         var yaw = driver.Transform.EulerAngles.Y;
