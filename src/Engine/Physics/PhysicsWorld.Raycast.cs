@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
 
         // A ray that starts inside a collider (t = 0) passes out of it unreported: a character's
         // rays begin inside its own body and must still see the chair or door in front of it.
-        if (c.LocalRaycast(localOrigin, localDir, c.ShapeScale, out var t, out var n) && t > 0f && t <= rayMax && t < rayBestT)
+        if (c.LocalRaycast(localOrigin, localDir, c.ShapeScale, Collider.RaySkin, out var t, out var n) && t > 0f && t <= rayMax && t < rayBestT)
         {
             rayBest = c;
             rayBestT = t;
