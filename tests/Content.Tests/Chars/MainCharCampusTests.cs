@@ -256,6 +256,22 @@ public sealed class MainCharCampusTests : IDisposable
     }
 
     [Fact]
+    public void A_chair_someone_takes_is_no_longer_offered_and_Y_does_not_seat_the_character_on_it()
+    {
+        Enter("ComputerChair");
+        var chair = MC.CurChair!.GetComponent<ChairComponent>()!;
+        Assert.Equal(MCState.TrySit, MC.P_MCState);
+
+        Assert.True(chair.TryTake("a classmate"));
+        game.Host.StepFrames(2);
+        Assert.Equal(MCState.Normal, MC.P_MCState);
+        game.Press(Key.Y);
+
+        Assert.Equal(MCState.Normal, MC.P_MCState);
+        Assert.Equal("a classmate", chair.Sitter);
+    }
+
+    [Fact]
     public void Y_gets_into_the_car_the_rig_goes_to_8_the_car_drives_and_getting_out_sets_3_and_parks_it()
     {
         Enter("Car");

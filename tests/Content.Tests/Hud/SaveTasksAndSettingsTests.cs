@@ -248,4 +248,36 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         Assert.Equal(110, HudGame.Status.MoneyValue);
         Assert.NotNull(chair);
     }
+
+    [Fact]
+    public void The_weather_switches_rain_and_snow_and_the_sliders_set_the_volumes()
+    {
+        var ui = game.EnterCampus();
+        var settings = ui.P_SettingPanel!;
+        Assert.False(settings.RainyDay!.ActiveSelf || settings.SnowDay!.ActiveSelf);
+        Assert.Equal(WeatherType.Sunny, SettingPanel.WeatherType);
+        foreach (var (choice, rain, snow) in new[] { (2, false, true), (1, true, false), (0, false, false) })
+        {
+            settings.WeatherDropdown!.Value = choice;
+            Assert.Equal((rain, snow), (settings.RainyDay.ActiveSelf, settings.SnowDay!.ActiveSelf));
+            Assert.Equal((WeatherType)choice, SettingPanel.WeatherType);
+        }
+
+        game.Press(Key.O);
+        game.Wait(0.6f);
+        var music = settings.GetChild("MusicSlider_Inter")!;
+        var rect = music.RectTransform!.WorldRect;
+        game.Host.Input.SetMousePosition(new System.Numerics.Vector2(rect.X + 2, rect.Center.Y));
+        game.Host.Input.SetFinger(0, new System.Numerics.Vector2(rect.X + 2, rect.Center.Y));
+        game.Host.Input.SetMouseButton(0, true);
+        game.Wait(0.05f);
+        game.Host.Input.SetFinger(0, new System.Numerics.Vector2(rect.X + (rect.Width * 0.25f), rect.Center.Y));
+        game.Host.Input.SetMousePosition(new System.Numerics.Vector2(rect.X + (rect.Width * 0.25f), rect.Center.Y));
+        game.Wait(0.05f);
+        game.Host.Input.SetMouseButton(0, false);
+        game.Host.Input.ReleaseFinger(0);
+        game.Wait(0.05f);
+        Assert.InRange(AudioManager.GetInstance()!.MusicAudio!.Volume, 0.1f, 0.4f);
+        Assert.Equal(music.GetComponent<Slider>()!.Value, AudioManager.GetInstance()!.MusicAudio!.Volume);
+    }
 }
