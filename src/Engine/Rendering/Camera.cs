@@ -70,6 +70,45 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// Whether any part of the world-space box <paramref name="bounds"/> may be in view: false
+    /// only when all its corners lie beyond one side of the view volume (so a few boxes near the
+    /// corners of the view count as seen).
+    /// </summary>
+    public bool MaySee(Bounds bounds)
+    {
+        var vp = ViewMatrix * ProjectionMatrix;
+        var min = bounds.Min;
+        var max = bounds.Max;
+        var all = 63;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1f);
+            var c = Vector4.Transform(corner, vp);
+            var code = (c.X < -c.W ? 1 : 0) | (c.X > c.W ? 2 : 0) | (c.Y < -c.W ? 4 : 0) | (c.Y > c.W ? 8 : 0) | (c.Z < 0f ? 16 : 0) | (c.Z > c.W ? 32 : 0);
+            all &= code;
+            if (all == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The world-space box around <paramref name="local"/> (a box in <paramref name="transform"/>'s space).</summary>
+    public static Bounds WorldBounds(Bounds local, Transform transform)
+    {
+        var m = transform.LocalToWorldMatrix;
+        var centre = Vector3.Transform(local.Center, m);
+        var e = local.Extents;
+        var extent = new Vector3(
+            (MathF.Abs(m.M11) * e.X) + (MathF.Abs(m.M21) * e.Y) + (MathF.Abs(m.M31) * e.Z),
+            (MathF.Abs(m.M12) * e.X) + (MathF.Abs(m.M22) * e.Y) + (MathF.Abs(m.M32) * e.Z),
+            (MathF.Abs(m.M13) * e.X) + (MathF.Abs(m.M23) * e.Y) + (MathF.Abs(m.M33) * e.Z));
+        return new Bounds(centre, extent * 2f);
+    }
+
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var view = Vector3.Transform(world, ViewMatrix);
