@@ -9,7 +9,6 @@ namespace CampusLife.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> AllCameras = [];
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -31,7 +30,7 @@ public sealed class Camera : Component
             Camera? first = null;
             foreach (var c in AllCameras)
             {
-                if (!c.IsActiveAndEnabled || c.SceneObject.Host != EngineHost.Current)
+                if (!c.IsActiveAndEnabled)
                 {
                     continue;
                 }
@@ -48,7 +47,12 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>The enabled cameras of the current host (none without one).</summary>
     public static IReadOnlyList<Camera> All => AllCameras;
+
+    private static List<Camera> AllCameras => EngineHost.Current?.Cameras ?? NoCameras;
+
+    private static List<Camera> NoCameras { get; } = [];
 
     public float Aspect => (float)Screen.Width / Screen.Height;
 
@@ -146,9 +150,9 @@ public sealed class Camera : Component
         return new Ray(origin, (far - origin).Normalized());
     }
 
-    protected override void OnEnable() => AllCameras.Add(this);
+    protected override void OnEnable() => SceneObject.Host.Cameras.Add(this);
 
-    protected override void OnDisable() => AllCameras.Remove(this);
+    protected override void OnDisable() => SceneObject.Host.Cameras.Remove(this);
 }
 
 /// <summary>The kind of a light.</summary>
@@ -161,7 +165,6 @@ public enum LightType
 /// <summary>A light source; the renderer uses the first directional light as the sun.</summary>
 public sealed class Light : Component
 {
-    private static readonly List<Light> AllLights = [];
 
     public LightType Type { get; set; } = LightType.Directional;
 
@@ -171,14 +174,19 @@ public sealed class Light : Component
 
     public float Range { get; set; } = 10f;
 
+    /// <summary>The enabled lights of the current host (none without one).</summary>
     public static IReadOnlyList<Light> All => AllLights;
 
+    private static List<Light> AllLights => EngineHost.Current?.Lights ?? NoLights;
+
+    private static List<Light> NoLights { get; } = [];
+
     /// <summary>The first enabled directional light of the current host.</summary>
-    public static Light? Sun => AllLights.FirstOrDefault(l => l.Type == LightType.Directional && l.IsActiveAndEnabled && l.SceneObject.Host == EngineHost.Current);
+    public static Light? Sun => AllLights.FirstOrDefault(l => l.Type == LightType.Directional && l.IsActiveAndEnabled);
 
-    protected override void OnEnable() => AllLights.Add(this);
+    protected override void OnEnable() => SceneObject.Host.Lights.Add(this);
 
-    protected override void OnDisable() => AllLights.Remove(this);
+    protected override void OnDisable() => SceneObject.Host.Lights.Remove(this);
 }
 
 /// <summary>Sky, ambient light and fog of a scene.</summary>
