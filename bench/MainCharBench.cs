@@ -26,12 +26,14 @@ internal static class MainCharBench
         var builders = BuilderManager.GetInstance();
         var samples = new List<double>();
         var sw = new Stopwatch();
+        long allocated = 0;
         const int frames = 3000;
         for (var i = 0; i < frames + 300; i++)
         {
             var phase = i % 400;
             IMainChar.Direct = phase < 360 ? new Vector2(MathF.Sin(i * 0.01f), MathF.Cos(i * 0.01f)) : Vector2.Zero;
             host.Step(1f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             builders.MainCharUpdate(mc, system.HumanAIs, system.AutoDoorTrans);
             mc.TriMCPickingUp(system.PickUpThings);
@@ -39,6 +41,7 @@ internal static class MainCharBench
             if (i >= 300)
             {
                 samples.Add(sw.Elapsed.TotalMilliseconds);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
 
@@ -46,7 +49,7 @@ internal static class MainCharBench
         var mean = samples.Average();
         var p99 = samples[(int)(samples.Count * 0.99)];
         yield return $"walked from (0, 0, 12) to {mc.CharObject.Transform.Position} in {frames} frames, mode {mc.P_MCState}";
-        yield return $"main character per-frame logic: mean {mean:F4} ms, p99 {p99:F4} ms, max {samples[^1]:F4} ms (budget 0.2 ms)";
+        yield return $"main character per-frame logic: mean {mean:F4} ms, p99 {p99:F4} ms, max {samples[^1]:F4} ms (budget 0.2 ms); {allocated / (double)frames:F0} B allocated per frame";
         system.End();
     }
 }

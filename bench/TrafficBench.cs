@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using CampusLife.Content;
 using CampusLife.Engine;
+using CampusLife.Game;
 
 namespace CampusLife.Bench;
 
@@ -33,7 +34,48 @@ internal static class TrafficBench
         });
 
         yield return $"empty frame: mean {empty.Mean:F4} ms, p95 {empty.P95:F4} ms";
+        yield return Doors();
         yield return $"3 cars + bus + 5 animals: mean {full.Mean:F4} ms, p95 {full.P95:F4} ms per frame ({full.Mean - empty.Mean:F4} ms over the empty frame)";
+    }
+
+    /// <summary>23 characters each reporting a sliding and a swinging door every frame to 16 leaves.</summary>
+    private static string Doors()
+    {
+        using var host = new EngineHost();
+        host.MakeCurrent();
+        var root = new SceneObject("Root").Transform;
+        for (var i = 0; i < 4; i++)
+        {
+            WorldDoors.AutoDoor(root, $"Slide{i}", new Vector3(i * 12f, 0, 0), 0f);
+            WorldDoors.RotDoor(root, $"Swing{i}", new Vector3(i * 12f, 0, 10f), 0f);
+            WorldDoors.RotDoor(root, $"Swing{i}b", new Vector3(i * 12f, 0, 20f), 0f);
+            WorldDoors.AutoDoor(root, $"Single{i}", new Vector3(i * 12f, 0, 30f), 0f, 1.2f, 2.2f, false);
+        }
+
+        var people = new SceneObject[23];
+        for (var i = 0; i < people.Length; i++)
+        {
+            people[i] = new SceneObject($"Person{i}");
+            people[i].Transform.Position = new Vector3(i * 2f, 0, 5f);
+        }
+
+        host.StepFrames(2);
+        var leaf = SceneObject.Find("Slide0_X_L")!;
+        const int frames = 3000;
+        var sw = Stopwatch.StartNew();
+        for (var f = 0; f < frames; f++)
+        {
+            foreach (var p in people)
+            {
+                CharDoors.AutoDoor?.Invoke(leaf, p, false);
+                CharDoors.RotDoor?.Invoke(leaf, p, false);
+            }
+
+            host.Step(1f / 60f);
+        }
+
+        sw.Stop();
+        return $"door reports, 23 characters × 2 doors to 16 leaves: {sw.Elapsed.TotalMilliseconds / frames:F4} ms per frame (host frame included)";
     }
 
     private static (double Mean, double P95) Measure(Action<Transform> build)

@@ -139,7 +139,7 @@ public static class CampusLayout
         ("Dog", new(-12f, 0f, 52f), 6f),
         ("Rabbit", new(14f, 0f, 52f), 6f),
         ("Cat", new(-12f, 0f, -12f), 5f),
-        ("Duck", new(-14f, 0f, 22f), 4f),
+        ("Duck", new(-14f, 0f, 30f), 4f),
     ];
 
     /// <summary>Points classmates walk between, two or more at every place.</summary>

@@ -222,6 +222,24 @@ internal static class GroundAndRoads
             }
         }
 
+        // Street lamps along the south road, arms over the carriageway.
+        for (var x = -58f; x <= 58f; x += 14.5f)
+        {
+            if (MathF.Abs(x) < 8f)
+            {
+                continue;
+            }
+
+            a.Mesh.AddCylinder(new Vector3(x, 0, 4.7f), 0.09f, 0.07f, 6f, Palette.DarkMetal, 6, false);
+            a.Box(new Vector3(x, 6f, 3.9f), new Vector3(0.08f, 0.08f, 1.6f), Palette.DarkMetal);
+            glow.AddBox(new Vector3(x, 5.92f, 3.2f), new Vector3(0.3f, 0.1f, 0.6f), Color.FromHex("#FFF3C4"));
+            a.Block(new Vector3(x, 1.5f, 4.7f), new Vector3(0.3f, 3f, 0.3f));
+        }
+
+        // The notice board by the plaza and the bicycle shed by the court.
+        NoticeBoard(a, new Vector3(9.5f, 0, 31f));
+        BikeShed(a, new Vector3(-17f, 0, 19.5f));
+
         // Benches along the avenue, facing it.
         foreach (var z in new[] { 22f, 30f, 50f })
         {
@@ -230,6 +248,51 @@ internal static class GroundAndRoads
                 Bench(a, new Vector3(x, 0, z), yaw);
             }
         }
+    }
+
+    private static void NoticeBoard(Area a, Vector3 at)
+    {
+        // Faces the avenue (west).
+        a.Wall(at + new Vector3(0, 1.3f, 0), new Vector3(0.2f, 1.6f, 4.2f), Color.FromHex("#2F6E4E"));
+        a.Box(at + new Vector3(0, 2.25f, 0), new Vector3(0.8f, 0.12f, 4.6f), Palette.Red);
+        foreach (var dz in new[] { -2.05f, 2.05f })
+        {
+            a.Box(at + new Vector3(0, 1.1f, dz), new Vector3(0.14f, 2.2f, 0.14f), Palette.DarkMetal);
+        }
+
+        var posters = new[] { "#FFF8E1", "#E3F2FD", "#FCE4EC", "#E8F5E9", "#FFFDE7" };
+        for (var i = 0; i < 5; i++)
+        {
+            a.Box(at + new Vector3(-0.11f, 1.2f + (i % 2 * 0.2f), -1.6f + (i * 0.8f)), new Vector3(0.02f, 0.9f, 0.6f), Color.FromHex(posters[i]));
+        }
+
+        Signs.Text(a.Mesh, "校园公告", at + new Vector3(-0.12f, 1.92f, 0), 270f, 0.3f, Palette.Trim);
+    }
+
+    private static void BikeShed(Area a, Vector3 at)
+    {
+        a.Box(at + new Vector3(0, 2.3f, 0), new Vector3(6.4f, 0.1f, 2.6f), Color.FromHex("#3F7FBF"), new Vector3(-6, 0, 0));
+        foreach (var dx in new[] { -3f, 3f })
+        {
+            foreach (var dz in new[] { -1.1f, 1.1f })
+            {
+                a.Bar(at + new Vector3(dx, 1.1f + (dz * 0.1f), dz), new Vector3(0.1f, 2.2f + (dz * 0.2f), 0.1f), Palette.DarkMetal);
+            }
+        }
+
+        var frames = new[] { "#E53935", "#1E88E5", "#43A047", "#FDD835", "#8E24AA", "#FB8C00" };
+        for (var i = 0; i < 6; i++)
+        {
+            var p = at + new Vector3(-2.5f + i, 0, 0);
+            a.Mesh.AddCylinder(p + new Vector3(0, 0.35f, -0.55f), 0.33f, 0.33f, 0.04f, Palette.Ink, 10, false);
+            a.Mesh.AddCylinder(p + new Vector3(0, 0.35f, 0.55f), 0.33f, 0.33f, 0.04f, Palette.Ink, 10, false);
+            a.Box(p + new Vector3(0, 0.55f, 0), new Vector3(0.05f, 0.06f, 1.0f), Color.FromHex(frames[i]));
+            a.Box(p + new Vector3(0, 0.75f, -0.35f), new Vector3(0.05f, 0.4f, 0.05f), Color.FromHex(frames[i]));
+            a.Box(p + new Vector3(0, 0.95f, 0.45f), new Vector3(0.4f, 0.04f, 0.04f), Palette.Ink);
+        }
+
+        a.Block(at + new Vector3(0, 0.6f, 0), new Vector3(6.2f, 1.2f, 2.4f));
+        Signs.Text(a.Mesh, "车棚", at + new Vector3(0, 2.05f, -1.32f), 180f, 0.3f, Palette.Trim);
     }
 
     public static void Bench(Area a, Vector3 at, float yaw)

@@ -39,6 +39,20 @@ internal static class Horizon
             Hill(b, at, radius, height, Color.Lerp(near, far, (dist - 330f) / 130f));
         }
 
+        // Flat-bottomed clouds drifting high over the land and the sea.
+        for (var i = 0; i < 14; i++)
+        {
+            var ang = (float)(rng.NextDouble() * Math.PI * 2);
+            var dist = 140f + (float)(rng.NextDouble() * 260);
+            var c = new Vector3(MathF.Sin(ang) * dist, 75f + (float)(rng.NextDouble() * 40), 40f + (MathF.Cos(ang) * dist));
+            for (var k = 0; k < 4; k++)
+            {
+                var r = 9f + (float)(rng.NextDouble() * 8);
+                var at = c + new Vector3((k - 1.5f) * 11f, (float)(rng.NextDouble() * 3), (float)((rng.NextDouble() - 0.5) * 10));
+                b.AddEllipsoid(at, new Vector3(r * 1.4f, r * 0.55f, r), k % 2 == 0 ? Color.White : Color.FromHex("#F1F5FA"), 8, 5);
+            }
+        }
+
         Hill(b, new Vector3(-260f, -8f, -520f), 90f, 38f, Color.FromHex("#6C9C6A"));
         Hill(b, new Vector3(340f, -8f, -640f), 120f, 46f, Color.FromHex("#7AA07A"));
         a.Finish();

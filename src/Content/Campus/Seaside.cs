@@ -39,7 +39,8 @@ internal static class Seaside
         a.Wall(new Vector3(-10.6f, 1.0f, -19.5f), new Vector3(0.14f, 2.0f, 0.14f), Palette.WoodDark);
         a.Finish();
 
-        var sea = new SceneObject("Sea") { Tag = "Sea" };
+        // The swimming surface never moves (read once by the physics); its waves are a child's mesh.
+        var sea = new SceneObject("Sea") { Tag = "Sea", IsStatic = true };
         sea.Transform.SetParent(parent, false);
         sea.Transform.LocalPosition = new Vector3(0, SeaLevel, 0);
         // The swimming surface starts just on the sand (a ray from under it finds it) and runs out to sea.
@@ -47,9 +48,10 @@ internal static class Seaside
         trigger.Center = new Vector3(0, 0, -813f);
         trigger.Size = new Vector3(1800f, 0.1f, 1574f);
         trigger.IsTrigger = true;
-        var surface = sea.AddComponent<MeshRenderer>();
-        surface.SharedMaterial = CampusMaterials.Water;
-        sea.AddComponent<SeaSurface>();
+        var waves = new SceneObject("SeaSurface");
+        waves.Transform.SetParent(sea.Transform, false);
+        waves.AddComponent<MeshRenderer>().SharedMaterial = CampusMaterials.Water;
+        waves.AddComponent<SeaSurface>();
     }
 
     private static void Props(Area a)

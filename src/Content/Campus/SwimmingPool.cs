@@ -61,6 +61,7 @@ internal static class SwimmingPool
         a.For(CampusMaterials.Water).AddBox(new Vector3(bc.X, WaterLevel - 0.02f, bc.Z), new Vector3(bx1 - bx0, 0.04f, bz1 - bz0), Color.White);
         var water = a.Child("PoolWater", new Vector3(bc.X, WaterLevel, bc.Z));
         water.Tag = "Sea";
+        water.IsStatic = true;
         var trigger = water.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(bx1 - bx0, 0.1f, bz1 - bz0);
         trigger.IsTrigger = true;

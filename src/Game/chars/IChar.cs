@@ -24,6 +24,10 @@ public abstract class IChar
     /// <summary>A remembered door is forgotten once the character is this far from it and not in front of it.</summary>
     public const float DoorForgetDistance = 4f;
 
+    private int doorRayFrame = -1;
+    private bool doorRayHit;
+    private RaycastHit doorHit;
+
     protected IChar(string name, SceneObject charObject, float speed, Vector3 birPos)
     {
         Name = name;
@@ -220,7 +224,7 @@ public abstract class IChar
     public void AutoOpenAndCloseDoor(List<Transform>? doors)
     {
         _ = doors;
-        if (Physics.Raycast(RayPoint.Position, RayPoint.Forward, out var hit, AutoDoorRayLength) && TaggedAncestor(hit.SceneObject, "AutoDoor") is { } door)
+        if (DoorRay(out var hit) && TaggedAncestor(hit.SceneObject, "AutoDoor") is { } door)
         {
             CurAutoDoor = door;
         }
@@ -231,7 +235,7 @@ public abstract class IChar
     /// <summary>Swinging doors, once per frame, like the sliding ones.</summary>
     public void RotOpenAndCloseDoor()
     {
-        if (Physics.Raycast(RayPoint.Position, RayPoint.Forward, out var hit, RotDoorRayLength) && TaggedAncestor(hit.SceneObject, "RotDoor") is { } door)
+        if (DoorRay(out var hit) && hit.Distance <= RotDoorRayLength && TaggedAncestor(hit.SceneObject, "RotDoor") is { } door)
         {
             CurRotDoor = door;
         }
@@ -262,6 +266,23 @@ public abstract class IChar
         }
 
         animator.Rebind();
+    }
+
+    /// <summary>
+    /// The door ray (2 units ahead of "RayPoint"), cast once per frame for both kinds of door: a
+    /// swinging door counts only within its 1.5 units.
+    /// </summary>
+    private bool DoorRay(out RaycastHit hit)
+    {
+        var frame = Time.FrameCount;
+        if (frame != doorRayFrame)
+        {
+            doorRayFrame = frame;
+            doorRayHit = Physics.Raycast(RayPoint.Position, RayPoint.Forward, out doorHit, AutoDoorRayLength);
+        }
+
+        hit = doorHit;
+        return doorRayHit;
     }
 
     private SceneObject? ReportDoor(SceneObject? door, Action<SceneObject, SceneObject, bool>? report)

@@ -39,6 +39,22 @@ public abstract partial class IMainChar
 
     private MCState lastLoggedMode = (MCState)(-1);
 
+    // Each prompt's raise and gone actions, made once (the triggers run every frame).
+    private Action? raiseCar;
+    private Action? goneCar;
+    private Action? raiseChair;
+    private Action? goneChair;
+    private Action? raiseBed;
+    private Action? goneBed;
+    private Action? raiseShop;
+    private Action? goneShop;
+    private Action? raiseTub;
+    private Action? goneTub;
+    private Action? raiseThing;
+    private Action? goneThing;
+    private Action? addCarController;
+    private Action? removeCarController;
+
     /// <summary>The chair the character sits on (freed when it leaves the seat by any path).</summary>
     public SceneObject? SeatedChair { get; private set; }
 
@@ -90,7 +106,8 @@ public abstract partial class IMainChar
         return null;
     }
 
-    public void TriCar() => Trigger(CurCar != null, CarRaiseId, CarGoneId, MCState.TriDrive, EventType.TriDriveDiaEvent, CarGone, MCState != MCState.Driving);
+    public void TriCar() =>
+        Trigger(CurCar != null, CarRaiseId, CarGoneId, raiseCar ??= () => Raise(MCState.TriDrive, EventType.TriDriveDiaEvent), goneCar ??= CarGone, MCState != MCState.Driving);
 
     public void TriMCSitAtChair()
     {
@@ -100,18 +117,21 @@ public abstract partial class IMainChar
             DebugLog.Write("当前状态" + MCState);
         }
 
-        Trigger(JudgeChairExist(), ChairRaiseId, ChairGoneId, MCState.TrySit, EventType.TriSitDiaEvent, ChairGone);
+        Trigger(JudgeChairExist(), ChairRaiseId, ChairGoneId, raiseChair ??= () => Raise(MCState.TrySit, EventType.TriSitDiaEvent), goneChair ??= ChairGone);
     }
 
-    public void TriMCSleepAtBed() => Trigger(CurBed != null, BedRaiseId, BedGoneId, MCState.TrySleep, EventType.TriSleepDiaEvent, BedGone);
+    public void TriMCSleepAtBed() =>
+        Trigger(CurBed != null, BedRaiseId, BedGoneId, raiseBed ??= () => Raise(MCState.TrySleep, EventType.TriSleepDiaEvent), goneBed ??= BedGone);
 
-    public void TriMCShopping() => Trigger(CurShop != null, ShopRaiseId, ShopGoneId, MCState.TryShop, EventType.TriShopEvent, ShopGone);
+    public void TriMCShopping() =>
+        Trigger(CurShop != null, ShopRaiseId, ShopGoneId, raiseShop ??= () => Raise(MCState.TryShop, EventType.TriShopEvent), goneShop ??= ShopGone);
 
-    public void TriMCTakeShower() => Trigger(CurBathtub != null, BathtubRaiseId, BathtubGoneId, MCState.TryShower, EventType.TriShowerEvent, BathtubGone);
+    public void TriMCTakeShower() =>
+        Trigger(CurBathtub != null, BathtubRaiseId, BathtubGoneId, raiseTub ??= () => Raise(MCState.TryShower, EventType.TriShowerEvent), goneTub ??= BathtubGone);
 
     /// <summary>The pick-up prompt for the first object of <paramref name="things"/> in reach.</summary>
     public void TriMCPickingUp(List<SceneObject> things) =>
-        Trigger(JudgeThingsExist(things), ThingRaiseId, ThingGoneId, MCState.TryPickUp, EventType.TriPickUpDiaEvent, ThingGone);
+        Trigger(JudgeThingsExist(things), ThingRaiseId, ThingGoneId, raiseThing ??= () => Raise(MCState.TryPickUp, EventType.TriPickUpDiaEvent), goneThing ??= ThingGone);
 
     /// <summary>The first object within 0.5 ahead, −0.5…1 high and 60° of the forward axis becomes <see cref="CurThing"/>.</summary>
     public bool JudgeThingsExist(List<SceneObject> things)
@@ -128,7 +148,7 @@ public abstract partial class IMainChar
         return false;
     }
 
-    private void Trigger(bool holds, int raiseId, int goneId, MCState tryMode, EventType prompt, Action gone, bool mayGo = true)
+    private void Trigger(bool holds, int raiseId, int goneId, Action raise, Action gone, bool mayGo = true)
     {
         if (holds)
         {
@@ -138,12 +158,12 @@ public abstract partial class IMainChar
             }
 
             Once.ResetExecuteOnceTask(goneId);
-            Once.AddExecuteOnceTask(() => Raise(tryMode, prompt), new Once(raiseId));
+            RunOnce(raiseId, raise);
         }
         else if (mayGo)
         {
             Once.ResetExecuteOnceTask(raiseId);
-            Once.AddExecuteOnceTask(gone, new Once(goneId));
+            RunOnce(goneId, gone);
         }
     }
 
@@ -301,12 +321,12 @@ public abstract partial class IMainChar
                 Once.ResetExecuteOnceTask(CarComponentAddedId);
             }
 
-            Once.AddExecuteOnceTask(() => EnsureCarController(CurCar), new Once(CarComponentAddedId));
+            RunOnce(CarComponentAddedId, addCarController ??= () => EnsureCarController(CurCar));
         }
         else if (CarController != null)
         {
             Once.ResetExecuteOnceTask(CarComponentAddedId);
-            Once.AddExecuteOnceTask(RemoveCarController, new Once(CarComponentRemovedId));
+            RunOnce(CarComponentRemovedId, removeCarController ??= RemoveCarController);
         }
     }
 

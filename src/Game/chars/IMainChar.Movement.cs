@@ -18,6 +18,13 @@ public abstract partial class IMainChar
     /// <summary>Where the character stood before taking a seat, bed or bathtub pose.</summary>
     private Vector3? poseReturnPos;
 
+    // The per-frame run-once actions, made once so that a frame allocates nothing.
+    private Action? firstSwim;
+    private Action? startWalking;
+    private Action? startRunning;
+    private Action? enteredSea;
+    private Action? leftSea;
+
     private static float Dt => Time.DeltaTime;
 
     private static ExecuteOnceSystem Once => ExecuteOnceSystem.GetInstance();
@@ -49,7 +56,7 @@ public abstract partial class IMainChar
 
                 FsmManager.StateSwitch(FsmStateType.Swimming);
                 MoveAgent(forward * Speed * m * Dt);
-                Once.AddExecuteOnceTask(FirstSwim, new Once(FirstSwimId));
+                RunOnce(FirstSwimId, firstSwim ??= FirstSwim);
                 break;
             case MCState.Climbing:
                 StopFootsteps();
@@ -93,15 +100,24 @@ public abstract partial class IMainChar
         if (InstantSpeed <= RunThreshold)
         {
             Once.ResetExecuteOnceTask(RunStartedId);
-            Once.AddExecuteOnceTask(StartWalking, new Once(WalkStartedId));
+            RunOnce(WalkStartedId, startWalking ??= StartWalking);
         }
         else
         {
             Once.ResetExecuteOnceTask(WalkStartedId);
-            Once.AddExecuteOnceTask(StartRunning, new Once(RunStartedId));
+            RunOnce(RunStartedId, startRunning ??= StartRunning);
         }
 
         MoveAgent(forward * InstantSpeed * m * Dt);
+    }
+
+    /// <summary>Runs <paramref name="action"/> under run-once <paramref name="id"/> unless that id is already taken (then nothing is made).</summary>
+    protected static void RunOnce(int id, Action action)
+    {
+        if (!Once.OnceDic.ContainsKey(id))
+        {
+            Once.AddExecuteOnceTask(action, new Once(id));
+        }
     }
 
     private void StartWalking()
@@ -275,12 +291,12 @@ public abstract partial class IMainChar
 
             MCState = MCState.Swimming;
             Once.ResetExecuteOnceTask(SeaLeftId);
-            Once.AddExecuteOnceTask(EnteredSea, new Once(SeaEnteredId));
+            RunOnce(SeaEnteredId, enteredSea ??= EnteredSea);
             return;
         }
 
         Once.ResetExecuteOnceTask(SeaEnteredId);
-        Once.AddExecuteOnceTask(LeftSea, new Once(SeaLeftId));
+        RunOnce(SeaLeftId, leftSea ??= LeftSea);
     }
 
     private void EnteredSea() => FsmManager.StateSwitch(FsmStateType.Swim_Idle);

@@ -31,6 +31,8 @@ public static class DoorDriver
 
     private static readonly List<IDoorLeaf> Leaves = [];
     private static bool resetRegistered;
+    private static SceneObject? lastNoticed;
+    private static int lastNoticedFrame = int.MinValue;
 
     /// <summary>The leaves of the running scene.</summary>
     public static int LeafCount => Leaves.Count;
@@ -43,6 +45,11 @@ public static class DoorDriver
     {
         var found = 0;
         var frame = Time.FrameCount;
+        var at = character.Position;
+        var rotation = character.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
         for (var i = Leaves.Count - 1; i >= 0; i--)
         {
             var leaf = Leaves[i];
@@ -51,7 +58,7 @@ public static class DoorDriver
                 continue;
             }
 
-            if (!InFront(character, leaf.DoorwayPoint(), leaf.SenseRadius))
+            if (!InFront(at, forward, right, up, leaf.DoorwayPoint(), leaf.SenseRadius))
             {
                 continue;
             }
@@ -79,16 +86,22 @@ public static class DoorDriver
     /// </summary>
     public static bool InFront(Transform character, Vector3 point, float senseRadius = SwingingSenseRadius)
     {
-        var d = point - character.Position;
+        var q = character.Rotation;
+        return InFront(character.Position, Vector3.Transform(Vector3.UnitZ, q), Vector3.Transform(Vector3.UnitX, q), Vector3.Transform(Vector3.UnitY, q), point, senseRadius);
+    }
+
+    private static bool InFront(Vector3 at, Vector3 forward, Vector3 right, Vector3 upward, Vector3 point, float senseRadius)
+    {
+        var d = point - at;
         var horizontal = new Vector2(d.X, d.Z).Length();
         if (horizontal < senseRadius && d.Y > -0.5f && d.Y < FrontBox.Z)
         {
             return true;
         }
 
-        var ahead = Vector3.Dot(d, character.Forward);
-        var side = Vector3.Dot(d, character.Right);
-        var up = Vector3.Dot(d, character.Up);
+        var ahead = Vector3.Dot(d, forward);
+        var side = Vector3.Dot(d, right);
+        var up = Vector3.Dot(d, upward);
         return ahead > 0f && ahead < FrontBox.X && MathF.Abs(side) < FrontBox.Y / 2f && up >= -0.5f && up < FrontBox.Z;
     }
 
@@ -106,8 +119,11 @@ public static class DoorDriver
             }
         }
 
-        if (SceneObject.Exists(character))
+        // A character reports its sliding and its swinging door in the same frame: look once.
+        if (SceneObject.Exists(character) && (character != lastNoticed || Time.FrameCount != lastNoticedFrame))
         {
+            lastNoticed = character;
+            lastNoticedFrame = Time.FrameCount;
             Notice(character.Transform);
         }
     }
@@ -124,6 +140,7 @@ public static class DoorDriver
             GameStatics.OnReset(() =>
             {
                 Leaves.Clear();
+                lastNoticed = null;
                 resetRegistered = false;
             });
         }
@@ -209,10 +226,20 @@ internal sealed class DoorLeafDrive
         Ready = true;
     }
 
-    /// <summary>The middle of the leaf when closed, in world space.</summary>
+    private int pointFrame = int.MinValue;
+    private Vector3 point;
+
+    /// <summary>The middle of the leaf when closed, in world space (worked out once a frame: every character asks).</summary>
     public Vector3 DoorwayPoint(Transform leaf)
     {
-        var local = closedPosition + Vector3.Transform(meshCentre, closedRotation);
-        return leaf.Parent?.TransformPoint(local) ?? local;
+        var frame = Time.FrameCount;
+        if (frame != pointFrame)
+        {
+            var local = closedPosition + Vector3.Transform(meshCentre, closedRotation);
+            point = leaf.Parent?.TransformPoint(local) ?? local;
+            pointFrame = frame;
+        }
+
+        return point;
     }
 }

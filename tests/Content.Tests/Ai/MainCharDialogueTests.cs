@@ -70,15 +70,6 @@ public sealed class MainCharDialogueTests : IDisposable
         ai.P_Agent.IsStopped = true;
     }
 
-    private void TalkButton()
-    {
-        EventCenter.BroadcastEvent(EventType.ShowTextFrameEvent);
-        EventCenter.BroadcastEvent(EventType.MCAndAICommunicateMovingEvent);
-    }
-
-    private static void Send(CommunicateType type) =>
-        EventCenter.BroadcastEvent(EventType.SendToTextFrameEvent, MainSceneTipMsg.GetInstance().StartTalks[type], type);
-
     private static string Said(IChar who) => who.Word!.Value;
 
     [Fact]
@@ -92,13 +83,15 @@ public sealed class MainCharDialogueTests : IDisposable
         Assert.Equal(HumanAIState.Communicating, ai.P_HumanAIState);
         Assert.Equal([EventType.TriggerDiaEvent], prompts);
 
-        TalkButton();
+        // The player presses the talk button (T), picks the fourth line (4) and sends it (Enter).
+        game.Press(Key.T);
         Assert.True(mc.TextFrameWork!.ActiveSelf);
         Assert.Equal(HumanAIFsmState.Communicate, ai.CurFsmState);
         var toMc = Vector3.Normalize((mc.P_CharObject.Transform.Position - ai.P_CharObject.Transform.Position).Xz());
         Assert.True(Vector3.Dot(ai.P_CharObject.Transform.Forward, toMc) > 0.99f);
-
-        Send(CommunicateType.WantQQ);
+        game.Wait(1.2f);
+        game.Press(Key.Alpha4);
+        game.Press(Key.Enter);
         game.Wait(2f);
         Assert.Equal(MainSceneTipMsg.GetInstance().StartTalks[CommunicateType.WantQQ], Said(mc));
 
@@ -172,8 +165,9 @@ public sealed class MainCharDialogueTests : IDisposable
         var kept = Keep((0f, 1f), (0f, -6f));
         var (a, b) = (kept[0], kept[1]);
         game.Wait(0.1f);
-        TalkButton();
-        Send(CommunicateType.Praise);
+        game.Press(Key.T);
+        game.Wait(1.2f);
+        game.Press(Key.Enter);
         game.Wait(0.5f);
 
         // Walk from A to B while the line still shows.

@@ -11,10 +11,18 @@ internal static class HudGame
 
     public static PersonMsgPanel Status => Ui.P_PersonMsgPanel!;
 
-    /// <summary>New Game from the start menu, until the campus runs.</summary>
+    /// <summary>
+    /// New Game from the start menu, until the campus runs. The classmates are sent away, so no
+    /// talk prompt of a passer-by takes the prompt line while a test reads it.
+    /// </summary>
     public static UISystem EnterCampus(this ContentFixture game)
     {
         AllScreens.ToCampus(game);
+        foreach (var ai in MainFacade.GetInstance().CharSystem!.HumanAIs)
+        {
+            ai.CharObject.SetActive(false);
+        }
+
         return Ui;
     }
 

@@ -68,6 +68,18 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         Assert.Equal("金币和饥饿度会被加载,其他信息重置", HudGame.Prompt);
         Assert.Equal(written, File.ReadAllBytes(SaveFile));
         Assert.All(Enumerable.Range(0, 6), i => Assert.False(HudGame.Ui.P_TaskPanel!.IsFinished(i)));
+
+        // The save goes away: the next Load Game starts fresh instead of from what was loaded before.
+        File.Delete(SaveFile);
+        game.Press(Key.Escape);
+        game.Wait(0.6f);
+        game.Press(Key.Q);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is StartScene && game.Controller.StartCount == 1, 600));
+        game.Wait(1.5f);
+        game.Click(StartFacade.GetInstance().GetStartPanel()!.GetChild("LoadBtn_Inter")!);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is MainScene && game.Controller.StartCount == 1, 600));
+        Assert.Equal((0, 100), (HudGame.Status.HungerValue, HudGame.Status.MoneyValue));
+        Assert.Equal(1, loaded());
     }
 
     [Fact]
@@ -247,5 +259,37 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         Assert.True(ui.P_TaskPanel!.IsFinished(3));
         Assert.Equal(110, HudGame.Status.MoneyValue);
         Assert.NotNull(chair);
+    }
+
+    [Fact]
+    public void The_weather_switches_rain_and_snow_and_the_sliders_set_the_volumes()
+    {
+        var ui = game.EnterCampus();
+        var settings = ui.P_SettingPanel!;
+        Assert.False(settings.RainyDay!.ActiveSelf || settings.SnowDay!.ActiveSelf);
+        Assert.Equal(WeatherType.Sunny, SettingPanel.WeatherType);
+        foreach (var (choice, rain, snow) in new[] { (2, false, true), (1, true, false), (0, false, false) })
+        {
+            settings.WeatherDropdown!.Value = choice;
+            Assert.Equal((rain, snow), (settings.RainyDay.ActiveSelf, settings.SnowDay!.ActiveSelf));
+            Assert.Equal((WeatherType)choice, SettingPanel.WeatherType);
+        }
+
+        game.Press(Key.O);
+        game.Wait(0.6f);
+        var music = settings.GetChild("MusicSlider_Inter")!;
+        var rect = music.RectTransform!.WorldRect;
+        game.Host.Input.SetMousePosition(new System.Numerics.Vector2(rect.X + 2, rect.Center.Y));
+        game.Host.Input.SetFinger(0, new System.Numerics.Vector2(rect.X + 2, rect.Center.Y));
+        game.Host.Input.SetMouseButton(0, true);
+        game.Wait(0.05f);
+        game.Host.Input.SetFinger(0, new System.Numerics.Vector2(rect.X + (rect.Width * 0.25f), rect.Center.Y));
+        game.Host.Input.SetMousePosition(new System.Numerics.Vector2(rect.X + (rect.Width * 0.25f), rect.Center.Y));
+        game.Wait(0.05f);
+        game.Host.Input.SetMouseButton(0, false);
+        game.Host.Input.ReleaseFinger(0);
+        game.Wait(0.05f);
+        Assert.InRange(AudioManager.GetInstance()!.MusicAudio!.Volume, 0.1f, 0.4f);
+        Assert.Equal(music.GetComponent<Slider>()!.Value, AudioManager.GetInstance()!.MusicAudio!.Volume);
     }
 }

@@ -132,7 +132,7 @@ public sealed class CampusSceneContractTests : IDisposable
         var sea = SceneObject.Find("Sea")!;
         Assert.Equal("Sea", sea.Tag);
         Assert.True(sea.GetComponent<BoxCollider>()!.IsTrigger);
-        var mesh = sea.GetComponent<MeshRenderer>()!.Mesh!;
+        var mesh = sea.GetComponentInChildren<MeshRenderer>()!.Mesh!;
         var before = mesh.Vertices.Select(v => v.Y).ToArray();
         game.Wait(0.5f);
         Assert.Contains(mesh.Vertices.Select((v, i) => MathF.Abs(v.Y - before[i])), d => d > 0.01f);

@@ -68,6 +68,24 @@ public sealed class MainCharMovementTests : IDisposable
         Assert.Equal(IMainChar.Direct.X, IMainChar.Direct.Y, 4);
     }
 
+    [Theory]
+    [InlineData(0.7f, 0.7f)]
+    [InlineData(0f, -0.5f)]
+    [InlineData(0.1f, 0.1f)]
+    public void A_gamepad_stick_pushes_the_joystick_like_a_drag_with_a_small_dead_zone(float x, float y)
+    {
+        game.Start();
+        game.Host.Input.RawStick = new Vector2(x, y);
+        game.Host.StepFrames(2);
+
+        var pushed = new Vector2(x, y).Length() > MainCharKeys.DeadZone;
+        var expected = pushed ? Vector2.Normalize(new Vector2(x, y)) : Vector2.Zero;
+        Assert.True(Vector2.Distance(expected, IMainChar.Direct) < 1e-5f, $"direction {IMainChar.Direct}");
+        game.Host.Input.RawStick = Vector2.Zero;
+        game.Host.StepFrames(2);
+        Assert.Equal(Vector2.Zero, IMainChar.Direct);
+    }
+
     [Fact]
     public void Holding_fly_rises_letting_go_sinks_and_lands_back_on_the_ground()
     {

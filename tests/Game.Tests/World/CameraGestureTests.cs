@@ -53,6 +53,24 @@ public sealed class CameraGestureTests : IDisposable
     }
 
     [Fact]
+    public void The_orbit_cameras_keep_their_pitch_within_25_degrees_either_way()
+    {
+        var follow = new SceneObject("FollowCamera").AddComponent<CameraTool>();
+        var slider = new SceneObject("SliderCamera").AddComponent<CameraSlider>();
+        t.Host.StepFrames(2);
+        var pitches = new List<(float Follow, float Slider)>();
+        foreach (var direction in new[] { 1f, -1f })
+        {
+            Slide(0, new Vector2(900, 360), new Vector2(0, direction * 120f), 15, () => pitches.Add((follow.targetAngles.X, slider.targetAngles.X)));
+        }
+
+        Assert.All(pitches, p => Assert.InRange(p.Follow, -25f, 25f));
+        Assert.All(pitches, p => Assert.InRange(p.Slider, -25f, 25f));
+        Assert.Contains(pitches, p => p.Follow == -25f && p.Slider == -25f);
+        Assert.Contains(pitches, p => p.Follow == 25f && p.Slider == 25f);
+    }
+
+    [Fact]
     public void A_finger_that_starts_on_the_joystick_never_turns_the_view_and_a_second_free_finger_does()
     {
         var yaw = driver.Transform.EulerAngles.Y;
@@ -111,6 +129,28 @@ public sealed class CameraGestureTests : IDisposable
         t.Host.Step(1f / 60f);
         Assert.Same(reborn.Transform, rig.Follow);
         Assert.Equal(3f, Vector3.Distance(rig.Transform.Position, rig.TrackedPoint), 2);
+    }
+
+    [Fact]
+    public void A_wall_behind_the_character_pulls_the_camera_in_and_it_backs_out_once_clear()
+    {
+        // The rig looks north at the character from the south; a wall stands 1.5 m south of it.
+        var camera = Camera.Main!.Transform;
+        float Shown() => Vector3.Distance(camera.Position, rig.TrackedPoint);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = hero.Transform.Position + new Vector3(0, 1.5f, -1.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6, 3, 0.2f);
+        t.Host.StepFrames(3);
+        Assert.InRange(Shown(), 0.6f, 1.6f);
+        Assert.Equal(3f, rig.CameraDistance);
+        var pulled = Shown();
+        Assert.True(Vector3.Dot(camera.Position - wall.Transform.Position, Vector3.UnitZ) > 0f, "the camera is behind the wall");
+
+        SceneObject.Destroy(wall);
+        t.Host.StepFrames(6);
+        Assert.InRange(Shown(), pulled + 0.1f, 2.9f);
+        t.Host.StepFrames(60);
+        Assert.Equal(3f, Shown(), 3);
     }
 
     private void Slide(int finger, Vector2 from, Vector2 perFrame, int frames, Action? afterFrame = null, bool lift = true)

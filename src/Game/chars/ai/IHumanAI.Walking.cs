@@ -189,9 +189,10 @@ public partial class IHumanAI
     /// <summary>A classmate jammed on its way (by a crowd, a closed door) gives its point up and chooses again later.</summary>
     private void WatchProgress(Queue<Vector3> queue)
     {
+        // Progress along the path (a detour round a building first leads away from the point).
         var d = CharObject.Transform.Position - CurTargetPos;
         d.Y = 0f;
-        var dist = d.Length();
+        var dist = Agent is { HasPath: true } a ? a.RemainingDistance : d.Length();
         if (dist < bestDistance - 0.25f)
         {
             bestDistance = dist;
