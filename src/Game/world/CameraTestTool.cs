@@ -32,7 +32,7 @@ public sealed class CameraTestTool : Component
     private VirtualCameraRig? rig;
     private bool pulledIn;
 
-    /// <summary>The distance the rig stands at this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
+    /// <summary>How far the camera stands from the framed point this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
     public float CurrentDistance { get; private set; } = 3f;
 
     /// <summary>How fast the rig backs out again once a wall no longer stands between it and the character, in metres a second.</summary>
@@ -99,17 +99,21 @@ public sealed class CameraTestTool : Component
         {
             Turn();
         }
-
-        KeepOutOfWalls();
     }
+
+    protected override void OnEnable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Add(this);
+
+    protected override void OnDisable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Remove(this);
 
     /// <summary>
     /// Pulls the camera in front of a wall or roof between it and the framed character (the
     /// character's own car and people do not count), and lets it back out smoothly once clear.
+    /// Runs after the rig has placed itself: the rig keeps <see cref="VCameraDis"/>, only the
+    /// camera that shows it comes closer.
     /// </summary>
-    private void KeepOutOfWalls()
+    internal void KeepOutOfWalls()
     {
-        if (rig == null || target == null)
+        if (rig == null || target == null || !IsActiveAndEnabled)
         {
             return;
         }
@@ -134,7 +138,11 @@ public sealed class CameraTestTool : Component
             CurrentDistance = wanted;
         }
 
-        rig.CameraDistance = CurrentDistance;
+        var camera = rig.OutputCamera ?? Camera.Main;
+        if (camera != null && camera.SceneObject != SceneObject && CurrentDistance < rig.CameraDistance - 1e-4f)
+        {
+            camera.Transform.Position = aim + (back * CurrentDistance);
+        }
     }
 
     private float ClearDistance(Vector3 from, Vector3 direction, float length)
@@ -184,6 +192,23 @@ public sealed class CameraTestTool : Component
         if (turn != 0f)
         {
             Transform.RotateAround(target.Position, Transform.Right, turn);
+        }
+    }
+}
+
+/// <summary>Keeps the campus camera out of walls, after the camera rigs have placed themselves.</summary>
+public sealed class CameraWallGuard : EngineModule
+{
+    /// <summary>After the rigs (order 100).</summary>
+    public override int Order => 110;
+
+    internal List<CameraTestTool> Drivers { get; } = [];
+
+    protected override void LateUpdate()
+    {
+        for (var i = 0; i < Drivers.Count; i++)
+        {
+            Drivers[i].KeepOutOfWalls();
         }
     }
 }

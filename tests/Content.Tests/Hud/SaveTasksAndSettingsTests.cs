@@ -68,6 +68,18 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         Assert.Equal("金币和饥饿度会被加载,其他信息重置", HudGame.Prompt);
         Assert.Equal(written, File.ReadAllBytes(SaveFile));
         Assert.All(Enumerable.Range(0, 6), i => Assert.False(HudGame.Ui.P_TaskPanel!.IsFinished(i)));
+
+        // The save goes away: the next Load Game starts fresh instead of from what was loaded before.
+        File.Delete(SaveFile);
+        game.Press(Key.Escape);
+        game.Wait(0.6f);
+        game.Press(Key.Q);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is StartScene && game.Controller.StartCount == 1, 600));
+        game.Wait(1.5f);
+        game.Click(StartFacade.GetInstance().GetStartPanel()!.GetChild("LoadBtn_Inter")!);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is MainScene && game.Controller.StartCount == 1, 600));
+        Assert.Equal((0, 100), (HudGame.Status.HungerValue, HudGame.Status.MoneyValue));
+        Assert.Equal(1, loaded());
     }
 
     [Fact]

@@ -135,19 +135,22 @@ public sealed class CameraGestureTests : IDisposable
     public void A_wall_behind_the_character_pulls_the_camera_in_and_it_backs_out_once_clear()
     {
         // The rig looks north at the character from the south; a wall stands 1.5 m south of it.
+        var camera = Camera.Main!.Transform;
+        float Shown() => Vector3.Distance(camera.Position, rig.TrackedPoint);
         var wall = new SceneObject("Wall");
         wall.Transform.Position = hero.Transform.Position + new Vector3(0, 1.5f, -1.5f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(6, 3, 0.2f);
         t.Host.StepFrames(3);
-        Assert.InRange(rig.CameraDistance, 0.6f, 1.6f);
-        var pulled = rig.CameraDistance;
-        Assert.True(Vector3.Dot(rig.Transform.Position - wall.Transform.Position, Vector3.UnitZ) > 0f, "the camera is behind the wall");
+        Assert.InRange(Shown(), 0.6f, 1.6f);
+        Assert.Equal(3f, rig.CameraDistance);
+        var pulled = Shown();
+        Assert.True(Vector3.Dot(camera.Position - wall.Transform.Position, Vector3.UnitZ) > 0f, "the camera is behind the wall");
 
         SceneObject.Destroy(wall);
         t.Host.StepFrames(6);
-        Assert.InRange(rig.CameraDistance, pulled + 0.1f, 2.9f);
+        Assert.InRange(Shown(), pulled + 0.1f, 2.9f);
         t.Host.StepFrames(60);
-        Assert.Equal(3f, rig.CameraDistance, 3);
+        Assert.Equal(3f, Shown(), 3);
     }
 
     private void Slide(int finger, Vector2 from, Vector2 perFrame, int frames, Action? afterFrame = null, bool lift = true)
