@@ -19,6 +19,7 @@ internal static class Program
         ["maincharacter"] = MainCharBench.Run,
         ["hud"] = HudBench.Run,
         ["campus"] = CampusBench.Run,
+        ["campusrays"] = CampusRayBench.Run,
     };
 
     private static int Main(string[] args)
