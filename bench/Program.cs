@@ -19,6 +19,7 @@ internal static class Program
         ["hud"] = HudBench.Run,
         ["campus"] = CampusBench.Run,
         ["campusrays"] = CampusRayBench.Run,
+        ["crowdnav"] = CrowdNavBench.Run,
     };
 
     private static int Main(string[] args)
