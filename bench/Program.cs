@@ -20,6 +20,7 @@ internal static class Program
         ["campus"] = CampusBench.Run,
         ["campusrays"] = CampusRayBench.Run,
         ["crowdnav"] = CrowdNavBench.Run,
+        ["components"] = ComponentBench.Run,
     };
 
     private static int Main(string[] args)
