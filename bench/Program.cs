@@ -13,6 +13,7 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["navigation"] = NavigationBench.Run,
         ["ui"] = UiBench.Run,
+        ["crowd"] = CrowdBench.Run,
         ["classmates"] = ClassmateBench.Run,
         ["traffic"] = TrafficBench.Run,
         ["maincharacter"] = MainCharBench.Run,

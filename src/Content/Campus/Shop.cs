@@ -65,7 +65,7 @@ internal static class Shop
         a.Box(new Vector3(p.X + 1.7f, 0.045f, p.Z), new Vector3(0.12f, 0.01f, 6f), Palette.RoadLine);
         a.Box(new Vector3(p.X, 0.045f, p.Z - 2.95f), new Vector3(3.5f, 0.01f, 0.12f), Palette.RoadLine);
         a.Box(new Vector3(p.X, 0.03f, -5.4f), new Vector3(3.6f, 0.02f, 2.6f), Color.FromHex("#6A6E75"));
-        a.Wall(new Vector3(p.X + 3.4f, 1.1f, p.Z - 2.6f), new Vector3(0.08f, 2.2f, 0.08f), Palette.Metal);
+        a.Box(new Vector3(p.X + 3.4f, 1.1f, p.Z - 2.6f), new Vector3(0.08f, 2.2f, 0.08f), Palette.Metal);
         Signs.Board(a, "P", new Vector3(p.X + 3.4f, 2.35f, p.Z - 2.6f), 0f, 0.45f, Palette.Trim, Color.FromHex("#1565C0"), 0.05f);
         a.Finish();
     }

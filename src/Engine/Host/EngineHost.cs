@@ -39,6 +39,15 @@ public sealed class EngineHost : IDisposable
 
     public CoroutineRunner Coroutines { get; }
 
+    /// <summary>The enabled canvases of this host, in the order they were enabled.</summary>
+    internal List<Canvas> Canvases { get; } = [];
+
+    /// <summary>The enabled cameras of this host, in the order they were enabled.</summary>
+    internal List<Camera> Cameras { get; } = [];
+
+    /// <summary>The enabled lights of this host, in the order they were enabled.</summary>
+    internal List<Light> Lights { get; } = [];
+
     public SceneSystem Scenes { get; }
 
     public int ScreenWidth { get; private set; }
@@ -159,6 +168,10 @@ public sealed class EngineHost : IDisposable
             (m as IDisposable)?.Dispose();
         }
 
+        // Nothing of this host stays reachable from the process-wide lookups.
+        Canvases.Clear();
+        Cameras.Clear();
+        Lights.Clear();
         if (current == this)
         {
             current = null;

@@ -72,6 +72,20 @@ public sealed class MainCharCampusTests : IDisposable
     }
 
     [Fact]
+    public void Every_clip_event_of_the_main_character_is_on_its_clip_once_and_inside_the_clip()
+    {
+        Enter();
+        var controller = MC.CharAnimator!.Controller!;
+        foreach (var (clipName, function, time) in MainCharAniEvent.Events)
+        {
+            var clip = controller.AnimationClips.FirstOrDefault(c => c.Name == clipName);
+            Assert.True(clip != null, $"no clip {clipName}");
+            Assert.Single(clip.Events, e => e.FunctionName == function);
+            Assert.True(time < clip.Length, $"{function} at {time} s never comes in {clipName} of {clip.Length} s");
+        }
+    }
+
+    [Fact]
     public void After_a_mouse_drag_turns_the_camera_W_walks_along_the_new_view()
     {
         Enter();
