@@ -265,12 +265,23 @@ public sealed partial class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDi
         }
 
         var r = t.Rotation;
-        if (MathF.Abs(Quaternion.Dot(r, rb.LastWrittenRotation)) < 0.999999f)
+        if (Turned(r, rb.LastWrittenRotation))
         {
             rb.Body.Orientation = ToJitter(r);
             rb.LastWrittenRotation = r;
             rb.Body.SetActivationState(true);
         }
+    }
+
+    /// <summary>
+    /// Whether a rotation differs from the one last written by more than rounding: compared
+    /// component by component (q and −q are the same turn), so even a turn of a hundredth of a
+    /// degree counts, which a dot product near 1 cannot tell in single precision.
+    /// </summary>
+    internal static bool Turned(Quaternion a, Quaternion b)
+    {
+        static float Diff(Quaternion p, Quaternion q) => MathF.Max(MathF.Max(MathF.Abs(p.X - q.X), MathF.Abs(p.Y - q.Y)), MathF.Max(MathF.Abs(p.Z - q.Z), MathF.Abs(p.W - q.W)));
+        return MathF.Min(Diff(a, b), Diff(a, -b)) > 1e-6f;
     }
 
     private static void SyncStatic(Collider c)
