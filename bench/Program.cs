@@ -13,11 +13,15 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["navigation"] = NavigationBench.Run,
         ["ui"] = UiBench.Run,
+        ["crowd"] = CrowdBench.Run,
         ["classmates"] = ClassmateBench.Run,
         ["traffic"] = TrafficBench.Run,
         ["maincharacter"] = MainCharBench.Run,
         ["hud"] = HudBench.Run,
         ["campus"] = CampusBench.Run,
+        ["campusrays"] = CampusRayBench.Run,
+        ["crowdnav"] = CrowdNavBench.Run,
+        ["components"] = ComponentBench.Run,
     };
 
     private static int Main(string[] args)

@@ -69,9 +69,11 @@ internal static class Auditorium
             {
                 a.Box(new Vector3((from + to) * 0.5f, 0.42f, z), new Vector3(to - from + 0.6f, 0.1f, 0.55f), seat);
                 a.Box(new Vector3((from + to) * 0.5f, 0.2f, z), new Vector3(to - from + 0.4f, 0.4f, 0.3f), Palette.DarkMetal);
-                for (var x = from; x <= to + 0.01f; x += 0.75f)
+                // One back for the whole row, the seats marked on it by darker gaps.
+                a.Box(new Vector3((from + to) * 0.5f, 0.75f, z - 0.3f), new Vector3(to - from + 0.6f, 0.65f, 0.1f), seat);
+                for (var x = from + 0.375f; x < to; x += 0.75f)
                 {
-                    a.Box(new Vector3(x, 0.75f, z - 0.3f), new Vector3(0.6f, 0.65f, 0.1f), Color.Lerp(seat, Color.Black, (int)((x - from) / 0.75f) % 2 * 0.08f));
+                    a.Flat(new Vector3(x, 1.081f, z - 0.3f), new Vector2(0.1f, 0.1f), Color.Lerp(seat, Color.Black, 0.4f));
                 }
 
                 a.Block(new Vector3((from + to) * 0.5f, 0.55f, z + 0.05f), new Vector3(to - from + 0.6f, 1.1f, 0.7f));

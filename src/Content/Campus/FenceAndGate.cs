@@ -30,12 +30,12 @@ internal static class FenceAndGate
         a.Box(mid + new Vector3(0, 0.52f, 0), size with { Y = 0.05f } + (alongX ? new Vector3(0, 0, 0.08f) : new Vector3(0.08f, 0, 0)), Palette.Kerb);
         a.Box(mid + new Vector3(0, 1.55f, 0), alongX ? new Vector3(length, 0.06f, 0.06f) : new Vector3(0.06f, 0.06f, length), Palette.DarkMetal);
         a.Box(mid + new Vector3(0, 0.95f, 0), alongX ? new Vector3(length, 0.05f, 0.05f) : new Vector3(0.05f, 0.05f, length), Palette.DarkMetal);
-        var n = (int)(MathF.Abs(length) / 0.8f);
+        var n = (int)(MathF.Abs(length) / 1.2f);
         for (var i = 0; i <= n; i++)
         {
             var s = i / (float)n;
             var p = Vector3.Lerp(from, to, s);
-            if (i % 6 == 0)
+            if (i % 5 == 0)
             {
                 a.Bar(p + new Vector3(0, 0.9f, 0), new Vector3(0.4f, 1.8f, 0.4f), Palette.Brick);
                 a.Box(p + new Vector3(0, 1.83f, 0), new Vector3(0.5f, 0.08f, 0.5f), Palette.Kerb);

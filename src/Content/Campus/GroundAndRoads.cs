@@ -203,11 +203,7 @@ internal static class GroundAndRoads
             return;
         }
 
-        b.AddSphere(at + new Vector3(0, 2.3f * scale, 0), 1.25f * scale, leaves, far ? 6 : 7, far ? 4 : 5);
-        if (!far)
-        {
-            b.AddSphere(at + new Vector3(0.3f * scale, 3.05f * scale, 0.1f), 0.8f * scale, Color.Lerp(leaves, Color.White, 0.12f), 6, 4);
-        }
+        b.AddEllipsoid(at + new Vector3(0, 2.45f * scale, 0), new Vector3(1.25f, 1.45f, 1.25f) * scale, leaves, far ? 6 : 7, far ? 4 : 5);
     }
 
     private static void Lamps(Area a)

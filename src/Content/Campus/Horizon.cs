@@ -49,7 +49,7 @@ internal static class Horizon
             {
                 var r = 9f + (float)(rng.NextDouble() * 8);
                 var at = c + new Vector3((k - 1.5f) * 11f, (float)(rng.NextDouble() * 3), (float)((rng.NextDouble() - 0.5) * 10));
-                b.AddEllipsoid(at, new Vector3(r * 1.4f, r * 0.55f, r), k % 2 == 0 ? Color.White : Color.FromHex("#F1F5FA"), 8, 5);
+                b.AddEllipsoid(at, new Vector3(r * 1.4f, r * 0.55f, r), k % 2 == 0 ? Color.White : Color.FromHex("#F1F5FA"), 6, 4);
             }
         }
 

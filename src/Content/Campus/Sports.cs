@@ -78,7 +78,7 @@ internal static class Sports
             a.Box(mid + new Vector3(0, h, 0), alongX ? new Vector3(length, 0.06f, 0.06f) : new Vector3(0.06f, 0.06f, length), color);
         }
 
-        var m = (int)(length / 0.9f);
+        var m = (int)(length / 1.4f);
         for (var i = 1; i < m; i++)
         {
             var p = Vector3.Lerp(from, to, i / (float)m);

@@ -129,8 +129,8 @@ internal static class TeachingBuilding
     private static void Desk(Area a, Vector3 at)
     {
         var b = a.Mesh;
-        b.AddBox(at + new Vector3(0, 0.74f, 0), new Vector3(0.6f, 0.05f, 1.1f), Palette.Wood);
-        b.AddBox(at + new Vector3(0, 0.36f, 0), new Vector3(0.5f, 0.72f, 1.0f), Palette.Metal);
+        b.AddBox(at + new Vector3(0, 0.385f, 0), new Vector3(0.6f, 0.77f, 1.1f), Palette.Metal);
+        b.AddQuad(at + new Vector3(-0.3f, 0.775f, -0.55f), at + new Vector3(-0.3f, 0.775f, 0.55f), at + new Vector3(0.3f, 0.775f, 0.55f), at + new Vector3(0.3f, 0.775f, -0.55f), Vector3.UnitY, Palette.Wood);
         a.Block(at + new Vector3(0, 0.4f, 0), new Vector3(0.6f, 0.8f, 1.1f));
     }
 

@@ -64,46 +64,47 @@ internal static class Walls
             }
         }
 
+        // The wall is cut only at its doors; windows are drawn on both faces (a white frame, the
+        // glass, a mullion), which keeps a long glazed wall a handful of boxes.
         var cursor = 0f;
-        var solidFrom = 0f;
         foreach (var h in list)
         {
             var h0 = h.At - (h.Width * 0.5f);
             var h1 = h.At + (h.Width * 0.5f);
-            Piece(cursor, h0, 0, height, color);
-            Piece(h0, h1, 0, h.Bottom, color);
-            Piece(h0, h1, h.Top, height, color);
-            if (h.IsDoor)
+            if (!h.IsDoor)
             {
-                Solid(solidFrom, h0, 0, height);
-                Solid(h0, h1, h.Top, height);
-                solidFrom = h1;
-                a.Box(Centre(h0 - 0.06f, h0, start.Y, start.Y + h.Top + 0.06f), Size(h0 - 0.06f, h0, 0, h.Top + 0.06f) + (across * 0.06f), Frame);
-                a.Box(Centre(h1, h1 + 0.06f, start.Y, start.Y + h.Top + 0.06f), Size(h1, h1 + 0.06f, 0, h.Top + 0.06f) + (across * 0.06f), Frame);
-                a.Box(Centre(h0, h1, start.Y + h.Top, start.Y + h.Top + 0.06f), Size(h0, h1, 0, 0.06f) + (across * 0.06f), Frame);
-            }
-            else
-            {
-                // A pane in the middle of the wall (seen from both sides), a sill and a mullion.
-                Pane(a, Centre(h0, h1, start.Y + h.Bottom, start.Y + h.Top), along, across, h1 - h0, h.Top - h.Bottom);
-                a.Box(Centre(h0, h1, start.Y + h.Bottom - 0.06f, start.Y + h.Bottom), Size(h0, h1, 0, 0.06f) + (across * 0.12f), Frame);
-                a.Box(Centre(h.At - 0.025f, h.At + 0.025f, start.Y + h.Bottom, start.Y + h.Top), Size(h.At - 0.025f, h.At + 0.025f, h.Bottom, h.Top) - (across * (thick * 0.6f)), Frame);
+                foreach (var side in new[] { 1f, -1f })
+                {
+                    var face = across * side;
+                    var c = Centre(h0, h1, start.Y + h.Bottom, start.Y + h.Top);
+                    Pane(a, c + (face * ((thick * 0.5f) + 0.01f)), along, face, h1 - h0 + 0.16f, h.Top - h.Bottom + 0.16f, Frame);
+                    Pane(a, c + (face * ((thick * 0.5f) + 0.02f)), along, face, h1 - h0, h.Top - h.Bottom, Glass);
+                    Pane(a, c + (face * ((thick * 0.5f) + 0.03f)), along, face, 0.06f, h.Top - h.Bottom, Frame);
+                }
+
+                continue;
             }
 
+            Piece(cursor, h0, 0, height, color);
+            Piece(h0, h1, h.Top, height, color);
+            Solid(cursor, h0, 0, height);
+            Solid(h0, h1, h.Top, height);
+            a.Box(Centre(h0 - 0.06f, h0, start.Y, start.Y + h.Top + 0.06f), Size(h0 - 0.06f, h0, 0, h.Top + 0.06f) + (across * 0.06f), Frame);
+            a.Box(Centre(h1, h1 + 0.06f, start.Y, start.Y + h.Top + 0.06f), Size(h1, h1 + 0.06f, 0, h.Top + 0.06f) + (across * 0.06f), Frame);
+            a.Box(Centre(h0, h1, start.Y + h.Top, start.Y + h.Top + 0.06f), Size(h0, h1, 0, 0.06f) + (across * 0.06f), Frame);
             cursor = h1;
         }
 
         Piece(cursor, length, 0, height, color);
-        Solid(solidFrom, length, 0, height);
+        Solid(cursor, length, 0, height);
     }
 
-    private static void Pane(Area a, Vector3 c, Vector3 along, Vector3 across, float width, float height)
+    /// <summary>A flat rectangle in a wall's plane facing <paramref name="normal"/>.</summary>
+    private static void Pane(Area a, Vector3 c, Vector3 along, Vector3 normal, float width, float height, Color color)
     {
         var u = along * (width * 0.5f);
         var v = Vector3.UnitY * (height * 0.5f);
-        var b = a.Mesh;
-        b.AddQuad(c - u - v, c + u - v, c + u + v, c - u + v, across, Glass);
-        b.AddQuad(c + u - v, c - u - v, c - u + v, c + u + v, -across, Glass);
+        a.Mesh.AddQuad(c - u - v, c + u - v, c + u + v, c - u + v, normal, color);
     }
 
     /// <summary>

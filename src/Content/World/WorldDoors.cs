@@ -13,7 +13,6 @@ namespace CampusLife.Content;
 /// </summary>
 public static class WorldDoors
 {
-    private static readonly Color Glass = ModelKit.Hex("#9FD3E6");
     private static readonly Color Metal = ModelKit.Hex("#7D8791");
     private static readonly Color Wood = ModelKit.Hex("#A8673A");
     private static readonly Color WoodDark = ModelKit.Hex("#7A4526");
@@ -32,17 +31,18 @@ public static class WorldDoors
         frame.IsStatic = true;
         var leafWidth = isDouble ? width / 2f : width;
         var mesh = SlidingLeafMesh(leafWidth, height - 0.05f);
+        var pane = GlassPaneMesh(leafWidth, height - 0.05f);
         if (isDouble)
         {
             // A leaf named "_L" slides towards +x and "_R" towards -x, so the leaf on the +x side is "_L".
-            var plus = Leaf(frame.Transform, name + "_X_L", new Vector3(leafWidth / 2f, 0, 0), mesh, DoorType.Two);
-            var minus = Leaf(frame.Transform, name + "_X_R", new Vector3(-leafWidth / 2f, 0, 0), mesh, DoorType.Two);
+            var plus = Leaf(frame.Transform, name + "_X_L", new Vector3(leafWidth / 2f, 0, 0), mesh, pane, DoorType.Two);
+            var minus = Leaf(frame.Transform, name + "_X_R", new Vector3(-leafWidth / 2f, 0, 0), mesh, pane, DoorType.Two);
             plus.GetComponent<AutoDoorComponent>()!.AdjoinDoor = minus;
             minus.GetComponent<AutoDoorComponent>()!.AdjoinDoor = plus;
         }
         else
         {
-            Leaf(frame.Transform, name + "_X", Vector3.Zero, mesh, DoorType.OnePlus);
+            Leaf(frame.Transform, name + "_X", Vector3.Zero, mesh, pane, DoorType.OnePlus);
         }
 
         return frame;
@@ -69,11 +69,14 @@ public static class WorldDoors
         return frame;
     }
 
-    private static SceneObject Leaf(Transform frame, string name, Vector3 local, Mesh mesh, DoorType type)
+    private static SceneObject Leaf(Transform frame, string name, Vector3 local, Mesh mesh, Mesh pane, DoorType type)
     {
         var leaf = ModelKit.Child(frame, name, local);
         leaf.Tag = "AutoDoor";
         ModelKit.Draw(leaf, mesh);
+        var glass = ModelKit.Child(leaf.Transform, "Glass", Vector3.Zero);
+        glass.AddComponent<MeshRenderer>().SharedMaterial = GlassMaterial;
+        glass.GetComponent<MeshRenderer>()!.Mesh = pane;
         var b = mesh.Bounds;
         ModelKit.Box(leaf, b.Center, b.Size);
         var door = leaf.AddComponent<AutoDoorComponent>();
@@ -82,7 +85,18 @@ public static class WorldDoors
         return leaf;
     }
 
-    /// <summary>A glass pane in a thin metal rim, centred on x, standing on y 0, with a handle bar.</summary>
+    /// <summary>Clear, glossy glass for the sliding leaves (drawn see-through).</summary>
+    private static readonly Material GlassMaterial = new("DoorGlass", ModelKit.Hex("#CDEBF7").WithAlpha(0.42f)) { Glossiness = 0.85f };
+
+    private static Mesh GlassPaneMesh(float w, float h)
+    {
+        var b = new MeshBuilder();
+        const float rim = 0.05f;
+        b.Span(new Vector3((-w / 2f) + rim, rim * 2f, -0.01f), new Vector3((w / 2f) - rim, h - rim, 0.01f), Color.White);
+        return b.ToMesh("DoorGlass");
+    }
+
+    /// <summary>A thin metal rim round the glass, centred on x, standing on y 0, with a handle bar.</summary>
     private static Mesh SlidingLeafMesh(float w, float h)
     {
         var b = new MeshBuilder();
@@ -92,7 +106,6 @@ public static class WorldDoors
         b.Span(new Vector3(-w / 2f, h - rim, -t / 2f), new Vector3(w / 2f, h, t / 2f), Metal);
         b.Span(new Vector3(-w / 2f, 0, -t / 2f), new Vector3((-w / 2f) + rim, h, t / 2f), Metal);
         b.Span(new Vector3((w / 2f) - rim, 0, -t / 2f), new Vector3(w / 2f, h, t / 2f), Metal);
-        b.Span(new Vector3((-w / 2f) + rim, rim * 2f, -0.01f), new Vector3((w / 2f) - rim, h - rim, 0.01f), Glass);
         b.Span(new Vector3(-w / 2f, 1.0f, -t / 2f - 0.01f), new Vector3(w / 2f, 1.06f, t / 2f + 0.01f), ModelKit.Hex("#C9D1D8"));
         return b.ToMesh("SlidingLeaf");
     }

@@ -1,122 +1,145 @@
 using System.Numerics;
 using CampusLife.Engine;
 using Raylib_cs;
+using EColor = CampusLife.Engine.Color;
 using RMesh = Raylib_cs.Mesh;
 
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// Static batching: opaque mesh renderers on objects marked <see cref="SceneObject.IsStatic"/>
-/// are merged, per material, into a few large world-space meshes, so an unmoving campus costs a
-/// handful of draw calls instead of one per object. The batches are rebuilt when the set of
-/// renderers changes (objects created, destroyed, shown or hidden) or a static mesh is edited.
+/// Static batching in chunks: opaque mesh renderers on objects marked
+/// <see cref="SceneObject.IsStatic"/> are merged, per 48 m square of the ground and per kind of
+/// surface (emission, gloss, unlit), into world-space meshes with their material colours baked
+/// into the vertex colours, so an unmoving campus costs a handful of draw calls, and each chunk
+/// is drawn only when the camera may see its box. The chunks are rebuilt when the set of
+/// renderers changes (objects created, destroyed, shown or hidden), a static mesh is edited or a
+/// batched material changes.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
+    /// <summary>Side of the ground squares the static geometry is cut into.</summary>
+    public const float ChunkSize = 48f;
+
     private const int MaxVertices = 60000;
-    private readonly List<(RMesh Mesh, CampusLife.Engine.Material Material)> batches = [];
+    private readonly List<Chunk> chunks = [];
     private readonly HashSet<MeshRenderer> members = [];
     private int builtFor = -1;
     private int meshStamp;
 
-    public int BatchCount => batches.Count;
+    public int BatchCount => chunks.Count;
 
     public bool IsBatched(MeshRenderer r) => members.Contains(r);
 
-    /// <summary>Rebuilds the batches when the registry changed since the last build.</summary>
+    /// <summary>Rebuilds the chunks when the registry, a batched mesh or a batched material changed since the last build.</summary>
     public void Update(RenderRegistry registry)
     {
-        var stamp = 0;
-        foreach (var r in members)
-        {
-            stamp = unchecked((stamp * 31) + (r.Mesh?.Version ?? 0) + r.Version);
-        }
-
-        if (builtFor == registry.Version && stamp == meshStamp)
+        if (builtFor == registry.Version && Stamp() == meshStamp)
         {
             return;
         }
 
         Clear();
         builtFor = registry.Version;
-        var groups = new Dictionary<CampusLife.Engine.Material, List<MeshRenderer>>();
-        foreach (var r in registry.Renderers)
+        var groups = new Dictionary<(EColor Emission, float Gloss, bool Unlit, int X, int Z), List<MeshRenderer>>();
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r is MeshRenderer mr && mr.SceneObject.IsStatic && mr.Mesh is { VertexCount: > 0 } mesh && mesh.VertexCount < MaxVertices
+            if (renderers[i] is MeshRenderer mr && mr.SceneObject.IsStatic && mr.Mesh is { VertexCount: > 0 } mesh && mesh.VertexCount < MaxVertices
                 && mr.SharedMaterial is { IsTransparent: false } m)
             {
-                if (!groups.TryGetValue(m, out var list))
+                var centre = Vector3.Transform(mesh.Bounds.Center, mr.Transform.LocalToWorldMatrix);
+                var key = (m.Emission, m.Glossiness, m.Unlit, (int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize));
+                if (!groups.TryGetValue(key, out var list))
                 {
-                    groups[m] = list = [];
+                    groups[key] = list = [];
                 }
 
                 list.Add(mr);
             }
         }
 
-        foreach (var (material, list) in groups)
+        foreach (var (key, list) in groups)
         {
-            if (list.Count < 2)
-            {
-                continue;
-            }
-
             var builder = new MeshBuilder();
             foreach (var r in list)
             {
                 var mesh = r.Mesh!;
                 if (builder.VertexCount + mesh.VertexCount > MaxVertices)
                 {
-                    Flush(builder, material);
+                    Flush(builder, key.Emission, key.Gloss, key.Unlit);
                     builder = new MeshBuilder();
                 }
 
-                builder.Append(mesh, r.Transform.LocalToWorldMatrix);
+                builder.Append(mesh, r.Transform.LocalToWorldMatrix, r.SharedMaterial!.Color);
                 members.Add(r);
             }
 
-            Flush(builder, material);
+            Flush(builder, key.Emission, key.Gloss, key.Unlit);
         }
 
-        meshStamp = 0;
-        foreach (var r in members)
-        {
-            meshStamp = unchecked((meshStamp * 31) + (r.Mesh?.Version ?? 0) + r.Version);
-        }
+        meshStamp = Stamp();
     }
 
-    /// <summary>Draws every batch with <paramref name="setMaterial"/> preparing the shader for its material.</summary>
-    public int Draw(Raylib_cs.Material material, Matrix4x4 mirror, Action<CampusLife.Engine.Material> setMaterial)
+    /// <summary>Draws the chunks <paramref name="cam"/> may see; returns the draw calls.</summary>
+    public int Draw(LitProgram program, Matrix4x4 mirror, CampusLife.Engine.Camera cam)
     {
-        foreach (var (mesh, m) in batches)
+        var calls = 0;
+        var model = Matrix4x4.Transpose(mirror);
+        foreach (var c in chunks)
         {
-            setMaterial(m);
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(mirror));
+            if (!cam.MaySee(c.Bounds))
+            {
+                continue;
+            }
+
+            program.SetSurface(EColor.White, c.Emission, c.Gloss, c.Unlit);
+            Raylib.DrawMesh(c.Mesh, program.Material, model);
+            calls++;
         }
 
-        return batches.Count;
+        return calls;
     }
 
     public void Dispose() => Clear();
 
-    private void Flush(MeshBuilder builder, CampusLife.Engine.Material material)
+    /// <summary>A hash of everything baked into the chunks that can change in place.</summary>
+    private int Stamp()
+    {
+        var stamp = 0;
+        foreach (var r in members)
+        {
+            var m = r.SharedMaterial;
+            stamp = unchecked((stamp * 31) + (r.Mesh?.Version ?? 0) + r.Version);
+            if (m != null)
+            {
+                stamp = unchecked((stamp * 31) + m.Color.GetHashCode() + (m.Emission.GetHashCode() * 7) + m.Glossiness.GetHashCode() + (m.Unlit ? 1 : 0));
+            }
+        }
+
+        return stamp;
+    }
+
+    private void Flush(MeshBuilder builder, EColor emission, float gloss, bool unlit)
     {
         if (builder.VertexCount == 0)
         {
             return;
         }
 
-        batches.Add((MeshUpload.ToRaylib(builder.ToMesh("StaticBatch")), material));
+        var mesh = builder.ToMesh("StaticChunk");
+        chunks.Add(new Chunk(MeshUpload.ToRaylib(mesh), mesh.Bounds, emission, gloss, unlit));
     }
 
     private void Clear()
     {
-        foreach (var (mesh, _) in batches)
+        foreach (var c in chunks)
         {
-            Raylib.UnloadMesh(mesh);
+            Raylib.UnloadMesh(c.Mesh);
         }
 
-        batches.Clear();
+        chunks.Clear();
         members.Clear();
     }
+
+    private readonly record struct Chunk(RMesh Mesh, Bounds Bounds, EColor Emission, float Gloss, bool Unlit);
 }

@@ -29,6 +29,7 @@ internal sealed class WorldRenderer : IDisposable
     private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
     private readonly List<Renderer> transparent = [];
     private RenderTexture2D? target;
+    private CampusLife.Engine.Camera? viewing;
     private readonly List<CampusLife.Engine.Camera> cameras = [];
     private readonly FartherFirst fartherFirst = new();
     private readonly List<CampusLife.Engine.Mesh> unusedMeshes = [];
@@ -115,11 +116,11 @@ internal sealed class WorldRenderer : IDisposable
         var settings = host.Scenes.ActiveScene.RenderSettings;
         // Lowest depth first; equal depths in the order the cameras were enabled.
         cameras.Clear();
-        var all = CampusLife.Engine.Camera.All;
+        var all = host.Cameras;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.IsActiveAndEnabled && c.SceneObject.Host == host)
+            if (c.IsActiveAndEnabled)
             {
                 var at = cameras.Count;
                 while (at > 0 && cameras[at - 1].Depth > c.Depth)
@@ -239,12 +240,13 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        viewing = cam;
         Raylib.BeginMode3D(camera3D);
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
         transparent.Clear();
         shadows.Clear();
-        DrawCalls += statics.Draw(lit.Material, MirrorZ, lit.SetMaterial);
+        DrawCalls += statics.Draw(lit, MirrorZ, cam);
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -309,7 +311,7 @@ internal sealed class WorldRenderer : IDisposable
         if (r is MeshRenderer mr)
         {
             var mesh = mr.Mesh;
-            if (mesh == null || mesh.VertexCount == 0)
+            if (mesh == null || mesh.VertexCount == 0 || (viewing != null && !viewing.MaySee(CampusLife.Engine.Camera.WorldBounds(mesh.Bounds, r.Transform))))
             {
                 return;
             }

@@ -84,8 +84,10 @@ public sealed class CameraRigModule : EngineModule
 
     protected internal override void LateUpdate()
     {
-        foreach (var rig in Rigs.ToArray())
+        // Placing a camera never adds or removes rigs: walk the list as it is (no copy per frame).
+        for (var i = 0; i < Rigs.Count; i++)
         {
+            var rig = Rigs[i];
             if (rig.IsActiveAndEnabled)
             {
                 rig.Apply(Host.Time.DeltaTime);

@@ -39,6 +39,21 @@ public sealed class EngineHost : IDisposable
 
     public CoroutineRunner Coroutines { get; }
 
+    /// <summary>The enabled canvases of this host, in the order they were enabled (what the renderer and the ray caster walk).</summary>
+    public IReadOnlyList<Canvas> Canvases => CanvasList;
+
+    /// <summary>The enabled cameras of this host, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => CameraList;
+
+    /// <summary>The enabled lights of this host, in the order they were enabled.</summary>
+    public IReadOnlyList<Light> Lights => LightList;
+
+    internal List<Canvas> CanvasList { get; } = [];
+
+    internal List<Camera> CameraList { get; } = [];
+
+    internal List<Light> LightList { get; } = [];
+
     public SceneSystem Scenes { get; }
 
     public int ScreenWidth { get; private set; }
@@ -159,6 +174,10 @@ public sealed class EngineHost : IDisposable
             (m as IDisposable)?.Dispose();
         }
 
+        // Nothing of this host stays reachable from the process-wide lookups.
+        CanvasList.Clear();
+        CameraList.Clear();
+        LightList.Clear();
         if (current == this)
         {
             current = null;

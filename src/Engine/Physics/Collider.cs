@@ -62,11 +62,25 @@ public abstract class Collider : Component
 
     internal Matrix4x4 LastSyncedWorld { get; set; }
 
-    /// <summary>Casts a ray against this collider alone; as with every ray, starting inside it is a miss.</summary>
-    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => RaycastOrInside(ray, maxDistance, out hit) && hit.Distance > 0f;
+    /// <summary>Where the shape sits on its body and the scale it was made at (for the exact ray test).</summary>
+    internal Vector3 ShapeOffsetPosition { get; set; }
 
-    /// <summary>As <see cref="Raycast"/>, but a ray starting inside hits at distance 0 (overlap tests).</summary>
-    internal bool RaycastOrInside(Ray ray, float maxDistance, out RaycastHit hit)
+    internal Quaternion ShapeOffsetRotation { get; set; } = Quaternion.Identity;
+
+    internal Vector3 ShapeScale { get; set; } = Vector3.One;
+
+    /// <summary>
+    /// A world ray running along a box's face within this distance of it (a tenth of a millimetre)
+    /// hits the box, as the up ray beside a car's panel does, whatever the rounding. Distances of
+    /// every other hit are exact.
+    /// </summary>
+    internal const float RaySkin = 1e-4f;
+
+    /// <summary>Casts a ray against this collider alone, as the world's rays see it; starting inside it is a miss.</summary>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) => RaycastOrInside(ray, maxDistance, out hit, RaySkin) && hit.Distance > 0f;
+
+    /// <summary>As <see cref="Raycast"/>, but a ray starting inside hits at distance 0 (overlap tests), and no face tolerance unless asked.</summary>
+    internal bool RaycastOrInside(Ray ray, float maxDistance, out RaycastHit hit, float skin = 0f)
     {
         hit = default;
         var dir = ray.Direction;
@@ -81,7 +95,7 @@ public abstract class Collider : Component
         var inv = Quaternion.Conjugate(rot);
         var lo = Vector3.Transform(ray.Origin - pos, inv);
         var ld = Vector3.Transform(dir, inv);
-        if (!LocalRaycast(lo, ld, scale, out var t, out var ln) || t > maxDistance)
+        if (!LocalRaycast(lo, ld, scale, skin, out var t, out var ln) || t > maxDistance)
         {
             return false;
         }
@@ -106,7 +120,8 @@ public abstract class Collider : Component
     /// <summary>A Jitter shape at the given scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
-    internal abstract bool LocalRaycast(Vector3 origin, Vector3 dir, Vector3 scale, out float t, out Vector3 normal);
+    /// <summary>The ray test in the shape's own frame; a ray parallel to a box face within <paramref name="skin"/> of it hits.</summary>
+    internal abstract bool LocalRaycast(Vector3 origin, Vector3 dir, Vector3 scale, float skin, out float t, out Vector3 normal);
 
     protected void MarkShapeChanged()
     {
@@ -144,8 +159,8 @@ public sealed class BoxCollider : Collider
         return new BoxShape(s.X, s.Y, s.Z);
     }
 
-    internal override bool LocalRaycast(Vector3 origin, Vector3 dir, Vector3 scale, out float t, out Vector3 normal) =>
-        ShapeMath.RayBox(origin, dir, LocalHalfExtents(scale), out t, out normal);
+    internal override bool LocalRaycast(Vector3 origin, Vector3 dir, Vector3 scale, float skin, out float t, out Vector3 normal) =>
+        ShapeMath.RayBox(origin, dir, LocalHalfExtents(scale), skin, out t, out normal);
 }
 
 /// <summary>A sphere; the largest axis of the object's scale scales the radius.</summary>
@@ -169,7 +184,7 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(MathF.Max(0.001f, ScaledRadius(scale)));
 
-    internal override bool LocalRaycast(Vector3 origin, Vector3 dir, Vector3 scale, out float t, out Vector3 normal) =>
+    internal override bool LocalRaycast(Vector3 origin, Vector3 dir, Vector3 scale, float skin, out float t, out Vector3 normal) =>
         ShapeMath.RaySphere(origin, dir, Vector3.Zero, ScaledRadius(scale), out t, out normal);
 }
 
@@ -218,7 +233,7 @@ public sealed class CapsuleCollider : Collider
         return new CapsuleShape(MathF.Max(0.001f, r), MathF.Max(0.001f, 2f * hs));
     }
 
-    internal override bool LocalRaycast(Vector3 origin, Vector3 dir, Vector3 scale, out float t, out Vector3 normal)
+    internal override bool LocalRaycast(Vector3 origin, Vector3 dir, Vector3 scale, float skin, out float t, out Vector3 normal)
     {
         var (r, hs) = Scaled(scale);
         return ShapeMath.RayCapsule(origin, dir, hs, r, out t, out normal);

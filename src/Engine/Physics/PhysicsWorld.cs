@@ -12,7 +12,7 @@ namespace CampusLife.Engine;
 /// The physics of one host: colliders, rigid bodies and wheels on a Jitter2 world, stepped in the
 /// host's fixed steps (none while the time scale is 0). Ray casts go through the world's tree.
 /// </summary>
-public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
+public sealed partial class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
 {
     private readonly World world = new();
     private readonly HashSet<Collider> colliders = [];
@@ -21,11 +21,6 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
     private readonly List<WheelCollider> wheels = [];
     private readonly Dictionary<RigidBodyShape, Collider> byShape = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> movingStatics = [];
-    private readonly DynamicTree.RayCastFilterPre preFilter;
-    private readonly DynamicTree.RayCastFilterPost postFilter;
-    private int rayMask;
-    private bool rayTriggers;
-    private JBody? rayExclude;
     private int syncedFrame = -1;
     private bool staticsDirty = true;
     private bool disposed;
@@ -35,11 +30,6 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
         world.Gravity = new JVector(0, -9.81f, 0);
         world.NarrowPhaseFilter = this;
         world.SubstepCount = 2;
-        preFilter = AcceptForRay;
-
-        // A ray that starts inside a collider passes out of it unreported: a character's rays
-        // begin inside its own body and must still see the chair or door in front of it.
-        postFilter = static result => result.Lambda > 0f;
     }
 
     /// <summary>Runs after every other module's fixed step.</summary>
@@ -51,6 +41,9 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
         get => ToNumerics(world.Gravity);
         set => world.Gravity = ToJitter(value);
     }
+
+    /// <summary>Wheels per body, reused by every step of this world (steps never overlap).</summary>
+    internal Dictionary<RigidBody, int> WheelCounts { get; } = [];
 
     /// <summary>How many colliders take part.</summary>
     public int ColliderCount => colliders.Count;
@@ -106,38 +99,6 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
     internal static Quaternion ToNumerics(in JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
     internal static JQuaternion ToJitter(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
-
-    internal bool RaycastExcluding(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, JBody? exclude)
-    {
-        hit = default;
-        var len = direction.Length();
-        if (disposed || len < 1e-9f || !(maxDistance > 0f))
-        {
-            return false;
-        }
-
-        if (syncedFrame != Host.Frame || pending.Count > 0)
-        {
-            SyncTransforms();
-        }
-
-        var dir = direction / len;
-        rayMask = layerMask;
-        rayTriggers = hitTriggers;
-        rayExclude = exclude;
-        var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        var found = world.DynamicTree.RayCast(ToJitter(origin), ToJitter(dir), max, preFilter, postFilter, out var proxy, out var normal, out var lambda);
-        rayExclude = null;
-        if (!found || proxy is not RigidBodyShape shape || !byShape.TryGetValue(shape, out var collider) || lambda > maxDistance)
-        {
-            return false;
-        }
-
-        var n = ToNumerics(normal);
-        n = lambda <= 0f || n.LengthSquared() < 1e-12f ? -dir : Vector3.Normalize(n);
-        hit = new RaycastHit(collider, origin + (dir * lambda), n, MathF.Max(0f, lambda));
-        return true;
-    }
 
     internal void Add(Collider c)
     {
@@ -307,12 +268,23 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
         }
 
         var r = t.Rotation;
-        if (MathF.Abs(Quaternion.Dot(r, rb.LastWrittenRotation)) < 0.999999f)
+        if (Turned(r, rb.LastWrittenRotation))
         {
             rb.Body.Orientation = ToJitter(r);
             rb.LastWrittenRotation = r;
             rb.Body.SetActivationState(true);
         }
+    }
+
+    /// <summary>
+    /// Whether a rotation differs from the one last written by more than rounding: compared
+    /// component by component (q and −q are the same turn), so even a turn of a hundredth of a
+    /// degree counts, which a dot product near 1 cannot tell in single precision.
+    /// </summary>
+    internal static bool Turned(Quaternion a, Quaternion b)
+    {
+        static float Diff(Quaternion p, Quaternion q) => MathF.Max(MathF.Max(MathF.Abs(p.X - q.X), MathF.Abs(p.Y - q.Y)), MathF.Max(MathF.Abs(p.Z - q.Z), MathF.Abs(p.W - q.W)));
+        return MathF.Min(Diff(a, b), Diff(a, -b)) > 1e-6f;
     }
 
     private static void SyncStatic(Collider c)
@@ -332,21 +304,6 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
         var (pos, rot, _) = c.WorldPose();
         c.Body.Position = ToJitter(pos);
         c.Body.Orientation = ToJitter(rot);
-    }
-
-    private bool AcceptForRay(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not RigidBodyShape s || !byShape.TryGetValue(s, out var c))
-        {
-            return false;
-        }
-
-        if (rayExclude != null && ReferenceEquals(s.RigidBody, rayExclude))
-        {
-            return false;
-        }
-
-        return (rayTriggers || !c.IsTrigger) && ((rayMask >> (c.SceneObject.Layer & 31)) & 1) != 0 && c.SceneObject.ActiveInHierarchy;
     }
 
     private void Flush()
@@ -398,6 +355,9 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
             }
 
             body.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            c.ShapeOffsetPosition = localPos;
+            c.ShapeOffsetRotation = localRot;
+            c.ShapeScale = scale;
             c.Shape = placed;
             c.Body = body;
             c.AttachedRigidBody = rb;
@@ -412,6 +372,9 @@ public sealed class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDisposable
             body2.Orientation = ToJitter(rot);
             body2.MotionType = MotionType.Static;
             body2.Tag = c;
+            c.ShapeOffsetPosition = Vector3.Zero;
+            c.ShapeOffsetRotation = Quaternion.Identity;
+            c.ShapeScale = scale;
             c.Shape = shape;
             c.Body = body2;
             c.AttachedRigidBody = null;

@@ -180,9 +180,12 @@ public sealed class RigidBody : Component
                 delta = -delta;
             }
 
-            var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
-            var s = MathF.Sqrt(MathF.Max(0f, 1f - (delta.W * delta.W)));
-            var axis = s < 1e-5f ? Vector3.UnitY : new Vector3(delta.X, delta.Y, delta.Z) / s;
+            // The angle from the vector part: accurate for the tiny turns of a slow, smooth rotation
+            // (2·acos(w) rounds anything under about 0.1° to nothing).
+            var v = new Vector3(delta.X, delta.Y, delta.Z);
+            var s = v.Length();
+            var angle = 2f * MathF.Atan2(s, delta.W);
+            var axis = s < 1e-12f ? Vector3.UnitY : v / s;
             Body.AngularVelocity = PhysicsWorld.ToJitter(axis * (angle / dt));
             Body.SetActivationState(true);
         }

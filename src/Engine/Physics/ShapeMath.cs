@@ -5,7 +5,8 @@ namespace CampusLife.Engine;
 /// <summary>Ray tests against shapes in their own frame; a ray that starts inside hits at t = 0.</summary>
 internal static class ShapeMath
 {
-    public static bool RayBox(Vector3 o, Vector3 d, Vector3 e, out float t, out Vector3 n)
+    /// <summary>Box of half extents <paramref name="e"/>; a ray parallel to a face counts as inside its slab within <paramref name="parallelSkin"/>.</summary>
+    public static bool RayBox(Vector3 o, Vector3 d, Vector3 e, float parallelSkin, out float t, out Vector3 n)
     {
         var tMin = float.NegativeInfinity;
         var tMax = float.PositiveInfinity;
@@ -19,7 +20,7 @@ internal static class ShapeMath
             var ea = e[a];
             if (MathF.Abs(da) < 1e-9f)
             {
-                if (oa < -ea || oa > ea)
+                if (oa < -ea - parallelSkin || oa > ea + parallelSkin)
                 {
                     t = 0;
                     return false;

@@ -9,7 +9,6 @@ namespace CampusLife.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> AllCameras = [];
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -31,7 +30,7 @@ public sealed class Camera : Component
             Camera? first = null;
             foreach (var c in AllCameras)
             {
-                if (!c.IsActiveAndEnabled || c.SceneObject.Host != EngineHost.Current)
+                if (!c.IsActiveAndEnabled)
                 {
                     continue;
                 }
@@ -48,7 +47,12 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>The enabled cameras of the current host (none without one).</summary>
     public static IReadOnlyList<Camera> All => AllCameras;
+
+    private static List<Camera> AllCameras => EngineHost.Current?.CameraList ?? NoCameras;
+
+    private static List<Camera> NoCameras { get; } = [];
 
     public float Aspect => (float)Screen.Width / Screen.Height;
 
@@ -68,6 +72,45 @@ public sealed class Camera : Component
                 0, 0, fa / (fa - n), 1,
                 0, 0, -n * fa / (fa - n), 0);
         }
+    }
+
+    /// <summary>
+    /// Whether any part of the world-space box <paramref name="bounds"/> may be in view: false
+    /// only when all its corners lie beyond one side of the view volume (so a few boxes near the
+    /// corners of the view count as seen).
+    /// </summary>
+    public bool MaySee(Bounds bounds)
+    {
+        var vp = ViewMatrix * ProjectionMatrix;
+        var min = bounds.Min;
+        var max = bounds.Max;
+        var all = 63;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1f);
+            var c = Vector4.Transform(corner, vp);
+            var code = (c.X < -c.W ? 1 : 0) | (c.X > c.W ? 2 : 0) | (c.Y < -c.W ? 4 : 0) | (c.Y > c.W ? 8 : 0) | (c.Z < 0f ? 16 : 0) | (c.Z > c.W ? 32 : 0);
+            all &= code;
+            if (all == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The world-space box around <paramref name="local"/> (a box in <paramref name="transform"/>'s space).</summary>
+    public static Bounds WorldBounds(Bounds local, Transform transform)
+    {
+        var m = transform.LocalToWorldMatrix;
+        var centre = Vector3.Transform(local.Center, m);
+        var e = local.Extents;
+        var extent = new Vector3(
+            (MathF.Abs(m.M11) * e.X) + (MathF.Abs(m.M21) * e.Y) + (MathF.Abs(m.M31) * e.Z),
+            (MathF.Abs(m.M12) * e.X) + (MathF.Abs(m.M22) * e.Y) + (MathF.Abs(m.M32) * e.Z),
+            (MathF.Abs(m.M13) * e.X) + (MathF.Abs(m.M23) * e.Y) + (MathF.Abs(m.M33) * e.Z));
+        return new Bounds(centre, extent * 2f);
     }
 
     public Vector3 WorldToViewportPoint(Vector3 world)
@@ -107,9 +150,9 @@ public sealed class Camera : Component
         return new Ray(origin, (far - origin).Normalized());
     }
 
-    protected override void OnEnable() => AllCameras.Add(this);
+    protected override void OnEnable() => SceneObject.Host.CameraList.Add(this);
 
-    protected override void OnDisable() => AllCameras.Remove(this);
+    protected override void OnDisable() => SceneObject.Host.CameraList.Remove(this);
 }
 
 /// <summary>The kind of a light.</summary>
@@ -122,7 +165,6 @@ public enum LightType
 /// <summary>A light source; the renderer uses the first directional light as the sun.</summary>
 public sealed class Light : Component
 {
-    private static readonly List<Light> AllLights = [];
 
     public LightType Type { get; set; } = LightType.Directional;
 
@@ -132,14 +174,19 @@ public sealed class Light : Component
 
     public float Range { get; set; } = 10f;
 
+    /// <summary>The enabled lights of the current host (none without one).</summary>
     public static IReadOnlyList<Light> All => AllLights;
 
+    private static List<Light> AllLights => EngineHost.Current?.LightList ?? NoLights;
+
+    private static List<Light> NoLights { get; } = [];
+
     /// <summary>The first enabled directional light of the current host.</summary>
-    public static Light? Sun => AllLights.FirstOrDefault(l => l.Type == LightType.Directional && l.IsActiveAndEnabled && l.SceneObject.Host == EngineHost.Current);
+    public static Light? Sun => AllLights.FirstOrDefault(l => l.Type == LightType.Directional && l.IsActiveAndEnabled);
 
-    protected override void OnEnable() => AllLights.Add(this);
+    protected override void OnEnable() => SceneObject.Host.LightList.Add(this);
 
-    protected override void OnDisable() => AllLights.Remove(this);
+    protected override void OnDisable() => SceneObject.Host.LightList.Remove(this);
 }
 
 /// <summary>Sky, ambient light and fog of a scene.</summary>

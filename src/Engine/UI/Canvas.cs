@@ -19,7 +19,6 @@ public enum CanvasRenderMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> AllCanvases = [];
 
     private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -54,7 +53,12 @@ public sealed class Canvas : Component
 
     public float ScaleFactor { get; private set; } = 1f;
 
+    /// <summary>The enabled canvases of the current host (none without one).</summary>
     public static IReadOnlyList<Canvas> All => AllCanvases;
+
+    private static List<Canvas> AllCanvases => EngineHost.Current?.CanvasList ?? NoCanvases;
+
+    private static List<Canvas> NoCanvases { get; } = [];
 
     public bool IsRootScreenCanvas => RenderMode == CanvasRenderMode.ScreenSpaceOverlay && Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
 
@@ -88,13 +92,13 @@ public sealed class Canvas : Component
 
     protected override void OnEnable()
     {
-        AllCanvases.Add(this);
+        SceneObject.Host.CanvasList.Add(this);
         var host = EngineHost.RequireCurrent();
         host.GetModule<UiLayoutModule>();
         host.GetModule<EventSystem>();
     }
 
-    protected override void OnDisable() => AllCanvases.Remove(this);
+    protected override void OnDisable() => SceneObject.Host.CanvasList.Remove(this);
 }
 
 /// <summary>Keeps root canvases fitted to the screen before anything reads the layout.</summary>
@@ -105,7 +109,7 @@ public sealed class UiLayoutModule : EngineModule
     protected internal override void EarlyUpdate()
     {
         // Refresh never adds or removes canvases, so the list can be walked as it is (no copy per frame).
-        var all = Canvas.All;
+        var all = Host.Canvases;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];

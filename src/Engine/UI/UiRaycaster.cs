@@ -13,7 +13,7 @@ public static class UiRaycaster
     {
         // Highest sorting order first; among equals the later-enabled canvas is on top.
         Ordered.Clear();
-        var all = Canvas.All;
+        var all = host.Canvases;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];

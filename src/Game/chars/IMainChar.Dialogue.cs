@@ -23,6 +23,7 @@ public abstract partial class IMainChar
 
     private float partnerFoundAt;
     private bool talkOpened;
+    private int talkSerial;
 
     /// <summary>Whether the classmate is ahead within reach, between 0 and 1.5 above the feet and at most 60° off.</summary>
     public bool InTalkSector(IHumanAI ai) =>
@@ -57,8 +58,15 @@ public abstract partial class IMainChar
             partner.SwitchFsm(HumanAIFsmState.Goodbye);
 
             // The wave lets the partner go; should its animation not run (for example far off
-            // screen), the partner is let go all the same.
-            Timers?.AddTimerTask(GoodbyeGraceSeconds, 1, () => ComunicateOverAIAction(partner), TimeUnit.Second);
+            // screen), the partner is let go all the same, unless a new talk has begun since.
+            var serial = talkSerial;
+            Timers?.AddTimerTask(GoodbyeGraceSeconds, 1, () =>
+            {
+                if (serial == talkSerial)
+                {
+                    ComunicateOverAIAction(partner);
+                }
+            }, TimeUnit.Second);
         }
 
         Timers?.AddTimerTask(IHumanAI.DiaInterval, 1, AllowNextTalk, TimeUnit.Second);
@@ -97,6 +105,7 @@ public abstract partial class IMainChar
                     CurHumanAI = ai;
                     partnerFoundAt = Time.Elapsed;
                     talkOpened = false;
+                    talkSerial++;
                     MCState = MCState.Communicating;
                     ai.BeginTalkWithMainChar();
                     EventCenter.BroadcastEvent(EventType.TriggerDiaEvent);

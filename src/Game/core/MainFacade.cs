@@ -1,3 +1,5 @@
+using CampusLife.Engine;
+
 namespace CampusLife.Game;
 
 /// <summary>The main scene's facade: characters first, then the HUD; one object for every visit.</summary>
@@ -14,6 +16,29 @@ public sealed class MainFacade : InstanceBase<MainFacade>, IFacade
         get => SceneController;
         set => SceneController = value;
     }
+
+    public IMainChar? GetMainChar() => CharSystem?.P_MC;
+
+    public MainPanel? GetMainPanel() => UISystem?.P_MainPanel;
+
+    public SettingPanel? GetSettingPanel() => UISystem?.P_SettingPanel;
+
+    public PausePanel? GetPausePanel() => UISystem?.P_PausePanel;
+
+    public CommunicatePanel? GetCommunicatePanel() => UISystem?.P_CommunicatePanel;
+
+    public TaskPanel? GetTaskPanel() => UISystem?.P_TaskPanel;
+
+    public PersonMsgPanel? GetPersonMsgPanel() => UISystem?.P_PersonMsgPanel;
+
+    public BagPanel? GetBagPanel() => UISystem?.P_BagPanel;
+
+    public ShopPanel? GetShopPanel() => UISystem?.P_ShopPanel;
+
+    public GameOverPanel? GetGameOverPanel() => UISystem?.P_GameOverPanel;
+
+    /// <summary>The main panel's talk button.</summary>
+    public SceneObject? GetDialogueBtn() => UISystem?.P_MainPanel?.DialogueBtn;
 
     public void Start()
     {

@@ -20,6 +20,7 @@ public static class GameBundles
         ("Arts/Prefabs/MainScene/Panel/PausePanel.prefab.assetbundle", "PausePanel", "Arts/Prefabs/MainScene/Panel/PausePanel"),
         ("Arts/Prefabs/MainScene/Panel/GameOverPanel.prefab.assetbundle", "GameOverPanel", "Arts/Prefabs/MainScene/Panel/GameOverPanel"),
         ("Arts/Prefabs/MainScene/Panel/SettingPanel.prefab.assetbundle", "SettingPanel", "Arts/Prefabs/MainScene/Panel/SettingPanel"),
+        ("Arts/Prefabs/MainScene/MC/MC.prefab.assetbundle", "MC", "Arts/Prefabs/MainScene/MC/MC"),
     ];
 
     /// <summary>Writes every bundle whose template is registered, plus the manifest, into <paramref name="folder"/> (default: the streaming-assets folder).</summary>

@@ -21,7 +21,12 @@ public sealed class MainCharKeys : Component
 
     protected override void Update()
     {
-        Joystick ??= SceneObject.FindObjectOfType<EasyTouch>();
+        if (Joystick == null || !SceneObject.Exists(Joystick))
+        {
+            // The HUD may replace the stand-in joystick after the first frames.
+            Joystick = SceneObject.FindObjectOfType<EasyTouch>();
+        }
+
         var dir = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         if (dir.Length() > DeadZone)
         {

@@ -9,7 +9,9 @@ namespace CampusLife.Game;
 /// target (a stand-in target until the character exists) and applies the rig distance
 /// <see cref="VCameraDis"/> (3 on foot, 8 in the car). A slide over the free screen turns the
 /// rig around the target: sideways about the vertical, up and down about the rig's right axis
-/// with its pitch kept within 0 … 30 degrees.
+/// with its pitch kept within 0 … 30 degrees. A wall or roof between the character and the
+/// camera pulls the camera in front of it (indoors the view stays in the room); once clear it
+/// backs out again at 4 m/s.
 /// </summary>
 public sealed class CameraTestTool : Component
 {
@@ -28,6 +30,19 @@ public sealed class CameraTestTool : Component
     public Transform? StandIn;
 
     private VirtualCameraRig? rig;
+    private bool pulledIn;
+
+    /// <summary>How far the camera stands from the framed point this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
+    public float CurrentDistance { get; private set; } = 3f;
+
+    /// <summary>How fast the rig backs out again once a wall no longer stands between it and the character, in metres a second.</summary>
+    public const float BackOutSpeed = 4f;
+
+    /// <summary>How far the camera keeps from a wall it has been pulled in front of.</summary>
+    public const float WallMargin = 0.25f;
+
+    /// <summary>The closest the camera comes to the framed point.</summary>
+    public const float MinDistance = 0.6f;
 
     /// <summary>The rig's pitch brought into −180 … 180.</summary>
     public float Pitch => WrapAngle(Transform.EulerAngles.X);
@@ -75,7 +90,89 @@ public sealed class CameraTestTool : Component
 
     protected override void LateUpdate()
     {
-        if (target == null || Gesture.ChooseFirstFree() is not { } touch || !Gesture.Step(touch))
+        if (target == null)
+        {
+            return;
+        }
+
+        if (Gesture.ChooseFirstFree() is { } touch && Gesture.Step(touch))
+        {
+            Turn();
+        }
+    }
+
+    protected override void OnEnable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Add(this);
+
+    protected override void OnDisable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Remove(this);
+
+    /// <summary>
+    /// Pulls the camera in front of a wall or roof between it and the framed character (the
+    /// character's own car and people do not count), and lets it back out smoothly once clear.
+    /// Runs after the rig has placed itself: the rig keeps <see cref="VCameraDis"/>, only the
+    /// camera that shows it comes closer.
+    /// </summary>
+    internal void KeepOutOfWalls()
+    {
+        if (rig == null || target == null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var aim = rig.TrackedPoint;
+        var back = -Transform.Forward;
+        var clear = ClearDistance(aim, back, VCameraDis);
+        var wanted = MathF.Max(MinDistance, clear);
+        if (wanted < VCameraDis - 1e-3f && wanted < CurrentDistance + 1e-3f)
+        {
+            CurrentDistance = wanted;
+            pulledIn = true;
+        }
+        else if (pulledIn)
+        {
+            CurrentDistance = MathF.Min(wanted, CurrentDistance + (BackOutSpeed * Time.DeltaTime));
+            pulledIn = CurrentDistance < wanted - 1e-3f;
+        }
+        else
+        {
+            // No wall: the distance asked for, at once (the car's 8 shows on the next frame).
+            CurrentDistance = wanted;
+        }
+
+        var camera = rig.OutputCamera ?? Camera.Main;
+        if (camera != null && camera.SceneObject != SceneObject && CurrentDistance < rig.CameraDistance - 1e-4f)
+        {
+            camera.Transform.Position = aim + (back * CurrentDistance);
+        }
+    }
+
+    private float ClearDistance(Vector3 from, Vector3 direction, float length)
+    {
+        var mask = Layers.AllExcept("Human");
+        var travelled = 0f;
+        for (var i = 0; i < 4 && travelled < length; i++)
+        {
+            if (!Physics.Raycast(from + (direction * travelled), direction, out var hit, length - travelled, mask, hitTriggers: false))
+            {
+                return length;
+            }
+
+            var body = hit.RigidBody?.Transform ?? hit.Transform;
+            if (target != null && (target.IsChildOf(body) || body.IsChildOf(target)))
+            {
+                // The car the character sits in: look past it.
+                travelled += hit.Distance + 0.05f;
+                continue;
+            }
+
+            return travelled + hit.Distance - WallMargin;
+        }
+
+        return length;
+    }
+
+    private void Turn()
+    {
+        if (target == null)
         {
             return;
         }
@@ -95,6 +192,23 @@ public sealed class CameraTestTool : Component
         if (turn != 0f)
         {
             Transform.RotateAround(target.Position, Transform.Right, turn);
+        }
+    }
+}
+
+/// <summary>Keeps the campus camera out of walls, after the camera rigs have placed themselves.</summary>
+public sealed class CameraWallGuard : EngineModule
+{
+    /// <summary>After the rigs (order 100).</summary>
+    public override int Order => 110;
+
+    internal List<CameraTestTool> Drivers { get; } = [];
+
+    protected override void LateUpdate()
+    {
+        for (var i = 0; i < Drivers.Count; i++)
+        {
+            Drivers[i].KeepOutOfWalls();
         }
     }
 }

@@ -17,6 +17,10 @@ public sealed class CarController : Component
 
     private float[] wheelSpin = [];
 
+    // Each wheel model's own roll when the car was built (re-reading it from a spinning wheel's
+    // Euler angles would flip once the spin passes a quarter turn).
+    private float[] wheelRoll = [];
+
     public float H { get; private set; }
 
     public float V { get; private set; }
@@ -107,6 +111,7 @@ public sealed class CarController : Component
         var wheels = FindTool.ToFindChild(SceneObject, "Wheels");
         var colliders = FindTool.ToFindChild(SceneObject, "WheelsColider");
         WheelMesh = wheels != null ? [.. wheels.Transform.Children] : [];
+        wheelRoll = [.. WheelMesh.Select(w => w.LocalEulerAngles.Z)];
         WheelCollider = colliders?.GetComponentsInChildren<WheelCollider>() ?? [];
         AudioSource = GetComponent<AudioSource>();
         if (WheelMesh.Length < 4 || WheelCollider.Length < 4)
@@ -131,7 +136,7 @@ public sealed class CarController : Component
             var wheel = WheelCollider[i];
             wheelSpin[i] = (wheelSpin[i] + (wheel.Rpm / 60f * 360f * Time.FixedDeltaTime)) % 360f;
             var model = WheelMesh[i];
-            model.LocalRotation = QuaternionMath.Euler(wheelSpin[i], wheel.SteerAngle, model.LocalEulerAngles.Z);
+            model.LocalRotation = QuaternionMath.Euler(wheelSpin[i], wheel.SteerAngle, i < wheelRoll.Length ? wheelRoll[i] : 0f);
         }
     }
 

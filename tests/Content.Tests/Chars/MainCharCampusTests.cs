@@ -72,6 +72,20 @@ public sealed class MainCharCampusTests : IDisposable
     }
 
     [Fact]
+    public void Every_clip_event_of_the_main_character_is_on_its_clip_once_and_inside_the_clip()
+    {
+        Enter();
+        var controller = MC.CharAnimator!.Controller!;
+        foreach (var (clipName, function, time) in MainCharAniEvent.Events)
+        {
+            var clip = controller.AnimationClips.FirstOrDefault(c => c.Name == clipName);
+            Assert.True(clip != null, $"no clip {clipName}");
+            Assert.Single(clip.Events, e => e.FunctionName == function);
+            Assert.True(time < clip.Length, $"{function} at {time} s never comes in {clipName} of {clip.Length} s");
+        }
+    }
+
+    [Fact]
     public void After_a_mouse_drag_turns_the_camera_W_walks_along_the_new_view()
     {
         Enter();
@@ -253,6 +267,22 @@ public sealed class MainCharCampusTests : IDisposable
         Hold(Key.S, 1f);
         Assert.Equal(ChairState.NotSit, chair.GetComponent<ChairComponent>()!.ChairState);
         Assert.NotEqual(MCState.Sitting, MC.P_MCState);
+    }
+
+    [Fact]
+    public void A_chair_someone_takes_is_no_longer_offered_and_Y_does_not_seat_the_character_on_it()
+    {
+        Enter("ComputerChair");
+        var chair = MC.CurChair!.GetComponent<ChairComponent>()!;
+        Assert.Equal(MCState.TrySit, MC.P_MCState);
+
+        Assert.True(chair.TryTake("a classmate"));
+        game.Host.StepFrames(2);
+        Assert.Equal(MCState.Normal, MC.P_MCState);
+        game.Press(Key.Y);
+
+        Assert.Equal(MCState.Normal, MC.P_MCState);
+        Assert.Equal("a classmate", chair.Sitter);
     }
 
     [Fact]

@@ -41,11 +41,15 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         Assert.Equal(0, hunger);
         Assert.Equal(100 - shop.ShopItems[cookie].ItemPrice + 10, money);
 
+        game.Wait(3f);
         game.Press(Key.O);
         game.Wait(0.6f);
         var saves = HudGame.Count(EventType.TriSaveSuccessEvent);
         game.Press(Key.Enter);
         Assert.Equal(1, saves());
+        Assert.Equal("存档成功", HudGame.Prompt);
+        var promptLine = ui.P_MainPanel!.MsgShowArea!.Transform;
+        Assert.True(promptLine.GetSiblingIndex() > ui.P_SettingPanel!.P_PanelObject.Transform.GetSiblingIndex(), "the save prompt is under the settings");
         var written = File.ReadAllBytes(SaveFile);
         var outfit = SaveUserMsg.GetInstance().UserMsg.ClothesPart.ToArray();
         Assert.Equal(JsonSaveAndLoad.ToJson(new UserMsg { ClothesPart = [.. outfit], Hunger = hunger, Money = money }), System.Text.Encoding.UTF8.GetString(written));
@@ -68,6 +72,18 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         Assert.Equal("金币和饥饿度会被加载,其他信息重置", HudGame.Prompt);
         Assert.Equal(written, File.ReadAllBytes(SaveFile));
         Assert.All(Enumerable.Range(0, 6), i => Assert.False(HudGame.Ui.P_TaskPanel!.IsFinished(i)));
+
+        // The save goes away: the next Load Game starts fresh instead of from what was loaded before.
+        File.Delete(SaveFile);
+        game.Press(Key.Escape);
+        game.Wait(0.6f);
+        game.Press(Key.Q);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is StartScene && game.Controller.StartCount == 1, 600));
+        game.Wait(1.5f);
+        game.Click(StartFacade.GetInstance().GetStartPanel()!.GetChild("LoadBtn_Inter")!);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is MainScene && game.Controller.StartCount == 1, 600));
+        Assert.Equal((0, 100), (HudGame.Status.HungerValue, HudGame.Status.MoneyValue));
+        Assert.Equal(1, loaded());
     }
 
     [Fact]
@@ -193,6 +209,10 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         settings.MoveAreaDropdown!.Value = 11;
         Assert.True(System.Numerics.Vector3.Distance(wheel, mc.CharObject.Transform.Position) < 0.6f, $"at {mc.CharObject.Transform.Position}, marker {wheel}");
         Assert.Equal(MoveAreaType.FerrisWheel, settings.MoveAreaType);
+        game.Wait(0.1f);
+        var view = Camera.Main!.Transform.Forward;
+        var facing = mc.CharObject.Transform.Forward;
+        Assert.True(System.Numerics.Vector2.Dot(System.Numerics.Vector2.Normalize(new(view.X, view.Z)), System.Numerics.Vector2.Normalize(new(facing.X, facing.Z))) > 0.95f, "the camera does not look the way the character faces");
         game.Wait(2.2f);
         Assert.True(ui.P_TaskPanel!.IsFinished(4));
         Assert.Equal(110, HudGame.Status.MoneyValue);

@@ -45,6 +45,8 @@ public sealed class RaycastTests : IDisposable
         { "Ignore Raycast layer is not in the default mask", new Vector3(10, 0, 0), Vector3.UnitZ, 20f, "default", null, 0f },
         { "triggers are hit by rays", new Vector3(-10, 0, 0), Vector3.UnitZ, 20f, "default", "Zone", 1.5f },
         { "triggers can be left out", new Vector3(-10, 0, 0), Vector3.UnitZ, 20f, "solid only", null, 0f },
+        { "a ray along a face hits it", new Vector3(2f, 0, 4), Vector3.UnitZ, 20f, "all but Human", "Wall", 1f },
+        { "a ray along a face a millimetre outside misses", new Vector3(2.001f, 0, 4), Vector3.UnitZ, 20f, "all but Human", null, 0f },
         { "a ray pointing away misses", Vector3.Zero, -Vector3.UnitZ, 20f, "default", null, 0f },
     };
 

@@ -93,6 +93,41 @@ public sealed class RigidBodyTests : IDisposable
         Assert.True(crate.Transform.Position.Y < 2.99f);
     }
 
+    [Theory]
+    [InlineData(true)]   // turned by MoveRotation, a twentieth of a degree a step
+    [InlineData(false)]  // turned by hand through its transform, as much a frame
+    public void A_kinematic_body_follows_turns_far_below_a_degree(bool byMoveRotation)
+    {
+        var mover = new SceneObject("Bus");
+        mover.Transform.Position = new Vector3(0, 2, 0);
+        mover.AddComponent<BoxCollider>();
+        var rb = mover.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        host.Step(0.02f);
+        // Each step turns on from where the body is, as a smooth steering turn does.
+        var step = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f * MathF.PI / 180f);
+        for (var i = 1; i <= 200; i++)
+        {
+            if (byMoveRotation)
+            {
+                rb.MoveRotation(rb.Rotation * step);
+            }
+            else
+            {
+                mover.Transform.Rotation *= step;
+            }
+
+            host.Step(0.02f);
+        }
+
+        // Ten degrees in all: every small turn arrived (before, turns under ~0.1–0.16° were lost).
+        var yaw = MathF.Atan2(mover.Transform.Forward.X, mover.Transform.Forward.Z) * 180f / MathF.PI;
+        Assert.Equal(10f, yaw, 0.2f);
+        var bodyYaw = Vector3.Transform(Vector3.UnitZ, rb.Rotation);
+        Assert.Equal(10f, MathF.Atan2(bodyYaw.X, bodyYaw.Z) * 180f / MathF.PI, 0.2f);
+    }
+
     [Fact]
     public void A_fast_body_with_continuous_collision_stops_at_a_thin_wall()
     {

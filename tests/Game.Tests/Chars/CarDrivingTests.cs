@@ -56,6 +56,25 @@ public sealed class CarDrivingTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_models_roll_about_their_axles_as_the_car_drives()
+    {
+        StartAtCar();
+        game.Press(Key.Y);
+        var rear = car.Transform.Find("Wheels")!.GetChild(2);
+        var angles = new List<float>();
+        game.Host.Input.SetKey(Key.W, true);
+        for (var i = 0; i < 20; i++)
+        {
+            game.Wait(0.1f);
+            var axle = Vector3.Transform(Vector3.UnitX, rear.LocalRotation);
+            Assert.True(axle.X > 0.999f, $"the rear wheel's axle turned to {axle}");
+            angles.Add(Vector3.Transform(Vector3.UnitY, rear.LocalRotation).Z);
+        }
+
+        Assert.True(angles.Max() - angles.Min() > 1f, "the wheel rolls round");
+    }
+
+    [Fact]
     public void Steering_turns_the_front_wheels_and_the_car_turns()
     {
         StartAtCar();

@@ -29,6 +29,19 @@ public sealed class MainCharLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_character_template_is_logged_and_the_campus_runs_on_without_a_character()
+    {
+        Resources.Register(MainBuilder.ResPath, () => "not a template");
+        game.Start();
+
+        Assert.Null(game.System.P_MC);
+        Assert.Contains(game.Logs, l => l.Level == LogLevel.Error && l.Text.Contains(MainBuilder.ResPath, StringComparison.Ordinal));
+        game.Hold(Key.W, 0.3f);
+        game.Press(Key.Y);
+        game.System.End();
+    }
+
+    [Fact]
     public void Without_an_outfit_catalogue_the_character_is_built_undressed_and_the_gap_is_logged()
     {
         game.Start();

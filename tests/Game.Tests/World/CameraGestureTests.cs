@@ -131,6 +131,28 @@ public sealed class CameraGestureTests : IDisposable
         Assert.Equal(3f, Vector3.Distance(rig.Transform.Position, rig.TrackedPoint), 2);
     }
 
+    [Fact]
+    public void A_wall_behind_the_character_pulls_the_camera_in_and_it_backs_out_once_clear()
+    {
+        // The rig looks north at the character from the south; a wall stands 1.5 m south of it.
+        var camera = Camera.Main!.Transform;
+        float Shown() => Vector3.Distance(camera.Position, rig.TrackedPoint);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = hero.Transform.Position + new Vector3(0, 1.5f, -1.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6, 3, 0.2f);
+        t.Host.StepFrames(3);
+        Assert.InRange(Shown(), 0.6f, 1.6f);
+        Assert.Equal(3f, rig.CameraDistance);
+        var pulled = Shown();
+        Assert.True(Vector3.Dot(camera.Position - wall.Transform.Position, Vector3.UnitZ) > 0f, "the camera is behind the wall");
+
+        SceneObject.Destroy(wall);
+        t.Host.StepFrames(6);
+        Assert.InRange(Shown(), pulled + 0.1f, 2.9f);
+        t.Host.StepFrames(60);
+        Assert.Equal(3f, Shown(), 3);
+    }
+
     private void Slide(int finger, Vector2 from, Vector2 perFrame, int frames, Action? afterFrame = null, bool lift = true)
     {
         t.Host.Input.SetFinger(finger, from);

@@ -126,7 +126,21 @@ internal static class MainPanelPrefab
     private static void BuildJoystick(Transform parent)
     {
         var stick = EasyTouchWidget.Build(parent);
+        var rest = stick.SceneObject.Transform.Find("Rest");
         SceneObject.DestroyImmediate(stick);
+        if (rest != null)
+        {
+            // Darker than the character controls' stand-in, so the stick shows on the light paths too.
+            rest.SceneObject.GetComponent<Image>()!.Color = Palette.Ink.WithAlpha(0.28f);
+            if (rest.Find("RestKnob")?.SceneObject.GetComponent<Image>() is { } knob)
+            {
+                knob.Color = Palette.Ink.WithAlpha(0.45f);
+            }
+
+            var keys = Label(rest, "Keys", "WASD", 30, Color.White);
+            keys.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(200, 44), Vector2.Zero);
+            keys.OutlineColor = Palette.Ink;
+        }
     }
 
     private static void BuildActions(Transform parent)

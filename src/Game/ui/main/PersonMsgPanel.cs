@@ -62,17 +62,16 @@ public sealed class PersonMsgPanel : BasePanel
         return true;
     }
 
+    // Only a game that really came from the save file starts from its values and says so; Load
+    // Game without a readable save starts like a new game.
+    private static bool FromSave => StartPanel.GameType == GameType.LoadGame && StartPanel.LoadedFromSave;
+
     private void InitHunger()
     {
-        if (StartPanel.GameType == GameType.LoadGame)
+        if (FromSave)
         {
             SetHunger(LoadUserMsg.GetInstance().UserMsg.Hunger);
-
-            // Only a game that really came from the save file says what was loaded.
-            if (StartPanel.LoadedFromSave)
-            {
-                EventCenter.BroadcastEvent(EventType.TriSaveContentEvent);
-            }
+            EventCenter.BroadcastEvent(EventType.TriSaveContentEvent);
         }
         else
         {
@@ -82,7 +81,7 @@ public sealed class PersonMsgPanel : BasePanel
 
     private void InitMoney()
     {
-        var money = StartPanel.GameType == GameType.LoadGame ? LoadUserMsg.GetInstance().UserMsg.Money : 100;
+        var money = FromSave ? LoadUserMsg.GetInstance().UserMsg.Money : 100;
         Write(Money_Inter, ref lastMoney, money);
     }
 
