@@ -39,7 +39,8 @@ public static class DoorDriver
 
     /// <summary>
     /// Marks every leaf in front of <paramref name="character"/> (inside the box ahead of it, or
-    /// with the character standing in the doorway) as wanted open this frame. Returns how many.
+    /// with the character within the leaf's sense radius of the doorway, either side) as wanted
+    /// open this frame. Returns how many.
     /// </summary>
     public static int Notice(Transform character)
     {

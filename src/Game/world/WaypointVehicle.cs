@@ -51,6 +51,9 @@ public abstract class WaypointVehicle : Component
     private Quaternion heading = Quaternion.Identity;
     private bool hasHeading;
 
+    /// <summary>Below the lowest cruising speed after stopping for something in the way.</summary>
+    private bool recovering;
+
     protected override void Start()
     {
         Rigid = SceneObject.GetComponent<RigidBody>();
@@ -91,12 +94,18 @@ public abstract class WaypointVehicle : Component
         IsBlocked = SomethingAhead(position);
         if (IsBlocked)
         {
+            recovering = true;
             Speed = MathF.Max(0f, Speed - (BrakeFactor * MathF.Max(Accelerate, 1f) * dt));
+        }
+        else if (recovering)
+        {
+            // Pulling away after a stop, up to the lowest cruising speed.
+            Speed += Accelerate * dt;
+            recovering = Speed < MinSpeed;
         }
         else
         {
-            // Below the lowest cruising speed only after a stop: pull away again.
-            Speed += (distance <= DecelerateRange && Speed >= MinSpeed ? -Accelerate : Accelerate) * dt;
+            Speed += (distance <= DecelerateRange ? -Accelerate : Accelerate) * dt;
         }
 
         if (distance <= Range || Passed(position, waypoint))
@@ -113,7 +122,7 @@ public abstract class WaypointVehicle : Component
             IsArrive = false;
         }
 
-        Speed = Mathf.Clamp(Speed, MathF.Min(Speed, MinSpeed), MaxSpeed);
+        Speed = Mathf.Clamp(Speed, recovering ? 0f : MinSpeed, MaxSpeed);
         WheelSpeed = Speed * 2f / 3f;
         if (IsRot)
         {

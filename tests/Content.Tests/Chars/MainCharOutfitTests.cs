@@ -24,6 +24,20 @@ public sealed class MainCharOutfitTests : IDisposable
         AssertWears(("Clo", "01"), ("HairDec", "01"), ("Hair", "01"), ("Shoe", "01"), ("yanjing", "02"));
     }
 
+    [Fact]
+    public void From_asset_bundles_the_character_comes_from_its_own_bundle_and_is_dressed()
+    {
+        Assert.True(GameBundles.Build());
+        GameMain.StartLoadMode = LoadModeType.AB;
+
+        EnterCampus("StartBtn_Inter");
+
+        Assert.Equal(LoadModeType.AB, GameMain.AssetLoadMode);
+        Assert.DoesNotContain(game.Logs, l => l.Level == LogLevel.Error && l.Text.Contains("mc.prefab.assetbundle", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(new System.Numerics.Vector3(0, 0, 12), MainFacade.GetInstance().CharSystem!.P_MC!.BirPos);
+        AssertWears(("Clo", "01"), ("tou", "01"));
+    }
+
     private void EnterCampus(string button)
     {
         game.Launch();

@@ -20,12 +20,16 @@ public sealed class TrafficTests : IDisposable
         var turns = new int[cars.Length];
         var lastIndex = cars.Select(c => c.CurIndex).ToArray();
         var worst = 0f;
+        var slowest = float.MaxValue;
+        var fastest = 0f;
         for (var frame = 0; frame < 600 * 60; frame++)
         {
             t.Host.Step(1f / 60f);
             for (var i = 0; i < cars.Length; i++)
             {
                 var car = cars[i];
+                slowest = MathF.Min(slowest, car.Speed);
+                fastest = MathF.Max(fastest, car.Speed);
                 if (car.CurIndex != lastIndex[i])
                 {
                     Assert.Equal((lastIndex[i] + 1) % 4, car.CurIndex);
@@ -38,6 +42,10 @@ public sealed class TrafficTests : IDisposable
         }
 
         Assert.True(worst < 4f, $"a car strayed {worst:0.0} m from its lane");
+
+        // Slow (at the lowest speed) round the corners, flat out on the 60 m straights.
+        Assert.Equal(4f, slowest, 3);
+        Assert.Equal(9f, fastest, 3);
         for (var i = 0; i < cars.Length; i++)
         {
             Assert.Equal(turns[i], cars[i].Arrivals);
