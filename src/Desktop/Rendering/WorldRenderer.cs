@@ -116,11 +116,11 @@ internal sealed class WorldRenderer : IDisposable
         var settings = host.Scenes.ActiveScene.RenderSettings;
         // Lowest depth first; equal depths in the order the cameras were enabled.
         cameras.Clear();
-        var all = CampusLife.Engine.Camera.All;
+        var all = host.Cameras;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.IsActiveAndEnabled && c.SceneObject.Host == host)
+            if (c.IsActiveAndEnabled)
             {
                 var at = cameras.Count;
                 while (at > 0 && cameras[at - 1].Depth > c.Depth)
@@ -231,7 +231,7 @@ internal sealed class WorldRenderer : IDisposable
         var camera3D = ToCamera3D(cam);
 
         var sun = Light.Sun;
-        var sunDir = sun != null ? ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
+        var sunDir = Vector3.Normalize(sun != null ? ToGl(sun.Transform.Forward) : new Vector3(0.3f, -1, 0.4f));
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : new Vector3(0.9f);
         var fog = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e6f, 1e6f + 1);
         foreach (var program in programs)
