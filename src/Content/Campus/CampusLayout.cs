@@ -103,8 +103,8 @@ public static class CampusLayout
     public static readonly Spot Bathtub = new("Bathtub", new(-24.2f, 0f, -16.2f), 270f);
     public static readonly Spot ShopCounter = new("Shopping", new(10.6f, 0f, -10.5f), 0f);
 
-    /// <summary>The drivable car, parked nose-in beside the shop (it backs out onto the road).</summary>
-    public static readonly Spot Car = new("Car", new(25f, 0f, -12f), 180f);
+    /// <summary>The drivable car, in the parking bay by the shop's corner, pointing east along the road.</summary>
+    public static readonly Spot Car = new("Car", new(27f, 0f, -6f), 90f);
 
     /// <summary>The canteen's tables (long side north–south), each with food to pick up (bag item names).</summary>
     public static readonly (Vector3 Position, string[] Food)[] CanteenTables =

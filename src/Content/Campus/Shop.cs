@@ -58,15 +58,14 @@ internal static class Shop
             glow.AddBox(new Vector3(12.5f + (i * 2.4f), 1.1f, z0 + 1.11f), new Vector3(1.9f, 1.7f, 0.04f), Color.FromHex("#BFE3F2"));
         }
 
-        // The parking space beside the shop, with white lines and a sign.
+        // The parking bay at the kerb beside the shop, with white lines and a sign.
         var p = Car.Position;
-        a.Box(new Vector3(p.X, 0.03f, p.Z), new Vector3(3.6f, 0.02f, 6f), Color.FromHex("#6A6E75"));
-        a.Box(new Vector3(p.X - 1.7f, 0.045f, p.Z), new Vector3(0.12f, 0.01f, 6f), Palette.RoadLine);
-        a.Box(new Vector3(p.X + 1.7f, 0.045f, p.Z), new Vector3(0.12f, 0.01f, 6f), Palette.RoadLine);
-        a.Box(new Vector3(p.X, 0.045f, p.Z - 2.95f), new Vector3(3.5f, 0.01f, 0.12f), Palette.RoadLine);
-        a.Box(new Vector3(p.X, 0.03f, -5.4f), new Vector3(3.6f, 0.02f, 2.6f), Color.FromHex("#6A6E75"));
-        a.Box(new Vector3(p.X + 3.4f, 1.1f, p.Z - 2.6f), new Vector3(0.08f, 2.2f, 0.08f), Palette.Metal);
-        Signs.Board(a, "P", new Vector3(p.X + 3.4f, 2.35f, p.Z - 2.6f), 0f, 0.45f, Palette.Trim, Color.FromHex("#1565C0"), 0.05f);
+        a.Box(new Vector3(p.X, 0.03f, p.Z), new Vector3(6.4f, 0.02f, 2.8f), Color.FromHex("#6A6E75"));
+        a.Flat(new Vector3(p.X - 3.15f, 0.045f, p.Z), new Vector2(0.12f, 2.8f), Palette.RoadLine);
+        a.Flat(new Vector3(p.X + 3.15f, 0.045f, p.Z), new Vector2(0.12f, 2.8f), Palette.RoadLine);
+        a.Flat(new Vector3(p.X, 0.045f, p.Z - 1.35f), new Vector2(6.4f, 0.12f), Palette.RoadLine);
+        a.Box(new Vector3(p.X - 3.6f, 1.1f, p.Z - 1.6f), new Vector3(0.08f, 2.2f, 0.08f), Palette.Metal);
+        Signs.Board(a, "P", new Vector3(p.X - 3.6f, 2.35f, p.Z - 1.6f), 0f, 0.45f, Palette.Trim, Color.FromHex("#1565C0"), 0.05f);
         a.Finish();
     }
 }
