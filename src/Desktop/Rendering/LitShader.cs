@@ -1,6 +1,9 @@
 namespace CampusLife.Desktop;
 
-/// <summary>GLSL of the lit surface shader: sun, hemisphere ambient, a soft highlight and distance fog.</summary>
+/// <summary>
+/// GLSL of the lit surface shader: sun, hemisphere ambient, a soft highlight and distance fog.
+/// Unlit surfaces (shadows, particles, emissive signs) skip the lighting altogether.
+/// </summary>
 internal static class LitShader
 {
     public const string Vertex = """
@@ -43,18 +46,30 @@ internal static class LitShader
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            vec3 toSun = -normalize(sunDir);
-            float ndl = max(dot(n, toSun), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 toEye = normalize(viewPos - fragPos);
-            vec3 h = normalize(toSun + toEye);
-            float spec = pow(max(dot(n, h), 0.0), 48.0) * gloss;
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
-            vec3 lit = base.rgb * (ambient + sunColor * ndl) + sunColor * spec + ambient * rim + emission;
-            vec3 c = unlit > 0.5 ? base.rgb + emission : lit;
-            float dist = length(viewPos - fragPos);
+            vec3 toView = viewPos - fragPos;
+            float dist = length(toView);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec3 c;
+            if (unlit > 0.5)
+            {
+                c = base.rgb + emission;
+            }
+            else
+            {
+                // The sun's direction arrives normalised; the eye direction reuses the fog's distance,
+                // and the rim's cube is two products instead of a power.
+                vec3 n = normalize(fragNormal);
+                vec3 toSun = -sunDir;
+                float ndl = max(dot(n, toSun), 0.0);
+                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                vec3 toEye = toView / max(dist, 1e-5);
+                vec3 h = normalize(toSun + toEye);
+                float spec = gloss > 0.0 ? pow(max(dot(n, h), 0.0), 48.0) * gloss : 0.0;
+                float r = 1.0 - max(dot(n, toEye), 0.0);
+                float rim = r * r * r * 0.12;
+                c = base.rgb * (ambient + sunColor * ndl) + sunColor * spec + ambient * rim + emission;
+            }
+
             c = mix(c, fogColor, fog * fog);
             finalColor = vec4(c, base.a);
         }

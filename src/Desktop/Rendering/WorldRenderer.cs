@@ -231,7 +231,7 @@ internal sealed class WorldRenderer : IDisposable
         var camera3D = ToCamera3D(cam);
 
         var sun = Light.Sun;
-        var sunDir = sun != null ? ToGl(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1, 0.4f));
+        var sunDir = Vector3.Normalize(sun != null ? ToGl(sun.Transform.Forward) : new Vector3(0.3f, -1, 0.4f));
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : new Vector3(0.9f);
         var fog = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e6f, 1e6f + 1);
         foreach (var program in programs)

@@ -5,9 +5,9 @@ using CampusLife.Engine;
 namespace CampusLife.Content.Tests.Engine;
 
 /// <summary>
-/// A scene that has settled makes no garbage: frames of the start menu and of the character
-/// gallery (seventeen animated, skinned characters with name tags) allocate nothing on the
-/// game's thread once they are warm.
+/// A scene that has settled makes no garbage: frames of the start menu, the dressing room and
+/// the character gallery (seventeen animated, skinned characters with name tags) allocate
+/// nothing on the game's thread once they are warm.
 /// </summary>
 public sealed class SteadyFrameAllocationTests : IDisposable
 {
@@ -20,6 +20,19 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     {
         game.Launch();
         HoverMouse();
+        game.Wait(3f);
+        Assert.Equal(0, AllocatedOver(300));
+    }
+
+    [Fact]
+    public void The_dressing_room_allocates_nothing_over_300_steady_frames()
+    {
+        game.Launch();
+        game.Wait(1.5f);
+        game.Click(Game.StartFacade.GetInstance().GetStartPanel()!.GetChild("ChangeClothesBtn_Inter")!);
+
+        // The mouse rests over the item list (inside its scrolling mask), where the tap landed.
+        game.Host.Input.SetMousePosition(new System.Numerics.Vector2(310, 144));
         game.Wait(3f);
         Assert.Equal(0, AllocatedOver(300));
     }
