@@ -20,6 +20,8 @@ internal static class Program
         ["hud"] = HudBench.Run,
         ["campus"] = CampusBench.Run,
         ["campusrays"] = CampusRayBench.Run,
+        ["crowdnav"] = CrowdNavBench.Run,
+        ["components"] = ComponentBench.Run,
     };
 
     private static int Main(string[] args)

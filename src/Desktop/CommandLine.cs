@@ -52,7 +52,7 @@ internal sealed record CommandLine
           --scene NAME          start straight in a registered engine scene
           --asset-mode Res|AB   load panels from the built-in resources (default) or from asset bundles
           --size WxH            window size (default 1280x720)
-          --press KEY@FRAME     hold a key for two frames from FRAME (repeatable; e.g. Enter@30)
+          --press KEY@FRAME     hold a key for two frames from FRAME (repeatable; e.g. Enter@30, 2@90 = number key 2)
           --hold KEY@FROM-TO    hold a key from frame FROM through frame TO (repeatable; e.g. W@150-400)
           --drag X,Y:X2,Y2@FROM-TO  drag with the left button from X,Y to X2,Y2 between frames FROM and TO
           --click X,Y@FRAME     click at pixel X,Y (from the top left) at FRAME (repeatable)
@@ -115,10 +115,27 @@ internal sealed record CommandLine
         return result;
     }
 
+    /// <summary>
+    /// A key by its name (any case): "W", "Escape", "Alpha2"; a single digit is that number key ("2" is
+    /// Alpha2). Other numbers are refused: the enum parser would take them as a key's index ("2" → B).
+    /// </summary>
+    internal static bool TryParseKey(string name, out CampusLife.Engine.Key key)
+    {
+        if (name.Length == 1 && char.IsAsciiDigit(name[0]))
+        {
+            key = CampusLife.Engine.Key.Alpha0 + (name[0] - '0');
+            return true;
+        }
+
+        key = CampusLife.Engine.Key.None;
+        return name.Length > 0 && char.IsAsciiLetter(name[0]) && name.All(char.IsAsciiLetterOrDigit)
+            && Enum.TryParse(name, true, out key) && Enum.IsDefined(key) && key != CampusLife.Engine.Key.None;
+    }
+
     private static CommandLine ParsePress(CommandLine c, string value)
     {
         var at = value.Split('@');
-        if (at.Length != 2 || !Enum.TryParse<CampusLife.Engine.Key>(at[0], true, out var key))
+        if (at.Length != 2 || !TryParseKey(at[0], out var key))
         {
             throw new FormatException("--press wants KEY@FRAME");
         }
@@ -130,7 +147,7 @@ internal sealed record CommandLine
     {
         var at = value.Split('@');
         var span = at.Length == 2 ? at[1].Split('-') : [];
-        if (span.Length != 2 || !Enum.TryParse<CampusLife.Engine.Key>(at[0], true, out var key))
+        if (span.Length != 2 || !TryParseKey(at[0], out var key))
         {
             throw new FormatException("--hold wants KEY@FROM-TO");
         }

@@ -5,7 +5,7 @@ namespace CampusLife.Content.Campus;
 
 /// <summary>
 /// The town round the school, seen across the ring road and from the roof top: blocks of flats
-/// in pastel colours with rows of windows and red roofs to the east and west, and striped
+/// in pastel colours with bands of windows and red roofs to the east and west, and striped
 /// fields towards the hills in the north. Scenery only: nobody walks there.
 /// </summary>
 internal static class Neighbourhood
@@ -60,26 +60,18 @@ internal static class Neighbourhood
         var floors = (int)(size.Y / 3f);
         for (var f = 0; f < floors; f++)
         {
+            // A band of windows round each floor (the blocks are only ever seen from afar).
             var y = at.Y + (f * 3f) + 1.1f;
-            for (var c = 0; c < 5; c++)
-            {
-                var x = at.X - (size.X * 0.5f) + (size.X * (c + 0.5f) / 5f);
-                Window(b, new Vector3(x, y, at.Z - (size.Z * 0.5f) - 0.02f), -Vector3.UnitZ, glass);
-                Window(b, new Vector3(x, y, at.Z + (size.Z * 0.5f) + 0.02f), Vector3.UnitZ, glass);
-            }
-
-            for (var c = 0; c < 3; c++)
-            {
-                var z = at.Z - (size.Z * 0.5f) + (size.Z * (c + 0.5f) / 3f);
-                Window(b, new Vector3(at.X - (size.X * 0.5f) - 0.02f, y, z), -Vector3.UnitX, glass);
-                Window(b, new Vector3(at.X + (size.X * 0.5f) + 0.02f, y, z), Vector3.UnitX, glass);
-            }
+            Window(b, new Vector3(at.X, y, at.Z - (size.Z * 0.5f) - 0.02f), -Vector3.UnitZ, size.X - 1.6f, glass);
+            Window(b, new Vector3(at.X, y, at.Z + (size.Z * 0.5f) + 0.02f), Vector3.UnitZ, size.X - 1.6f, glass);
+            Window(b, new Vector3(at.X - (size.X * 0.5f) - 0.02f, y, at.Z), -Vector3.UnitX, size.Z - 1.6f, glass);
+            Window(b, new Vector3(at.X + (size.X * 0.5f) + 0.02f, y, at.Z), Vector3.UnitX, size.Z - 1.6f, glass);
         }
     }
 
-    private static void Window(MeshBuilder b, Vector3 c, Vector3 normal, Color color)
+    private static void Window(MeshBuilder b, Vector3 c, Vector3 normal, float width, Color color)
     {
-        var side = Vector3.Cross(Vector3.UnitY, normal) * 0.7f;
+        var side = Vector3.Cross(Vector3.UnitY, normal) * (width * 0.5f);
         var up = Vector3.UnitY * 0.75f;
         b.AddQuad(c - side - up, c + side - up, c + side + up, c - side + up, normal, color);
     }

@@ -17,7 +17,7 @@ public static class WorldAnimals
     public static SceneObject Shark(Transform parent, Vector3 centre, float radius = 12f)
     {
         var shark = ModelKit.Child(parent, "Shark", Vector3.Zero);
-        ModelKit.Draw(shark, AnimalModels.Shark());
+        Body(shark, AnimalModels.Shark(), GaitStyle.Swim);
         var ai = shark.AddComponent<AnimalController>();
         ai.MinSpeed = 1.5f;
         ai.MaxSpeed = 4f;
@@ -36,7 +36,7 @@ public static class WorldAnimals
     public static SceneObject LandAnimal(Transform parent, string kind, Vector3 centre, float size = 6f)
     {
         var animal = ModelKit.Child(parent, kind, Vector3.Zero);
-        ModelKit.Draw(animal, AnimalModels.For(kind));
+        Body(animal, AnimalModels.For(kind), kind switch { "Duck" => GaitStyle.Waddle, "Rabbit" => GaitStyle.Hop, _ => GaitStyle.Trot });
         var ai = animal.AddComponent<AnimalController>();
         var small = kind is "Duck" or "Rabbit";
         ai.MinSpeed = small ? 0.3f : 0.5f;
@@ -47,6 +47,14 @@ public static class WorldAnimals
         ai.RotSpeed = 4f;
         Loop(animal, ai, centre, size / MathF.Sqrt(2f), 4);
         return animal;
+    }
+
+    /// <summary>The model on a child "Model" that the gait moves, so the walk never disturbs the loop.</summary>
+    private static void Body(SceneObject animal, Mesh mesh, GaitStyle style)
+    {
+        var model = ModelKit.Child(animal.Transform, "Model", Vector3.Zero);
+        ModelKit.Draw(model, mesh);
+        animal.AddComponent<AnimalGait>().Style = style;
     }
 
     /// <summary>Lays out <paramref name="n"/> waypoints clockwise and starts the animal mid-way along the last side.</summary>

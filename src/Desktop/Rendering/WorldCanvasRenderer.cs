@@ -30,11 +30,11 @@ internal sealed class WorldCanvasRenderer : IDisposable
     public int Draw(EngineHost host, CampusLife.Engine.Camera cam)
     {
         order.Clear();
-        var all = Canvas.All;
+        var all = host.Canvases;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.RenderMode != CanvasRenderMode.WorldSpace || !c.IsActiveAndEnabled || c.SceneObject.Host != host)
+            if (c.RenderMode != CanvasRenderMode.WorldSpace || !c.IsActiveAndEnabled)
             {
                 continue;
             }

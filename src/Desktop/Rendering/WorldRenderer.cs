@@ -116,11 +116,11 @@ internal sealed class WorldRenderer : IDisposable
         var settings = host.Scenes.ActiveScene.RenderSettings;
         // Lowest depth first; equal depths in the order the cameras were enabled.
         cameras.Clear();
-        var all = CampusLife.Engine.Camera.All;
+        var all = host.Cameras;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.IsActiveAndEnabled && c.SceneObject.Host == host)
+            if (c.IsActiveAndEnabled)
             {
                 var at = cameras.Count;
                 while (at > 0 && cameras[at - 1].Depth > c.Depth)

@@ -33,11 +33,11 @@ internal sealed class UiRenderer : IDisposable
         // turned to each camera; this pass draws the screen-space canvases on top, lowest
         // sorting order first (equal orders in the order they were enabled).
         ordered.Clear();
-        var all = Canvas.All;
+        var all = host.Canvases;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.IsActiveAndEnabled && c.SceneObject.Host == host && c.IsRootScreenCanvas)
+            if (c.IsActiveAndEnabled && c.IsRootScreenCanvas)
             {
                 var at = ordered.Count;
                 while (at > 0 && ordered[at - 1].SortingOrder > c.SortingOrder)

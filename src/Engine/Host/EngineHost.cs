@@ -39,14 +39,20 @@ public sealed class EngineHost : IDisposable
 
     public CoroutineRunner Coroutines { get; }
 
-    /// <summary>The enabled canvases of this host, in the order they were enabled.</summary>
-    internal List<Canvas> Canvases { get; } = [];
+    /// <summary>The enabled canvases of this host, in the order they were enabled (what the renderer and the ray caster walk).</summary>
+    public IReadOnlyList<Canvas> Canvases => CanvasList;
 
     /// <summary>The enabled cameras of this host, in the order they were enabled.</summary>
-    internal List<Camera> Cameras { get; } = [];
+    public IReadOnlyList<Camera> Cameras => CameraList;
 
     /// <summary>The enabled lights of this host, in the order they were enabled.</summary>
-    internal List<Light> Lights { get; } = [];
+    public IReadOnlyList<Light> Lights => LightList;
+
+    internal List<Canvas> CanvasList { get; } = [];
+
+    internal List<Camera> CameraList { get; } = [];
+
+    internal List<Light> LightList { get; } = [];
 
     public SceneSystem Scenes { get; }
 
@@ -169,9 +175,9 @@ public sealed class EngineHost : IDisposable
         }
 
         // Nothing of this host stays reachable from the process-wide lookups.
-        Canvases.Clear();
-        Cameras.Clear();
-        Lights.Clear();
+        CanvasList.Clear();
+        CameraList.Clear();
+        LightList.Clear();
         if (current == this)
         {
             current = null;

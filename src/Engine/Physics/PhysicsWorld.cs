@@ -42,6 +42,9 @@ public sealed partial class PhysicsWorld : EngineModule, INarrowPhaseFilter, IDi
         set => world.Gravity = ToJitter(value);
     }
 
+    /// <summary>Wheels per body, reused by every step of this world (steps never overlap).</summary>
+    internal Dictionary<RigidBody, int> WheelCounts { get; } = [];
+
     /// <summary>How many colliders take part.</summary>
     public int ColliderCount => colliders.Count;
 

@@ -64,9 +64,6 @@ public sealed class WheelCollider : Component
     internal RigidBody? Body => SceneObject.GetComponentInParent<RigidBody>() is { Body: not null } rb ? rb : null;
 
     /// <summary>Computes every wheel's forces from one state, then applies them, so the car does not drift.</summary>
-    // Wheels per body, reused by every step (steps never overlap).
-    private static readonly Dictionary<RigidBody, int> WheelCounts = [];
-
     internal static void StepAll(List<WheelCollider> wheels, PhysicsWorld world, float dt)
     {
         if (wheels.Count == 0)
@@ -74,7 +71,7 @@ public sealed class WheelCollider : Component
             return;
         }
 
-        var counts = WheelCounts;
+        var counts = world.WheelCounts;
         counts.Clear();
         foreach (var w in wheels)
         {

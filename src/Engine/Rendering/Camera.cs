@@ -50,7 +50,7 @@ public sealed class Camera : Component
     /// <summary>The enabled cameras of the current host (none without one).</summary>
     public static IReadOnlyList<Camera> All => AllCameras;
 
-    private static List<Camera> AllCameras => EngineHost.Current?.Cameras ?? NoCameras;
+    private static List<Camera> AllCameras => EngineHost.Current?.CameraList ?? NoCameras;
 
     private static List<Camera> NoCameras { get; } = [];
 
@@ -150,9 +150,9 @@ public sealed class Camera : Component
         return new Ray(origin, (far - origin).Normalized());
     }
 
-    protected override void OnEnable() => SceneObject.Host.Cameras.Add(this);
+    protected override void OnEnable() => SceneObject.Host.CameraList.Add(this);
 
-    protected override void OnDisable() => SceneObject.Host.Cameras.Remove(this);
+    protected override void OnDisable() => SceneObject.Host.CameraList.Remove(this);
 }
 
 /// <summary>The kind of a light.</summary>
@@ -177,16 +177,16 @@ public sealed class Light : Component
     /// <summary>The enabled lights of the current host (none without one).</summary>
     public static IReadOnlyList<Light> All => AllLights;
 
-    private static List<Light> AllLights => EngineHost.Current?.Lights ?? NoLights;
+    private static List<Light> AllLights => EngineHost.Current?.LightList ?? NoLights;
 
     private static List<Light> NoLights { get; } = [];
 
     /// <summary>The first enabled directional light of the current host.</summary>
     public static Light? Sun => AllLights.FirstOrDefault(l => l.Type == LightType.Directional && l.IsActiveAndEnabled);
 
-    protected override void OnEnable() => SceneObject.Host.Lights.Add(this);
+    protected override void OnEnable() => SceneObject.Host.LightList.Add(this);
 
-    protected override void OnDisable() => SceneObject.Host.Lights.Remove(this);
+    protected override void OnDisable() => SceneObject.Host.LightList.Remove(this);
 }
 
 /// <summary>Sky, ambient light and fog of a scene.</summary>

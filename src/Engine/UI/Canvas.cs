@@ -56,7 +56,7 @@ public sealed class Canvas : Component
     /// <summary>The enabled canvases of the current host (none without one).</summary>
     public static IReadOnlyList<Canvas> All => AllCanvases;
 
-    private static List<Canvas> AllCanvases => EngineHost.Current?.Canvases ?? NoCanvases;
+    private static List<Canvas> AllCanvases => EngineHost.Current?.CanvasList ?? NoCanvases;
 
     private static List<Canvas> NoCanvases { get; } = [];
 
@@ -92,13 +92,13 @@ public sealed class Canvas : Component
 
     protected override void OnEnable()
     {
-        SceneObject.Host.Canvases.Add(this);
+        SceneObject.Host.CanvasList.Add(this);
         var host = EngineHost.RequireCurrent();
         host.GetModule<UiLayoutModule>();
         host.GetModule<EventSystem>();
     }
 
-    protected override void OnDisable() => SceneObject.Host.Canvases.Remove(this);
+    protected override void OnDisable() => SceneObject.Host.CanvasList.Remove(this);
 }
 
 /// <summary>Keeps root canvases fitted to the screen before anything reads the layout.</summary>

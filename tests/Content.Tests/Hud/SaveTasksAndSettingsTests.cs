@@ -41,11 +41,15 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         Assert.Equal(0, hunger);
         Assert.Equal(100 - shop.ShopItems[cookie].ItemPrice + 10, money);
 
+        game.Wait(3f);
         game.Press(Key.O);
         game.Wait(0.6f);
         var saves = HudGame.Count(EventType.TriSaveSuccessEvent);
         game.Press(Key.Enter);
         Assert.Equal(1, saves());
+        Assert.Equal("存档成功", HudGame.Prompt);
+        var promptLine = ui.P_MainPanel!.MsgShowArea!.Transform;
+        Assert.True(promptLine.GetSiblingIndex() > ui.P_SettingPanel!.P_PanelObject.Transform.GetSiblingIndex(), "the save prompt is under the settings");
         var written = File.ReadAllBytes(SaveFile);
         var outfit = SaveUserMsg.GetInstance().UserMsg.ClothesPart.ToArray();
         Assert.Equal(JsonSaveAndLoad.ToJson(new UserMsg { ClothesPart = [.. outfit], Hunger = hunger, Money = money }), System.Text.Encoding.UTF8.GetString(written));
@@ -205,6 +209,10 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         settings.MoveAreaDropdown!.Value = 11;
         Assert.True(System.Numerics.Vector3.Distance(wheel, mc.CharObject.Transform.Position) < 0.6f, $"at {mc.CharObject.Transform.Position}, marker {wheel}");
         Assert.Equal(MoveAreaType.FerrisWheel, settings.MoveAreaType);
+        game.Wait(0.1f);
+        var view = Camera.Main!.Transform.Forward;
+        var facing = mc.CharObject.Transform.Forward;
+        Assert.True(System.Numerics.Vector2.Dot(System.Numerics.Vector2.Normalize(new(view.X, view.Z)), System.Numerics.Vector2.Normalize(new(facing.X, facing.Z))) > 0.95f, "the camera does not look the way the character faces");
         game.Wait(2.2f);
         Assert.True(ui.P_TaskPanel!.IsFinished(4));
         Assert.Equal(110, HudGame.Status.MoneyValue);

@@ -75,7 +75,7 @@ public sealed class PromptStrip : Component
             SceneObject.Transform.LocalPosition = at;
         }
 
-        var a = Target.Color.A * 0.78f;
+        var a = Target.Color.A * 0.92f;
         if (MathF.Abs(img.Color.A - a) > 0.001f)
         {
             img.Color = img.Color.WithAlpha(a);

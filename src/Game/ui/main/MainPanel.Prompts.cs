@@ -26,6 +26,7 @@ public sealed partial class MainPanel
         }
 
         IsShowMsg = true;
+        RaisePromptLine();
         label.Value = content;
         if (isChangeColor)
         {
@@ -40,6 +41,18 @@ public sealed partial class MainPanel
                     IsShowMsg = false;
                     ResetMsgMoveAni();
                 }), TimeUnit.Second));
+    }
+
+    /// <summary>Draws the prompt line above the panels, but below the pause menu and the game-over screen.</summary>
+    private void RaisePromptLine()
+    {
+        var ui = Hud.System;
+        if (MsgShowArea == null || (ui != null && ui.IsPlayStopped))
+        {
+            return;
+        }
+
+        MsgShowArea.Transform.SetAsLastSibling();
     }
 
     /// <summary>The prompt label's idle state: empty, white and transparent, back at its start position.</summary>

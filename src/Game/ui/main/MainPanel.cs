@@ -53,6 +53,14 @@ public sealed partial class MainPanel : BasePanel
         EasyTouch = GetChild("EasyTouch_Inter");
         AttachJoystick();
         MsgShowArea = GetChild("ShowMsgArea_Inter");
+
+        // The prompt line lives at the UI root (same full-screen frame), so a prompt raised while a
+        // panel is open (the save in the settings) shows above that panel.
+        if (MsgShowArea != null && PanelObject.Transform.Parent is { } root)
+        {
+            MsgShowArea.Transform.SetParent(root, false);
+        }
+
         MsgItem = GetChild("Msg_Inter");
         if (MsgItem != null)
         {
