@@ -142,7 +142,8 @@ public sealed class CoroutineRunner
 
     private void Advance(Coroutine co)
     {
-        while (co.Stack.Count > 0)
+        // A routine may stop itself (or be stopped by what it calls): it then goes no further.
+        while (co.Stack.Count > 0 && !co.IsFinished)
         {
             var top = co.Stack.Peek();
             bool moved;
@@ -181,7 +182,10 @@ public sealed class CoroutineRunner
             }
         }
 
-        co.IsFinished = true;
-        running.Remove(co);
+        if (!co.IsFinished)
+        {
+            co.IsFinished = true;
+            running.Remove(co);
+        }
     }
 }
