@@ -34,7 +34,7 @@ internal static class VirtualDisplay
             var path = XvfbPath ?? throw new InvalidOperationException("No DISPLAY and no Xvfb: install xvfb to run the display tests.");
             for (var n = 90 + (Environment.ProcessId % 50); n < 200; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock"))
+                if (File.Exists($"/tmp/.X{n}-lock") && !IsStale($"/tmp/.X{n}-lock"))
                 {
                     continue;
                 }
@@ -64,13 +64,38 @@ internal static class VirtualDisplay
         }
     }
 
+    /// <summary>A lock file whose server process is gone: the server we start removes it itself.</summary>
+    private static bool IsStale(string lockPath)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockPath).Trim(), out var pid) && !Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal);
+
     private static void Stop()
     {
         try
         {
             if (xvfb is { HasExited: false })
             {
-                xvfb.Kill();
+                // SIGTERM lets the server remove its lock file and socket; a SIGKILL leaves them behind
+                // for every later run to step over.
+                if (Terminate(xvfb.Id, 15) != 0 || !xvfb.WaitForExit(2000))
+                {
+                    xvfb.Kill();
+                }
             }
         }
         catch (InvalidOperationException)

@@ -24,6 +24,21 @@ internal static class ComputerRoom
             north: Opening.Row(2f, 14f, 4, 1.8f, 1.6f, 2.9f));
         Signs.Board(a, "计算机房", new Vector3(x0 - 0.35f, H + 0.95f, (z0 + z1) * 0.5f), 270f, 0.9f, Palette.Trim, Color.FromHex("#1E4F8A"), 0.18f);
 
+        // Outside: a blue band along the foot of the walls, air conditioners on the south wall, a notice by the door.
+        var band = Color.FromHex("#3F6C9E");
+        a.Box(new Vector3(x0 - 0.02f, 0.35f, (z0 + door.Position.Z - 0.7f) * 0.5f), new Vector3(0.06f, 0.7f, door.Position.Z - 0.7f - z0), band);
+        a.Box(new Vector3(x0 - 0.02f, 0.35f, (z1 + door.Position.Z + 0.7f) * 0.5f), new Vector3(0.06f, 0.7f, z1 - door.Position.Z - 0.7f), band);
+        a.Box(new Vector3((x0 + x1) * 0.5f, 0.35f, z0 - 0.02f), new Vector3(x1 - x0, 0.7f, 0.06f), band);
+        a.Box(new Vector3((x0 + x1) * 0.5f, 0.35f, z1 + 0.02f), new Vector3(x1 - x0, 0.7f, 0.06f), band);
+        foreach (var x in new[] { x0 + 4f, x0 + 12f })
+        {
+            a.Box(new Vector3(x, 1.0f, z0 - 0.35f), new Vector3(0.9f, 0.65f, 0.5f), Palette.Trim);
+            a.Mesh.AddDisc(new Vector3(x + 0.15f, 1.0f, z0 - 0.61f), 0.22f, Vector3.UnitY, Palette.DarkMetal, 10);
+            a.Block(new Vector3(x, 0.75f, z0 - 0.35f), new Vector3(0.9f, 1.5f, 0.5f));
+        }
+
+        Signs.Board(a, "机房重地", new Vector3(x0 - 0.06f, 1.6f, door.Position.Z - 1.5f), 270f, 0.22f, Palette.Trim, Palette.SignRed, 0.03f);
+
         var glow = a.For(CampusMaterials.Glow);
         // The desks with their screens come with the computer chairs (world objects); a tower
         // under each desk and a cable tray along the wall complete the rows.

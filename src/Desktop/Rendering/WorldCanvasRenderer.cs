@@ -202,7 +202,6 @@ internal sealed class WorldCanvasRenderer : IDisposable
 
     private void DrawText(Text text, Rectangle box, float unit, float alpha)
     {
-        fonts.Require(text.Value);
         var size = MathF.Max(8f, text.FontSize * unit);
         var value = Stripped(text.Value);
 
@@ -218,6 +217,7 @@ internal sealed class WorldCanvasRenderer : IDisposable
             size *= 0.9f;
         }
 
+        fonts.Require(value, size);
         var spacing = size * 0.02f;
         var lineHeight = size * 1.2f;
         var top = box.Y + ((box.Height - (lineHeight * lines.Count)) * 0.5f);

@@ -18,8 +18,9 @@ internal sealed class FontCache : IDisposable
     private static FontCache? shared;
     private static int users;
     private readonly Dictionary<int, List<Font>> pages = [];
-    private readonly Dictionary<int, int> pageOf = [];
-    private readonly List<int> pending = [];
+    private readonly Dictionary<int, Dictionary<int, int>> pageOf = [];
+    private readonly Dictionary<int, List<int>> pending = [];
+    private int pageCount;
     private readonly string path;
     private Task<(int[] Codepoints, PreparedAtlas[] Atlases)>? firstPage;
 
@@ -30,6 +31,8 @@ internal sealed class FontCache : IDisposable
         foreach (var size in Sizes)
         {
             pages[size] = [];
+            pageOf[size] = [];
+            pending[size] = [];
         }
 
         // The first atlases are rasterised on a worker thread while the first scene is built;
@@ -37,7 +40,10 @@ internal sealed class FontCache : IDisposable
         firstPage = Available ? Task.Run(PrepareFirstPage) : null;
         if (!Available)
         {
-            AddPage([]);
+            foreach (var size in Sizes)
+            {
+                AddPage(size, []);
+            }
         }
     }
 
@@ -50,7 +56,7 @@ internal sealed class FontCache : IDisposable
         get
         {
             EnsureFirstPage();
-            return pages[Sizes[0]].Count - 1;
+            return pageCount - Sizes.Length;
         }
     }
 
@@ -76,30 +82,51 @@ internal sealed class FontCache : IDisposable
     public Font Get(float pixelSize) => Page(SizeFor(pixelSize), 0);
 
     /// <summary>The atlas that holds <paramref name="codepoint"/> at the size best suited to <paramref name="pixelSize"/>.</summary>
-    public Font For(int codepoint, float pixelSize) => Page(SizeFor(pixelSize), pageOf.GetValueOrDefault(codepoint));
-
-    /// <summary>Notes the characters of a string that will be drawn.</summary>
-    public void Require(string text)
+    public Font For(int codepoint, float pixelSize)
     {
         EnsureFirstPage();
+        var size = SizeFor(pixelSize);
+        return pages[size][pageOf[size].GetValueOrDefault(codepoint)];
+    }
+
+    /// <summary>Notes the characters of a string that will be drawn, at any size.</summary>
+    public void Require(string text)
+    {
+        foreach (var size in Sizes)
+        {
+            Require(text, size);
+        }
+    }
+
+    /// <summary>Notes the characters of a string that will be drawn at <paramref name="pixelSize"/>.</summary>
+    public void Require(string text, float pixelSize)
+    {
+        EnsureFirstPage();
+        var size = SizeFor(pixelSize);
+        var known = pageOf[size];
+        var wanted = pending[size];
         for (var i = 0; i < text.Length; i++)
         {
             var cp = CodepointAt(text, ref i);
-            if (cp >= 32 && !pageOf.ContainsKey(cp) && !pending.Contains(cp))
+            if (cp >= 32 && !known.ContainsKey(cp) && !wanted.Contains(cp))
             {
-                pending.Add(cp);
+                wanted.Add(cp);
             }
         }
     }
 
-    /// <summary>Adds a page with the characters first seen this frame, if any.</summary>
+    /// <summary>Adds a page, for each size, with the characters first asked for at that size this frame.</summary>
     public void AfterFrame()
     {
         EnsureFirstPage();
-        if (pending.Count > 0)
+        foreach (var size in Sizes)
         {
-            AddPage([.. pending]);
-            pending.Clear();
+            var wanted = pending[size];
+            if (wanted.Count > 0)
+            {
+                AddPage(size, [.. wanted]);
+                wanted.Clear();
+            }
         }
     }
 
@@ -158,7 +185,10 @@ internal sealed class FontCache : IDisposable
             list.Clear();
         }
 
-        pageOf.Clear();
+        foreach (var map in pageOf.Values)
+        {
+            map.Clear();
+        }
     }
 
     internal static int CodepointAt(string text, ref int i)
@@ -192,6 +222,9 @@ internal sealed class FontCache : IDisposable
         return pages[size][page];
     }
 
+    /// <summary>Sizes at least this big start with ASCII and the headings' characters only; the rest arrive as they are asked for at that size.</summary>
+    private const int LazyFrom = 68;
+
     /// <summary>Uploads the first atlases once their rasterising has finished (waiting for it if need be).</summary>
     private unsafe void EnsureFirstPage()
     {
@@ -201,7 +234,7 @@ internal sealed class FontCache : IDisposable
         }
 
         firstPage = null;
-        var (codepoints, atlases) = job.GetAwaiter().GetResult();
+        var (_, atlases) = job.GetAwaiter().GetResult();
         foreach (var a in atlases)
         {
             var font = new Font
@@ -217,11 +250,11 @@ internal sealed class FontCache : IDisposable
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             pages[a.Size].Add(font);
-        }
-
-        foreach (var cp in codepoints)
-        {
-            pageOf.TryAdd(cp, 0);
+            pageCount++;
+            foreach (var cp in a.Codepoints)
+            {
+                pageOf[a.Size].TryAdd(cp, 0);
+            }
         }
     }
 
@@ -242,14 +275,18 @@ internal sealed class FontCache : IDisposable
         // Every fixed text of the game is a string literal of the game or content assembly (the
         // message tables among them): loading their characters now saves atlas pages, each a
         // small stall, when panels open later. Typed or generated text still adds on demand.
+        // The big sizes (titles, big numbers) show few characters: theirs start with the headings'
+        // characters and grow by what is asked for, which keeps some 20 MB of atlas out of memory.
+        int[] small = [.. first];
         first.UnionWith(LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly));
         int[] codepoints = [.. first];
         var data = File.ReadAllBytes(path);
         var atlases = new PreparedAtlas[Sizes.Length];
+
         // One size after another: at once they would cost some 25 MB more at the peak.
         for (var i = 0; i < Sizes.Length; i++)
         {
-            atlases[i] = Rasterise(data, Sizes[i], codepoints);
+            atlases[i] = Rasterise(data, Sizes[i], Sizes[i] >= LazyFrom ? small : codepoints);
         }
 
         return (codepoints, atlases);
@@ -271,7 +308,7 @@ internal sealed class FontCache : IDisposable
                 glyphs[i].Image = default;
             }
 
-            return new PreparedAtlas(size, codepoints.Length, (nint)glyphs, (nint)recs, atlas);
+            return new PreparedAtlas(size, codepoints.Length, (nint)glyphs, (nint)recs, atlas, codepoints);
         }
     }
 
@@ -322,29 +359,26 @@ internal sealed class FontCache : IDisposable
         return set;
     }
 
-    /// <summary>Builds one atlas per size holding <paramref name="codepoints"/> and files them under the new page.</summary>
-    private void AddPage(int[] codepoints)
+    /// <summary>Builds an atlas of <paramref name="size"/> holding <paramref name="codepoints"/> and files it as that size's next page.</summary>
+    private void AddPage(int size, int[] codepoints)
     {
         EnsureFirstPage();
-        var page = pages[Sizes[0]].Count;
-        foreach (var size in Sizes)
+        var page = pages[size].Count;
+        var font = Available ? Raylib.LoadFontEx(path, size, codepoints, codepoints.Length) : Raylib.GetFontDefault();
+        if (Available)
         {
-            var font = Available ? Raylib.LoadFontEx(path, size, codepoints, codepoints.Length) : Raylib.GetFontDefault();
-            if (Available)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            }
-
-            pages[size].Add(font);
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
 
+        pages[size].Add(font);
+        pageCount++;
         foreach (var cp in codepoints)
         {
-            pageOf.TryAdd(cp, page);
+            pageOf[size].TryAdd(cp, page);
         }
     }
 
     /// <summary>A rasterised atlas waiting for its texture: raylib-owned glyph and rectangle arrays and the atlas image.</summary>
-    private readonly record struct PreparedAtlas(int Size, int Count, nint Glyphs, nint Recs, Image Atlas);
+    private readonly record struct PreparedAtlas(int Size, int Count, nint Glyphs, nint Recs, Image Atlas, int[] Codepoints);
 }

@@ -28,7 +28,6 @@ internal sealed class TextPainter(FontCache fonts)
             return;
         }
 
-        fonts.Require(value);
         var key = new LayoutKey(value, text.RichText, text.FontSize, scale, box.Width, box.Height, text.Wrap, text.Overflow, text.Alignment,
             text.LineSpacing, UiRenderer.Tinted(text), text.OutlineColor, fonts.ExtraPages);
         if (!cache.TryGetValue(text, out var layout) || layout.Key != key)
@@ -144,6 +143,9 @@ internal sealed class TextPainter(FontCache fonts)
         {
             var size = (run.Size ?? key.FontSize) * scale;
             var color = run.Color is { } c ? c with { A = c.A * key.Color.A } : key.Color;
+
+            // Characters an atlas of this size lacks arrive after the frame, and the layout is made again.
+            fonts.Require(run.Text, size);
             var e = System.Globalization.StringInfo.GetTextElementEnumerator(run.Text);
             while (e.MoveNext())
             {
@@ -230,7 +232,7 @@ internal sealed class TextPainter(FontCache fonts)
 
     private void Ellipsize(List<Glyph> line, float width, float size, EColor color)
     {
-        fonts.Require("…");
+        fonts.Require("…", size);
         var dots = new Glyph("…", size, color, false, fonts.Measure("…", size, 0));
         while (line.Count > 0 && line.Sum(g => g.Width) + dots.Width > width)
         {

@@ -95,17 +95,17 @@ public abstract class Component
         where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>Runs a routine across frames on this component. It stops when the object is deactivated or destroyed.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => EngineHost.RequireCurrent().Coroutines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => SceneObject.Host.Coroutines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? coroutine)
     {
         if (coroutine != null)
         {
-            EngineHost.RequireCurrent().Coroutines.Stop(coroutine);
+            SceneObject.Host.Coroutines.Stop(coroutine);
         }
     }
 
-    public void StopAllCoroutines() => EngineHost.RequireCurrent().Coroutines.StopAll(this);
+    public void StopAllCoroutines() => SceneObject.Host.Coroutines.StopAll(this);
 
     /// <summary>Calls a public or private instance method of this name with no parameters, if the type has one.</summary>
     public bool SendMessage(string methodName)

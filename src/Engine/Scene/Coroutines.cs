@@ -58,6 +58,7 @@ public sealed class Coroutine
 public sealed class CoroutineRunner
 {
     private readonly List<Coroutine> running = [];
+    private readonly List<Coroutine> stepping = [];
 
     internal CoroutineRunner()
     {
@@ -105,7 +106,10 @@ public sealed class CoroutineRunner
 
     internal void Step()
     {
-        foreach (var co in running.ToArray())
+        // Routines may start or stop routines: walk a copy, kept from frame to frame (no garbage).
+        stepping.Clear();
+        stepping.AddRange(running);
+        foreach (var co in stepping)
         {
             if (co.IsFinished)
             {
@@ -132,11 +136,14 @@ public sealed class CoroutineRunner
             co.WaitingFor = null;
             Advance(co);
         }
+
+        stepping.Clear();
     }
 
     private void Advance(Coroutine co)
     {
-        while (co.Stack.Count > 0)
+        // A routine may stop itself (or be stopped by what it calls): it then goes no further.
+        while (co.Stack.Count > 0 && !co.IsFinished)
         {
             var top = co.Stack.Peek();
             bool moved;
@@ -175,7 +182,10 @@ public sealed class CoroutineRunner
             }
         }
 
-        co.IsFinished = true;
-        running.Remove(co);
+        if (!co.IsFinished)
+        {
+            co.IsFinished = true;
+            running.Remove(co);
+        }
     }
 }

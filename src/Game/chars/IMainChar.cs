@@ -168,10 +168,15 @@ public abstract partial class IMainChar : IChar
 
     public void InitCamera()
     {
-        MC_Camera = Camera.Main?.SceneObject;
-        if (MC_Camera == null)
+        var camera = Camera.Main;
+        MC_Camera = camera?.SceneObject;
+        if (camera == null)
         {
             Log.Warning("场景里没有主摄像机");
+        }
+        else if (MyCanvas?.GetComponent<Canvas>() is { } speech)
+        {
+            speech.WorldCamera = camera;
         }
 
         var pos = CharObject.Transform.Position;

@@ -269,6 +269,32 @@ public sealed class MainCharCampusTests : IDisposable
         Assert.NotEqual(MCState.Sitting, MC.P_MCState);
     }
 
+    [Theory]
+    [InlineData(Key.S, Key.W)]
+    [InlineData(Key.A, Key.D)]
+    [InlineData(Key.D, Key.A)]
+    public void Sit_stand_up_walk_back_and_the_chair_is_offered_again(Key away, Key back)
+    {
+        Enter("ComputerChair");
+        var chair = MC.CurChair!;
+        game.Press(Key.Y);
+        Assert.Equal(MCState.Sitting, MC.P_MCState);
+        var seat = Body.Position;
+
+        Hold(away, 1.2f);
+        Assert.Equal(ChairState.NotSit, chair.GetComponent<ChairComponent>()!.ChairState);
+        var trail = new List<string>();
+        for (var i = 0; i < 30 && MC.P_MCState != MCState.TrySit; i++)
+        {
+            Hold(back, 0.2f);
+            trail.Add($"{MC.P_MCState} at {Body.Position} facing {Body.Forward}");
+        }
+
+        Assert.True(MC.P_MCState == MCState.TrySit, $"seat {seat}; " + string.Join("; ", trail));
+        game.Press(Key.Y);
+        Assert.Equal(MCState.Sitting, MC.P_MCState);
+    }
+
     [Fact]
     public void A_chair_someone_takes_is_no_longer_offered_and_Y_does_not_seat_the_character_on_it()
     {
