@@ -226,10 +226,11 @@ public static class QuaternionMath
     /// <summary>Spherical interpolation with the factor clamped to 0–1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Mathf.Clamp01(t));
 
+    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>, arriving exactly on the last step.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);
-        return angle < 1e-4f ? to : Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
+        return angle < 1e-4f || maxDegrees >= angle ? to : Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
     private static float Wrap360(float degrees)
