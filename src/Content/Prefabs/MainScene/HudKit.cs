@@ -42,7 +42,9 @@ public static class HudKit
         if (keyText.Length > 0)
         {
             KeyBadge(o.Transform, keyText, new Vector2(1, 0.5f), new Vector2(-size.Y * 0.32f, 0), new Vector2(1, 0.5f));
-            o.Transform.Find("Label")?.SceneObject.Rect().Stretch(icon != null ? size.Y * 0.35f : 0, 0, keyText.Length * 18 + 40, 0);
+            // The label fills the room between the icon (0.45…0.95 of the height from the left) and the key badge.
+            var badge = BadgeWidth(keyText) + (size.Y * 0.32f) + 8f;
+            o.Transform.Find("Label")?.SceneObject.Rect().Stretch(icon != null ? (size.Y * 0.95f) + 8f : 0, 0, badge, 0);
         }
 
         AddKey(o, key);
@@ -52,7 +54,7 @@ public static class HudKit
     /// <summary>A small dark badge with a key's name ("Y", "Esc").</summary>
     public static Text KeyBadge(Transform parent, string keyText, Vector2 anchor, Vector2 offset, Vector2? pivot = null)
     {
-        var w = 26 + (keyText.Length * 20);
+        var w = BadgeWidth(keyText);
         var badge = Panel(parent, "Key", Palette.Ink.WithAlpha(0.88f), 14f);
         badge.Rect().Place(anchor, new Vector2(w, 42), offset, pivot ?? new Vector2(0.5f, 0.5f));
         var img = badge.GetComponent<Image>()!;
@@ -63,6 +65,8 @@ public static class HudKit
         t.Rect().Stretch();
         return t;
     }
+
+    private static float BadgeWidth(string keyText) => 26 + (keyText.Length * 20);
 
     /// <summary>Binds a key to the button on <paramref name="o"/>.</summary>
     public static void AddKey(SceneObject o, Key key)

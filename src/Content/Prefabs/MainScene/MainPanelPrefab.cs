@@ -152,7 +152,7 @@ internal static class MainPanelPrefab
         Place(HudKit.RoundButton(area.Transform, "KickBtn_Inter", HudIcons.Kick, "踢腿", Key.K, "K", Palette.Berry, 150), 150, -440, 20);
         Place(HudKit.RoundButton(area.Transform, "SwiBehaviourBtn_Inter", HudIcons.Crawl, "爬行", Key.C, "C", Palette.Mint, 150), 150, -40, 260);
         Place(HudKit.RoundButton(area.Transform, "BagBtn_Inter", new Sprite("icon/bag"), "背包", Key.B, "B", Palette.Slate, 150), 150, -220, 220);
-        Place(HudKit.RoundButton(area.Transform, "DialogueBtn_Inter", new Sprite("icon/chat"), "交谈", Key.T, "T", Palette.Violet, 170), 170, -400, 250);
+        Place(HudKit.RoundButton(area.Transform, "DialogueBtn_Inter", new Sprite("icon/chat"), "交谈", Key.T, "T", Palette.Violet, 170), 170, -230, 390);
     }
 
     private static void Place(SceneObject o, float size, float x, float y) =>
