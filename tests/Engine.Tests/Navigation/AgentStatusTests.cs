@@ -30,4 +30,22 @@ public sealed class AgentStatusTests : IDisposable
         other.Enabled = true;
         Assert.Equal([walker, other], nav.Agents);
     }
+
+    [Fact]
+    public void A_surface_bakes_when_the_scene_is_built_and_again_when_asked_after_walls_moved()
+    {
+        NavFixture.Build();
+        var surface = new SceneObject("Surface").AddComponent<NavMeshSurface>();
+        var gate = new SceneObject("Gate") { IsStatic = true };
+        gate.Transform.Position = new Vector3(-15, 1.5f, 0);
+        gate.AddComponent<BoxCollider>().Size = new Vector3(12, 3, 1);
+        host.Step(1f / 60f);
+        var beside = new Vector3(-15, 0, 0.3f);
+        Assert.False(NavMesh.SamplePosition(beside, out _, 0.1f));
+
+        gate.Transform.Position = new Vector3(-15, 1.5f, 30);
+        Assert.False(NavMesh.SamplePosition(beside, out _, 0.1f));
+        surface.BuildNavMesh();
+        Assert.True(NavMesh.SamplePosition(beside, out _, 0.1f));
+    }
 }

@@ -42,6 +42,13 @@ public partial class IHumanAI
         CharObject.Transform.Position = seat.Transform.Position;
         CharObject.Transform.Rotation = seat.Transform.Rotation;
 
+        StandUpAfterSitting(queue);
+    }
+
+    // Apart from the per-frame check above: a lambda there capturing the queue would cost an
+    // allocation on every call, sitting or not.
+    private void StandUpAfterSitting(Queue<Vector3>? queue)
+    {
         Cancel(ref sitTimer);
         sitTimer = After(SitMinutes, TimeUnit.Minute, () =>
         {
