@@ -9,7 +9,8 @@ namespace CampusLife.Game;
 /// target (a stand-in target until the character exists) and applies the rig distance
 /// <see cref="VCameraDis"/> (3 on foot, 8 in the car). A slide over the free screen turns the
 /// rig around the target: sideways about the vertical, up and down about the rig's right axis
-/// with its pitch kept within 0 … 30 degrees. A wall or roof between the character and the
+/// with its pitch kept within 0 … 30 degrees; while the character drives a moving car the rig
+/// swings round behind the car, and after getting out it looks past the character at the car. A wall or roof between the character and the
 /// camera pulls the camera in front of it (indoors the view stays in the room); once clear it
 /// backs out again at 4 m/s.
 /// </summary>
@@ -31,6 +32,14 @@ public sealed class CameraTestTool : Component
 
     private VirtualCameraRig? rig;
     private bool pulledIn;
+    private Vector3 lastTargetPosition;
+    private Transform? carDriven;
+
+    /// <summary>How fast the rig swings behind a moving car: the share of the remaining turn taken each second.</summary>
+    public const float ChaseRate = 1.5f;
+
+    /// <summary>Below this speed (metres a second) the car counts as parked and the view is left alone.</summary>
+    public const float ChaseMinSpeed = 1f;
 
     /// <summary>How far the camera stands from the framed point this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
     public float CurrentDistance { get; private set; } = 3f;
@@ -98,7 +107,58 @@ public sealed class CameraTestTool : Component
         if (Gesture.ChooseFirstFree() is { } touch && Gesture.Step(touch))
         {
             Turn();
+            lastTargetPosition = target.Position;
+            return;
         }
+
+        ChaseTheCar();
+    }
+
+    /// <summary>
+    /// While the character drives (it sits in an object tagged "Car") and the car is moving, the
+    /// rig swings round behind it at <see cref="ChaseRate"/>, so the road ahead stays in view. A
+    /// parked car and a character on foot keep the view the player chose. Getting out, the rig
+    /// turns to look past the character at the car, so the car never stands between them.
+    /// </summary>
+    private void ChaseTheCar()
+    {
+        if (target == null)
+        {
+            return;
+        }
+
+        var moved = target.Position - lastTargetPosition;
+        lastTargetPosition = target.Position;
+        var car = target.Parent?.SceneObject is { Tag: "Car" } c ? c.Transform : null;
+        if (car == null && carDriven != null)
+        {
+            // Just got out: look at the car past the character, so the car is not between them.
+            var fromCar = target.Position - carDriven.Position;
+            fromCar.Y = 0f;
+            if (fromCar.LengthSquared() > 1e-4f)
+            {
+                var towardCar = MathF.Atan2(-fromCar.X, -fromCar.Z) * (180f / MathF.PI);
+                Transform.RotateAround(target.Position, Vector3.UnitY, WrapAngle(towardCar - Transform.EulerAngles.Y));
+            }
+        }
+
+        carDriven = car;
+        var dt = Time.DeltaTime;
+        if (dt <= 0f || car == null)
+        {
+            return;
+        }
+
+        moved.Y = 0f;
+        if (moved.Length() / dt < ChaseMinSpeed)
+        {
+            return;
+        }
+
+        var forward = target.Forward;
+        var heading = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+        var turn = WrapAngle(heading - Transform.EulerAngles.Y);
+        Transform.RotateAround(target.Position, Vector3.UnitY, turn * MathF.Min(1f, ChaseRate * dt));
     }
 
     protected override void OnEnable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Add(this);
