@@ -9,9 +9,10 @@ namespace CampusLife.Game;
 /// target (a stand-in target until the character exists) and applies the rig distance
 /// <see cref="VCameraDis"/> (3 on foot, 8 in the car). A slide over the free screen turns the
 /// rig around the target: sideways about the vertical, up and down about the rig's right axis
-/// with its pitch kept within 0 … 30 degrees. A wall or roof between the character and the
-/// camera pulls the camera in front of it (indoors the view stays in the room); once clear it
-/// backs out again at 4 m/s.
+/// with its pitch kept within 0 … 30 degrees. While she drives, the rig's yaw eases round to the
+/// car's heading (a chase view), except while the player slides the camera and for
+/// <see cref="ChaseResumeDelay"/> after. After the rigs have placed themselves,
+/// <see cref="CameraFraming"/> keeps the camera out of walls and looks over low obstacles.
 /// </summary>
 public sealed class CameraTestTool : Component
 {
@@ -20,6 +21,12 @@ public sealed class CameraTestTool : Component
 
     /// <summary>The framing offset from the tracked character, in its own axes.</summary>
     public static readonly Vector3 FramingOffset = new(0f, 0.8f, -0.38f);
+
+    /// <summary>How quickly the chase view swings behind the car: the share of the remaining turn made in a second is 1 − e^(−rate).</summary>
+    public const float ChaseRate = 2.5f;
+
+    /// <summary>How long after the player's last slide the chase view starts turning again, in seconds.</summary>
+    public const float ChaseResumeDelay = 1f;
 
     public Transform? target;
     public SliderSetting mouseSettings = new(0, 8, 4.5f, 10);
@@ -30,22 +37,19 @@ public sealed class CameraTestTool : Component
     public Transform? StandIn;
 
     private VirtualCameraRig? rig;
-    private bool pulledIn;
+    private float sinceSlide = float.PositiveInfinity;
 
-    /// <summary>How far the camera stands from the framed point this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
-    public float CurrentDistance { get; private set; } = 3f;
+    /// <summary>Where the shown camera stands relative to the rig (walls, low obstacles, tight rooms).</summary>
+    public CameraFraming Framing { get; } = new();
 
-    /// <summary>How fast the rig backs out again once a wall no longer stands between it and the character, in metres a second.</summary>
-    public const float BackOutSpeed = 4f;
-
-    /// <summary>How far the camera keeps from a wall it has been pulled in front of.</summary>
-    public const float WallMargin = 0.25f;
-
-    /// <summary>The closest the camera comes to the framed point.</summary>
-    public const float MinDistance = 0.6f;
+    /// <summary>How far the camera stands from what it looks at this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
+    public float CurrentDistance => Framing.Distance < 0f ? VCameraDis : Framing.Distance;
 
     /// <summary>The rig's pitch brought into −180 … 180.</summary>
     public float Pitch => WrapAngle(Transform.EulerAngles.X);
+
+    /// <summary>The rig's heading about the vertical, in degrees.</summary>
+    public float Yaw => MathF.Atan2(Transform.Forward.X, Transform.Forward.Z) * Mathf.Rad2Deg;
 
     public static float WrapAngle(float degrees)
     {
@@ -95,9 +99,36 @@ public sealed class CameraTestTool : Component
             return;
         }
 
-        if (Gesture.ChooseFirstFree() is { } touch && Gesture.Step(touch))
+        sinceSlide += Time.DeltaTime;
+        if (Gesture.ChooseFirstFree() is { } touch)
         {
-            Turn();
+            sinceSlide = 0f;
+            if (Gesture.Step(touch))
+            {
+                Turn();
+            }
+        }
+
+        if (MainCharTarget.Vehicle() is { } car && sinceSlide >= ChaseResumeDelay)
+        {
+            Chase(car);
+        }
+    }
+
+    /// <summary>Turns the rig a frame's share of the way round to the car's heading, about the character.</summary>
+    private void Chase(Transform car)
+    {
+        var heading = car.Forward;
+        if (target == null || (heading.X * heading.X) + (heading.Z * heading.Z) < 1e-6f)
+        {
+            return;
+        }
+
+        var turn = Mathf.DeltaAngle(Yaw, MathF.Atan2(heading.X, heading.Z) * Mathf.Rad2Deg);
+        var share = 1f - MathF.Exp(-ChaseRate * Time.DeltaTime);
+        if (MathF.Abs(turn) > 1e-3f)
+        {
+            Transform.RotateAround(target.Position, Vector3.UnitY, turn * share);
         }
     }
 
@@ -106,68 +137,24 @@ public sealed class CameraTestTool : Component
     protected override void OnDisable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Remove(this);
 
     /// <summary>
-    /// Pulls the camera in front of a wall or roof between it and the framed character (the
-    /// character's own car and people do not count), and lets it back out smoothly once clear.
-    /// Runs after the rig has placed itself: the rig keeps <see cref="VCameraDis"/>, only the
-    /// camera that shows it comes closer.
+    /// Places the shown camera after the rig has placed itself (walls, low obstacles, tight
+    /// rooms; see <see cref="CameraFraming"/>). The rig keeps <see cref="VCameraDis"/>.
     /// </summary>
     internal void KeepOutOfWalls()
     {
         if (rig == null || target == null || !IsActiveAndEnabled)
         {
+            Framing.Reset();
             return;
         }
 
-        var aim = rig.TrackedPoint;
-        var back = -Transform.Forward;
-        var clear = ClearDistance(aim, back, VCameraDis);
-        var wanted = MathF.Max(MinDistance, clear);
-        if (wanted < VCameraDis - 1e-3f && wanted < CurrentDistance + 1e-3f)
-        {
-            CurrentDistance = wanted;
-            pulledIn = true;
-        }
-        else if (pulledIn)
-        {
-            CurrentDistance = MathF.Min(wanted, CurrentDistance + (BackOutSpeed * Time.DeltaTime));
-            pulledIn = CurrentDistance < wanted - 1e-3f;
-        }
-        else
-        {
-            // No wall: the distance asked for, at once (the car's 8 shows on the next frame).
-            CurrentDistance = wanted;
-        }
-
         var camera = rig.OutputCamera ?? Camera.Main;
-        if (camera != null && camera.SceneObject != SceneObject && CurrentDistance < rig.CameraDistance - 1e-4f)
+        if (Framing.Place(target, rig.TrackedPoint, Transform.Forward, rig.CameraDistance, Time.DeltaTime, out var position, out var rotation)
+            && camera != null && camera.SceneObject != SceneObject)
         {
-            camera.Transform.Position = aim + (back * CurrentDistance);
+            camera.Transform.Position = position;
+            camera.Transform.Rotation = rotation;
         }
-    }
-
-    private float ClearDistance(Vector3 from, Vector3 direction, float length)
-    {
-        var mask = Layers.AllExcept("Human");
-        var travelled = 0f;
-        for (var i = 0; i < 4 && travelled < length; i++)
-        {
-            if (!Physics.Raycast(from + (direction * travelled), direction, out var hit, length - travelled, mask, hitTriggers: false))
-            {
-                return length;
-            }
-
-            var body = hit.RigidBody?.Transform ?? hit.Transform;
-            if (target != null && (target.IsChildOf(body) || body.IsChildOf(target)))
-            {
-                // The car the character sits in: look past it.
-                travelled += hit.Distance + 0.05f;
-                continue;
-            }
-
-            return travelled + hit.Distance - WallMargin;
-        }
-
-        return length;
     }
 
     private void Turn()
@@ -192,23 +179,6 @@ public sealed class CameraTestTool : Component
         if (turn != 0f)
         {
             Transform.RotateAround(target.Position, Transform.Right, turn);
-        }
-    }
-}
-
-/// <summary>Keeps the campus camera out of walls, after the camera rigs have placed themselves.</summary>
-public sealed class CameraWallGuard : EngineModule
-{
-    /// <summary>After the rigs (order 100).</summary>
-    public override int Order => 110;
-
-    internal List<CameraTestTool> Drivers { get; } = [];
-
-    protected override void LateUpdate()
-    {
-        for (var i = 0; i < Drivers.Count; i++)
-        {
-            Drivers[i].KeepOutOfWalls();
         }
     }
 }
