@@ -64,10 +64,10 @@ internal static class LitShader
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
                 vec3 toEye = toView / max(dist, 1e-5);
                 vec3 h = normalize(toSun + toEye);
-                float spec = gloss > 0.0 ? pow(max(dot(n, h), 0.0), 48.0) * gloss : 0.0;
+                float highlight = gloss > 0.0 ? pow(max(dot(n, h), 0.0), 48.0) * gloss : 0.0;
                 float r = 1.0 - max(dot(n, toEye), 0.0);
                 float rim = r * r * r * 0.12;
-                c = base.rgb * (ambient + sunColor * ndl) + sunColor * spec + ambient * rim + emission;
+                c = base.rgb * (ambient + sunColor * ndl) + sunColor * highlight + ambient * rim + emission;
             }
 
             c = mix(c, fogColor, fog * fog);

@@ -148,8 +148,12 @@ public sealed class InputState
             }
         }
 
+        // Not UnionWith: it walks its argument as an IEnumerable, a boxed enumerator a frame while a key is held.
         down.Clear();
-        down.UnionWith(rawKeys);
+        foreach (var k in rawKeys)
+        {
+            down.Add(k);
+        }
 
         for (var i = 0; i < 3; i++)
         {

@@ -9,10 +9,11 @@ namespace CampusLife.Game;
 /// target (a stand-in target until the character exists) and applies the rig distance
 /// <see cref="VCameraDis"/> (3 on foot, 8 in the car). A slide over the free screen turns the
 /// rig around the target: sideways about the vertical, up and down about the rig's right axis
-/// with its pitch kept within 0 … 30 degrees. While she drives, the rig's yaw eases round to the
-/// car's heading (a chase view), except while the player slides the camera and for
-/// <see cref="ChaseResumeDelay"/> after. After the rigs have placed themselves,
-/// <see cref="CameraFraming"/> keeps the camera out of walls and looks over low obstacles.
+/// with its pitch kept within 0 … 30 degrees. While the character drives a moving car the rig
+/// swings round behind the car (not while a finger is on the free screen, nor for
+/// <see cref="ChaseResumeDelay"/> after it lifts), and after getting out it looks past the
+/// character at the car. After the rigs have placed themselves, <see cref="CameraFraming"/>
+/// keeps the shown camera out of walls, looks over low obstacles and frames her in small rooms.
 /// </summary>
 public sealed class CameraTestTool : Component
 {
@@ -21,12 +22,6 @@ public sealed class CameraTestTool : Component
 
     /// <summary>The framing offset from the tracked character, in its own axes.</summary>
     public static readonly Vector3 FramingOffset = new(0f, 0.8f, -0.38f);
-
-    /// <summary>How quickly the chase view swings behind the car: the share of the remaining turn made in a second is 1 − e^(−rate).</summary>
-    public const float ChaseRate = 2.5f;
-
-    /// <summary>How long after the player's last slide the chase view starts turning again, in seconds.</summary>
-    public const float ChaseResumeDelay = 1f;
 
     public Transform? target;
     public SliderSetting mouseSettings = new(0, 8, 4.5f, 10);
@@ -38,18 +33,29 @@ public sealed class CameraTestTool : Component
 
     private VirtualCameraRig? rig;
     private float sinceSlide = float.PositiveInfinity;
+    private Vector3 lastTargetPosition;
+    private Transform? carDriven;
 
-    /// <summary>Where the shown camera stands relative to the rig (walls, low obstacles, tight rooms).</summary>
+    /// <summary>How fast the rig swings behind a moving car: the share of the remaining turn taken each second.</summary>
+    public const float ChaseRate = 1.5f;
+
+    /// <summary>Below this speed (metres a second) the car counts as parked and the view is left alone.</summary>
+    public const float ChaseMinSpeed = 1f;
+
+    /// <summary>How long after the player's finger leaves the free screen the rig starts swinging behind the car again, in seconds.</summary>
+    public const float ChaseResumeDelay = 1f;
+
+    /// <summary>Where the shown camera stands relative to the rig (walls, low obstacles, small rooms).</summary>
     public CameraFraming Framing { get; } = new();
 
-    /// <summary>How far the camera stands from what it looks at this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
+    /// <summary>How far the shown camera stands from what it looks at this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
     public float CurrentDistance => Framing.Distance < 0f ? VCameraDis : Framing.Distance;
-
-    /// <summary>The rig's pitch brought into −180 … 180.</summary>
-    public float Pitch => WrapAngle(Transform.EulerAngles.X);
 
     /// <summary>The rig's heading about the vertical, in degrees.</summary>
     public float Yaw => MathF.Atan2(Transform.Forward.X, Transform.Forward.Z) * Mathf.Rad2Deg;
+
+    /// <summary>The rig's pitch brought into −180 … 180.</summary>
+    public float Pitch => WrapAngle(Transform.EulerAngles.X);
 
     public static float WrapAngle(float degrees)
     {
@@ -102,34 +108,64 @@ public sealed class CameraTestTool : Component
         sinceSlide += Time.DeltaTime;
         if (Gesture.ChooseFirstFree() is { } touch)
         {
+            // A finger on the free screen (sliding or resting) has the view: no chasing until it has been off for a moment.
             sinceSlide = 0f;
             if (Gesture.Step(touch))
             {
                 Turn();
+                lastTargetPosition = target.Position;
+                return;
             }
         }
 
-        if (MainCharTarget.Vehicle() is { } car && sinceSlide >= ChaseResumeDelay)
-        {
-            Chase(car);
-        }
+        ChaseTheCar(sinceSlide >= ChaseResumeDelay);
     }
 
-    /// <summary>Turns the rig a frame's share of the way round to the car's heading, about the character.</summary>
-    private void Chase(Transform car)
+    /// <summary>
+    /// While the character drives (it sits in an object tagged "Car") and the car is moving, the
+    /// rig swings round behind it at <see cref="ChaseRate"/>, so the road ahead stays in view. A
+    /// parked car and a character on foot keep the view the player chose. Getting out, the rig
+    /// turns to look past the character at the car, so the car never stands between them.
+    /// </summary>
+    private void ChaseTheCar(bool mayTurn)
     {
-        var heading = car.Forward;
-        if (target == null || (heading.X * heading.X) + (heading.Z * heading.Z) < 1e-6f)
+        if (target == null)
         {
             return;
         }
 
-        var turn = Mathf.DeltaAngle(Yaw, MathF.Atan2(heading.X, heading.Z) * Mathf.Rad2Deg);
-        var share = 1f - MathF.Exp(-ChaseRate * Time.DeltaTime);
-        if (MathF.Abs(turn) > 1e-3f)
+        var moved = target.Position - lastTargetPosition;
+        lastTargetPosition = target.Position;
+        var car = target.Parent?.SceneObject is { Tag: "Car" } c ? c.Transform : null;
+        if (car == null && carDriven != null)
         {
-            Transform.RotateAround(target.Position, Vector3.UnitY, turn * share);
+            // Just got out: look at the car past the character, so the car is not between them.
+            var fromCar = target.Position - carDriven.Position;
+            fromCar.Y = 0f;
+            if (fromCar.LengthSquared() > 1e-4f)
+            {
+                var towardCar = MathF.Atan2(-fromCar.X, -fromCar.Z) * (180f / MathF.PI);
+                Transform.RotateAround(target.Position, Vector3.UnitY, WrapAngle(towardCar - Transform.EulerAngles.Y));
+            }
         }
+
+        carDriven = car;
+        var dt = Time.DeltaTime;
+        if (dt <= 0f || car == null || !mayTurn)
+        {
+            return;
+        }
+
+        moved.Y = 0f;
+        if (moved.Length() / dt < ChaseMinSpeed)
+        {
+            return;
+        }
+
+        var forward = car.Forward;
+        var heading = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+        var turn = WrapAngle(heading - Transform.EulerAngles.Y);
+        Transform.RotateAround(target.Position, Vector3.UnitY, turn * MathF.Min(1f, ChaseRate * dt));
     }
 
     protected override void OnEnable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Add(this);
@@ -137,7 +173,7 @@ public sealed class CameraTestTool : Component
     protected override void OnDisable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Remove(this);
 
     /// <summary>
-    /// Places the shown camera after the rig has placed itself (walls, low obstacles, tight
+    /// Places the shown camera after the rig has placed itself (walls, low obstacles, small
     /// rooms; see <see cref="CameraFraming"/>). The rig keeps <see cref="VCameraDis"/>.
     /// </summary>
     internal void KeepOutOfWalls()

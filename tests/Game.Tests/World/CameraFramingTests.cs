@@ -10,14 +10,12 @@ public sealed class CameraFramingTests : IDisposable
     private readonly SceneObject hero;
     private readonly VirtualCameraRig rig;
     private readonly CameraTestTool driver;
-    private Transform? vehicle;
 
     public CameraFramingTests()
     {
         hero = new SceneObject("MC");
         hero.Transform.Position = new Vector3(4, 0, 2);
         MainCharTarget.Resolve = () => hero.Transform;
-        MainCharTarget.ResolveVehicle = () => vehicle;
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>().FieldOfView = 55f;
         var rigObject = new SceneObject("CM vcam1");
         rigObject.Transform.Rotation = QuaternionMath.Euler(14, 0, 0);
@@ -31,40 +29,36 @@ public sealed class CameraFramingTests : IDisposable
     public void Dispose() => t.Dispose();
 
     [Fact]
-    public void Driving_swings_the_rig_behind_the_car_but_never_against_the_players_slide_and_on_foot_it_stays()
+    public void While_a_finger_is_on_the_free_screen_and_a_second_after_the_moving_car_does_not_swing_the_view()
     {
-        var car = new SceneObject("Car");
+        var car = new SceneObject("Car") { Tag = "Car" };
         car.Transform.Position = hero.Transform.Position;
         car.Transform.Rotation = QuaternionMath.Euler(0, 90, 0);
         hero.Transform.SetParent(car.Transform, true);
-        vehicle = car.Transform;
         MainCharHooks.RequestCameraDistance(8f);
-        t.Host.StepFrames(120);
-        Assert.InRange(Mathf.DeltaAngle(driver.Yaw, 90f), -1f, 1f);
-        Assert.Equal(8f, Vector3.Distance(rig.Transform.Position, rig.TrackedPoint), 2);
-        Assert.Equal(14f, driver.Pitch, 1);
+        void Drive(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                car.Transform.Position += car.Transform.Forward * (8f / 60f);
+                t.Host.Step(1f / 60f);
+            }
+        }
 
-        // The car turns round while the player holds a finger on the free screen: the rig waits for the player.
-        var chased = driver.Yaw;
-        car.Transform.Rotation = QuaternionMath.Euler(0, 180, 0);
+        // The finger rests on the free screen while she drives off: the player has the view.
+        var yaw = driver.Yaw;
         t.Host.Input.SetFinger(0, new Vector2(900, 360));
-        t.Host.StepFrames(60);
-        Assert.Equal(0f, Mathf.DeltaAngle(driver.Yaw, chased), 2);
+        Drive(60);
+        Assert.Equal(0f, Mathf.DeltaAngle(driver.Yaw, yaw), 2);
         t.Host.Input.ReleaseFinger(0);
-        t.Host.StepFrames(45);
-        Assert.Equal(0f, Mathf.DeltaAngle(driver.Yaw, chased), 2);
-        t.Host.StepFrames(180);
-        Assert.Equal(0f, Mathf.DeltaAngle(driver.Yaw, 180f), 0);
+        Drive(50);
+        Assert.Equal(0f, Mathf.DeltaAngle(driver.Yaw, yaw), 2);
 
-        // On foot the rig keeps whatever yaw it has.
-        var parked = driver.Yaw;
-        vehicle = null;
-        hero.Transform.SetParent(null, true);
-        SceneObject.Destroy(car);
-        hero.Transform.Rotation = QuaternionMath.Euler(0, 270, 0);
-        MainCharHooks.RequestCameraDistance(3f);
-        t.Host.StepFrames(120);
-        Assert.Equal(0f, Mathf.DeltaAngle(driver.Yaw, parked), 2);
+        // Then it swings behind the car, keeping the rig's pitch and the car's distance.
+        Drive(240);
+        Assert.InRange(Mathf.DeltaAngle(driver.Yaw, 90f), -1f, 1f);
+        Assert.Equal(14f, driver.Pitch, 1);
+        Assert.Equal(8f, Vector3.Distance(rig.Transform.Position, rig.TrackedPoint), 2);
     }
 
     public static TheoryData<string, Vector3, Vector3> LowObstacles => new()
