@@ -78,6 +78,16 @@ public sealed class CameraFraming
     /// <summary>Whether this frame's camera differs from the rig's (pulled in, raised or looking higher).</summary>
     public bool Adjusted { get; private set; }
 
+    /// <summary>How far above the look point the camera aims while her own speech bubble shows, at most (metres).</summary>
+    public const float MaxSpeechLift = 0.9f;
+
+    /// <summary>How far above the look point the camera aims this frame (eased by <see cref="Speak"/>).</summary>
+    public float SpeechLift { get; private set; }
+
+    /// <summary>Eases the aim up while she speaks (her bubble shows) and back down after, over about a third of a second.</summary>
+    public void Speak(bool speaking, float dt) =>
+        SpeechLift = Mathf.MoveTowards(SpeechLift, speaking ? MaxSpeechLift : 0f, MaxSpeechLift * 3f * dt);
+
     /// <summary>Forgets the shown state (a new target, a cut).</summary>
     public void Reset()
     {
@@ -86,6 +96,7 @@ public sealed class CameraFraming
         closeness = 0f;
         LookOverRaise = 0f;
         Distance = -1f;
+        SpeechLift = 0f;
         Adjusted = false;
     }
 
@@ -165,13 +176,15 @@ public sealed class CameraFraming
         var along = end - start;
         position = start + (along * (reach / MathF.Max(full, 1e-5f)));
         var toLook = look - position;
+        // While her speech bubble shows, the camera tips up (from where it stands) so the bubble above her head is in the picture.
+        toLook += Vector3.UnitY * SpeechLift;
         rotation = toLook.LengthSquared() > 1e-8f ? QuaternionMath.LookRotation(toLook, Vector3.UnitY) : Quaternion.Identity;
         LookPoint = look;
         Distance = Vector3.Distance(position, look);
         var flat = new Vector2(position.X - target.Position.X, position.Z - target.Position.Z).Length();
         var near = pulledIn ? Mathf.InverseLerp(CloseFrom, CloseFull, flat) : 0f;
         closeness = Mathf.MoveTowards(closeness, near, (near > closeness ? CloseInRate : CloseOutRate) * dt);
-        Adjusted = pulledIn || LookOverRaise > 1e-3f || lift > 1e-4f || close > 1e-3f;
+        Adjusted = pulledIn || LookOverRaise > 1e-3f || lift > 1e-4f || close > 1e-3f || SpeechLift > 1e-4f;
         return Adjusted;
     }
 

@@ -184,6 +184,7 @@ public sealed class CameraTestTool : Component
             return;
         }
 
+        Framing.Speak(MainCharTarget.Speaking(), Time.DeltaTime);
         var camera = rig.OutputCamera ?? Camera.Main;
         if (Framing.Place(target, rig.TrackedPoint, Transform.Forward, rig.CameraDistance, Time.DeltaTime, out var position, out var rotation)
             && camera != null && camera.SceneObject != SceneObject)

@@ -81,6 +81,40 @@ public sealed class CampusCameraScenarioTests : IDisposable
         AssertClearLine(body + (Vector3.UnitY * 1.4f), "her head");
     }
 
+    [Fact]
+    public void When_she_speaks_the_camera_tips_up_so_her_whole_bubble_shows_below_the_clock()
+    {
+        SceneManager.LoadScene("ClassmateAnswers");
+        Assert.True(game.Host.StepUntil(() => MainFacade.GetInstance().CharSystem?.P_MC != null, 600));
+        game.Wait(0.5f);
+
+        // The player tilts the view down to the start pitch (about 15 degrees), then talks and sends the first line.
+        for (var i = 0; i <= 4; i++)
+        {
+            game.Host.Input.SetFinger(0, new Vector2(640, 300 + (i * 10)));
+            game.Host.Step(1f / 60f);
+        }
+
+        game.Host.Input.ReleaseFinger(0);
+        game.Wait(0.3f);
+        game.Press(Key.T);
+        game.Wait(1f);
+        game.Press(Key.Enter);
+        game.Wait(1f);
+
+        var bubble = MC.TextFrameWork!;
+        Assert.True(bubble.ActiveInHierarchy, "her line does not show");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        bubble.RectTransform!.GetWorldCorners(corners);
+        foreach (var corner in corners)
+        {
+            var v = Shown.WorldToViewportPoint(corner);
+
+            // The clock panel covers the top 130 of 720 pixels in the middle of the screen.
+            Assert.True(v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f - (130f / 720f), $"a corner of her bubble is off the picture or under the clock: viewport {v}");
+        }
+    }
+
     private static void AssertSeen(Vector3 feet, params float[] heights)
     {
         foreach (var h in heights)
