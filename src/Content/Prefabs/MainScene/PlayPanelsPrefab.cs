@@ -55,12 +55,7 @@ internal static class PlayPanelsPrefab
         Label(card.Transform, "Title", "复活", 60, Palette.Ink).At(0.5f, 1, 700, 80, 0, -50);
         Label(card.Transform, "Text", "看完一段视频就能复活, 饥饿度回到50", 36, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 740, 60, 0, -160);
         var component = o.AddComponent<fuhuo>();
-        var view = HudKit.TextButton(card.Transform, "ViewBtn", "看视频", Palette.Mint, new Vector2(380, 96), Icons.Video, Key.Enter, "Enter", 38);
-        view.Rect().Place(new Vector2(0.5f, 0), new Vector2(380, 96), new Vector2(-190, 40), new Vector2(0.5f, 0));
-        view.GetComponent<Button>()!.OnClick.AddListener(component.view);
-        var cancel = HudKit.TextButton(card.Transform, "CancelBtn", "取消", Palette.Slate, new Vector2(300, 96), null, Key.Escape, "Esc", 38);
-        cancel.Rect().Place(new Vector2(0.5f, 0), new Vector2(300, 96), new Vector2(170, 40), new Vector2(0.5f, 0));
-        cancel.GetComponent<Button>()!.OnClick.AddListener(component.close);
+        HudKit.VideoDialogButtons(card.Transform, component.view, component.close);
         o.SetActive(false);
         return component;
     }
