@@ -5,11 +5,12 @@ namespace CampusLife.Desktop;
 
 /// <summary>
 /// The game's CJK font at a few pixel sizes, one cache for every canvas (screen and world
-/// space alike). The first atlas of each size holds the characters of the game's own string
-/// literals (read once at start); a character seen later is added after the frame on an extra
-/// small atlas (a "page") of its own instead of rebuilding the big one, and each codepoint is
-/// drawn from the page that has it. The first frame that shows a new character draws it with a
-/// missing glyph.
+/// space alike). The first atlas of each size holds the characters of the string literals of
+/// the game, content and engine (read once at start); a character seen later is added after the
+/// frame on an extra small atlas (a "page") of its own instead of rebuilding the big one, and
+/// each codepoint is drawn from the page that has it. Every page is packed by <see cref="GlyphAtlas"/>.
+/// The first frame that shows a new character draws it with a missing glyph; a character the
+/// font lacks keeps drawing as the first page's "?".
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -22,9 +23,19 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<int, List<int>> pending = [];
     private int pageCount;
     private readonly string path;
-    private Task<(int[] Codepoints, PreparedAtlas[] Atlases)>? firstPage;
+    private Task<(byte[] Font, GlyphAtlas.Prepared[] Atlases)>? firstPage;
+    private byte[] fontData = [];
 
     private FontCache()
+        : this(null)
+    {
+    }
+
+    /// <summary>
+    /// A cache whose first pages hold ASCII, the headings' characters and <paramref name="firstCharacters"/>,
+    /// or, when null, every character of the game's string literals.
+    /// </summary>
+    internal FontCache(string? firstCharacters)
     {
         path = Path.Combine(AppContext.BaseDirectory, "Fonts", "CampusLifeSans.ttf");
         Available = File.Exists(path);
@@ -37,7 +48,7 @@ internal sealed class FontCache : IDisposable
 
         // The first atlases are rasterised on a worker thread while the first scene is built;
         // only the texture upload waits for the first text drawn.
-        firstPage = Available ? Task.Run(PrepareFirstPage) : null;
+        firstPage = Available ? Task.Run(() => PrepareFirstPage(firstCharacters)) : null;
         if (!Available)
         {
             foreach (var size in Sizes)
@@ -234,32 +245,56 @@ internal sealed class FontCache : IDisposable
         }
 
         firstPage = null;
-        var (_, atlases) = job.GetAwaiter().GetResult();
+        (fontData, var atlases) = job.GetAwaiter().GetResult();
         foreach (var a in atlases)
         {
-            var font = new Font
+            AddPage(a);
+        }
+    }
+
+    /// <summary>Uploads a rasterised atlas and files it as its size's next page; characters the font lacks are filed under the first page, whose fallback glyph draws them.</summary>
+    private unsafe void AddPage(GlyphAtlas.Prepared a)
+    {
+        foreach (var cp in a.Missing)
+        {
+            pageOf[a.Size].TryAdd(cp, 0);
+        }
+
+        var page = pages[a.Size].Count;
+        if (a.Count == 0)
+        {
+            // Nothing to draw from; a first page that came out empty (an unreadable font) falls back to raylib's own font.
+            if (page == 0)
             {
-                BaseSize = a.Size,
-                GlyphCount = a.Count,
-                GlyphPadding = AtlasPadding,
-                Texture = Raylib.LoadTextureFromImage(a.Atlas),
-                Recs = (Rectangle*)a.Recs,
-                Glyphs = (GlyphInfo*)a.Glyphs,
-            };
-            Raylib.UnloadImage(a.Atlas);
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            pages[a.Size].Add(font);
-            pageCount++;
-            foreach (var cp in a.Codepoints)
-            {
-                pageOf[a.Size].TryAdd(cp, 0);
+                pages[a.Size].Add(Raylib.GetFontDefault());
+                pageCount++;
             }
+
+            return;
+        }
+
+        var font = new Font
+        {
+            BaseSize = a.Size,
+            GlyphCount = a.Count,
+            GlyphPadding = AtlasPadding,
+            Texture = Raylib.LoadTextureFromImage(a.Atlas),
+            Recs = (Rectangle*)a.Recs,
+            Glyphs = (GlyphInfo*)a.Glyphs,
+        };
+        Raylib.UnloadImage(a.Atlas);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        pages[a.Size].Add(font);
+        pageCount++;
+        foreach (var cp in a.Codepoints)
+        {
+            pageOf[a.Size].TryAdd(cp, page);
         }
     }
 
     /// <summary>The characters of the first page and their atlas at every size, rasterised off the main thread (no GL calls).</summary>
-    private (int[] Codepoints, PreparedAtlas[] Atlases) PrepareFirstPage()
+    private (byte[] Font, GlyphAtlas.Prepared[] Atlases) PrepareFirstPage(string? firstCharacters)
     {
         var first = new HashSet<int>();
         for (var c = 32; c < 127; c++)
@@ -272,44 +307,27 @@ internal sealed class FontCache : IDisposable
             first.Add(ch);
         }
 
-        // Every fixed text of the game is a string literal of the game or content assembly (the
-        // message tables among them): loading their characters now saves atlas pages, each a
-        // small stall, when panels open later. Typed or generated text still adds on demand.
+        // Every fixed text of the game is a string literal of the game, content or engine assembly
+        // (the message tables, the simulated advert's texts among them): loading their characters
+        // now saves atlas pages, each a small stall, when panels open later. Typed or generated
+        // text still adds on demand.
         // The big sizes (titles, big numbers) show few characters: theirs start with the headings'
         // characters and grow by what is asked for, which keeps some 20 MB of atlas out of memory.
         int[] small = [.. first];
-        first.UnionWith(LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly));
+        first.UnionWith(firstCharacters is null
+            ? LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly, typeof(CampusLife.Engine.EngineHost).Assembly)
+            : firstCharacters.Select(c => (int)c));
         int[] codepoints = [.. first];
         var data = File.ReadAllBytes(path);
-        var atlases = new PreparedAtlas[Sizes.Length];
+        var atlases = new GlyphAtlas.Prepared[Sizes.Length];
 
         // One size after another: at once they would cost some 25 MB more at the peak.
         for (var i = 0; i < Sizes.Length; i++)
         {
-            atlases[i] = Rasterise(data, Sizes[i], Sizes[i] >= LazyFrom ? small : codepoints);
+            atlases[i] = GlyphAtlas.Rasterise(data, Sizes[i], Sizes[i] >= LazyFrom ? small : codepoints, AtlasPadding);
         }
 
-        return (codepoints, atlases);
-    }
-
-    private static unsafe PreparedAtlas Rasterise(byte[] data, int size, int[] codepoints)
-    {
-        fixed (byte* file = data)
-        fixed (int* cps = codepoints)
-        {
-            var glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, AtlasPadding, 0);
-
-            // Text is drawn from the atlas alone: the glyphs' own bitmaps would only double the memory.
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = default;
-            }
-
-            return new PreparedAtlas(size, codepoints.Length, (nint)glyphs, (nint)recs, atlas, codepoints);
-        }
+        return (data, atlases);
     }
 
     private static int SizeFor(float pixelSize)
@@ -363,22 +381,18 @@ internal sealed class FontCache : IDisposable
     private void AddPage(int size, int[] codepoints)
     {
         EnsureFirstPage();
-        var page = pages[size].Count;
-        var font = Available ? Raylib.LoadFontEx(path, size, codepoints, codepoints.Length) : Raylib.GetFontDefault();
         if (Available)
         {
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            AddPage(GlyphAtlas.Rasterise(fontData, size, codepoints, AtlasPadding));
+            return;
         }
 
-        pages[size].Add(font);
+        var page = pages[size].Count;
+        pages[size].Add(Raylib.GetFontDefault());
         pageCount++;
         foreach (var cp in codepoints)
         {
             pageOf[size].TryAdd(cp, page);
         }
     }
-
-    /// <summary>A rasterised atlas waiting for its texture: raylib-owned glyph and rectangle arrays and the atlas image.</summary>
-    private readonly record struct PreparedAtlas(int Size, int Count, nint Glyphs, nint Recs, Image Atlas, int[] Codepoints);
 }

@@ -32,13 +32,6 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>The same as <see cref="Controller"/>, under the name the game's code uses.</summary>
-    public AnimatorController? RuntimeAnimatorController
-    {
-        get => Controller;
-        set => Controller = value;
-    }
-
     /// <summary>Playback speed multiplier on top of the time scale.</summary>
     public float Speed { get; set; } = 1f;
 
@@ -47,9 +40,6 @@ public sealed class Animator : Component
 
     /// <summary>Seconds into <see cref="CurrentClip"/>'s current play.</summary>
     public float CurrentTime => Current?.Time ?? 0f;
-
-    /// <summary>The selector value whose state plays now, or −1 before anything played.</summary>
-    public int CurrentStateIndex => Current?.StateIndex ?? -1;
 
     internal Playback? Current { get; private set; }
 

@@ -29,8 +29,6 @@ public sealed class AnimatorController
     /// <summary>Every clip the controller uses, in the order they were added.</summary>
     public IReadOnlyList<AnimationClip> AnimationClips => clips;
 
-    public IReadOnlyDictionary<int, AnimatorState> States => states;
-
     /// <summary>The state played before any parameter was written (the selector's default value 0).</summary>
     public int DefaultIndex { get; set; }
 

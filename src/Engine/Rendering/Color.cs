@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace CampusLife.Engine;
 
 /// <summary>A linear RGBA colour with components in 0–1.</summary>
@@ -11,8 +9,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Red = new(1, 0, 0);
     public static readonly Color Green = new(0, 1, 0);
     public static readonly Color Blue = new(0, 0, 1);
-    public static readonly Color Yellow = new(1, 0.92f, 0.016f);
-    public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>From 0–255 components, e.g. a designer's palette.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
@@ -38,8 +34,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A);
-
-    public Vector4 ToVector4() => new(R, G, B, A);
 
     public byte R8 => (byte)Math.Clamp((int)MathF.Round(R * 255f), 0, 255);
 

@@ -42,9 +42,6 @@ public sealed class AssetBundle
 
     public bool IsUnloaded { get; private set; }
 
-    /// <summary>Names of the assets it holds.</summary>
-    public IReadOnlyCollection<string> AssetNames => assets.Keys;
-
     /// <summary>
     /// Opens a bundle file; null with an error log when it is missing, not a regular file, too
     /// large, or not a bundle (broken JSON, nesting too deep, fields of the wrong type). The file
@@ -190,8 +187,6 @@ public sealed class AssetBundleManifest
     {
         this.direct = direct;
     }
-
-    public string[] GetAllAssetBundles() => [.. direct.Keys];
 
     public string[] GetDirectDependencies(string bundle) => direct.TryGetValue(bundle, out var d) ? d : [];
 

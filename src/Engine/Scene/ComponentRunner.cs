@@ -20,9 +20,6 @@ public sealed class ComponentRunner
         this.host = host;
     }
 
-    /// <summary>Number of components that receive the per-frame update.</summary>
-    public int UpdateCount => updates.Count;
-
     /// <summary>
     /// Holds back creation hooks while a template or scene is being assembled, so that every
     /// component sees the whole tree in its creation hook. Scopes nest.

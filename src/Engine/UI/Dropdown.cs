@@ -60,13 +60,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         RefreshShownValue();
     }
 
-    public void ClearOptions()
-    {
-        Options.Clear();
-        value = 0;
-        RefreshShownValue();
-    }
-
     public void RefreshShownValue()
     {
         if (CaptionText != null)

@@ -52,9 +52,6 @@ public sealed class EventSystem : EngineModule
     /// <summary>Whether the mouse is over a UI element.</summary>
     public bool IsPointerOverGameObject() => IsPointerOverGameObject(MousePointerId);
 
-    /// <summary>Whether a screen position is over a UI element that catches the pointer.</summary>
-    public bool IsPointerOverUI(Vector2 screenPosition) => Raycast(screenPosition) != null;
-
     /// <summary>The top-most raycast target at a screen position, honouring canvas groups and masks.</summary>
     public SceneObject? Raycast(Vector2 screenPosition) => UiRaycaster.Raycast(Host, screenPosition);
 

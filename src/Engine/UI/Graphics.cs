@@ -14,29 +14,6 @@ public abstract class Graphic : Component
     public Color Tint { get; set; } = Color.White;
 
     public RectTransform? RectTransform => SceneObject.RectTransform;
-
-    /// <summary>Product of this element's alpha and every canvas group above it.</summary>
-    public float EffectiveAlpha
-    {
-        get
-        {
-            var a = Color.A;
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                var g = t.SceneObject.GetComponent<CanvasGroup>();
-                if (g != null)
-                {
-                    a *= g.Alpha;
-                    if (g.IgnoreParentGroups)
-                    {
-                        break;
-                    }
-                }
-            }
-
-            return a;
-        }
-    }
 }
 
 /// <summary>How an image covers its rectangle.</summary>
