@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 
-namespace CampusLife.Engine.Tests.Reliability;
+namespace CampusLife.Tests.Shared;
 
 /// <summary>
-/// Keeps every test of this assembly away from the real home folder: unless
+/// Keeps every test of the assembly that links this file (Engine, Game and Content tests) away from the real home folder: unless
 /// CAMPUSLIFE_DATA_DIR is already set, it points at a temporary folder of this run (removed when
 /// the run ends), so a test that never chose a folder still cannot touch a player's save.
 /// </summary>
