@@ -315,7 +315,7 @@ internal sealed class FontCache : IDisposable
         // characters and grow by what is asked for, which keeps some 20 MB of atlas out of memory.
         int[] small = [.. first];
         first.UnionWith(firstCharacters is null
-            ? LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly, typeof(CampusLife.Engine.EngineHost).Assembly)
+            ? GameLiteralCharacters()
             : firstCharacters.Select(c => (int)c));
         int[] codepoints = [.. first];
         var data = File.ReadAllBytes(path);
@@ -342,6 +342,10 @@ internal sealed class FontCache : IDisposable
 
         return Sizes[^1];
     }
+
+    /// <summary>The non-ASCII characters of the string literals of the game, content and engine assemblies.</summary>
+    internal static HashSet<int> GameLiteralCharacters() =>
+        LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly, typeof(CampusLife.Engine.EngineHost).Assembly);
 
     /// <summary>The non-ASCII characters of every string literal in the given assemblies.</summary>
     private static HashSet<int> LiteralCharacters(params System.Reflection.Assembly[] assemblies)
