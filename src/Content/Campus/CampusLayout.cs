@@ -38,7 +38,7 @@ public static class CampusLayout
         new("HomePos", new(-28f, 0f, -5.2f), 180f),
         new("AcademicBuildingPos", new(0f, 0f, 62f), 0f),
         new("BacketballPos", new(-38f, 0f, 12.5f), 0f),
-        new("PlaygroundPos", new(-39f, 0f, 70f), 0f),
+        new("PlaygroundPos", new(-39f, 0f, 73f), 0f),
         new("SwimmingPos", new(-39f, 0f, 36.2f), 0f),
         new("SchoolGatePos", new(0f, 0f, 5.6f), 0f),
         new("AuditoriumPos", new(41f, 0f, 57f), 0f),

@@ -9,10 +9,11 @@ namespace CampusLife.Game;
 /// target (a stand-in target until the character exists) and applies the rig distance
 /// <see cref="VCameraDis"/> (3 on foot, 8 in the car). A slide over the free screen turns the
 /// rig around the target: sideways about the vertical, up and down about the rig's right axis
-/// with its pitch kept within 0 … 30 degrees; while the character drives a moving car the rig
-/// swings round behind the car, and after getting out it looks past the character at the car. A wall or roof between the character and the
-/// camera pulls the camera in front of it (indoors the view stays in the room); once clear it
-/// backs out again at 4 m/s.
+/// with its pitch kept within 0 … 30 degrees. While the character drives a moving car the rig
+/// swings round behind the car (not while a finger is on the free screen, nor for
+/// <see cref="ChaseResumeDelay"/> after it lifts), and after getting out it looks past the
+/// character at the car. After the rigs have placed themselves, <see cref="CameraFraming"/>
+/// keeps the shown camera out of walls, looks over low obstacles and frames her in small rooms.
 /// </summary>
 public sealed class CameraTestTool : Component
 {
@@ -31,7 +32,7 @@ public sealed class CameraTestTool : Component
     public Transform? StandIn;
 
     private VirtualCameraRig? rig;
-    private bool pulledIn;
+    private float sinceSlide = float.PositiveInfinity;
     private Vector3 lastTargetPosition;
     private Transform? carDriven;
 
@@ -41,17 +42,17 @@ public sealed class CameraTestTool : Component
     /// <summary>Below this speed (metres a second) the car counts as parked and the view is left alone.</summary>
     public const float ChaseMinSpeed = 1f;
 
-    /// <summary>How far the camera stands from the framed point this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
-    public float CurrentDistance { get; private set; } = 3f;
+    /// <summary>How long after the player's finger leaves the free screen the rig starts swinging behind the car again, in seconds.</summary>
+    public const float ChaseResumeDelay = 1f;
 
-    /// <summary>How fast the rig backs out again once a wall no longer stands between it and the character, in metres a second.</summary>
-    public const float BackOutSpeed = 4f;
+    /// <summary>Where the shown camera stands relative to the rig (walls, low obstacles, small rooms).</summary>
+    public CameraFraming Framing { get; } = new();
 
-    /// <summary>How far the camera keeps from a wall it has been pulled in front of.</summary>
-    public const float WallMargin = 0.25f;
+    /// <summary>How far the shown camera stands from what it looks at this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
+    public float CurrentDistance => Framing.Distance < 0f ? VCameraDis : Framing.Distance;
 
-    /// <summary>The closest the camera comes to the framed point.</summary>
-    public const float MinDistance = 0.6f;
+    /// <summary>The rig's heading about the vertical, in degrees.</summary>
+    public float Yaw => MathF.Atan2(Transform.Forward.X, Transform.Forward.Z) * Mathf.Rad2Deg;
 
     /// <summary>The rig's pitch brought into −180 … 180.</summary>
     public float Pitch => WrapAngle(Transform.EulerAngles.X);
@@ -104,14 +105,20 @@ public sealed class CameraTestTool : Component
             return;
         }
 
-        if (Gesture.ChooseFirstFree() is { } touch && Gesture.Step(touch))
+        sinceSlide += Time.DeltaTime;
+        if (Gesture.ChooseFirstFree() is { } touch)
         {
-            Turn();
-            lastTargetPosition = target.Position;
-            return;
+            // A finger on the free screen (sliding or resting) has the view: no chasing until it has been off for a moment.
+            sinceSlide = 0f;
+            if (Gesture.Step(touch))
+            {
+                Turn();
+                lastTargetPosition = target.Position;
+                return;
+            }
         }
 
-        ChaseTheCar();
+        ChaseTheCar(sinceSlide >= ChaseResumeDelay);
     }
 
     /// <summary>
@@ -120,7 +127,7 @@ public sealed class CameraTestTool : Component
     /// parked car and a character on foot keep the view the player chose. Getting out, the rig
     /// turns to look past the character at the car, so the car never stands between them.
     /// </summary>
-    private void ChaseTheCar()
+    private void ChaseTheCar(bool mayTurn)
     {
         if (target == null)
         {
@@ -144,7 +151,7 @@ public sealed class CameraTestTool : Component
 
         carDriven = car;
         var dt = Time.DeltaTime;
-        if (dt <= 0f || car == null)
+        if (dt <= 0f || car == null || !mayTurn)
         {
             return;
         }
@@ -155,7 +162,7 @@ public sealed class CameraTestTool : Component
             return;
         }
 
-        var forward = target.Forward;
+        var forward = car.Forward;
         var heading = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
         var turn = WrapAngle(heading - Transform.EulerAngles.Y);
         Transform.RotateAround(target.Position, Vector3.UnitY, turn * MathF.Min(1f, ChaseRate * dt));
@@ -166,68 +173,25 @@ public sealed class CameraTestTool : Component
     protected override void OnDisable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Remove(this);
 
     /// <summary>
-    /// Pulls the camera in front of a wall or roof between it and the framed character (the
-    /// character's own car and people do not count), and lets it back out smoothly once clear.
-    /// Runs after the rig has placed itself: the rig keeps <see cref="VCameraDis"/>, only the
-    /// camera that shows it comes closer.
+    /// Places the shown camera after the rig has placed itself (walls, low obstacles, small
+    /// rooms; see <see cref="CameraFraming"/>). The rig keeps <see cref="VCameraDis"/>.
     /// </summary>
     internal void KeepOutOfWalls()
     {
         if (rig == null || target == null || !IsActiveAndEnabled)
         {
+            Framing.Reset();
             return;
         }
 
-        var aim = rig.TrackedPoint;
-        var back = -Transform.Forward;
-        var clear = ClearDistance(aim, back, VCameraDis);
-        var wanted = MathF.Max(MinDistance, clear);
-        if (wanted < VCameraDis - 1e-3f && wanted < CurrentDistance + 1e-3f)
-        {
-            CurrentDistance = wanted;
-            pulledIn = true;
-        }
-        else if (pulledIn)
-        {
-            CurrentDistance = MathF.Min(wanted, CurrentDistance + (BackOutSpeed * Time.DeltaTime));
-            pulledIn = CurrentDistance < wanted - 1e-3f;
-        }
-        else
-        {
-            // No wall: the distance asked for, at once (the car's 8 shows on the next frame).
-            CurrentDistance = wanted;
-        }
-
+        Framing.Speak(MainCharTarget.Speaking(), Time.DeltaTime);
         var camera = rig.OutputCamera ?? Camera.Main;
-        if (camera != null && camera.SceneObject != SceneObject && CurrentDistance < rig.CameraDistance - 1e-4f)
+        if (Framing.Place(target, rig.TrackedPoint, Transform.Forward, rig.CameraDistance, Time.DeltaTime, out var position, out var rotation)
+            && camera != null && camera.SceneObject != SceneObject)
         {
-            camera.Transform.Position = aim + (back * CurrentDistance);
+            camera.Transform.Position = position;
+            camera.Transform.Rotation = rotation;
         }
-    }
-
-    private float ClearDistance(Vector3 from, Vector3 direction, float length)
-    {
-        var mask = Layers.AllExcept("Human");
-        var travelled = 0f;
-        for (var i = 0; i < 4 && travelled < length; i++)
-        {
-            if (!Physics.Raycast(from + (direction * travelled), direction, out var hit, length - travelled, mask, hitTriggers: false))
-            {
-                return length;
-            }
-
-            var body = hit.RigidBody?.Transform ?? hit.Transform;
-            if (target != null && (target.IsChildOf(body) || body.IsChildOf(target)))
-            {
-                // The car the character sits in: look past it.
-                travelled += hit.Distance + 0.05f;
-                continue;
-            }
-
-            return travelled + hit.Distance - WallMargin;
-        }
-
-        return length;
     }
 
     private void Turn()
@@ -252,23 +216,6 @@ public sealed class CameraTestTool : Component
         if (turn != 0f)
         {
             Transform.RotateAround(target.Position, Transform.Right, turn);
-        }
-    }
-}
-
-/// <summary>Keeps the campus camera out of walls, after the camera rigs have placed themselves.</summary>
-public sealed class CameraWallGuard : EngineModule
-{
-    /// <summary>After the rigs (order 100).</summary>
-    public override int Order => 110;
-
-    internal List<CameraTestTool> Drivers { get; } = [];
-
-    protected override void LateUpdate()
-    {
-        for (var i = 0; i < Drivers.Count; i++)
-        {
-            Drivers[i].KeepOutOfWalls();
         }
     }
 }

@@ -31,6 +31,10 @@ public static class MainCharTarget
         }
     }
 
+    /// <summary>Whether the main character's own speech bubble shows now (false while a test resolves the character itself).</summary>
+    public static bool Speaking() =>
+        resolve == null && MainFacade.GetInstance().CharSystem?.MC?.TextFrameWork is { } bubble && SceneObject.Exists(bubble) && bubble.ActiveInHierarchy;
+
     /// <summary>The main character's transform this frame (through the main facade), or null.</summary>
     public static Transform? Find()
     {
