@@ -39,19 +39,28 @@ internal static class VirtualDisplay
                     continue;
                 }
 
-                var p = Process.Start(new ProcessStartInfo(path, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+                // A stale socket of a dead server would look like a ready one.
+                var socket = $"/tmp/.X11-unix/X{n}";
+                TryDelete(socket);
+
+                // The server lives exactly as long as this test process: a small shell holds it and
+                // stops it (SIGTERM, so it removes its lock) when our end of its standard input
+                // closes, which happens however the test host ends, even when it is killed.
+                var start = new ProcessStartInfo("/bin/sh") { RedirectStandardInput = true, UseShellExecute = false };
+                foreach (var a in new[] { "-c", "\"$0\" \"$@\" >/dev/null 2>&1 & server=$!; read -r line; kill -TERM $server; wait $server", path, $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
                 {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                })!;
-                for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++)
+                    start.ArgumentList.Add(a);
+                }
+
+                var p = Process.Start(start)!;
+                for (var i = 0; i < 50 && !File.Exists(socket); i++)
                 {
                     Thread.Sleep(100);
                 }
 
-                if (p.HasExited)
+                if (!File.Exists(socket))
                 {
+                    p.StandardInput.Close();
                     continue;
                 }
 
@@ -81,8 +90,19 @@ internal static class VirtualDisplay
         }
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int Terminate(int pid, int signal);
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
 
     private static void Stop()
     {
@@ -90,11 +110,10 @@ internal static class VirtualDisplay
         {
             if (xvfb is { HasExited: false })
             {
-                // SIGTERM lets the server remove its lock file and socket; a SIGKILL leaves them behind
-                // for every later run to step over.
-                if (Terminate(xvfb.Id, 15) != 0 || !xvfb.WaitForExit(2000))
+                xvfb.StandardInput.Close();
+                if (!xvfb.WaitForExit(3000))
                 {
-                    xvfb.Kill();
+                    xvfb.Kill(entireProcessTree: true);
                 }
             }
         }
