@@ -181,12 +181,12 @@ internal static class MainPanelPrefab
     private static void BuildPrompt(Transform parent)
     {
         var area = SceneObject.CreateUI("ShowMsgArea_Inter", parent);
-        area.Rect().Place(new Vector2(0.5f, 0.3f), new Vector2(1300, 110), Vector2.Zero);
+        area.Rect().Place(new Vector2(0.5f, 0.3f), new Vector2(1000, 110), Vector2.Zero);
         var strip = Panel(area.Transform, "Strip", Palette.Night.WithAlpha(0f), 40);
-        strip.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 96), Vector2.Zero);
+        strip.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(880, 96), Vector2.Zero);
         strip.GetComponent<Image>()!.RaycastTarget = false;
-        var msg = Label(area.Transform, "Msg_Inter", string.Empty, 48, new Color(1, 1, 1, 0));
-        msg.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 96), new Vector2(0, -70));
+        var msg = Label(area.Transform, "Msg_Inter", string.Empty, 44, new Color(1, 1, 1, 0));
+        msg.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(880, 96), new Vector2(0, -70));
         msg.OutlineColor = Palette.Night;
         msg.Wrap = false;
         strip.AddComponent<PromptStrip>().Target = msg;
