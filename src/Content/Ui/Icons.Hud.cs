@@ -106,11 +106,14 @@ public static partial class Icons
         c.Rect(V(0.08f, 0.1f), V(0.92f, 0.14f), White);
     }
 
+    /// <summary>A head over shoulders cut flat at the bottom.</summary>
     private static void Person(PixelCanvas c)
     {
         c.Circle(V(0.5f, 0.66f), 0.17f, White);
-        c.Ellipse(V(0.5f, 0.18f), V(0.32f, 0.24f), White);
+        c.Fill(p => p.Y >= 0.05f && (Sq((p.X - 0.5f) / 0.32f) + Sq((p.Y - 0.18f) / 0.24f)) <= 1f, V(0.18f, 0.05f), V(0.82f, 0.42f), White);
     }
+
+    private static float Sq(float v) => v * v;
 
     /// <summary>A clipboard with three blue ticked lines.</summary>
     private static void Task(PixelCanvas c)
