@@ -88,13 +88,7 @@ internal static class BagShopPrefab
             buy.Rect().Place(new Vector2(0.5f, 0), new Vector2(250, 84), new Vector2(0, 16), new Vector2(0.5f, 0));
         }
 
-        var wallet = SceneObject.CreateUI("Wallet", card.Transform);
-        wallet.Rect().Place(new Vector2(0, 0), new Vector2(320, 60), new Vector2(40, 22), new Vector2(0, 0));
-        var coin = wallet.AddComponent<Image>();
-        coin.Sprite = Icons.Get("coin");
-        coin.Color = Color.FromHex("#D99A00");
-        coin.RaycastTarget = false;
-        wallet.Rect().SizeDelta = new Vector2(54, 54);
+        Icon(card.Transform, "Wallet", Icons.Get("coin"), 54, Color.FromHex("#D99A00")).Rect().Place(new Vector2(0, 0), new Vector2(54, 54), new Vector2(40, 22), new Vector2(0, 0));
         var money = Label(card.Transform, "WalletText", "100", 44, Palette.Ink, TextAnchor.MiddleLeft);
         money.At(0, 0, 260, 60, 106, 20);
         card.AddComponent<HudStatus>().MoneyText = money;

@@ -58,12 +58,7 @@ internal static class MainDialogs
     {
         var card = UiKit.Dialog(parent, "GetCoinDialog", new Vector2(820, 460));
         var o = card.Transform.Parent!.SceneObject;
-        var coin = SceneObject.CreateUI("Coin", card.Transform);
-        coin.Rect().Place(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(0, -40), new Vector2(0.5f, 1));
-        var coinImg = coin.AddComponent<Image>();
-        coinImg.Sprite = Icons.Get("coin");
-        coinImg.Color = Color.FromHex("#F2A900");
-        coinImg.RaycastTarget = false;
+        Icon(card.Transform, "Coin", Icons.Get("coin"), 120, Color.FromHex("#F2A900")).Rect().Place(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(0, -40), new Vector2(0.5f, 1));
         Label(card.Transform, "Title", "领取金币", 52, Palette.Ink).At(0.5f, 1, 700, 70, 0, -200);
         Label(card.Transform, "Text", "看一段视频, 就能领取50金币", 36, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 700, 50, 0, -262);
         var component = o.AddComponent<getcoin>();

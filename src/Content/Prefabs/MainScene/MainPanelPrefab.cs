@@ -55,12 +55,7 @@ internal static class MainPanelPrefab
         hungerText.At(0, 1, 320, 40, 265, -72);
         hungerText.OutlineColor = Palette.Ink;
 
-        var coin = SceneObject.CreateUI("CoinIcon", card.Transform);
-        coin.Rect().Place(new Vector2(0, 0), new Vector2(52, 52), new Vector2(200, 28), new Vector2(0, 0));
-        var coinImg = coin.AddComponent<Image>();
-        coinImg.Sprite = Icons.Get("coin");
-        coinImg.Color = Color.FromHex("#FFC940");
-        coinImg.RaycastTarget = false;
+        Icon(card.Transform, "CoinIcon", Icons.Get("coin"), 52, Color.FromHex("#FFC940")).Rect().Place(new Vector2(0, 0), new Vector2(52, 52), new Vector2(200, 28), new Vector2(0, 0));
         var money = Label(card.Transform, "MoneyText", "100", 44, Color.White, TextAnchor.MiddleLeft);
         money.At(0, 0, 200, 56, 265, 26);
         money.OutlineColor = Palette.Ink;
