@@ -9,8 +9,8 @@ namespace CampusLife.Desktop;
 /// <summary>
 /// Draws the screen-space canvases over the 3D view in sorting order (world-space canvases are
 /// the world renderer's). Inside a canvas, tree order:
-/// later siblings are on top. Images are (rounded) rectangles with outline, fill and generated
-/// icons; masks clip by scissor; texts go through <see cref="TextPainter"/>.
+/// later siblings are on top. Images are (rounded) rectangles with outline and fill, or
+/// pictures; masks clip by scissor; texts go through <see cref="TextPainter"/>.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -193,12 +193,6 @@ internal sealed class UiRenderer : IDisposable
             r = img.FillMethod == FillMethod.Vertical
                 ? new Rectangle(r.X, r.Y + (r.Height * (1 - f)), r.Width, r.Height * f)
                 : new Rectangle(r.X, r.Y, r.Width * f, r.Height);
-        }
-
-        if (img.Sprite is { } sprite && IconPainter.IsIcon(sprite.Name))
-        {
-            IconPainter.Draw(sprite.Name, r, color);
-            return;
         }
 
         if (img.Sprite is { } pic && sprites.Get(pic) is { } tex)
