@@ -120,12 +120,12 @@ public sealed class TextLayout
         {
             Break(textRuns, shrink, metrics);
             MeasureLines(shrink);
-            if (key.Overflow != TextOverflow.Shrink || Total() <= key.Height + 0.5f || BaseSize * shrink <= MinShrinkSize)
+            if (key.Overflow != TextOverflow.Shrink || Total() <= key.Height + 0.5f || BaseSize * shrink <= MinShrinkSize * 1.0001f)
             {
                 break;
             }
 
-            shrink *= 0.9f;
+            shrink = MathF.Max(shrink * 0.9f, MinShrinkSize / BaseSize);
         }
 
         foreach (var run in textRuns)
