@@ -8,7 +8,7 @@ namespace CampusLife.Desktop;
 
 /// <summary>
 /// Draws a canvas's <see cref="UiDrawList"/> in list space (window pixels, y down): images as
-/// (rounded) rectangles with outline and fill, pictures from their textures, generated icons,
+/// (rounded) rectangles with outline and fill, pictures (icons among them) from their textures,
 /// texts through <see cref="TextPainter"/>; an item's clip becomes a scissor rectangle. Items
 /// too faint to see are skipped (they still take the pointer in the ray caster).
 /// </summary>
@@ -106,12 +106,6 @@ internal sealed class UiPainter : IDisposable
             r = img.FillMethod == FillMethod.Vertical
                 ? new Rectangle(r.X, r.Y + (r.Height * (1 - fill)), r.Width, r.Height * fill)
                 : new Rectangle(r.X, r.Y, r.Width * fill, r.Height);
-        }
-
-        if (item.Kind == UiDrawKind.Icon)
-        {
-            IconPainter.Draw(img.Sprite!.Name, r, color);
-            return;
         }
 
         if (item.Kind == UiDrawKind.Sprite && sprites.Get(img.Sprite!) is { } tex)

@@ -11,9 +11,6 @@ public enum UiDrawKind
     /// <summary>A picture with pixels.</summary>
     Sprite,
 
-    /// <summary>A generated vector icon ("icon/…" sprite without pixels).</summary>
-    Icon,
-
     /// <summary>A text label.</summary>
     Text,
 }

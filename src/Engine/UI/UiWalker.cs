@@ -133,17 +133,7 @@ public static class UiWalker
     private static UiDrawKind KindOf(Image image)
     {
         // The pixels are not touched here: a picture painted on demand is painted when it is drawn.
-        if (image.Sprite is not { } sprite)
-        {
-            return UiDrawKind.Shape;
-        }
-
-        if (sprite.Width > 0 && sprite.Height > 0)
-        {
-            return UiDrawKind.Sprite;
-        }
-
-        return sprite.Name.StartsWith("icon/", StringComparison.Ordinal) ? UiDrawKind.Icon : UiDrawKind.Shape;
+        return image.Sprite is { Width: > 0, Height: > 0 } ? UiDrawKind.Sprite : UiDrawKind.Shape;
     }
 
     private static Rect Intersect(Rect a, Rect b)

@@ -41,7 +41,7 @@ public sealed class UiWalkerTests : IDisposable
         var mask = ui.Box("Mask", 100, 100, 100, 100, panel.Transform);
         mask.AddComponent<RectMask2D>();
         ui.Box("Inside", 50, 50, 100, 100, mask.Transform);
-        ui.Box("Icon", 250, 10, 40, 40, panel.Transform).GetComponent<Image>()!.Sprite = new Sprite("icon/gear");
+        ui.Box("Unpainted", 250, 10, 40, 40, panel.Transform).GetComponent<Image>()!.Sprite = new Sprite("nothing");
         ui.Box("Picture", 300, 10, 40, 40, panel.Transform).GetComponent<Image>()!.Sprite = new Sprite("pic", 2, 2, () => new byte[16]);
     }
 
@@ -70,7 +70,7 @@ public sealed class UiWalkerTests : IDisposable
             ("OffGroup", UiDrawKind.Shape, 0.5f, true, false),
             ("Mask", UiDrawKind.Shape, 0.5f, true, false),
             ("Inside", UiDrawKind.Shape, 0.5f, true, true),
-            ("Icon", UiDrawKind.Icon, 0.5f, true, false),
+            ("Unpainted", UiDrawKind.Shape, 0.5f, true, false),
             ("Picture", UiDrawKind.Sprite, 0.5f, true, false),
         ];
         Assert.Equal(expected, rows);
