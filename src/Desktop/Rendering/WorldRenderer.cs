@@ -139,7 +139,9 @@ internal sealed class WorldRenderer : IDisposable
         sky.Prepare(settings, cameras.Count == 0 ? null : CampusLife.Engine.Camera.Main ?? cameras[^1], width, height, pixelScale);
         if (cameras.Count == 0)
         {
+            Rlgl.DisableColorBlend();
             sky.Draw();
+            Rlgl.EnableColorBlend();
             return;
         }
 
@@ -218,6 +220,9 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         transparent.Clear();
         shadows.Clear();
+        // Opaque surfaces replace what is behind them: blending would only make the rasteriser
+        // read every covered pixel back for nothing.
+        Rlgl.DisableColorBlend();
         DrawCalls += statics.Draw(lit, MirrorZ, cam);
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -260,6 +265,8 @@ internal sealed class WorldRenderer : IDisposable
             sky.Draw();
             skyPending = false;
         }
+
+        Rlgl.EnableColorBlend();
 
         // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
         lit.SetSurface(EColor.White, EColor.Black, 0f, unlit: true);
