@@ -207,7 +207,9 @@ internal sealed class WorldRenderer : IDisposable
         var sun = Light.Sun;
         var sunDir = Vector3.Normalize(sun != null ? ToGl(sun.Transform.Forward) : new Vector3(0.3f, -1, 0.4f));
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : new Vector3(0.9f);
-        var fog = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e6f, 1e6f + 1);
+        // Fog as a scale and an offset of the distance: fog = clamp(dist * x - y).
+        var fogSpan = settings.Fog ? MathF.Max(settings.FogEnd - settings.FogStart, 0.001f) : 1f;
+        var fog = settings.Fog ? new Vector2(1f / fogSpan, settings.FogStart / fogSpan) : new Vector2(0f, 1f);
         foreach (var program in programs)
         {
             program.SetView(sunDir, sunColor, Rgb(settings.SkyAmbient) * 0.55f, Rgb(settings.GroundAmbient) * 0.55f, camera3D.Position, Rgb(settings.FogColor), fog);
