@@ -90,7 +90,11 @@ internal sealed class WorldRenderer : IDisposable
             Raylib.BeginTextureMode(rt);
             DrawAll(host, w, h, h / (float)host.ScreenHeight);
             Raylib.EndTextureMode();
+            // The picture covers the window: copied without blending (the batch is flushed before blending returns).
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, host.ScreenWidth, host.ScreenHeight), Vector2.Zero, 0f, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         finally
         {
