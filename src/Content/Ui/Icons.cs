@@ -6,7 +6,8 @@ namespace CampusLife.Content;
 /// <summary>
 /// The game's interface icons, one catalogue by name ("play", "coin", "gear", ...). Every icon is
 /// a picture painted with <see cref="PixelCanvas"/> (white shapes, tinted by the image's colour,
-/// some with coloured details), made once per name and painted on first draw. A name the
+/// some with coloured details), made once per name and painted in the background as soon as it
+/// is asked for (<see cref="PictureQueue"/>), or on first draw if that comes first. A name the
 /// catalogue does not know is reported once in the log and shows as a magenta square with a
 /// cross, so a typo never draws as nothing.
 /// </summary>
@@ -83,6 +84,7 @@ public static partial class Icons
             }
 
             Made[name] = sprite;
+            PictureQueue.Add(sprite);
             return sprite;
         }
     }
