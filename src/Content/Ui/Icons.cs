@@ -13,8 +13,10 @@ namespace CampusLife.Content;
 /// </summary>
 public static partial class Icons
 {
-    // The side of an icon's picture in pixels (the logo has its own, larger).
-    private const int Size = 96;
+    // The side of an icon's picture in pixels: about the size most places show it, since a
+    // picture drawn much smaller than painted loses thin strokes. The logo and the coin, also
+    // shown large, have their own.
+    private const int Size = 64;
 
     // The colours of the icons' details (the rest is white, for the image's tint).
     private static readonly Color White = Color.White;
@@ -40,7 +42,7 @@ public static partial class Icons
         ["pause"] = (Size, Pause),
         ["gear"] = (Size, Gear),
         ["bag"] = (Size, Bag),
-        ["coin"] = (Size, Coin),
+        ["coin"] = (96, Coin),
         ["star"] = (Size, Star),
         ["chat"] = (Size, Chat),
         ["hand"] = (Size, Hand),
