@@ -7,7 +7,8 @@ public sealed record OptionData(string Text, Sprite? Image = null);
 /// A closed box showing the chosen option; a click opens a pop-up list of every option over all
 /// other UI (it scrolls when there are more than <see cref="MaxVisibleItems"/>), a click on an
 /// entry chooses it and a click outside closes it. <see cref="OnValueChanged"/> runs only when
-/// the chosen index really changes.
+/// the chosen index really changes; picking the entry already chosen runs
+/// <see cref="OnReselected"/> instead, so a menu of actions can act on its shown entry too.
 /// </summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
@@ -21,6 +22,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     /// <summary>Runs with the new index whenever it changes.</summary>
     public UiEvent<int> OnValueChanged { get; } = new();
+
+    /// <summary>Runs with the index when the entry already chosen is picked again from the open list.</summary>
+    public UiEvent<int> OnReselected { get; } = new();
 
     /// <summary>Entries visible at once before the list scrolls.</summary>
     public int MaxVisibleItems { get; set; } = 6;
@@ -97,6 +101,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     internal void Choose(int index)
     {
         Hide();
+        if (index == value)
+        {
+            OnReselected.Invoke(index);
+            return;
+        }
+
         Value = index;
     }
 

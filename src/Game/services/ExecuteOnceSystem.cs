@@ -12,8 +12,15 @@ public sealed class ExecuteOnceSystem : InstanceBase<ExecuteOnceSystem>
 {
     public Dictionary<int, Once> OnceDic { get; } = [];
 
-    /// <summary>Every id ever reset in this scene, in order, duplicates kept.</summary>
-    public List<int> TempList { get; } = [];
+    private readonly List<int> everReset = [];
+    private readonly HashSet<int> everResetSet = [];
+
+    /// <summary>
+    /// Every id reset in this scene, once each, in the order of its first reset. A pair of ids
+    /// fires and resets thousands of times in a long visit; the answer of a reset needs only
+    /// whether an id ever was, so repeats are not kept.
+    /// </summary>
+    public IReadOnlyList<int> TempList => everReset;
 
     public int AddExecuteOnceTask(Action action, Once once)
     {
@@ -36,18 +43,23 @@ public sealed class ExecuteOnceSystem : InstanceBase<ExecuteOnceSystem>
     {
         if (OnceDic.Remove(id))
         {
-            TempList.Add(id);
+            if (everResetSet.Add(id))
+            {
+                everReset.Add(id);
+            }
+
             return true;
         }
 
-        return TempList.Contains(id);
+        return everResetSet.Contains(id);
     }
 
     /// <summary>Forgets every condition and the reset list (scene end).</summary>
     public void Clear()
     {
         OnceDic.Clear();
-        TempList.Clear();
+        everReset.Clear();
+        everResetSet.Clear();
     }
 
     /// <summary>

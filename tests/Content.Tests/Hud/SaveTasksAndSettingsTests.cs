@@ -87,7 +87,7 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Load_Game_without_a_save_starts_fresh_and_says_nothing_was_loaded()
+    public void Load_Game_without_a_save_starts_fresh_and_tells_the_player_so()
     {
         var menu = Scenes.AllScreens.ToMenu(game);
         var loaded = HudGame.Count(EventType.TriSaveContentEvent);
@@ -96,6 +96,8 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         Assert.Equal(0, loaded());
         Assert.Equal(0, HudGame.Status.HungerValue);
         Assert.Equal(100, HudGame.Status.MoneyValue);
+        game.Wait(1.5f);
+        Assert.Equal(StartPanel.NoSaveText, HudGame.Prompt);
     }
 
     [Fact]

@@ -24,9 +24,11 @@ public sealed class WidgetTests : IDisposable
     private static Vector2 Centre(SceneObject o) => o.RectTransform!.WorldRect.Center;
 
     [Fact]
-    public void A_dropdown_reports_changes_only()
+    public void A_dropdown_reports_changes_only_and_a_pick_of_the_shown_entry_as_a_reselection()
     {
         var d = MakeDropdown(3, out var changes);
+        var reselected = new List<int>();
+        d.OnReselected.AddListener(reselected.Add);
         d.Value = 0;
         d.Value = 2;
         d.Value = 2;
@@ -39,10 +41,12 @@ public sealed class WidgetTests : IDisposable
         ui.Tap(Centre(d.OpenList!.Item(2)));
         Assert.False(d.IsExpanded);
         Assert.Equal([2], changes);
+        Assert.Equal([2], reselected);
 
         ui.Tap(Centre(d.SceneObject));
         ui.Tap(Centre(d.OpenList!.Item(1)));
         Assert.Equal([2, 1], changes);
+        Assert.Equal([2], reselected);
     }
 
     [Fact]

@@ -34,6 +34,20 @@ public sealed class ExecuteOnceTests : IDisposable
         Assert.True(once.ResetExecuteOnceTask(7));
         Assert.True(once.ResetExecuteOnceTask(7));
         Assert.Equal([7], once.TempList);
+
+        // A pair of ids firing and resetting all visit long keeps one entry each, first reset first.
+        for (var i = 0; i < 1000; i++)
+        {
+            once.AddExecuteOnceTask(OnCondition, new Once(12));
+            Assert.True(once.ResetExecuteOnceTask(12));
+            once.AddExecuteOnceTask(OnCondition, new Once(7));
+            Assert.True(once.ResetExecuteOnceTask(7));
+        }
+
+        Assert.Equal([7, 12], once.TempList);
+        once.Clear();
+        Assert.Empty(once.TempList);
+        Assert.False(once.ResetExecuteOnceTask(7));
     }
 
     [Fact]

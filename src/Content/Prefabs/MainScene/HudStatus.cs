@@ -56,29 +56,3 @@ public sealed class HudStatus : Component
         }
     }
 }
-
-/// <summary>The backing strip of the floating prompt: it follows the prompt label's place and, dimmer, its opacity.</summary>
-public sealed class PromptStrip : Component
-{
-    public Text? Target { get; set; }
-
-    protected override void LateUpdate()
-    {
-        if (Target == null || GetComponent<Image>() is not { } img)
-        {
-            return;
-        }
-
-        var at = Target.SceneObject.Transform.LocalPosition;
-        if (SceneObject.Transform.LocalPosition != at)
-        {
-            SceneObject.Transform.LocalPosition = at;
-        }
-
-        var a = Target.Color.A * 0.92f;
-        if (MathF.Abs(img.Color.A - a) > 0.001f)
-        {
-            img.Color = img.Color.WithAlpha(a);
-        }
-    }
-}

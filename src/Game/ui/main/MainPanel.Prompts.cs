@@ -80,6 +80,9 @@ public sealed partial class MainPanel
         }
     }
 
+    /// <summary>A prompt of the game's own (not from the campus's table) in white.</summary>
+    public void ShowNotice(string text, float lifeTime) => MsgMoveAni(1f, lifeTime, text, false, Color.White);
+
     /// <summary>A prompt that says something went wrong (a save that could not be written), in red.</summary>
     public void ShowFailureTip(string text) => MsgMoveAni(1f, 2f, text, true, FailTipColor);
 

@@ -76,6 +76,10 @@ public sealed class PersonMsgPanel : BasePanel
         else
         {
             SetHunger(0);
+            if (StartPanel.GameType == GameType.LoadGame)
+            {
+                Hud.System?.P_MainPanel?.ShowNotice(StartPanel.NoSaveText, 4f);
+            }
         }
     }
 

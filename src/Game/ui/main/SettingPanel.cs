@@ -220,6 +220,9 @@ public sealed class SettingPanel : BasePanel
         }
 
         AddDropDownValueChange("MoveTo_Inter", ChooseDestination);
+
+        // The list opens on the last place chosen (家 at first): picking that one again goes there too.
+        MoveAreaDropdown?.OnReselected.AddListener(ChooseDestination);
     }
 
     private void InitlistenerEvent()

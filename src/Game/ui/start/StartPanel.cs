@@ -8,6 +8,9 @@ namespace CampusLife.Game;
 /// </summary>
 public sealed class StartPanel : BasePanel
 {
+    /// <summary>What the campus says when Load Game found no save it could read.</summary>
+    public const string NoSaveText = "没有可读取的存档,已开始新游戏";
+
     public StartPanel(SceneObject panelObject)
         : base(panelObject)
     {
