@@ -147,6 +147,7 @@ public static class CharacterTemplates
         var text = word.AddComponent<Text>();
         text.RichText = true;
         text.FontSize = 40f;
+        text.Overflow = TextOverflow.Shrink;
         text.Color = Color.FromHex("#2A2A3A");
 
         root.AddComponent<Animator>().Controller = controller;

@@ -12,7 +12,7 @@ public static class WidgetKit
 {
     public static readonly Color Line = Color.FromHex("#C9D3E0");
 
-    /// <summary>A rounded button with a label and an optional generated icon ("icon/star", ...).</summary>
+    /// <summary>A rounded button with a label and an optional generated icon ("star", ...).</summary>
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 offset, Color color, string? icon = null, float fontSize = 34)
     {
         var o = SceneObject.CreateUI(name, parent);
@@ -29,7 +29,7 @@ public static class WidgetKit
             var x = string.IsNullOrEmpty(label) ? 0f : (-size.X * 0.5f) + (size.Y * 0.5f) + 6;
             io.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(s, s), new Vector2(x, 0), new Vector2(0.5f, 0.5f));
             var ii = io.AddComponent<Image>();
-            ii.Sprite = new Sprite(icon);
+            ii.Sprite = Icons.Get(icon);
             ii.Color = UiKit.Palette.Paper;
             ii.RaycastTarget = false;
             textLeft = string.IsNullOrEmpty(label) ? 0f : size.Y * 0.8f;
@@ -60,7 +60,7 @@ public static class WidgetKit
         var check = SceneObject.CreateUI("Checkmark", box.Transform);
         check.Rect().Stretch(6, 6, 6, 6);
         var checkImg = check.AddComponent<Image>();
-        checkImg.Sprite = new Sprite("icon/check");
+        checkImg.Sprite = Icons.Get("check");
         checkImg.Color = UiKit.Palette.Accent;
         checkImg.RaycastTarget = false;
         var t = UiKit.Label(o.Transform, "Label", label, 30, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
@@ -121,7 +121,7 @@ public static class WidgetKit
         var arrow = SceneObject.CreateUI("Arrow", o.Transform);
         arrow.Rect().Place(new Vector2(1, 0.5f), new Vector2(30, 30), new Vector2(-22, 0), new Vector2(1, 0.5f));
         var arrowImg = arrow.AddComponent<Image>();
-        arrowImg.Sprite = new Sprite("icon/arrow-down");
+        arrowImg.Sprite = Icons.Get("arrow-down");
         arrowImg.Color = UiKit.Palette.Ink;
         arrowImg.RaycastTarget = false;
         var d = o.AddComponent<Dropdown>();
@@ -179,7 +179,7 @@ public static class WidgetKit
         t.Rect().Stretch();
         if (closeName != null)
         {
-            Button(card.Transform, closeName, string.Empty, new Vector2(1, 1), new Vector2(76, 76), new Vector2(-56, -50), UiKit.Palette.AccentDark, "icon/close");
+            Button(card.Transform, closeName, string.Empty, new Vector2(1, 1), new Vector2(76, 76), new Vector2(-56, -50), UiKit.Palette.AccentDark, "close");
         }
 
         return root;

@@ -27,7 +27,7 @@ internal static class GalleryWidgets
             b.OnClick.AddListener(() => status.Value = "点击: " + label);
         }
 
-        string[] icons = ["icon/play", "icon/pause", "icon/gear", "icon/bag", "icon/coin", "icon/star", "icon/chat", "icon/close"];
+        string[] icons = ["play", "pause", "gear", "bag", "coin", "star", "chat", "close"];
         for (var i = 0; i < icons.Length; i++)
         {
             var col = i % 4;
@@ -90,7 +90,7 @@ internal static class GalleryWidgets
         ri.Type = ImageType.Filled;
         ri.FillMethod = FillMethod.Radial360;
         ri.FillAmount = 0.75f;
-        ri.Sprite = new Sprite("icon/circle");
+        ri.Sprite = Icons.Get("circle");
         return places;
     }
 
@@ -131,7 +131,7 @@ internal static class GalleryWidgets
         picImg.Sprite = Picture(64);
         picImg.RaycastTarget = false;
 
-        return WidgetKit.Button(panel, "OpenWindow", "打开窗口 Window", Top, new Vector2(400, 70), new Vector2(0, -800), UiKit.Palette.Mint, "icon/star", 28);
+        return WidgetKit.Button(panel, "OpenWindow", "打开窗口 Window", Top, new Vector2(400, 70), new Vector2(0, -800), UiKit.Palette.Mint, "star", 28);
     }
 
     /// <summary>A hidden window (added last, so on top of everything) with a scrolling list and a close button; <paramref name="open"/> fades it in.</summary>

@@ -48,10 +48,10 @@ internal static class DressingPanel
             BuildPage(card.Transform, page.PageName, page.Part, page.OneToNine, page.TenToOver, page.Count);
         }
 
-        var view = UiWidgets.Button(card.Transform, "viewBtn", "看视频解锁下一件", Palette.Sky, new Vector2(520, 100), Icons.Video, 38);
+        var view = UiWidgets.Button(card.Transform, "viewBtn", "看视频解锁下一件", Palette.Sky, new Vector2(520, 100), Icons.Get("video"), 38);
         view.Rect().Place(new Vector2(0f, 0f), new Vector2(520, 100), new Vector2(40, 40), Vector2.Zero);
         view.AddComponent<UIBehaviours>();
-        var confirm = UiWidgets.Button(card.Transform, "ConfirmBtn_Inter", "确定", Palette.Accent, new Vector2(340, 100), Icons.Check, 42);
+        var confirm = UiWidgets.Button(card.Transform, "ConfirmBtn_Inter", "确定", Palette.Accent, new Vector2(340, 100), Icons.Get("check"), 42);
         confirm.Rect().Place(new Vector2(1f, 0f), new Vector2(340, 100), new Vector2(-40, 40), new Vector2(1f, 0f));
         return root;
     }
@@ -82,7 +82,7 @@ internal static class DressingPanel
             overlay.Rect().Stretch();
             overlay.AddComponent<Button>().TargetGraphic = overlay.GetComponent<Image>();
             overlay.AddComponent<OutfitLockAd>().ItemNumber = i;
-            var lockIcon = UiWidgets.Icon(overlay.Transform, "LockIcon", Icons.Lock, 56);
+            var lockIcon = UiWidgets.Icon(overlay.Transform, "LockIcon", Icons.Get("lock"), 56);
             lockIcon.Rect().Place(new Vector2(0.5f, 0.6f), new Vector2(56, 56), Vector2.Zero);
             Label(overlay.Transform, "Hint", "看视频", 24, Color.White).At(0.5f, 0.22f, tile, 32);
             Label(item.Transform, "Number", OutfitSwap.Number(i), 22, Palette.Ink.WithAlpha(0.55f), TextAnchor.LowerRight).Rect().Stretch(0, 6, 10, 0);

@@ -3,96 +3,97 @@ using CampusLife.Engine;
 
 namespace CampusLife.Content;
 
-/// <summary>The game's generated interface icons (made once, shared).</summary>
-public static class Icons
+/// <summary>
+/// The game's interface icons, one catalogue by name ("play", "coin", "gear", ...). Every icon is
+/// a picture painted with <see cref="PixelCanvas"/> (white shapes, tinted by the image's colour,
+/// some with coloured details), made once per name and painted on first draw. A name the
+/// catalogue does not know is reported once in the log and shows as a magenta square with a
+/// cross, so a typo never draws as nothing.
+/// </summary>
+public static partial class Icons
 {
+    /// <summary>The side of an icon's picture in pixels (the logo has its own, larger).</summary>
+    public const int Size = 96;
+
     private static readonly Color White = Color.White;
-    private static readonly Lazy<Sprite> LogoSprite = new(MakeLogo);
-    private static readonly Lazy<Sprite> PlaySprite = new(() => new PixelCanvas(64, 64).Polygon(White, V(0.3f, 0.2f), V(0.3f, 0.8f), V(0.8f, 0.5f)).ToSprite("Play"));
-    private static readonly Lazy<Sprite> LoadSprite = new(MakeLoad);
-    private static readonly Lazy<Sprite> HangerSprite = new(MakeHanger);
-    private static readonly Lazy<Sprite> LockSprite = new(MakeLock);
-    private static readonly Lazy<Sprite> VideoSprite = new(MakeVideo);
-    private static readonly Lazy<Sprite> BackSprite = new(() => new PixelCanvas(64, 64).Line(V(0.22f, 0.5f), V(0.78f, 0.5f), 0.12f, White).Line(V(0.22f, 0.5f), V(0.46f, 0.74f), 0.12f, White).Line(V(0.22f, 0.5f), V(0.46f, 0.26f), 0.12f, White).ToSprite("Back"));
-    private static readonly Lazy<Sprite> CheckSprite = new(() => new PixelCanvas(64, 64).Line(V(0.2f, 0.5f), V(0.42f, 0.28f), 0.12f, White).Line(V(0.42f, 0.28f), V(0.8f, 0.72f), 0.12f, White).ToSprite("Check"));
+    private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
 
-    public static Sprite Logo => LogoSprite.Value;
+    private static readonly Dictionary<string, (int Size, Action<PixelCanvas> Paint)> Catalogue = new(StringComparer.Ordinal)
+    {
+        ["logo"] = (256, Logo),
+        ["play"] = (Size, Play),
+        ["load"] = (Size, Load),
+        ["hanger"] = (Size, Hanger),
+        ["lock"] = (Size, Lock),
+        ["video"] = (Size, Video),
+        ["check"] = (Size, Check),
+        ["close"] = (Size, Close),
+        ["arrow-down"] = (Size, ArrowDown),
+        ["circle"] = (Size, c => c.Circle(V(0.5f, 0.5f), 0.45f, White)),
+        ["pause"] = (Size, Pause),
+        ["gear"] = (Size, Gear),
+        ["bag"] = (Size, Bag),
+        ["coin"] = (Size, Coin),
+        ["star"] = (Size, Star),
+        ["chat"] = (Size, Chat),
+        ["hand"] = (Size, Hand),
+        ["wing"] = (Size, Wing),
+        ["kick"] = (Size, Kick),
+        ["crawl"] = (Size, Crawl),
+        ["person"] = (Size, Person),
+        ["task"] = (Size, Task),
+        ["hunger"] = (Size, Hunger),
+        ["gift"] = (Size, Gift),
+        ["home"] = (Size, Home),
+        ["save"] = (Size, Save),
+    };
 
-    public static Sprite Play => PlaySprite.Value;
+    /// <summary>Every name the catalogue knows.</summary>
+    public static IReadOnlyCollection<string> Names => Catalogue.Keys;
 
-    public static Sprite Load => LoadSprite.Value;
+    public static bool Has(string name) => Catalogue.ContainsKey(name);
 
-    public static Sprite Hanger => HangerSprite.Value;
+    /// <summary>
+    /// The icon of this name (the same sprite every time); an unknown name is logged as an error
+    /// once and answered with the stand-in picture.
+    /// </summary>
+    public static Sprite Get(string name)
+    {
+        lock (Made)
+        {
+            if (Made.TryGetValue(name, out var sprite))
+            {
+                return sprite;
+            }
 
-    public static Sprite Lock => LockSprite.Value;
+            if (Catalogue.TryGetValue(name, out var recipe))
+            {
+                sprite = new Sprite(name, recipe.Size, recipe.Size, () => Paint(recipe.Size, recipe.Paint));
+            }
+            else
+            {
+                Log.Error($"Icons: no icon named \"{name}\"; it shows as the stand-in");
+                sprite = new Sprite(name, Size, Size, () => Paint(Size, Missing));
+            }
 
-    public static Sprite Video => VideoSprite.Value;
-
-    public static Sprite Check => CheckSprite.Value;
-
-    public static Sprite Back => BackSprite.Value;
+            Made[name] = sprite;
+            return sprite;
+        }
+    }
 
     internal static Vector2 V(float x, float y) => new(x, y);
 
-    private static Sprite MakeLogo()
+    private static byte[] Paint(int size, Action<PixelCanvas> paint)
     {
-        var c = new PixelCanvas(256, 256);
-        c.Circle(V(0.5f, 0.5f), 0.48f, Color.FromHex("#FF8A3D"));
-        c.Circle(V(0.5f, 0.5f), 0.42f, Color.FromHex("#FFB36B"));
-        // A school with a clock tower on a green hill, under a sun.
-        c.Circle(V(0.72f, 0.72f), 0.09f, Color.FromHex("#FFF3B0"));
-        c.Ellipse(V(0.5f, 0.2f), V(0.42f, 0.14f), Color.FromHex("#5CC9A7"));
-        c.Rect(V(0.24f, 0.28f), V(0.76f, 0.52f), Color.FromHex("#FFF7EC"));
-        c.Polygon(Color.FromHex("#C8553D"), V(0.2f, 0.52f), V(0.8f, 0.52f), V(0.5f, 0.64f));
-        c.Rect(V(0.43f, 0.5f), V(0.57f, 0.74f), Color.FromHex("#FFF7EC"));
-        c.Polygon(Color.FromHex("#C8553D"), V(0.4f, 0.74f), V(0.6f, 0.74f), V(0.5f, 0.84f));
-        c.Circle(V(0.5f, 0.64f), 0.045f, Color.FromHex("#1E2A3A"));
-        c.Rect(V(0.46f, 0.28f), V(0.54f, 0.4f), Color.FromHex("#8A5A3A"));
-        for (var i = 0; i < 2; i++)
-        {
-            var x = 0.3f + (i * 0.3f);
-            c.Rect(V(x, 0.38f), V(x + 0.1f, 0.46f), Color.FromHex("#8FC7E8"));
-        }
-
-        return c.ToSprite("Logo");
+        var c = new PixelCanvas(size, size);
+        paint(c);
+        return c.ToSprite(string.Empty).Pixels!;
     }
 
-    private static Sprite MakeLoad()
+    private static void Missing(PixelCanvas c)
     {
-        var c = new PixelCanvas(64, 64);
-        c.RoundRect(V(0.15f, 0.2f), V(0.85f, 0.72f), 0.06f, White);
-        c.RoundRect(V(0.15f, 0.62f), V(0.45f, 0.8f), 0.05f, White);
-        c.Rect(V(0.22f, 0.42f), V(0.78f, 0.48f), Color.FromHex("#FF8A3D"));
-        return c.ToSprite("Load");
-    }
-
-    private static Sprite MakeHanger()
-    {
-        var c = new PixelCanvas(64, 64);
-        c.Line(V(0.5f, 0.62f), V(0.12f, 0.3f), 0.08f, White);
-        c.Line(V(0.5f, 0.62f), V(0.88f, 0.3f), 0.08f, White);
-        c.Line(V(0.12f, 0.3f), V(0.88f, 0.3f), 0.08f, White);
-        c.Line(V(0.5f, 0.62f), V(0.5f, 0.72f), 0.07f, White);
-        c.Fill(p => MathF.Abs(Vector2.Distance(p, V(0.56f, 0.78f)) - 0.07f) < 0.035f && p.X < 0.64f, White);
-        return c.ToSprite("Hanger");
-    }
-
-    private static Sprite MakeLock()
-    {
-        var c = new PixelCanvas(64, 64);
-        c.Fill(p => MathF.Abs(Vector2.Distance(p, V(0.5f, 0.58f)) - 0.17f) < 0.05f && p.Y > 0.52f, White);
-        c.RoundRect(V(0.24f, 0.16f), V(0.76f, 0.56f), 0.07f, White);
-        c.Circle(V(0.5f, 0.38f), 0.06f, Color.FromHex("#1E2A3A"));
-        c.Rect(V(0.475f, 0.24f), V(0.525f, 0.36f), Color.FromHex("#1E2A3A"));
-        return c.ToSprite("Lock");
-    }
-
-    private static Sprite MakeVideo()
-    {
-        var c = new PixelCanvas(64, 64);
-        c.RoundRect(V(0.1f, 0.22f), V(0.68f, 0.78f), 0.08f, White);
-        c.Polygon(White, V(0.66f, 0.5f), V(0.92f, 0.72f), V(0.92f, 0.28f));
-        c.Polygon(Color.FromHex("#FF8A3D"), V(0.3f, 0.36f), V(0.3f, 0.64f), V(0.52f, 0.5f));
-        return c.ToSprite("Video");
+        c.RoundRect(V(0.06f, 0.06f), V(0.94f, 0.94f), 0.12f, Color.FromHex("#FF00FF"));
+        c.Line(V(0.28f, 0.28f), V(0.72f, 0.72f), 0.12f, White);
+        c.Line(V(0.72f, 0.28f), V(0.28f, 0.72f), 0.12f, White);
     }
 }

@@ -10,16 +10,18 @@ namespace CampusLife.Desktop;
 /// frame on an extra small atlas (a "page") of its own instead of rebuilding the big one, and
 /// each codepoint is drawn from the page that has it. Every page is packed by <see cref="GlyphAtlas"/>.
 /// The first frame that shows a new character draws it with a missing glyph; a character the
-/// font lacks keeps drawing as the first page's "?".
+/// font lacks keeps drawing as the first page's "?". A map from codepoint to page and glyph index
+/// is filled as pages arrive, so drawing and measuring never search a page's glyphs.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed class FontCache : IDisposable, CampusLife.Engine.IGlyphMetrics
 {
     private const int AtlasPadding = 4;
     private static readonly int[] Sizes = [18, 28, 44, 68, 104];
     private static FontCache? shared;
     private static int users;
     private readonly Dictionary<int, List<Font>> pages = [];
-    private readonly Dictionary<int, Dictionary<int, int>> pageOf = [];
+    private readonly Dictionary<int, Dictionary<int, (int Page, int Index)>> pageOf = [];
+    private readonly Dictionary<int, List<int>> fallbackOf = [];
     private readonly Dictionary<int, List<int>> pending = [];
     private int pageCount;
     private readonly string path;
@@ -43,6 +45,7 @@ internal sealed class FontCache : IDisposable
         {
             pages[size] = [];
             pageOf[size] = [];
+            fallbackOf[size] = [];
             pending[size] = [];
         }
 
@@ -89,15 +92,50 @@ internal sealed class FontCache : IDisposable
         }
     }
 
-    /// <summary>The first atlas of the size best suited to drawing at <paramref name="pixelSize"/>.</summary>
-    public Font Get(float pixelSize) => Page(SizeFor(pixelSize), 0);
+    /// <summary>Changes whenever pages arrive (a layout that measured a missing character is made again).</summary>
+    public int Version => ExtraPages;
 
-    /// <summary>The atlas that holds <paramref name="codepoint"/> at the size best suited to <paramref name="pixelSize"/>.</summary>
-    public Font For(int codepoint, float pixelSize)
+    /// <summary>
+    /// The atlas and glyph index of <paramref name="codepoint"/> at the size best suited to
+    /// <paramref name="pixelSize"/>; a character not (yet) on any page is the first page's "?".
+    /// </summary>
+    public (Font Font, int Index) Glyph(int codepoint, float pixelSize)
     {
         EnsureFirstPage();
         var size = SizeFor(pixelSize);
-        return pages[size][pageOf[size].GetValueOrDefault(codepoint)];
+        if (pageOf[size].TryGetValue(codepoint, out var at))
+        {
+            return (pages[size][at.Page], at.Index);
+        }
+
+        return (pages[size][0], fallbackOf[size][0]);
+    }
+
+    /// <summary>How far the pen moves after <paramref name="codepoint"/> drawn at <paramref name="size"/> pixels.</summary>
+    public float Advance(int codepoint, float size)
+    {
+        var (font, index) = Glyph(codepoint, size);
+        return Advance(font, index, measuring: true) * (size / font.BaseSize);
+    }
+
+    /// <summary>
+    /// Draws one character with its top-left at <paramref name="position"/>, as raylib's
+    /// DrawTextCodepoint places it, from the glyph the map names.
+    /// </summary>
+    public unsafe void DrawCodepoint(int codepoint, Vector2 position, float size, Raylib_cs.Color color)
+    {
+        var (font, index) = Glyph(codepoint, size);
+        var k = size / font.BaseSize;
+        var glyph = font.Glyphs[index];
+        var rec = font.Recs[index];
+        var pad = font.GlyphPadding;
+        var dst = new Rectangle(
+            position.X + (glyph.OffsetX * k) - (pad * k),
+            position.Y + (glyph.OffsetY * k) - (pad * k),
+            (rec.Width + (2f * pad)) * k,
+            (rec.Height + (2f * pad)) * k);
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad));
+        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
     }
 
     /// <summary>Notes the characters of a string that will be drawn, at any size.</summary>
@@ -152,8 +190,8 @@ internal sealed class FontCache : IDisposable
         for (var i = start; i < start + length; i++)
         {
             var cp = CodepointAt(text, ref i);
-            var font = For(cp, size);
-            width += Advance(font, cp, measuring: true) * (size / font.BaseSize);
+            var (font, index) = Glyph(cp, size);
+            width += Advance(font, index, measuring: true) * (size / font.BaseSize);
             count++;
         }
 
@@ -170,13 +208,13 @@ internal sealed class FontCache : IDisposable
         for (var i = start; i < start + length; i++)
         {
             var cp = CodepointAt(text, ref i);
-            var font = For(cp, size);
+            var (font, index) = Glyph(cp, size);
             if (cp != ' ' && cp != '\t')
             {
-                Raylib.DrawTextCodepoint(font, cp, new Vector2(position.X + x, position.Y), size, color);
+                DrawCodepoint(cp, new Vector2(position.X + x, position.Y), size, color);
             }
 
-            x += (Advance(font, cp, measuring: false) * (size / font.BaseSize)) + spacing;
+            x += (Advance(font, index, measuring: false) * (size / font.BaseSize)) + spacing;
         }
     }
 
@@ -200,6 +238,11 @@ internal sealed class FontCache : IDisposable
         {
             map.Clear();
         }
+
+        foreach (var list in fallbackOf.Values)
+        {
+            list.Clear();
+        }
     }
 
     internal static int CodepointAt(string text, ref int i)
@@ -214,10 +257,9 @@ internal sealed class FontCache : IDisposable
         return text[i];
     }
 
-    /// <summary>The advance of a glyph in atlas pixels, as raylib's measuring (or drawing) takes it.</summary>
-    private static unsafe float Advance(Font font, int cp, bool measuring)
+    /// <summary>The advance of glyph <paramref name="index"/> in atlas pixels, as raylib's measuring (or drawing) takes it.</summary>
+    private static unsafe float Advance(Font font, int index, bool measuring)
     {
-        var index = Raylib.GetGlyphIndex(font, cp);
         var glyph = font.Glyphs[index];
         if (glyph.AdvanceX != 0)
         {
@@ -227,10 +269,26 @@ internal sealed class FontCache : IDisposable
         return font.Recs[index].Width + (measuring ? glyph.OffsetX : 0);
     }
 
-    private Font Page(int size, int page)
+    /// <summary>Files a page of <paramref name="size"/>: its glyphs' indices by codepoint (earlier pages keep theirs) and its "?" as the fallback.</summary>
+    private unsafe void FilePage(int size, Font font)
     {
-        EnsureFirstPage();
-        return pages[size][page];
+        var page = pages[size].Count;
+        pages[size].Add(font);
+        pageCount++;
+        var fallback = 0;
+        var map = pageOf[size];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var cp = font.Glyphs[i].Value;
+            if (cp == '?' && fallback == 0)
+            {
+                fallback = i;
+            }
+
+            map.TryAdd(cp, (page, i));
+        }
+
+        fallbackOf[size].Add(fallback);
     }
 
     /// <summary>Sizes at least this big start with ASCII and the headings' characters only; the rest arrive as they are asked for at that size.</summary>
@@ -255,21 +313,16 @@ internal sealed class FontCache : IDisposable
     /// <summary>Uploads a rasterised atlas and files it as its size's next page; characters the font lacks are filed under the first page, whose fallback glyph draws them.</summary>
     private unsafe void AddPage(GlyphAtlas.Prepared a)
     {
-        foreach (var cp in a.Missing)
-        {
-            pageOf[a.Size].TryAdd(cp, 0);
-        }
-
         var page = pages[a.Size].Count;
         if (a.Count == 0)
         {
             // Nothing to draw from; a first page that came out empty (an unreadable font) falls back to raylib's own font.
             if (page == 0)
             {
-                pages[a.Size].Add(Raylib.GetFontDefault());
-                pageCount++;
+                FilePage(a.Size, Raylib.GetFontDefault());
             }
 
+            FileMissing(a);
             return;
         }
 
@@ -285,11 +338,16 @@ internal sealed class FontCache : IDisposable
         Raylib.UnloadImage(a.Atlas);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        pages[a.Size].Add(font);
-        pageCount++;
-        foreach (var cp in a.Codepoints)
+        FilePage(a.Size, font);
+        FileMissing(a);
+    }
+
+    /// <summary>Characters the font lacks draw as the first page's "?" for good (they are not asked for again).</summary>
+    private void FileMissing(GlyphAtlas.Prepared a)
+    {
+        foreach (var cp in a.Missing)
         {
-            pageOf[a.Size].TryAdd(cp, page);
+            pageOf[a.Size].TryAdd(cp, (0, fallbackOf[a.Size][0]));
         }
     }
 
@@ -391,12 +449,12 @@ internal sealed class FontCache : IDisposable
             return;
         }
 
+        // raylib's own font: every character is filed, those it lacks under its "?".
         var page = pages[size].Count;
-        pages[size].Add(Raylib.GetFontDefault());
-        pageCount++;
+        FilePage(size, Raylib.GetFontDefault());
         foreach (var cp in codepoints)
         {
-            pageOf[size].TryAdd(cp, page);
+            pageOf[size].TryAdd(cp, (page, fallbackOf[size][page]));
         }
     }
 }

@@ -120,6 +120,9 @@ public enum TextOverflow
 
     /// <summary>Leaves them out and ends the last shown line with "…".</summary>
     Ellipsis,
+
+    /// <summary>Makes the text smaller (in steps of a tenth, down to 8 pixels) until its lines fit.</summary>
+    Shrink,
 }
 
 /// <summary>A text label in the game's CJK font.</summary>

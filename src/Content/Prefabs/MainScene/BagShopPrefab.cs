@@ -19,7 +19,7 @@ internal static class BagShopPrefab
     public static SceneObject BuildBag()
     {
         var root = SceneObject.CreateUI("BagPanel");
-        var card = HudKit.Window(root, "背包", new Sprite("icon/bag"), new Vector2(1300, 860), Palette.Accent, "CloseBtn_Inter");
+        var card = HudKit.Window(root, "背包", Icons.Get("bag"), new Vector2(1300, 860), Palette.Accent, "CloseBtn_Inter");
         var grid = Panel(card.Transform, "Bag_Bg_Inter", Color.FromHex("#EDE4D3"), 30);
         grid.Rect().Place(new Vector2(0, 1), new Vector2(640, 640), new Vector2(40, -140), new Vector2(0, 1));
         grid.GetComponent<Image>()!.RaycastTarget = false;
@@ -53,9 +53,9 @@ internal static class BagShopPrefab
         var des = Label(box.Transform, "DescribeTxt_Inter", string.Empty, 36, Palette.Ink.WithAlpha(0.8f), TextAnchor.UpperLeft);
         des.Rect().Stretch(36, 280, 36, 130);
         var size = new Vector2(460, 100);
-        HudKit.TextButton(box.Transform, "Used_Inter", "吃掉", Palette.Mint, size, HudIcons.Hunger, Key.E, "E")
+        HudKit.TextButton(box.Transform, "Used_Inter", "吃掉", Palette.Mint, size, Icons.Get("hunger"), Key.E, "E")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 150), new Vector2(0.5f, 0));
-        HudKit.TextButton(box.Transform, "Sell_Inter", "出售(八折)", Palette.Accent, size, new Sprite("icon/coin"), Key.R, "R")
+        HudKit.TextButton(box.Transform, "Sell_Inter", "出售(八折)", Palette.Accent, size, Icons.Get("coin"), Key.R, "R")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 30), new Vector2(0.5f, 0));
         Label(card.Transform, "Hint", "点一个格子看看它是什么 (数字键1–9)", 30, Palette.Ink.WithAlpha(0.6f)).At(0.5f, 0, 1200, 44, 0, 10).Rect().Pivot = new Vector2(0.5f, 0);
         card.AddComponent<BagSlotKeys>();
@@ -65,7 +65,7 @@ internal static class BagShopPrefab
     public static SceneObject BuildShop()
     {
         var root = SceneObject.CreateUI("ShopPanel");
-        var card = HudKit.Window(root, "商店", new Sprite("icon/star"), new Vector2(1500, 880), Palette.Mint, "CloseBtn_Inter");
+        var card = HudKit.Window(root, "商店", Icons.Get("star"), new Vector2(1500, 880), Palette.Mint, "CloseBtn_Inter");
         var grid = SceneObject.CreateUI("Shop_Inter", card.Transform);
         grid.Rect().Place(new Vector2(0.5f, 1), new Vector2(1420, 640), new Vector2(0, -135), new Vector2(0.5f, 1));
         for (var i = 0; i < 8; i++)
@@ -84,14 +84,14 @@ internal static class BagShopPrefab
             captionBg.Rect().Place(new Vector2(0.5f, 1), new Vector2(290, 52), new Vector2(0, -142), new Vector2(0.5f, 1));
             captionBg.GetComponent<Image>()!.RaycastTarget = false;
             Label(captionBg.Transform, "Caption", string.Empty, 32, Color.White).Rect().Stretch();
-            var buy = HudKit.TextButton(slot.Transform, "ShopBtn" + i + "_Inter", "购买", Palette.Accent, new Vector2(250, 84), new Sprite("icon/coin"), Digits[i], (i + 1).ToString(CultureInfo.InvariantCulture), 34);
+            var buy = HudKit.TextButton(slot.Transform, "ShopBtn" + i + "_Inter", "购买", Palette.Accent, new Vector2(250, 84), Icons.Get("coin"), Digits[i], (i + 1).ToString(CultureInfo.InvariantCulture), 34);
             buy.Rect().Place(new Vector2(0.5f, 0), new Vector2(250, 84), new Vector2(0, 16), new Vector2(0.5f, 0));
         }
 
         var wallet = SceneObject.CreateUI("Wallet", card.Transform);
         wallet.Rect().Place(new Vector2(0, 0), new Vector2(320, 60), new Vector2(40, 22), new Vector2(0, 0));
         var coin = wallet.AddComponent<Image>();
-        coin.Sprite = new Sprite("icon/coin");
+        coin.Sprite = Icons.Get("coin");
         coin.Color = Color.FromHex("#D99A00");
         coin.RaycastTarget = false;
         wallet.Rect().SizeDelta = new Vector2(54, 54);

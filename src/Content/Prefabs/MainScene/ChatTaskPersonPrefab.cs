@@ -20,13 +20,13 @@ internal static class ChatTaskPersonPrefab
         var bar = Panel(card.Transform, "TitleBar", Palette.Violet, 40);
         bar.Rect().Place(new Vector2(0.5f, 1), new Vector2(1200, 96), Vector2.Zero, new Vector2(0.5f, 1));
         bar.GetComponent<Image>()!.RaycastTarget = false;
-        UiWidgets.Icon(bar.Transform, "Icon", new Sprite("icon/chat"), 56).Rect().Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(36, 0), new Vector2(0, 0.5f));
+        UiWidgets.Icon(bar.Transform, "Icon", Icons.Get("chat"), 56).Rect().Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(36, 0), new Vector2(0, 0.5f));
         Label(bar.Transform, "Title", "想说点什么?", 46, Color.White, TextAnchor.MiddleLeft).Rect().Stretch(116, 0, 40, 0);
         var lines = WidgetKit.Dropdown(card.Transform, "CommunicateType_Inter", new Vector2(0.5f, 1), new Vector2(0, -170), 1080, []);
         lines.MaxVisibleItems = 5;
         Label(card.Transform, "Hint", "按数字键1–9、0选择一句话", 30, Palette.Ink.WithAlpha(0.7f)).At(0.5f, 1, 1080, 44, 0, -238);
         var size = new Vector2(420, 100);
-        HudKit.TextButton(card.Transform, "SendBtn_Inter", "发送", Palette.Accent, size, new Sprite("icon/chat"), Key.Enter, "Enter")
+        HudKit.TextButton(card.Transform, "SendBtn_Inter", "发送", Palette.Accent, size, Icons.Get("chat"), Key.Enter, "Enter")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(-240, 30), new Vector2(0.5f, 0));
         HudKit.TextButton(card.Transform, "CancelBtn_Inter", "取消", Palette.Slate, size, null, Key.Escape, "Esc")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(240, 30), new Vector2(0.5f, 0));
@@ -36,7 +36,7 @@ internal static class ChatTaskPersonPrefab
     public static SceneObject BuildTasks()
     {
         var root = SceneObject.CreateUI("TaskPanel");
-        var card = HudKit.Window(root, "任务", HudIcons.Task, new Vector2(1200, 900), Palette.Sky, "CloseBtn_Inter");
+        var card = HudKit.Window(root, "任务", Icons.Get("task"), new Vector2(1200, 900), Palette.Sky, "CloseBtn_Inter");
         for (var i = 0; i < 6; i++)
         {
             var row = Panel(card.Transform, "TaskItem" + i + "_Inter", Color.White, 26);
@@ -51,7 +51,7 @@ internal static class ChatTaskPersonPrefab
             var done = Panel(row.Transform, "Done", Palette.Mint, 30);
             done.Rect().Place(new Vector2(1, 0.5f), new Vector2(210, 64), new Vector2(-24, 0), new Vector2(1, 0.5f));
             done.GetComponent<Image>()!.RaycastTarget = false;
-            UiWidgets.Icon(done.Transform, "Check", Icons.Check, 40).Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(20, 0), new Vector2(0, 0.5f));
+            UiWidgets.Icon(done.Transform, "Check", Icons.Get("check"), 40).Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(20, 0), new Vector2(0, 0.5f));
             Label(done.Transform, "Text", "已完成", 32, Color.White).Rect().Stretch(56, 0, 8, 0);
             done.SetActive(false);
             var number = Panel(row.Transform, "Number", Palette.Sky, 32);
@@ -66,12 +66,12 @@ internal static class ChatTaskPersonPrefab
     public static SceneObject BuildPerson()
     {
         var root = SceneObject.CreateUI("PersonMsgPanel");
-        var card = HudKit.Window(root, "个人信息", HudIcons.Person, new Vector2(900, 660), Palette.Sky, "CloseBtn_Inter");
+        var card = HudKit.Window(root, "个人信息", Icons.Get("person"), new Vector2(900, 660), Palette.Sky, "CloseBtn_Inter");
         var avatar = Panel(card.Transform, "Avatar", Palette.SkyLight, 90);
         avatar.Rect().Place(new Vector2(0, 1), new Vector2(180, 180), new Vector2(60, -160), new Vector2(0, 1));
-        UiWidgets.Icon(avatar.Transform, "Icon", HudIcons.Person, 120).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero);
+        UiWidgets.Icon(avatar.Transform, "Icon", Icons.Get("person"), 120).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero);
 
-        Row(card.Transform, "饥饿度", HudIcons.Hunger, Palette.Berry, -170);
+        Row(card.Transform, "饥饿度", Icons.Get("hunger"), Palette.Berry, -170);
         var hunger = Label(card.Transform, "Hunger_Inter", "0", 56, Palette.Ink, TextAnchor.MiddleLeft);
         hunger.At(0, 1, 200, 70, 560, -170);
         var track = Panel(card.Transform, "HungerTrack", Color.FromHex("#E3E8EF"), 14);
@@ -82,7 +82,7 @@ internal static class ChatTaskPersonPrefab
         barImg.Type = ImageType.Filled;
         barImg.FillAmount = 0;
 
-        Row(card.Transform, "金币", new Sprite("icon/coin"), Color.FromHex("#D99A00"), -320);
+        Row(card.Transform, "金币", Icons.Get("coin"), Color.FromHex("#D99A00"), -320);
         Label(card.Transform, "Money_Inter", "100", 56, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 260, 70, 560, -320);
         Label(card.Transform, "Hint", "饥饿度超过100游戏就会结束, 记得去背包找东西吃", 32, Palette.Ink.WithAlpha(0.7f)).At(0.5f, 0, 820, 50, 0, 60);
         card.AddComponent<HudStatus>().HungerBar = barImg;

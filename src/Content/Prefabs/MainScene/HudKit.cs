@@ -54,7 +54,7 @@ public static class HudKit
     /// <summary>The two buttons at the foot of a watch-a-video dialog: 看视频 (Enter) and 取消 (Esc).</summary>
     public static void VideoDialogButtons(Transform card, Action view, Action cancel)
     {
-        var watch = TextButton(card, "ViewBtn", "看视频", Palette.Mint, new Vector2(380, 96), Icons.Video, Key.Enter, "Enter", 38);
+        var watch = TextButton(card, "ViewBtn", "看视频", Palette.Mint, new Vector2(380, 96), Icons.Get("video"), Key.Enter, "Enter", 38);
         watch.Rect().Place(new Vector2(0.5f, 0), new Vector2(380, 96), new Vector2(-190, 40), new Vector2(0.5f, 0));
         watch.GetComponent<Button>()!.OnClick.AddListener(view);
         var close = TextButton(card, "CancelBtn", "取消", Palette.Slate, new Vector2(300, 96), null, Key.Escape, "Esc", 38);

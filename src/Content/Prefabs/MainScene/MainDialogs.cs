@@ -19,8 +19,8 @@ internal static class MainDialogs
 
     public static void Build(Transform parent)
     {
-        var hunger = Notice(parent, "HungerDialog", HudIcons.Hunger, "饥饿警告", "肚子饿了! 快去背包找东西吃吧", Palette.Berry, 6f);
-        var open = HudKit.TextButton(hunger.Transform, "OpenBag", "打开背包", Palette.Accent, new Vector2(300, 80), new Sprite("icon/bag"), Key.B, "B", 34);
+        var hunger = Notice(parent, "HungerDialog", Icons.Get("hunger"), "饥饿警告", "肚子饿了! 快去背包找东西吃吧", Palette.Berry, 6f);
+        var open = HudKit.TextButton(hunger.Transform, "OpenBag", "打开背包", Palette.Accent, new Vector2(300, 80), Icons.Get("bag"), Key.B, "B", 34);
         open.Rect().Place(new Vector2(1, 0.5f), new Vector2(300, 80), new Vector2(-24, 0), new Vector2(1, 0.5f));
         open.GetComponent<Button>()!.OnClick.AddListener(() =>
         {
@@ -28,12 +28,12 @@ internal static class MainDialogs
             Hud.System?.P_BagPanel?.ShowSelfPanel_Ani(0.5f);
         });
 
-        Notice(parent, "UnlockNotice_HairDec", HudIcons.Gift, "免费解锁", "解锁了一件新发饰, 去换装看看吧", Palette.Violet, 3.5f);
-        Notice(parent, "UnlockNotice_Hair", HudIcons.Gift, "免费解锁", "解锁了一款新发型, 去换装看看吧", Palette.Violet, 3.5f);
-        Notice(parent, "UnlockNotice_Shoe", HudIcons.Gift, "免费解锁", "解锁了一双新鞋子, 去换装看看吧", Palette.Violet, 3.5f);
-        Notice(parent, "UnlockNotice_Clo", HudIcons.Gift, "免费解锁", "解锁了一件新衣服, 去换装看看吧", Palette.Violet, 3.5f);
-        Notice(parent, "lockflyPanel", HudIcons.Wing, "飞行已解锁", "按住F键或飞行按钮就能飞起来", Palette.Sky, 3.5f);
-        var success = Notice(parent, "CoinSuccess", new Sprite("icon/coin"), "领取成功", "获得了50金币", Palette.Mint, 2.5f);
+        Notice(parent, "UnlockNotice_HairDec", Icons.Get("gift"), "免费解锁", "解锁了一件新发饰, 去换装看看吧", Palette.Violet, 3.5f);
+        Notice(parent, "UnlockNotice_Hair", Icons.Get("gift"), "免费解锁", "解锁了一款新发型, 去换装看看吧", Palette.Violet, 3.5f);
+        Notice(parent, "UnlockNotice_Shoe", Icons.Get("gift"), "免费解锁", "解锁了一双新鞋子, 去换装看看吧", Palette.Violet, 3.5f);
+        Notice(parent, "UnlockNotice_Clo", Icons.Get("gift"), "免费解锁", "解锁了一件新衣服, 去换装看看吧", Palette.Violet, 3.5f);
+        Notice(parent, "lockflyPanel", Icons.Get("wing"), "飞行已解锁", "按住F键或飞行按钮就能飞起来", Palette.Sky, 3.5f);
+        var success = Notice(parent, "CoinSuccess", Icons.Get("coin"), "领取成功", "获得了50金币", Palette.Mint, 2.5f);
         BuildCoinDialog(parent, success);
     }
 
@@ -64,7 +64,7 @@ internal static class MainDialogs
         var coin = SceneObject.CreateUI("Coin", card.Transform);
         coin.Rect().Place(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(0, -40), new Vector2(0.5f, 1));
         var coinImg = coin.AddComponent<Image>();
-        coinImg.Sprite = new Sprite("icon/coin");
+        coinImg.Sprite = Icons.Get("coin");
         coinImg.Color = Color.FromHex("#F2A900");
         coinImg.RaycastTarget = false;
         Label(card.Transform, "Title", "领取金币", 52, Palette.Ink).At(0.5f, 1, 700, 70, 0, -200);

@@ -21,7 +21,7 @@ internal static class MainPanelPrefab
         var status = BuildStatus(root.Transform);
         BuildClock(root.Transform);
         var free = BuildTopRight(root.Transform);
-        var coins = HudKit.RoundButton(status, "CoinBtn", new Sprite("icon/coin"), "领币", Key.G, "G", Palette.Accent, 96);
+        var coins = HudKit.RoundButton(status, "CoinBtn", Icons.Get("coin"), "领币", Key.G, "G", Palette.Accent, 96);
         coins.Rect().Place(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-14, 10), new Vector2(1, 0));
         coins.GetComponent<Button>()!.OnClick.AddListener(free.showgetcoinpanel);
         BuildJoystick(root.Transform);
@@ -36,10 +36,10 @@ internal static class MainPanelPrefab
         var card = Panel(parent, "StatusCard", HudKit.Glass, 36);
         card.Rect().Place(new Vector2(0, 1), new Vector2(600, 200), new Vector2(30, -30), new Vector2(0, 1));
         card.GetComponent<Image>()!.RaycastTarget = false;
-        var person = HudKit.RoundButton(card.Transform, "OtherBtn_Inter", HudIcons.Person, "个人", Key.X, "X", Palette.Sky, 150);
+        var person = HudKit.RoundButton(card.Transform, "OtherBtn_Inter", Icons.Get("person"), "个人", Key.X, "X", Palette.Sky, 150);
         person.Rect().Place(new Vector2(0, 0.5f), new Vector2(150, 150), new Vector2(25, 0), new Vector2(0, 0.5f));
 
-        var hungerIcon = UiWidgets.Icon(card.Transform, "HungerIcon", HudIcons.Hunger, 52);
+        var hungerIcon = UiWidgets.Icon(card.Transform, "HungerIcon", Icons.Get("hunger"), 52);
         hungerIcon.Rect().Place(new Vector2(0, 1), new Vector2(52, 52), new Vector2(200, -30), new Vector2(0, 1));
         var track = Panel(card.Transform, "HungerTrack", Color.White.WithAlpha(0.25f), 14);
         track.Rect().Place(new Vector2(0, 1), new Vector2(320, 28), new Vector2(265, -42), new Vector2(0, 1));
@@ -58,7 +58,7 @@ internal static class MainPanelPrefab
         var coin = SceneObject.CreateUI("CoinIcon", card.Transform);
         coin.Rect().Place(new Vector2(0, 0), new Vector2(52, 52), new Vector2(200, 28), new Vector2(0, 0));
         var coinImg = coin.AddComponent<Image>();
-        coinImg.Sprite = new Sprite("icon/coin");
+        coinImg.Sprite = Icons.Get("coin");
         coinImg.Color = Color.FromHex("#FFC940");
         coinImg.RaycastTarget = false;
         var money = Label(card.Transform, "MoneyText", "100", 44, Color.White, TextAnchor.MiddleLeft);
@@ -92,9 +92,9 @@ internal static class MainPanelPrefab
         row.Rect().Place(new Vector2(1, 1), new Vector2(470, 150), new Vector2(-30, -30), new Vector2(1, 1));
         var buttons = new (string Name, Sprite Icon, string Caption, Key Key, string KeyText, Color Color)[]
         {
-            ("SettingBtn_Inter", new Sprite("icon/gear"), "设置", Key.O, "O", Palette.Slate),
-            ("TaskBtn_Inter", HudIcons.Task, "任务", Key.J, "J", Palette.Sky),
-            ("PauseBtn_Inter", new Sprite("icon/pause"), "暂停", Key.Escape, "Esc", Palette.Accent),
+            ("SettingBtn_Inter", Icons.Get("gear"), "设置", Key.O, "O", Palette.Slate),
+            ("TaskBtn_Inter", Icons.Get("task"), "任务", Key.J, "J", Palette.Sky),
+            ("PauseBtn_Inter", Icons.Get("pause"), "暂停", Key.Escape, "Esc", Palette.Accent),
         };
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -113,7 +113,7 @@ internal static class MainPanelPrefab
         Label(free.Transform, "Label", "免费服装", 36, Color.White, TextAnchor.MiddleLeft).Rect().Stretch(84, 0, 200, 0);
         var countdown = Label(free.Transform, "Countdown", "1:0", 34, Color.FromHex("#FFE2A8"), TextAnchor.MiddleRight);
         countdown.Rect().Stretch(0, 0, 86, 0);
-        var gift = UiWidgets.Icon(free.Transform, "Icon", HudIcons.Gift, 50);
+        var gift = UiWidgets.Icon(free.Transform, "Icon", Icons.Get("gift"), 50);
         gift.Rect().Place(new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(22, 0), new Vector2(0, 0.5f));
         HudKit.KeyBadge(free.Transform, "U", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(1, 0.5f));
         HudKit.AddKey(free, Key.U);
@@ -147,12 +147,12 @@ internal static class MainPanelPrefab
     {
         var area = SceneObject.CreateUI("Actions", parent);
         area.Rect().Place(new Vector2(1, 0), new Vector2(640, 560), new Vector2(-30, 30), new Vector2(1, 0));
-        Place(HudKit.RoundButton(area.Transform, "InteracteBtn_Inter", HudIcons.Hand, "互动", Key.Y, "Y", Palette.Accent, 210), 210, -20, 20);
+        Place(HudKit.RoundButton(area.Transform, "InteracteBtn_Inter", Icons.Get("hand"), "互动", Key.Y, "Y", Palette.Accent, 210), 210, -20, 20);
         Place(FlyButton(area.Transform), 160, -250, 20);
-        Place(HudKit.RoundButton(area.Transform, "KickBtn_Inter", HudIcons.Kick, "踢腿", Key.K, "K", Palette.Berry, 150), 150, -440, 20);
-        Place(HudKit.RoundButton(area.Transform, "SwiBehaviourBtn_Inter", HudIcons.Crawl, "爬行", Key.C, "C", Palette.Mint, 150), 150, -40, 260);
-        Place(HudKit.RoundButton(area.Transform, "BagBtn_Inter", new Sprite("icon/bag"), "背包", Key.B, "B", Palette.Slate, 150), 150, -220, 220);
-        Place(HudKit.RoundButton(area.Transform, "DialogueBtn_Inter", new Sprite("icon/chat"), "交谈", Key.T, "T", Palette.Violet, 170), 170, -230, 390);
+        Place(HudKit.RoundButton(area.Transform, "KickBtn_Inter", Icons.Get("kick"), "踢腿", Key.K, "K", Palette.Berry, 150), 150, -440, 20);
+        Place(HudKit.RoundButton(area.Transform, "SwiBehaviourBtn_Inter", Icons.Get("crawl"), "爬行", Key.C, "C", Palette.Mint, 150), 150, -40, 260);
+        Place(HudKit.RoundButton(area.Transform, "BagBtn_Inter", Icons.Get("bag"), "背包", Key.B, "B", Palette.Slate, 150), 150, -220, 220);
+        Place(HudKit.RoundButton(area.Transform, "DialogueBtn_Inter", Icons.Get("chat"), "交谈", Key.T, "T", Palette.Violet, 170), 170, -230, 390);
     }
 
     private static void Place(SceneObject o, float size, float x, float y) =>
@@ -167,7 +167,7 @@ internal static class MainPanelPrefab
         img.OutlineColor = Color.White.WithAlpha(0.85f);
         img.OutlineWidth = 4f;
         o.AddComponent<Button>().TargetGraphic = img;
-        var ic = UiWidgets.Icon(o.Transform, "Icon", HudIcons.Wing, size * 0.42f);
+        var ic = UiWidgets.Icon(o.Transform, "Icon", Icons.Get("wing"), size * 0.42f);
         ic.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.42f, size * 0.42f), new Vector2(0, size * 0.1f));
         var countdown = Label(o.Transform, "Countdown", "2:0", 34, Color.White);
         countdown.Rect().Place(new Vector2(0, 1), new Vector2(96, 44), new Vector2(-6, 4), new Vector2(0, 1));

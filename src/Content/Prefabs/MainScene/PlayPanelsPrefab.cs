@@ -11,12 +11,12 @@ internal static class PlayPanelsPrefab
     public static SceneObject BuildPause()
     {
         var root = SceneObject.CreateUI("PausePanel");
-        var card = HudKit.Window(root, "暂停", new Sprite("icon/pause"), new Vector2(860, 600), Palette.Sky, null);
+        var card = HudKit.Window(root, "暂停", Icons.Get("pause"), new Vector2(860, 600), Palette.Sky, null);
         Label(card.Transform, "Text", "游戏已暂停, 时间停止了", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 760, 60, 0, -170);
         var size = new Vector2(560, 110);
-        HudKit.TextButton(card.Transform, "ContinueBtn_Inter", "继续游戏", Palette.Accent, size, Icons.Play, Key.Escape, "Esc")
+        HudKit.TextButton(card.Transform, "ContinueBtn_Inter", "继续游戏", Palette.Accent, size, Icons.Get("play"), Key.Escape, "Esc")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
-        HudKit.TextButton(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, HudIcons.Home, Key.Q, "Q")
+        HudKit.TextButton(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, Icons.Get("home"), Key.Q, "Q")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
         return root;
     }
@@ -31,13 +31,13 @@ internal static class PlayPanelsPrefab
         card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(900, 700), Vector2.Zero);
         var badge = Panel(card.Transform, "Badge", Palette.Berry, 80);
         badge.Rect().Place(new Vector2(0.5f, 1), new Vector2(160, 160), new Vector2(0, -40), new Vector2(0.5f, 1));
-        UiWidgets.Icon(badge.Transform, "Icon", HudIcons.Hunger, 96).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
+        UiWidgets.Icon(badge.Transform, "Icon", Icons.Get("hunger"), 96).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
         Label(card.Transform, "Title", "游戏结束", 80, Palette.Berry).At(0.5f, 1, 800, 100, 0, -230);
         Label(card.Transform, "Text", "饥饿度超过了100, 你饿晕了……", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 800, 60, 0, -330);
         var size = new Vector2(600, 110);
-        var revive = HudKit.TextButton(card.Transform, "ReviveBtn", "看视频复活", Palette.Mint, size, Icons.Video, Key.Enter, "Enter");
+        var revive = HudKit.TextButton(card.Transform, "ReviveBtn", "看视频复活", Palette.Mint, size, Icons.Get("video"), Key.Enter, "Enter");
         revive.Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
-        HudKit.TextButton(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, HudIcons.Home, Key.Q, "Q")
+        HudKit.TextButton(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, Icons.Get("home"), Key.Q, "Q")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
 
         var dialog = BuildReviveDialog(root.Transform);

@@ -10,7 +10,7 @@ internal static class SettingPanelPrefab
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI("SettingPanel");
-        var card = HudKit.Window(root, "设置", new Sprite("icon/gear"), new Vector2(1100, 860), Palette.Slate, "Close_Inter");
+        var card = HudKit.Window(root, "设置", Icons.Get("gear"), new Vector2(1100, 860), Palette.Slate, "Close_Inter");
         var rows = new[] { "音乐音量", "音效音量", "天气", "传送到" };
         for (var i = 0; i < rows.Length; i++)
         {
@@ -24,7 +24,7 @@ internal static class SettingPanelPrefab
         var move = WidgetKit.Dropdown(card.Transform, "MoveTo_Inter", new Vector2(0, 1), new Vector2(660, -590), 600, []);
         move.MaxVisibleItems = 6;
         var size = new Vector2(520, 110);
-        HudKit.TextButton(card.Transform, "SaveGameBtn_Inter", "保存游戏", Palette.Mint, size, HudIcons.Save, Key.Enter, "Enter")
+        HudKit.TextButton(card.Transform, "SaveGameBtn_Inter", "保存游戏", Palette.Mint, size, Icons.Get("save"), Key.Enter, "Enter")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
         return root;
     }

@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace CampusLife.Engine;
+
+/// <summary>
+/// Where a canvas's rectangles land in list space (window pixels, origin top left, y down). A
+/// screen-space canvas's world units already are window pixels (y up). A world-space canvas is
+/// drawn turned to a camera, at the size it has at its distance: its own units are mapped around
+/// the point its pivot projects to, so a bubble looks the same from any side and is hit where it
+/// is drawn.
+/// </summary>
+public readonly struct UiProjection
+{
+    private readonly Matrix4x4 toCanvas;
+
+    private UiProjection(Matrix4x4 toCanvas, Vector2 origin, float unit, float depth, float pixelsPerWorld)
+    {
+        this.toCanvas = toCanvas;
+        Origin = origin;
+        Unit = unit;
+        Depth = depth;
+        PixelsPerWorld = pixelsPerWorld;
+    }
+
+    /// <summary>Where the canvas's own origin lands (a world canvas: its anchor on screen).</summary>
+    public Vector2 Origin { get; }
+
+    /// <summary>List pixels per unit of the canvas's own space (1 for a screen canvas, whose world units are pixels).</summary>
+    public float Unit { get; }
+
+    /// <summary>For a world canvas: its distance in front of the camera along the view direction.</summary>
+    public float Depth { get; }
+
+    /// <summary>For a world canvas: window pixels per world unit on the camera-facing plane through its anchor.</summary>
+    public float PixelsPerWorld { get; }
+
+    /// <summary>The projection of a screen-space canvas in a window <paramref name="screenHeight"/> pixels high.</summary>
+    public static UiProjection Screen(int screenHeight) => new(Matrix4x4.Identity, new Vector2(0, screenHeight), 1f, 0f, 1f);
+
+    /// <summary>
+    /// The projection of a world-space canvas seen through <paramref name="cam"/>, or false when
+    /// the canvas is behind the camera, beyond its far plane or too small to see.
+    /// </summary>
+    public static bool TryWorld(Canvas canvas, Camera cam, int screenHeight, out UiProjection projection)
+    {
+        projection = default;
+        var t = canvas.Transform;
+        var depth = Vector3.Dot(t.Position - cam.Transform.Position, cam.Transform.Forward);
+        if (!(depth > cam.NearClip && depth < cam.FarClip))
+        {
+            return false;
+        }
+
+        var tanHalf = MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        var pxPerWorld = screenHeight / (2f * tanHalf * depth);
+        var unit = t.LossyScale.X * pxPerWorld;
+        if (!(unit >= 0.05f))
+        {
+            return false;
+        }
+
+        var anchor = cam.WorldToScreenPoint(t.Position);
+        projection = new UiProjection(t.WorldToLocalMatrix, new Vector2(anchor.X, screenHeight - anchor.Y), unit, depth, pxPerWorld);
+        return true;
+    }
+
+    /// <summary>A screen point (pixels, origin bottom left, as input reports it) in list space.</summary>
+    public static Vector2 ListPoint(Vector2 screen, int screenHeight) => new(screen.X, screenHeight - screen.Y);
+
+    /// <summary>A world point in list space.</summary>
+    public Vector2 ToList(Vector3 world)
+    {
+        var l = Vector3.Transform(world, toCanvas);
+        return new Vector2(Origin.X + (l.X * Unit), Origin.Y - (l.Y * Unit));
+    }
+
+    /// <summary>The bounds of a rectangle's four corners in list space.</summary>
+    public Rect RectOf(RectTransform rt)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var p = ToList(c);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+}
