@@ -12,10 +12,16 @@ namespace CampusLife.Content;
 /// </summary>
 public static partial class Icons
 {
-    /// <summary>The side of an icon's picture in pixels (the logo has its own, larger).</summary>
-    public const int Size = 96;
+    // The side of an icon's picture in pixels (the logo has its own, larger).
+    private const int Size = 96;
 
+    // The colours of the icons' details (the rest is white, for the image's tint).
     private static readonly Color White = Color.White;
+    private static readonly Color Orange = Color.FromHex("#FF8A3D");
+    private static readonly Color Ink = Color.FromHex("#1E2A3A");
+    private static readonly Color Blue = Color.FromHex("#1C6DB0");
+    private static readonly Color Green = Color.FromHex("#0F7A5C");
+    private static readonly Color Shadow = new(0, 0, 0, 0.25f);
     private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
 
     private static readonly Dictionary<string, (int Size, Action<PixelCanvas> Paint)> Catalogue = new(StringComparer.Ordinal)

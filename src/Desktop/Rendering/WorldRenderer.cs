@@ -326,10 +326,13 @@ internal sealed class WorldRenderer : IDisposable
         }
         else if (r is SkinnedMeshRenderer smr && skinned.Prepare(smr) is { } deformed)
         {
-            // Skinned vertices are already in world space.
+            // Skinned vertices are already in world space (a big mesh comes in pieces).
             lit.SetMaterial(m);
-            Raylib.DrawMesh(deformed, lit.Material, Matrix4x4.Transpose(MirrorZ));
-            DrawCalls++;
+            foreach (var piece in deformed)
+            {
+                Raylib.DrawMesh(piece, lit.Material, Matrix4x4.Transpose(MirrorZ));
+                DrawCalls++;
+            }
         }
     }
 
