@@ -80,6 +80,9 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 
+    public T AddComponent<T>()
+        where T : Component, new() => SceneObject.AddComponent<T>();
+
     public T? GetComponentInParent<T>()
         where T : class => SceneObject.GetComponentInParent<T>();
 
