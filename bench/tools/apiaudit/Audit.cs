@@ -19,6 +19,12 @@ static class Audit
 
     static readonly Dictionary<ISymbol, Use> Uses = new(SymbolEqualityComparer.Default);
     static readonly HashSet<string> StringLiterals = new(StringComparer.Ordinal);
+
+    // Call graph inside the engine (member → what its body refers to) and the engine symbols each
+    // outside group refers to, for reachability: an engine-only member is live when game code
+    // reaches it through the engine.
+    static readonly Dictionary<ISymbol, HashSet<ISymbol>> Edges = new(SymbolEqualityComparer.Default);
+    static readonly HashSet<ISymbol>[] Roots = [new(SymbolEqualityComparer.Default), new(SymbolEqualityComparer.Default), new(SymbolEqualityComparer.Default), new(SymbolEqualityComparer.Default)];
     // Engine enums whose values code reaches without naming them: arithmetic, casts, Enum.Parse/GetValues.
     static readonly Dictionary<ISymbol, HashSet<string>> EnumsByValue = new(SymbolEqualityComparer.Default);
 
@@ -88,6 +94,11 @@ static class Audit
 
         // Reached through a base: an engine override or interface implementation is used when its
         // base member is used anywhere (dynamic dispatch); a framework base means the framework calls it.
+        var overriders = Overriders(engine);
+        var liveGame = Reach(Roots[(int)Group.Game], overriders);
+        var liveBench = Reach(Roots[(int)Group.Game].Concat(Roots[(int)Group.Bench]), overriders);
+        var liveTests = Reach(Roots[(int)Group.Tests], overriders);
+
         var rows = new List<(ISymbol m, string status, Use u)>();
         foreach (var m in members)
         {
@@ -117,6 +128,12 @@ static class Audit
             {
                 u.Notes.Add("enum reached by value: " + string.Join(", ", how.Take(3)));
                 status = "by-value";
+            }
+
+            // Used only inside the engine: by code the game reaches, or only on paths bench or tests take?
+            if (status == "engine-only" && !liveGame.Contains(m))
+            {
+                status = liveBench.Contains(m) ? "engine-only (bench path)" : liveTests.Contains(m) ? "engine-only (tests path)" : "engine-only (dead path)";
             }
 
             rows.Add((m, status, u));
@@ -173,6 +190,119 @@ static class Audit
 
         Console.WriteLine("written: " + outPath);
         return 0;
+    }
+
+    /// <summary>Engine members that override or implement each engine member (dynamic dispatch reaches them).</summary>
+    static Dictionary<ISymbol, List<ISymbol>> Overriders(Compilation engine)
+    {
+        var map = new Dictionary<ISymbol, List<ISymbol>>(SymbolEqualityComparer.Default);
+        foreach (var t in AllTypes(engine.Assembly.GlobalNamespace))
+        {
+            foreach (var m in t.GetMembers())
+            {
+                foreach (var b in Bases(m))
+                {
+                    // A framework base (ToString, Dispose...) is called by the framework: the member lives with its type.
+                    var key = SymbolEqualityComparer.Default.Equals(b.ContainingAssembly, engine.Assembly) ? Key(b) : t;
+                    if (!map.TryGetValue(key, out var list))
+                    {
+                        map[key] = list = new List<ISymbol>();
+                    }
+
+                    list.Add(m.OriginalDefinition);
+                }
+            }
+        }
+
+        return map;
+    }
+
+    static IEnumerable<INamedTypeSymbol> AllTypes(INamespaceSymbol ns)
+    {
+        foreach (var t in ns.GetTypeMembers())
+        {
+            foreach (var x in WithNested(t))
+            {
+                yield return x;
+            }
+        }
+
+        foreach (var n in ns.GetNamespaceMembers())
+        {
+            foreach (var t in AllTypes(n))
+            {
+                yield return t;
+            }
+        }
+    }
+
+    static IEnumerable<INamedTypeSymbol> WithNested(INamedTypeSymbol t)
+    {
+        yield return t;
+        foreach (var n in t.GetTypeMembers())
+        {
+            foreach (var x in WithNested(n))
+            {
+                yield return x;
+            }
+        }
+    }
+
+    /// <summary>Every engine symbol reached from <paramref name="roots"/> through member bodies, dispatch and static constructors.</summary>
+    static HashSet<ISymbol> Reach(IEnumerable<ISymbol> roots, Dictionary<ISymbol, List<ISymbol>> overriders)
+    {
+        var seen = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
+        var work = new Stack<ISymbol>(roots);
+        while (work.Count > 0)
+        {
+            var n = work.Pop();
+            if (!seen.Add(n))
+            {
+                continue;
+            }
+
+            if (Edges.TryGetValue(n, out var to))
+            {
+                foreach (var x in to)
+                {
+                    work.Push(x);
+                }
+            }
+
+            if (overriders.TryGetValue(n, out var over))
+            {
+                foreach (var x in over)
+                {
+                    work.Push(x);
+                }
+            }
+
+            if (n.ContainingType is { } ct)
+            {
+                work.Push(ct.OriginalDefinition);
+            }
+
+            if (n is INamedTypeSymbol t)
+            {
+                foreach (var c in t.StaticConstructors)
+                {
+                    work.Push(c);
+                }
+
+                // Static field initialisers run with the type.
+                foreach (var f in t.GetMembers().OfType<IFieldSymbol>().Where(f => f.IsStatic))
+                {
+                    work.Push(f);
+                }
+
+                if (t.BaseType != null)
+                {
+                    work.Push(t.BaseType.OriginalDefinition);
+                }
+            }
+        }
+
+        return seen;
     }
 
     static string Status(ISymbol m, Use u)
@@ -406,6 +536,7 @@ static class Audit
         }
 
         Mark(k, g, site);
+        Link(from, k, g);
 
         // A call through an override chain reaches every base in it.
         var b = k;
@@ -424,13 +555,37 @@ static class Audit
             }
 
             Mark(next, g, site);
+            Link(from, next, g);
             b = next;
         }
 
         if (k.ContainingType != null)
         {
             Mark(k.ContainingType.OriginalDefinition, g, site);
+            Link(from, k.ContainingType.OriginalDefinition, g);
         }
+    }
+
+    static void Link(ISymbol? from, ISymbol to, Group g)
+    {
+        if (g != Group.Engine)
+        {
+            Roots[(int)g].Add(to);
+            return;
+        }
+
+        if (from == null)
+        {
+            return;
+        }
+
+        var f = Key(from);
+        if (!Edges.TryGetValue(f, out var set))
+        {
+            Edges[f] = set = new HashSet<ISymbol>(SymbolEqualityComparer.Default);
+        }
+
+        set.Add(to);
     }
 
     static void Mark(ISymbol k, Group g, string site)
@@ -551,7 +706,7 @@ static class Audit
                                 var decl = ctor.DeclaringSyntaxReferences.FirstOrDefault()?.GetSyntax() as ConstructorDeclarationSyntax;
                                 if (ctor.IsImplicitlyDeclared || decl?.Initializer == null)
                                 {
-                                    AddBaseCtor(ts, g, site);
+                                    AddBaseCtor(ts, ctor, g, site);
                                 }
                             }
                         }
@@ -599,7 +754,7 @@ static class Audit
         }
     }
 
-    static void AddBaseCtor(INamedTypeSymbol t, Group g, string site)
+    static void AddBaseCtor(INamedTypeSymbol t, IMethodSymbol from, Group g, string site)
     {
         var b = t.BaseType;
         if (b == null)
@@ -608,7 +763,7 @@ static class Audit
         }
 
         var ctor = b.InstanceConstructors.FirstOrDefault(c => c.Parameters.All(p => p.IsOptional || p.IsParams));
-        Add(ctor, g, site + " (implicit base())", null);
+        Add(ctor, g, site + " (implicit base())", from);
     }
 
     static void AddDeconstruction(DeconstructionInfo d, Group g, string site, ISymbol? from)
@@ -632,6 +787,10 @@ static class Audit
                     return model.GetDeclaredSymbol(n);
                 case VariableDeclaratorSyntax v when v.Parent?.Parent is FieldDeclarationSyntax or EventFieldDeclarationSyntax:
                     return model.GetDeclaredSymbol(v);
+                case ParameterSyntax { Parent.Parent: RecordDeclarationSyntax or ClassDeclarationSyntax or StructDeclarationSyntax } ps:
+                    return model.GetDeclaredSymbol(ps) is IParameterSymbol { ContainingSymbol: IMethodSymbol pc } ? pc : null;
+                case BaseTypeDeclarationSyntax or DelegateDeclarationSyntax:
+                    return model.GetDeclaredSymbol(n);
             }
         }
 
