@@ -136,6 +136,11 @@ static class Audit
                 status = liveBench.Contains(m) ? "engine-only (bench path)" : liveTests.Contains(m) ? "engine-only (tests path)" : "engine-only (dead path)";
             }
 
+            if (status is "tests-only" or "none" && liveGame.Contains(m))
+            {
+                u.Notes.Add("reached from game code through the engine (dispatch or a static initialiser)");
+            }
+
             rows.Add((m, status, u));
         }
 
