@@ -45,7 +45,7 @@ internal static class GalleryWidgets
         string[] tabs = ["上衣", "发型", "鞋子"];
         for (var i = 0; i < tabs.Length; i++)
         {
-            var t = UiKit.CheckBox(panel, "Tab" + i, tabs[i], 130, i == 0, group).PlaceAt(new Vector2(0, 1), new Vector2(24 + (i * 140), -730), new Vector2(0, 0.5f));
+            var t = UiKit.Tab(panel, "Tab" + i, tabs[i], group, new Vector2(130, 64), i == 0).PlaceAt(new Vector2(0, 1), new Vector2(24 + (i * 140), -730), new Vector2(0, 0.5f));
             var name = tabs[i];
             t.OnValueChanged.AddListener(on => status.Value = $"开关 {name}: {(on ? "开 on" : "关 off")}");
         }

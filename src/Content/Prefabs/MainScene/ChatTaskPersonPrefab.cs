@@ -10,18 +10,11 @@ internal static class ChatTaskPersonPrefab
     public static SceneObject BuildChat()
     {
         var root = SceneObject.CreateUI("CommunicatePanel");
-        root.Rect().Stretch();
         root.AddComponent<CanvasGroup>();
 
         // A light veil: the talk stays visible, while the HUD under it rests until a line is chosen.
-        Panel(root.Transform, "Backdrop", new Color(0.05f, 0.08f, 0.14f, 0.18f)).Rect().Stretch();
-        var card = Panel(root.Transform, "Card", Palette.Paper, 40);
-        card.Rect().Place(new Vector2(0.5f, 0), new Vector2(1200, 460), new Vector2(0, 40), new Vector2(0.5f, 0));
-        var bar = Panel(card.Transform, "TitleBar", Palette.Violet, 40);
-        bar.Rect().Place(new Vector2(0.5f, 1), new Vector2(1200, 96), Vector2.Zero, new Vector2(0.5f, 1));
-        bar.GetComponent<Image>()!.RaycastTarget = false;
-        UiKit.Icon(bar.Transform, "Icon", Icons.Get("chat"), 56).Rect().Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(36, 0), new Vector2(0, 0.5f));
-        Label(bar.Transform, "Title", "想说点什么?", 46, Color.White, TextAnchor.MiddleLeft).Rect().Stretch(116, 0, 40, 0);
+        var card = UiKit.Dialog(root, new Vector2(1200, 460), new Color(0.05f, 0.08f, 0.14f, 0.18f), at: new Vector2(0.5f, 0), offset: new Vector2(0, 40));
+        UiKit.TitleBar(card, "想说点什么?", Icons.Get("chat"), Palette.Violet, 96);
         var lines = UiKit.Dropdown(card.Transform, "CommunicateType_Inter", 1080, []).PlaceAt(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(0.5f, 0.5f));
         lines.MaxVisibleItems = 5;
         Label(card.Transform, "Hint", "按数字键1–9、0选择一句话", 30, Palette.Ink.WithAlpha(0.7f)).At(0.5f, 1, 1080, 44, 0, -238);
