@@ -8,5 +8,11 @@ public static class GameLayers
     /// <summary>People: the main character and the classmates. Rays that look past people leave it out.</summary>
     public const int Human = 8;
 
+    /// <summary>
+    /// Things only the camera stops at (tree tops, lamp heads): triggers on the layer ordinary rays
+    /// leave out, so walking, the navigation mesh, vehicles and the characters' own rays pass them.
+    /// </summary>
+    public const int CameraOnly = Layers.IgnoreRaycast;
+
     public static void Register() => Layers.Register(Human, "Human");
 }

@@ -16,6 +16,7 @@ internal sealed class Area
     private readonly List<(Material Material, MeshBuilder Mesh)> full = [];
     private readonly SceneObject walkable;
     private readonly SceneObject obstacles;
+    private SceneObject? cameraBlocks;
 
     public Area(string name, Vector3 position, float yaw, Transform parent)
     {
@@ -106,6 +107,12 @@ internal sealed class Area
     /// <summary>An invisible obstacle.</summary>
     public SceneObject Block(Vector3 center, Vector3 size, Vector3 euler = default) => Collider(obstacles, "Block", center, size, euler);
 
+    /// <summary>A ball only the camera stops at (a tree top, a lamp head): see <see cref="GameLayers.CameraOnly"/>.</summary>
+    public void CameraBlock(Vector3 center, float radius) => CameraCollider<SphereCollider>(center).Radius = radius;
+
+    /// <summary>A box only the camera stops at (a lamp's arm over the road).</summary>
+    public void CameraBlock(Vector3 center, Vector3 size) => CameraCollider<BoxCollider>(center).Size = size;
+
     /// <summary>Invisible walkable ground (under drawn steps, for example).</summary>
     public SceneObject Walk(Vector3 center, Vector3 size, Vector3 euler = default) => Collider(walkable, "Ground", center, size, euler);
 
@@ -192,6 +199,18 @@ internal sealed class Area
         var o = new SceneObject(name) { IsStatic = true };
         o.Transform.SetParent(Root.Transform, false);
         return o;
+    }
+
+    private T CameraCollider<T>(Vector3 center)
+        where T : Collider, new()
+    {
+        cameraBlocks ??= Group("CameraBlocks");
+        var o = new SceneObject("CameraBlock") { IsStatic = true, Layer = GameLayers.CameraOnly };
+        o.Transform.SetParent(cameraBlocks.Transform, false);
+        o.Transform.LocalPosition = center;
+        var c = o.AddComponent<T>();
+        c.IsTrigger = true;
+        return c;
     }
 
     private static SceneObject Collider(SceneObject group, string name, Vector3 center, Vector3 size, Vector3 euler)

@@ -175,10 +175,14 @@ internal static class GroundAndRoads
         {
             var scale = 0.85f + (0.35f * (float)rng.NextDouble());
             var leaves = Color.Lerp(Palette.Leaves, Palette.LeavesLight, (float)rng.NextDouble() * 0.6f);
-            Tree(a.Mesh, s, scale, leaves, n % 3 == 0, n++ >= near);
+            var pine = n % 3 == 0;
+            Tree(a.Mesh, s, scale, leaves, pine, n++ >= near);
             if (MathF.Abs(s.X) < 68 && s.Z < 118)
             {
                 a.Block(s + new Vector3(0, 1f, 0), new Vector3(0.5f, 2f, 0.5f));
+
+                // The leaves stop the camera, not the people walking under them.
+                a.CameraBlock(s + new Vector3(0, (pine ? 2.3f : 2.5f) * scale, 0), (pine ? 1.0f : 1.2f) * scale);
             }
         }
     }
@@ -215,6 +219,8 @@ internal static class GroundAndRoads
             {
                 a.Mesh.AddCylinder(new Vector3(x, 0, z), 0.07f, 0.05f, 3.6f, Palette.DarkMetal, 6, false);
                 glow.AddSphere(new Vector3(x, 3.7f, z), 0.22f, Color.FromHex("#FFF3C4"), 6, 4);
+                a.Block(new Vector3(x, 1.8f, z), new Vector3(0.4f, 3.6f, 0.4f));
+                a.CameraBlock(new Vector3(x, 3.7f, z), 0.3f);
             }
         }
 
@@ -230,6 +236,8 @@ internal static class GroundAndRoads
             a.Box(new Vector3(x, 6f, 3.9f), new Vector3(0.08f, 0.08f, 1.6f), Palette.DarkMetal);
             glow.AddBox(new Vector3(x, 5.92f, 3.2f), new Vector3(0.3f, 0.1f, 0.6f), Color.FromHex("#FFF3C4"));
             a.Block(new Vector3(x, 1.5f, 4.7f), new Vector3(0.3f, 3f, 0.3f));
+            a.CameraBlock(new Vector3(x, 4.5f, 4.7f), new Vector3(0.3f, 3f, 0.3f));
+            a.CameraBlock(new Vector3(x, 5.95f, 3.6f), new Vector3(0.4f, 0.3f, 2.3f));
         }
 
         // The notice board by the plaza and the bicycle shed by the court.

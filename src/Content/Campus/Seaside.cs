@@ -112,6 +112,7 @@ internal static class Seaside
         }
 
         a.Block(at + new Vector3(0, 1.5f, 0), new Vector3(0.4f, 3f, 0.4f));
+        a.CameraBlock(top - new Vector3(0, 0.3f, 0), 1.1f);
     }
 
     private static void Pier(Area a)

@@ -7,6 +7,55 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal static class MeshSplit
 {
+    /// <summary>The most vertices 16-bit indices address.</summary>
+    public const int MaxVertices = 65535;
+
+    /// <summary>
+    /// The mesh as meshes 16-bit indices can address, each with the source vertex of each of its
+    /// vertices; a mesh that fits comes back as itself (and a null list: its own order).
+    /// </summary>
+    public static List<(CampusLife.Engine.Mesh Piece, int[]? Vertices)> Pieces(CampusLife.Engine.Mesh source, int maxVertices = MaxVertices)
+    {
+        if (source.VertexCount <= maxVertices)
+        {
+            return [(source, null)];
+        }
+
+        var pieces = new List<(CampusLife.Engine.Mesh, int[]?)>();
+        foreach (var (map, local) in Chunks(source.VertexCount, source.Indices, maxVertices))
+        {
+            var piece = new CampusLife.Engine.Mesh
+            {
+                Name = source.Name,
+                Vertices = Pick(source.Vertices, map, source.VertexCount),
+                Normals = Pick(source.Normals, map, source.VertexCount),
+                Colors = Pick(source.Colors, map, source.VertexCount),
+                UV = Pick(source.UV, map, source.VertexCount),
+                Indices = Array.ConvertAll(local, i => (int)i),
+            };
+            pieces.Add((piece, map));
+        }
+
+        return pieces;
+    }
+
+    /// <summary>The values of the mapped vertices; none when the source has no value for every vertex.</summary>
+    private static T[] Pick<T>(T[] values, int[] map, int vertexCount)
+    {
+        if (values.Length != vertexCount)
+        {
+            return [];
+        }
+
+        var picked = new T[map.Length];
+        for (var i = 0; i < map.Length; i++)
+        {
+            picked[i] = values[map[i]];
+        }
+
+        return picked;
+    }
+
     public static IEnumerable<(int[] Vertices, ushort[] Indices)> Chunks(int vertexCount, IReadOnlyList<int> indices, int maxVertices)
     {
         if (vertexCount <= maxVertices)

@@ -38,28 +38,6 @@ internal static class MeshUpload
     }
 
     /// <summary>The mesh as one GPU mesh, or as several when it has more vertices than 16-bit indices reach.</summary>
-    public static RMesh[] ToRaylibPieces(CampusLife.Engine.Mesh source)
-    {
-        if (source.VertexCount <= 65535)
-        {
-            return [ToRaylib(source)];
-        }
-
-        var pieces = new List<RMesh>();
-        foreach (var (map, local) in MeshSplit.Chunks(source.VertexCount, source.Indices, 65535))
-        {
-            var part = new CampusLife.Engine.Mesh
-            {
-                Name = source.Name,
-                Vertices = [.. map.Select(i => source.Vertices[i])],
-                Normals = source.Normals.Length == source.VertexCount ? [.. map.Select(i => source.Normals[i])] : [],
-                Colors = source.Colors.Length == source.VertexCount ? [.. map.Select(i => source.Colors[i])] : [],
-                UV = source.UV.Length == source.VertexCount ? [.. map.Select(i => source.UV[i])] : [],
-                Indices = [.. local.Select(i => (int)i)],
-            };
-            pieces.Add(ToRaylib(part));
-        }
-
-        return [.. pieces];
-    }
+    public static RMesh[] ToRaylibPieces(CampusLife.Engine.Mesh source, bool dynamic = false) =>
+        [.. MeshSplit.Pieces(source).Select(p => ToRaylib(p.Piece, dynamic))];
 }

@@ -5,66 +5,71 @@ using RMesh = Raylib_cs.Mesh;
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// GPU copies of skinned meshes, one per renderer: the engine deforms the vertices into world
-/// space each frame (rigid skinning is cheap on the CPU) and the buffers are updated in place.
-/// A renderer whose mesh was replaced gets a new buffer at once.
+/// GPU copies of skinned meshes drawn on their own (parts not in a character's batch), one per
+/// renderer: the engine deforms the vertices into world space each frame (rigid skinning is
+/// cheap on the CPU) and the buffers are updated in place. A mesh over 65,535 vertices goes in
+/// pieces (<see cref="SkinnedPieces"/>). A renderer whose mesh was replaced gets new buffers at once.
 /// </summary>
 internal sealed class SkinnedDraw : IDisposable
 {
     private readonly Dictionary<SkinnedMeshRenderer, Entry> entries = [];
     private readonly List<SkinnedMeshRenderer> stale = [];
     private readonly HashSet<SkinnedMeshRenderer> live = [];
-    private Vector3[] positions = [];
-    private Vector3[] normals = [];
     private int frame;
 
-    /// <summary>Deforms and uploads the renderer's mesh; null when there is nothing to draw.</summary>
-    public RMesh? Prepare(SkinnedMeshRenderer r)
+    /// <summary>Deforms and uploads the renderer's mesh; the buffers to draw (in world space), or null when there is nothing to draw.</summary>
+    public RMesh[]? Prepare(SkinnedMeshRenderer r)
     {
         var mesh = r.SharedMesh;
-        if (mesh == null || mesh.VertexCount == 0 || mesh.VertexCount > 65535)
+        if (mesh == null || mesh.VertexCount == 0)
         {
             return null;
         }
 
-        if (!entries.TryGetValue(r, out var e) || e.Source != mesh || e.Version != mesh.Version)
+        if (!entries.TryGetValue(r, out var e) || e.Pieces.Source != mesh || e.Version != mesh.Version)
         {
-            if (e != null)
+            e?.Unload();
+            var pieces = new SkinnedPieces(mesh);
+            var buffers = new RMesh[pieces.Count];
+            for (var i = 0; i < buffers.Length; i++)
             {
-                Raylib_cs.Raylib.UnloadMesh(e.Mesh);
+                buffers[i] = MeshUpload.ToRaylib(pieces.Piece(i), dynamic: true);
             }
 
-            e = new Entry(MeshUpload.ToRaylib(mesh, dynamic: true), mesh, mesh.Version);
+            e = new Entry(buffers, pieces, mesh.Version);
             entries[r] = e;
         }
 
         if (e.Frame == frame)
         {
-            return e.Mesh;
+            return e.Drawable ? e.Buffers : null;
         }
 
         e.Frame = frame;
-        if (positions.Length < mesh.VertexCount)
+        e.Drawable = e.Pieces.Deform(r);
+        if (!e.Drawable)
         {
-            positions = new Vector3[mesh.VertexCount];
-            normals = new Vector3[mesh.VertexCount];
+            return null;
         }
 
-        var n = r.Skin(positions, normals);
-        unsafe
+        for (var i = 0; i < e.Buffers.Length; i++)
         {
-            fixed (Vector3* p = positions)
+            var n = e.Pieces.Piece(i).VertexCount;
+            unsafe
             {
-                Raylib_cs.Raylib.UpdateMeshBuffer(e.Mesh, 0, p, n * sizeof(Vector3), 0);
-            }
+                fixed (Vector3* p = e.Pieces.Positions(i))
+                {
+                    Raylib_cs.Raylib.UpdateMeshBuffer(e.Buffers[i], 0, p, n * sizeof(Vector3), 0);
+                }
 
-            fixed (Vector3* q = normals)
-            {
-                Raylib_cs.Raylib.UpdateMeshBuffer(e.Mesh, 2, q, n * sizeof(Vector3), 0);
+                fixed (Vector3* q = e.Pieces.Normals(i))
+                {
+                    Raylib_cs.Raylib.UpdateMeshBuffer(e.Buffers[i], 2, q, n * sizeof(Vector3), 0);
+                }
             }
         }
 
-        return e.Mesh;
+        return e.Buffers;
     }
 
     /// <summary>Starts a new frame and frees the buffers of renderers that are gone.</summary>
@@ -97,7 +102,7 @@ internal sealed class SkinnedDraw : IDisposable
 
         foreach (var r in stale)
         {
-            Raylib_cs.Raylib.UnloadMesh(entries[r].Mesh);
+            entries[r].Unload();
             entries.Remove(r);
         }
     }
@@ -106,20 +111,30 @@ internal sealed class SkinnedDraw : IDisposable
     {
         foreach (var e in entries.Values)
         {
-            Raylib_cs.Raylib.UnloadMesh(e.Mesh);
+            e.Unload();
         }
 
         entries.Clear();
     }
 
-    private sealed class Entry(RMesh mesh, CampusLife.Engine.Mesh source, int version)
+    private sealed class Entry(RMesh[] buffers, SkinnedPieces pieces, int version)
     {
-        public RMesh Mesh { get; } = mesh;
+        public RMesh[] Buffers { get; } = buffers;
 
-        public CampusLife.Engine.Mesh Source { get; } = source;
+        public SkinnedPieces Pieces { get; } = pieces;
 
         public int Version { get; } = version;
 
         public int Frame { get; set; } = -1;
+
+        public bool Drawable { get; set; }
+
+        public void Unload()
+        {
+            foreach (var b in Buffers)
+            {
+                Raylib_cs.Raylib.UnloadMesh(b);
+            }
+        }
     }
 }

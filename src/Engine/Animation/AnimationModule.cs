@@ -6,6 +6,7 @@ public sealed class AnimationModule : EngineModule
     private readonly List<Animator> animators = [];
     private Animator[] snapshot = [];
     private bool dirty;
+    private int staggered;
 
     public int Count => animators.Count;
 
@@ -15,6 +16,10 @@ public sealed class AnimationModule : EngineModule
         {
             animators.Add(a);
             dirty = true;
+            if (a.Stagger < 0)
+            {
+                a.Stagger = staggered++ & 3;
+            }
         }
     }
 

@@ -9,8 +9,9 @@ namespace CampusLife.Engine;
 /// time in the frame's animation phase (after the components' update); events of the playing
 /// clip fire once per play (once per cycle for loops) at their time, also when a frame steps
 /// over it, in time order, to the receiver methods of that name on this object's components.
+/// <see cref="PoseDetail"/> lets a distant or unseen character write its bones less often.
 /// </summary>
-public sealed class Animator : Component
+public sealed partial class Animator : Component
 {
     private readonly Dictionary<string, int> integers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Transform> bonesByName = new(StringComparer.Ordinal);
@@ -95,6 +96,12 @@ public sealed class Animator : Component
         dt *= Speed;
         if (Previous != null)
         {
+            if (FadeElapsed + dt >= FadeDuration)
+            {
+                // The old clip lets go of its bones now: they keep the pose they were last shown in.
+                CatchUp();
+            }
+
             Previous.Time += dt;
             FadeElapsed += dt;
             if (FadeElapsed >= FadeDuration)
@@ -106,7 +113,10 @@ public sealed class Animator : Component
         var play = Current;
         var before = play.Time;
         play.Time += dt;
-        Pose();
+        if (PoseDue())
+        {
+            Pose();
+        }
         if (dt > 0f)
         {
             FireEvents(play, before, play.Time);
@@ -144,6 +154,8 @@ public sealed class Animator : Component
 
     private void StartPlay(Playback play, float fade)
     {
+        // Bones only the plays dropped here move keep their last pose: make it the one a full-detail character shows.
+        CatchUp();
         Previous = fade > 0f ? Current : null;
         FadeElapsed = 0f;
         FadeDuration = fade;

@@ -216,9 +216,20 @@ public sealed class CameraFraming
         return (reach, length, lowClear);
     }
 
+    /// <summary>
+    /// Tree tops and lamp heads: triggers on the layer ordinary rays leave out (walking and the
+    /// characters' rays pass them), which only the camera's lines look for.
+    /// </summary>
+    private const int CameraOnlyMask = 1 << Layers.IgnoreRaycast;
+
     /// <summary>How far a line runs from <paramref name="from"/> before something other than her own car or a person stops it.</summary>
     private static float Clear(Transform target, Vector3 from, Vector3 direction, float length)
     {
+        if (Physics.Raycast(from, direction, out var leaves, length, CameraOnlyMask, hitTriggers: true))
+        {
+            length = leaves.Distance;
+        }
+
         var mask = Layers.AllExcept("Human");
         var travelled = 0f;
         for (var i = 0; i < 4 && travelled < length; i++)

@@ -48,7 +48,10 @@ public sealed class CameraTestTool : Component
     /// <summary>Where the shown camera stands relative to the rig (walls, low obstacles, small rooms).</summary>
     public CameraFraming Framing { get; } = new();
 
-    /// <summary>How far the shown camera stands from what it looks at this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
+    /// <summary>Hides her while the camera is inside or right at her body.</summary>
+    public CloseCameraHide CloseHide { get; } = new();
+
+        /// <summary>How far the shown camera stands from what it looks at this frame: <see cref="VCameraDis"/>, or less where a wall is closer.</summary>
     public float CurrentDistance => Framing.Distance < 0f ? VCameraDis : Framing.Distance;
 
     /// <summary>The rig's heading about the vertical, in degrees.</summary>
@@ -170,7 +173,11 @@ public sealed class CameraTestTool : Component
 
     protected override void OnEnable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Add(this);
 
-    protected override void OnDisable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Remove(this);
+    protected override void OnDisable()
+    {
+        EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Remove(this);
+        CloseHide.Show();
+    }
 
     /// <summary>
     /// Places the shown camera after the rig has placed itself (walls, low obstacles, small
@@ -181,6 +188,7 @@ public sealed class CameraTestTool : Component
         if (rig == null || target == null || !IsActiveAndEnabled)
         {
             Framing.Reset();
+            CloseHide.Show();
             return;
         }
 
@@ -191,6 +199,11 @@ public sealed class CameraTestTool : Component
         {
             camera.Transform.Position = position;
             camera.Transform.Rotation = rotation;
+        }
+
+        if (camera != null)
+        {
+            CloseHide.Apply(target, camera.Transform.Position);
         }
     }
 
