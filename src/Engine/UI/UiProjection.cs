@@ -70,7 +70,7 @@ public readonly struct UiProjection
     public static Vector2 ListPoint(Vector2 screen, int screenHeight) => new(screen.X, screenHeight - screen.Y);
 
     /// <summary>A world point in list space.</summary>
-    public Vector2 ToList(Vector3 point)
+    private Vector2 ToList(Vector3 point)
     {
         if (!world)
         {
@@ -85,7 +85,7 @@ public readonly struct UiProjection
     public Rect RectOf(RectTransform rt, out Vector2 size)
     {
         var r = rt.Rect;
-        size = r.Size;
+        size = new Vector2(r.Width, r.Height);
         var m = rt.LocalToWorldMatrix;
         var a = ToList(Vector3.Transform(new Vector3(r.X, r.Y, 0), m));
         var b = ToList(Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0), m));
