@@ -45,7 +45,7 @@ internal static class GalleryWidgets
         string[] tabs = ["上衣", "发型", "鞋子"];
         for (var i = 0; i < tabs.Length; i++)
         {
-            var t = UiKit.CheckBox(panel, "Tab" + i, tabs[i], 130, i == 0, group).PlaceAt(new Vector2(0, 1), new Vector2(24 + (i * 140), -730), new Vector2(0, 0.5f));
+            var t = UiKit.Tab(panel, "Tab" + i, tabs[i], group, new Vector2(130, 64), i == 0).PlaceAt(new Vector2(0, 1), new Vector2(24 + (i * 140), -730), new Vector2(0, 0.5f));
             var name = tabs[i];
             t.OnValueChanged.AddListener(on => status.Value = $"开关 {name}: {(on ? "开 on" : "关 off")}");
         }
@@ -115,9 +115,8 @@ internal static class GalleryWidgets
         coverText.Rect().Stretch();
         cover.AddComponent<PointerReporter>().Status = status;
 
-        var fade = UiKit.Panel(panel, "FadeDemo", UiKit.Palette.Accent, 20);
+        var fade = UiKit.Backing(panel, "FadeDemo", UiKit.Palette.Accent, 20);
         fade.Rect().Place(Top, new Vector2(400, 70), new Vector2(0, -440));
-        fade.GetComponent<Image>()!.RaycastTarget = false;
         var fadeGroup = fade.AddComponent<CanvasGroup>();
         var ft = UiKit.Label(fade.Transform, "Text", "淡入淡出 Fade InOutSine", 26, UiKit.Palette.Paper);
         ft.Rect().Stretch();
@@ -149,13 +148,12 @@ internal static class GalleryWidgets
         var list = UiKit.ScrollList(card, "List", new Vector2(820, 540), rows.Count * 90).PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0, -50));
         for (var i = 0; i < rows.Count; i++)
         {
-            var row = UiKit.Panel(list.Content!, "Row" + i, i % 2 == 0 ? Color.White : Color.FromHex("#F1F4F8"), 14);
+            var row = UiKit.Backing(list.Content!, "Row" + i, i % 2 == 0 ? Color.White : Color.FromHex("#F1F4F8"), 14);
             row.Rect().AnchorMin = new Vector2(0, 1);
             row.Rect().AnchorMax = new Vector2(1, 1);
             row.Rect().Pivot = new Vector2(0.5f, 1);
             row.Rect().SizeDelta = new Vector2(-10, 84);
             row.Rect().AnchoredPosition = new Vector2(0, -i * 90);
-            row.GetComponent<Image>()!.RaycastTarget = false;
             var label = UiKit.Label(row.Transform, "Text", $"{i + 1}. {rows[i]}", 30, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
             label.Rect().Stretch(24, 0, 24, 0);
         }
@@ -209,9 +207,8 @@ internal static class GalleryWidgets
         rich.RichText = true;
         rich.Rect().Place(new Vector2(0, 1), new Vector2(420, 56), new Vector2(24, y - 10), new Vector2(0, 1));
 
-        var wrapBox = UiKit.Panel(panel, "WrapBox", Color.FromHex("#F3F6FA"), 12);
+        var wrapBox = UiKit.Backing(panel, "WrapBox", Color.FromHex("#F3F6FA"), 12);
         wrapBox.Rect().Place(new Vector2(0, 1), new Vector2(400, 120), new Vector2(24, y - 80), new Vector2(0, 1));
-        wrapBox.GetComponent<Image>()!.RaycastTarget = false;
         var wrap = UiKit.Label(wrapBox.Transform, "Wrapped", "自动换行: 今天的天气挺好的, 让我们一起好好学习吧, 加油! Long lines wrap and the rest is cut…", 26, UiKit.Palette.Ink, TextAnchor.UpperLeft);
         wrap.Rect().Stretch(12, 8, 12, 8);
         wrap.Overflow = TextOverflow.Ellipsis;

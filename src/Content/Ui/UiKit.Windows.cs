@@ -9,30 +9,18 @@ public static partial class UiKit
 {
     /// <summary>
     /// Makes <paramref name="root"/> a panel window: it stretches over the screen with a canvas
-    /// group (what a game panel fades), a dimmed "Backdrop", and a "Card" of
-    /// <paramref name="size"/> with a coloured "TitleBar" carrying an icon and the title and,
-    /// when <paramref name="closeName"/> is given, a 关闭 button of that name (Esc) at the bar's
-    /// right. Returns the card.
+    /// group (what a game panel fades), a dimmed "Backdrop", and a white-edged "Card" of
+    /// <paramref name="size"/> with a <see cref="TitleBar"/> and, when <paramref name="closeName"/>
+    /// is given, a 关闭 button of that name (Esc) at the bar's right. Returns the card.
     /// </summary>
     public static SceneObject Window(SceneObject root, string title, Sprite icon, Vector2 size, Color barColor, string? closeName, Vector2? at = null)
     {
-        root.Rect().Stretch();
         root.AddComponent<CanvasGroup>();
-        Panel(root.Transform, "Backdrop", Palette.Shade).Rect().Stretch();
-        var card = Panel(root.Transform, "Card", Palette.Paper, 40);
-        card.Rect().Place(at ?? Middle, size, Vector2.Zero);
+        var card = Dialog(root, size, at: at);
         var cardImg = card.GetComponent<Image>()!;
         cardImg.OutlineColor = Color.White;
         cardImg.OutlineWidth = 4f;
-        var bar = Backing(card.Transform, "TitleBar", barColor, 40);
-        var barRect = bar.Rect();
-        barRect.AnchorMin = new Vector2(0, 1);
-        barRect.AnchorMax = new Vector2(1, 1);
-        barRect.Pivot = new Vector2(0.5f, 1);
-        barRect.SizeDelta = new Vector2(0, 110);
-        barRect.AnchoredPosition = Vector2.Zero;
-        Icon(bar.Transform, "Icon", icon, 64).PlaceAt(new Vector2(0, 0.5f), new Vector2(40, 0));
-        Label(bar.Transform, "Title", title, 52, Color.White, TextAnchor.MiddleLeft).Rect().Stretch(124, 0, 200, 0);
+        var bar = TitleBar(card, title, icon, barColor, 110, closeName != null ? 200 : 40);
         if (closeName != null)
         {
             Button(bar.Transform, closeName, "关闭", Palette.AccentDark, new Vector2(210, 76), null, 34, Key.Escape, "Esc")
@@ -42,14 +30,39 @@ public static partial class UiKit
         return card;
     }
 
-    /// <summary>A dialog named <paramref name="name"/> over the whole screen: a dimmed "Backdrop" and a plain "Card" of <paramref name="size"/> in the middle. Returns the card.</summary>
-    public static SceneObject Dialog(Transform parent, string name, Vector2 size)
+    /// <summary>
+    /// A coloured "TitleBar" of <paramref name="height"/> across the top of <paramref name="card"/>
+    /// (rounded like it) with an icon and the title, leaving <paramref name="rightRoom"/> at its right.
+    /// </summary>
+    public static SceneObject TitleBar(SceneObject card, string title, Sprite icon, Color color, float height, float rightRoom = 40)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        o.Rect().Stretch();
-        Panel(o.Transform, "Backdrop", Palette.Shade).Rect().Stretch();
-        var card = Panel(o.Transform, "Card", Palette.Paper, 40);
-        card.Rect().Place(Middle, size, Vector2.Zero);
+        var bar = Backing(card.Transform, "TitleBar", color, card.GetComponent<Image>()?.CornerRadius ?? 0);
+        var r = bar.Rect();
+        r.AnchorMin = new Vector2(0, 1);
+        r.AnchorMax = new Vector2(1, 1);
+        r.Pivot = new Vector2(0.5f, 1);
+        r.SizeDelta = new Vector2(0, height);
+        r.AnchoredPosition = Vector2.Zero;
+        Icon(bar.Transform, "Icon", icon, MathF.Round(height * 0.58f)).PlaceAt(new Vector2(0, 0.5f), new Vector2(MathF.Round(height * 0.36f), 0));
+        Label(bar.Transform, "Title", title, MathF.Round(height * 0.47f), Color.White, TextAnchor.MiddleLeft).Rect().Stretch(MathF.Round(height * 1.13f), 0, rightRoom, 0);
+        return bar;
+    }
+
+    /// <summary>A dialog named <paramref name="name"/> over the whole screen: a dimmed "Backdrop" and a plain "Card" of <paramref name="size"/> in the middle. Returns the card.</summary>
+    public static SceneObject Dialog(Transform parent, string name, Vector2 size) => Dialog(SceneObject.CreateUI(name, parent), size);
+
+    /// <summary>
+    /// Makes <paramref name="root"/> a dialog over the whole screen: a "Backdrop" of
+    /// <paramref name="shade"/> (the usual dim when not given) that takes the pointer, and a
+    /// plain "Card" of <paramref name="size"/> anchored at <paramref name="at"/> (the middle) and
+    /// moved by <paramref name="offset"/>. Returns the card.
+    /// </summary>
+    public static SceneObject Dialog(SceneObject root, Vector2 size, Color? shade = null, float corner = 40, Vector2? at = null, Vector2? offset = null)
+    {
+        root.Rect().Stretch();
+        Panel(root.Transform, "Backdrop", shade ?? Palette.Shade).Rect().Stretch();
+        var card = Panel(root.Transform, "Card", Palette.Paper, corner);
+        card.Rect().Place(at ?? Middle, size, offset ?? Vector2.Zero);
         return card;
     }
 

@@ -20,9 +20,8 @@ internal static class BagShopPrefab
     {
         var root = SceneObject.CreateUI("BagPanel");
         var card = UiKit.Window(root, "背包", Icons.Get("bag"), new Vector2(1300, 860), Palette.Accent, "CloseBtn_Inter");
-        var grid = Panel(card.Transform, "Bag_Bg_Inter", Color.FromHex("#EDE4D3"), 30);
+        var grid = Backing(card.Transform, "Bag_Bg_Inter", Color.FromHex("#EDE4D3"), 30);
         grid.Rect().Place(new Vector2(0, 1), new Vector2(640, 640), new Vector2(40, -140), new Vector2(0, 1));
-        grid.GetComponent<Image>()!.RaycastTarget = false;
         for (var i = 0; i < BagPanel.SlotCount; i++)
         {
             var slot = Panel(grid.Transform, "BagItem" + i, Color.White, 24);
@@ -80,9 +79,8 @@ internal static class BagShopPrefab
             icon.Rect().Place(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(0, -14), new Vector2(0.5f, 1));
             var iconImg = icon.AddComponent<Image>();
             iconImg.RaycastTarget = false;
-            var captionBg = Panel(slot.Transform, "CaptionBg", Palette.Slate, 24);
+            var captionBg = Backing(slot.Transform, "CaptionBg", Palette.Slate, 24);
             captionBg.Rect().Place(new Vector2(0.5f, 1), new Vector2(290, 52), new Vector2(0, -142), new Vector2(0.5f, 1));
-            captionBg.GetComponent<Image>()!.RaycastTarget = false;
             Label(captionBg.Transform, "Caption", string.Empty, 32, Color.White).Rect().Stretch();
             var buy = UiKit.Button(slot.Transform, "ShopBtn" + i + "_Inter", "购买", Palette.Accent, new Vector2(250, 84), Icons.Get("coin"), 34, Digits[i], (i + 1).ToString(CultureInfo.InvariantCulture));
             buy.Rect().Place(new Vector2(0.5f, 0), new Vector2(250, 84), new Vector2(0, 16), new Vector2(0.5f, 0));
@@ -98,9 +96,8 @@ internal static class BagShopPrefab
         tip.Color = new Color(0.69f, 0.23f, 0.18f, 0f);
 
         // The hover box sits at the pointer, up and to the right of it, and never takes the pointer itself.
-        var hover = Panel(root.Transform, "ShowMsg_Inter", Palette.Night.WithAlpha(0.92f), 24);
+        var hover = Backing(root.Transform, "ShowMsg_Inter", Palette.Night.WithAlpha(0.92f), 24);
         hover.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(440, 300), Vector2.Zero, new Vector2(-0.05f, -0.05f));
-        hover.GetComponent<Image>()!.RaycastTarget = false;
         Label(hover.Transform, "Text", string.Empty, 32, Color.White, TextAnchor.UpperLeft).Rect().Stretch(24, 16, 24, 24);
         return root;
     }

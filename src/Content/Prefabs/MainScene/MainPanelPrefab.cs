@@ -33,17 +33,15 @@ internal static class MainPanelPrefab
 
     private static Transform BuildStatus(Transform parent)
     {
-        var card = Panel(parent, "StatusCard", Palette.Glass, 36);
+        var card = Backing(parent, "StatusCard", Palette.Glass, 36);
         card.Rect().Place(new Vector2(0, 1), new Vector2(600, 200), new Vector2(30, -30), new Vector2(0, 1));
-        card.GetComponent<Image>()!.RaycastTarget = false;
         var person = UiKit.RoundButton(card.Transform, "OtherBtn_Inter", Icons.Get("person"), "个人", Key.X, "X", Palette.Sky, 150);
         person.Rect().Place(new Vector2(0, 0.5f), new Vector2(150, 150), new Vector2(25, 0), new Vector2(0, 0.5f));
 
         var hungerIcon = UiKit.Icon(card.Transform, "HungerIcon", Icons.Get("hunger"), 52);
         hungerIcon.Rect().Place(new Vector2(0, 1), new Vector2(52, 52), new Vector2(200, -30), new Vector2(0, 1));
-        var track = Panel(card.Transform, "HungerTrack", Color.White.WithAlpha(0.25f), 14);
+        var track = Backing(card.Transform, "HungerTrack", Color.White.WithAlpha(0.25f), 14);
         track.Rect().Place(new Vector2(0, 1), new Vector2(320, 28), new Vector2(265, -42), new Vector2(0, 1));
-        track.GetComponent<Image>()!.RaycastTarget = false;
         var bar = Panel(track.Transform, "HungerBar", HudStatus.Calm, 14);
         bar.Rect().Stretch();
         var barImg = bar.GetComponent<Image>()!;
@@ -69,9 +67,8 @@ internal static class MainPanelPrefab
 
     private static void BuildClock(Transform parent)
     {
-        var card = Panel(parent, "ClockCard", Palette.Glass, 36);
+        var card = Backing(parent, "ClockCard", Palette.Glass, 36);
         card.Rect().Place(new Vector2(0.5f, 1), new Vector2(360, 160), new Vector2(0, -30), new Vector2(0.5f, 1));
-        card.GetComponent<Image>()!.RaycastTarget = false;
         var time = Label(card.Transform, "TimeMsg_Inter", "07:00", 76, Color.White);
         time.At(0.5f, 1, 340, 90, 0, -12);
         time.Rect().Pivot = new Vector2(0.5f, 1);
@@ -168,9 +165,8 @@ internal static class MainPanelPrefab
     {
         var area = SceneObject.CreateUI("ShowMsgArea_Inter", parent);
         area.Rect().Place(new Vector2(0.5f, 0.3f), new Vector2(1000, 110), Vector2.Zero);
-        var strip = Panel(area.Transform, "Strip", Palette.Night.WithAlpha(0f), 40);
+        var strip = Backing(area.Transform, "Strip", Palette.Night.WithAlpha(0f), 40);
         strip.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(880, 96), Vector2.Zero);
-        strip.GetComponent<Image>()!.RaycastTarget = false;
         var msg = Label(area.Transform, "Msg_Inter", string.Empty, 44, new Color(1, 1, 1, 0));
         msg.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(880, 96), new Vector2(0, -70));
         msg.OutlineColor = Palette.Night;

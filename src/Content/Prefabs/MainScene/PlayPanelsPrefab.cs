@@ -24,11 +24,8 @@ internal static class PlayPanelsPrefab
     public static SceneObject BuildGameOver()
     {
         var root = SceneObject.CreateUI("GameOverPanel");
-        root.Rect().Stretch();
         root.AddComponent<CanvasGroup>();
-        Panel(root.Transform, "Backdrop", new Color(0.12f, 0.03f, 0.05f, 0.78f)).Rect().Stretch();
-        var card = Panel(root.Transform, "Card", Palette.Paper, 44);
-        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(900, 700), Vector2.Zero);
+        var card = UiKit.Dialog(root, new Vector2(900, 700), new Color(0.12f, 0.03f, 0.05f, 0.78f), 44);
         var badge = Panel(card.Transform, "Badge", Palette.Berry, 80);
         badge.Rect().Place(new Vector2(0.5f, 1), new Vector2(160, 160), new Vector2(0, -40), new Vector2(0.5f, 1));
         UiKit.Icon(badge.Transform, "Icon", Icons.Get("hunger"), 96).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
