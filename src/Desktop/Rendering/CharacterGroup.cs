@@ -42,14 +42,19 @@ internal sealed class CharacterGroup : IDisposable
     /// <summary>The detail the previous frame ended with (where the distance rule's hysteresis starts).</summary>
     public PoseDetail PoseBefore { get; set; }
 
-    /// <summary>The buffers of the current tier, made (again) when missing, out of date or built for the other skinning path.</summary>
+    /// <summary>
+    /// The buffers of the current tier, made (again) when missing, out of date or built for the
+    /// other skinning path. The two far tiers are small and made together, so a crowd walking
+    /// about the 40 m line builds nothing after its first frames.
+    /// </summary>
     public CharacterBuild Prepare(bool gpu)
     {
-        var b = builds[Tier];
-        if (b == null || b.AskedForGpu != gpu || !b.Matches(Parts, pick))
+        var tier = Tier;
+        var b = Ensure(tier, gpu);
+        if (tier >= 2)
         {
-            b?.Dispose();
-            b = builds[Tier] = new CharacterBuild(Parts, pick, gpu);
+            Ensure(tier == 2 ? 3 : 2, gpu);
+            Tier = tier;
         }
 
         return b;
@@ -62,6 +67,19 @@ internal sealed class CharacterGroup : IDisposable
             builds[i]?.Dispose();
             builds[i] = null;
         }
+    }
+
+    private CharacterBuild Ensure(int tier, bool gpu)
+    {
+        Tier = tier;
+        var b = builds[tier];
+        if (b == null || b.AskedForGpu != gpu || !b.Matches(Parts, pick))
+        {
+            b?.Dispose();
+            b = builds[tier] = new CharacterBuild(Parts, pick, gpu);
+        }
+
+        return b;
     }
 
     /// <summary>The far copy of a mesh for tier 2 or 3, made once per mesh and tier (and dropped with the mesh).</summary>
