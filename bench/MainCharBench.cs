@@ -16,6 +16,9 @@ internal static class MainCharBench
     public static IEnumerable<string> Run()
     {
         ContentBootstrap.RegisterAll();
+
+        // As in the game, where the start menu comes first: the footstep clips are made by then.
+        GameAudioClips.Ready.Wait();
         using var host = new EngineHost(1280, 720);
         SceneManager.LoadScene(MainScene.Name);
         host.Step(1f / 60f);
@@ -38,10 +41,12 @@ internal static class MainCharBench
             builders.MainCharUpdate(mc, system.HumanAIs, system.AutoDoorTrans);
             mc.TriMCPickingUp(system.PickUpThings);
             sw.Stop();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
             if (i >= 300)
             {
+                // Counted before the sample is stored: the list's own growth is the bench's, not the character's.
+                allocated += made;
                 samples.Add(sw.Elapsed.TotalMilliseconds);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
 

@@ -100,63 +100,68 @@ internal sealed class DesktopApp : IDisposable
         return 0;
     }
 
-    /// <summary>Overlays the scripted presses and clicks of the command line on the real input.</summary>
+    /// <summary>
+    /// Overlays the scripted presses and clicks of the command line on the real input. The lists
+    /// are walked by index: a foreach over the read-only interface boxed an enumerator (32 B) every
+    /// frame of any scripted run.
+    /// </summary>
     private void ApplyScript(int frame)
     {
-        foreach (var (key, at) in options.Presses)
+        var presses = options.Presses;
+        for (var i = 0; i < presses.Count; i++)
         {
+            var (key, at) = presses[i];
             if (frame >= at && frame < at + 2)
             {
                 host.Input.SetKey(key, true);
             }
         }
 
-        foreach (var (key, from, to) in options.Holds)
+        var holds = options.Holds;
+        for (var i = 0; i < holds.Count; i++)
         {
+            var (key, from, to) = holds[i];
             if (frame >= from && frame <= to)
             {
                 host.Input.SetKey(key, true);
             }
         }
 
-        foreach (var (from, to, start, end) in options.Drags)
+        var drags = options.Drags;
+        for (var i = 0; i < drags.Count; i++)
         {
+            var (from, to, start, end) = drags[i];
             if (frame >= start && frame <= end + 1)
             {
                 var t = end > start ? Math.Clamp((frame - start) / (float)(end - start), 0f, 1f) : 1f;
                 var at = System.Numerics.Vector2.Lerp(from, to, t);
-                var p = new System.Numerics.Vector2(at.X, host.ScreenHeight - at.Y);
-                var down = frame <= end;
-                host.Input.SetMousePosition(p);
-                host.Input.SetMouseButton(0, down);
-                if (down)
-                {
-                    host.Input.SetFinger(0, p);
-                }
-                else
-                {
-                    host.Input.ReleaseFinger(0);
-                }
+                Touch(new System.Numerics.Vector2(at.X, host.ScreenHeight - at.Y), frame <= end);
             }
         }
 
-        foreach (var (pos, at) in options.Clicks)
+        var clicks = options.Clicks;
+        for (var i = 0; i < clicks.Count; i++)
         {
+            var (pos, at) = clicks[i];
             if (frame >= at && frame <= at + 2)
             {
-                var p = new System.Numerics.Vector2(pos.X, host.ScreenHeight - pos.Y);
-                host.Input.SetMousePosition(p);
-                var down = frame < at + 2;
-                host.Input.SetMouseButton(0, down);
-                if (down)
-                {
-                    host.Input.SetFinger(0, p);
-                }
-                else
-                {
-                    host.Input.ReleaseFinger(0);
-                }
+                Touch(new System.Numerics.Vector2(pos.X, host.ScreenHeight - pos.Y), frame < at + 2);
             }
+        }
+    }
+
+    /// <summary>The mouse and the first finger at <paramref name="p"/> (engine screen coordinates), held down or let go.</summary>
+    private void Touch(System.Numerics.Vector2 p, bool down)
+    {
+        host.Input.SetMousePosition(p);
+        host.Input.SetMouseButton(0, down);
+        if (down)
+        {
+            host.Input.SetFinger(0, p);
+        }
+        else
+        {
+            host.Input.ReleaseFinger(0);
         }
     }
 

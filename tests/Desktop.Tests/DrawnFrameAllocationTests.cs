@@ -12,6 +12,7 @@ public sealed partial class DrawnFrameAllocationTests
     [DisplayTheory]
     [InlineData("--frames", "901")]                                  // the start menu, long after the logo
     [InlineData("--scene", "CharacterGallery", "--frames", "901")]   // seventeen animated characters with name tags and a speech bubble
+    [InlineData("--frames", "901", "--click", "310,576@100")]        // the dressing room, reached by a scripted click on 换装
     public void Steady_frames_allocate_nothing_while_drawn(params string[] args)
     {
         var reports = RunWithReport(args);

@@ -35,10 +35,20 @@ public static class GameAudioClips
         Add(Engine1, () => EffectSynth.Engine(40, 0.9f));
         Add(Engine2, () => EffectSynth.Engine(55, 0.7f));
 
-        // The 40-second music takes about a quarter of a second to make; make it in the background
-        // at start-up so the main scene does not stall when it starts the music.
-        ThreadPool.QueueUserWorkItem(_ => Resources.Load<AudioClip>(MainSceneBg2));
+        // The 40-second music takes about a quarter of a second to make: every clip is made in the
+        // background at start-up (the music first), so neither the campus's start nor her first
+        // steps, run, kick or drive stop the frame to make a clip (the run's alone is 54 KB).
+        Ready = Task.Run(() =>
+        {
+            foreach (var path in All)
+            {
+                Resources.Load<AudioClip>(path);
+            }
+        });
     }
+
+    /// <summary>Done once every clip has been made.</summary>
+    public static Task Ready { get; private set; } = Task.CompletedTask;
 
     private static void Add(string path, Func<float[]> make)
     {

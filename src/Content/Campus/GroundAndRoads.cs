@@ -219,6 +219,7 @@ internal static class GroundAndRoads
             {
                 a.Mesh.AddCylinder(new Vector3(x, 0, z), 0.07f, 0.05f, 3.6f, Palette.DarkMetal, 6, false);
                 glow.AddSphere(new Vector3(x, 3.7f, z), 0.22f, Color.FromHex("#FFF3C4"), 6, 4);
+                a.Block(new Vector3(x, 1.8f, z), new Vector3(0.4f, 3.6f, 0.4f));
                 a.CameraBlock(new Vector3(x, 3.7f, z), 0.3f);
             }
         }

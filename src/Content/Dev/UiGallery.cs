@@ -21,9 +21,8 @@ public static class UiGallery
         camObj.AddComponent<Camera>().BackgroundColor = Color.FromHex("#DCE6F2");
 
         var canvas = UiKit.Canvas();
-        var bg = UiKit.Panel(canvas.Transform, "Background", Color.FromHex("#E9EEF5"));
+        var bg = UiKit.Backing(canvas.Transform, "Background", Color.FromHex("#E9EEF5"));
         bg.Rect().Stretch();
-        bg.GetComponent<Image>()!.RaycastTarget = false;
         var title = UiKit.Label(canvas.Transform, "Title", "控件展示 UI Gallery", 56, UiKit.Palette.Ink);
         title.Rect().Place(new Vector2(0.5f, 1f), new Vector2(1200, 76), new Vector2(0, -6));
         var status = UiKit.Label(canvas.Transform, "Status", "指针事件: 等待输入 (waiting)", 28, UiKit.Palette.AccentDark);

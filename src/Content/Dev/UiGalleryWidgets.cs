@@ -20,7 +20,7 @@ internal static class GalleryWidgets
         ];
         for (var i = 0; i < looks.Length; i++)
         {
-            var b = WidgetKit.Button(panel, "Btn" + i, looks[i].Label, Top, new Vector2(400, 76), new Vector2(0, -120 - (i * 90)), UiKit.Palette.Accent);
+            var b = UiKit.Button(panel, "Btn" + i, looks[i].Label, UiKit.Palette.Accent, new Vector2(400, 76), fontSize: 34).PlaceAt(Top, new Vector2(0, -120 - (i * 90)), new Vector2(0.5f, 0.5f));
             b.PreviewState = looks[i].State;
             b.Interactable = looks[i].Interactable;
             var label = looks[i].Label;
@@ -33,7 +33,7 @@ internal static class GalleryWidgets
             var col = i % 4;
             var row = i / 4;
             var icon = icons[i];
-            var b = WidgetKit.Button(panel, "Icon" + i, string.Empty, Top, new Vector2(90, 90), new Vector2(-159 + (col * 106), -500 - (row * 104)), i % 2 == 0 ? UiKit.Palette.Sky : UiKit.Palette.Mint, icon);
+            var b = UiKit.Button(panel, "Icon" + i, string.Empty, i % 2 == 0 ? UiKit.Palette.Sky : UiKit.Palette.Mint, new Vector2(90, 90), Icons.Get(icon)).PlaceAt(Top, new Vector2(-159 + (col * 106), -500 - (row * 104)), new Vector2(0.5f, 0.5f));
             b.OnClick.AddListener(() => status.Value = "点击图标: " + icon);
         }
     }
@@ -45,14 +45,14 @@ internal static class GalleryWidgets
         string[] tabs = ["上衣", "发型", "鞋子"];
         for (var i = 0; i < tabs.Length; i++)
         {
-            var t = WidgetKit.Toggle(panel, "Tab" + i, tabs[i], new Vector2(0, 1), new Vector2(24 + (i * 140), -730), i == 0, group, 130);
+            var t = UiKit.Tab(panel, "Tab" + i, tabs[i], group, new Vector2(130, 64), i == 0).PlaceAt(new Vector2(0, 1), new Vector2(24 + (i * 140), -730), new Vector2(0, 0.5f));
             var name = tabs[i];
             t.OnValueChanged.AddListener(on => status.Value = $"开关 {name}: {(on ? "开 on" : "关 off")}");
         }
 
-        var loose = WidgetKit.Toggle(panel, "Music", "音乐 Music", new Vector2(0, 1), new Vector2(24, -810), true, null, 210);
+        var loose = UiKit.CheckBox(panel, "Music", "音乐 Music", 210, true).PlaceAt(new Vector2(0, 1), new Vector2(24, -810), new Vector2(0, 0.5f));
         loose.OnValueChanged.AddListener(on => status.Value = "音乐: " + (on ? "开" : "关"));
-        var off = WidgetKit.Toggle(panel, "Locked", "禁用 Off", new Vector2(0, 1), new Vector2(250, -810), false, null, 180);
+        var off = UiKit.CheckBox(panel, "Locked", "禁用 Off", 180, false).PlaceAt(new Vector2(0, 1), new Vector2(250, -810), new Vector2(0, 0.5f));
         off.Interactable = false;
     }
 
@@ -60,19 +60,19 @@ internal static class GalleryWidgets
     {
         var value = UiKit.Label(panel, "SliderValue", "音乐音量 0.60", 30, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
         value.Rect().Place(new Vector2(0, 1), new Vector2(400, 50), new Vector2(25, -100));
-        var s = WidgetKit.Slider(panel, "MusicSlider", Top, new Vector2(0, -160), 400, 0.6f);
+        var s = UiKit.Slider(panel, "MusicSlider", 400, 0.6f).PlaceAt(Top, new Vector2(0, -160), new Vector2(0.5f, 0.5f));
         s.OnValueChanged.AddListener(v => value.Value = $"音乐音量 {v:0.00}");
         var disabledLabel = UiKit.Label(panel, "DisabledLabel", "禁用 Disabled", 26, UiKit.Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft);
         disabledLabel.Rect().Place(new Vector2(0, 1), new Vector2(400, 36), new Vector2(25, -198));
-        var d2 = WidgetKit.Slider(panel, "DisabledSlider", Top, new Vector2(0, -244), 400, 0.3f);
+        var d2 = UiKit.Slider(panel, "DisabledSlider", 400, 0.3f).PlaceAt(Top, new Vector2(0, -244), new Vector2(0.5f, 0.5f));
         d2.Interactable = false;
 
         var tips = MainSceneTipMsg.GetInstance();
         tips.AddWeathers();
         tips.AddMoveAreas();
-        var weather = WidgetKit.Dropdown(panel, "WeatherDropdown", Top, new Vector2(0, -430), 400, tips.Weathers.OrderBy(kv => kv.Key).Select(kv => kv.Value));
+        var weather = UiKit.Dropdown(panel, "WeatherDropdown", 400, tips.Weathers.OrderBy(kv => kv.Key).Select(kv => kv.Value)).PlaceAt(Top, new Vector2(0, -430), new Vector2(0.5f, 0.5f));
         weather.OnValueChanged.AddListener(i => status.Value = $"天气: {weather.Options[i].Text} ({i})");
-        var places = WidgetKit.Dropdown(panel, "PlaceDropdown", Top, new Vector2(0, -520), 400, tips.MoveAreas.OrderBy(kv => kv.Key).Select(kv => kv.Value));
+        var places = UiKit.Dropdown(panel, "PlaceDropdown", 400, tips.MoveAreas.OrderBy(kv => kv.Key).Select(kv => kv.Value)).PlaceAt(Top, new Vector2(0, -520), new Vector2(0.5f, 0.5f));
         places.OnValueChanged.AddListener(i => status.Value = $"传送: {places.Options[i].Text} ({i})");
 
         var fillLabel = UiKit.Label(panel, "FillLabel", "加载进度 Filled image", 28, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
@@ -98,7 +98,7 @@ internal static class GalleryWidgets
     {
         var caption = UiKit.Label(panel, "RoutingCaption", "左: 透明且不挡输入的面板下, 按钮可点\n右: 可见面板挡住按钮, 事件给面板", 24, UiKit.Palette.Ink, TextAnchor.UpperLeft);
         caption.Rect().Place(new Vector2(0, 1), new Vector2(400, 80), new Vector2(25, -90));
-        var under = WidgetKit.Button(panel, "UnderHidden", "可点 Click", Top, new Vector2(180, 150), new Vector2(-100, -280), UiKit.Palette.Sky, fontSize: 28);
+        var under = UiKit.Button(panel, "UnderHidden", "可点 Click", UiKit.Palette.Sky, new Vector2(180, 150), null, 28, corner: 26).PlaceAt(Top, new Vector2(-100, -280), new Vector2(0.5f, 0.5f));
         under.OnClick.AddListener(() => status.Value = "点击穿透: 隐藏面板不挡输入");
         var hidden = UiKit.Panel(panel, "HiddenPanel", Color.FromHex("#FF0000"), 12);
         hidden.Rect().Place(Top, new Vector2(200, 170), new Vector2(-100, -280), new Vector2(0.5f, 0.5f));
@@ -106,7 +106,7 @@ internal static class GalleryWidgets
         hg.Alpha = 0f;
         hg.BlocksRaycasts = false;
 
-        var blocked = WidgetKit.Button(panel, "UnderVisible", "被挡住", Top, new Vector2(180, 150), new Vector2(100, -280), UiKit.Palette.Sky, fontSize: 28);
+        var blocked = UiKit.Button(panel, "UnderVisible", "被挡住", UiKit.Palette.Sky, new Vector2(180, 150), null, 28, corner: 26).PlaceAt(Top, new Vector2(100, -280), new Vector2(0.5f, 0.5f));
         blocked.OnClick.AddListener(() => status.Value = "错误: 按钮被点到了");
         var cover = UiKit.Panel(panel, "BlockingPanel", Color.FromHex("#1E2A3A").WithAlpha(0.88f), 12);
         cover.Rect().Place(Top, new Vector2(200, 170), new Vector2(100, -280), new Vector2(0.5f, 0.5f));
@@ -115,9 +115,8 @@ internal static class GalleryWidgets
         coverText.Rect().Stretch();
         cover.AddComponent<PointerReporter>().Status = status;
 
-        var fade = UiKit.Panel(panel, "FadeDemo", UiKit.Palette.Accent, 20);
+        var fade = UiKit.Backing(panel, "FadeDemo", UiKit.Palette.Accent, 20);
         fade.Rect().Place(Top, new Vector2(400, 70), new Vector2(0, -440));
-        fade.GetComponent<Image>()!.RaycastTarget = false;
         var fadeGroup = fade.AddComponent<CanvasGroup>();
         var ft = UiKit.Label(fade.Transform, "Text", "淡入淡出 Fade InOutSine", 26, UiKit.Palette.Paper);
         ft.Rect().Stretch();
@@ -131,36 +130,35 @@ internal static class GalleryWidgets
         picImg.Sprite = Picture(64);
         picImg.RaycastTarget = false;
 
-        return WidgetKit.Button(panel, "OpenWindow", "打开窗口 Window", Top, new Vector2(400, 70), new Vector2(0, -800), UiKit.Palette.Mint, "star", 28);
+        return UiKit.Button(panel, "OpenWindow", "打开窗口 Window", UiKit.Palette.Mint, new Vector2(400, 70), Icons.Get("star"), 28).PlaceAt(Top, new Vector2(0, -800), new Vector2(0.5f, 0.5f));
     }
 
     /// <summary>A hidden window (added last, so on top of everything) with a scrolling list and a close button; <paramref name="open"/> fades it in.</summary>
     public static void TaskWindow(Transform canvas, Button open)
     {
-        var root = WidgetKit.Window(canvas, "TaskWindow", "任务 Tasks", new Vector2(900, 700), "CloseBtn");
+        var root = SceneObject.CreateUI("TaskWindow", canvas);
+        var card = UiKit.Window(root, "任务 Tasks", Icons.Get("task"), new Vector2(900, 700), UiKit.Palette.Sky, "CloseBtn").Transform;
         var group = root.GetComponent<CanvasGroup>()!;
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        var card = root.Transform.Find("Card")!;
         var tips = new MainSceneTipMsg();
         tips.AddTaskContents();
         tips.AddStartTalks();
         var rows = tips.TaskContents.Concat(tips.StartTalks.Values).ToList();
-        var list = WidgetKit.ScrollList(card, "List", new Vector2(0.5f, 0.5f), new Vector2(820, 540), new Vector2(0, -50), rows.Count * 90);
+        var list = UiKit.ScrollList(card, "List", new Vector2(820, 540), rows.Count * 90).PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0, -50));
         for (var i = 0; i < rows.Count; i++)
         {
-            var row = UiKit.Panel(list.Content!, "Row" + i, i % 2 == 0 ? Color.White : Color.FromHex("#F1F4F8"), 14);
+            var row = UiKit.Backing(list.Content!, "Row" + i, i % 2 == 0 ? Color.White : Color.FromHex("#F1F4F8"), 14);
             row.Rect().AnchorMin = new Vector2(0, 1);
             row.Rect().AnchorMax = new Vector2(1, 1);
             row.Rect().Pivot = new Vector2(0.5f, 1);
             row.Rect().SizeDelta = new Vector2(-10, 84);
             row.Rect().AnchoredPosition = new Vector2(0, -i * 90);
-            row.GetComponent<Image>()!.RaycastTarget = false;
             var label = UiKit.Label(row.Transform, "Text", $"{i + 1}. {rows[i]}", 30, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
             label.Rect().Stretch(24, 0, 24, 0);
         }
 
-        card.Find("CloseBtn")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() =>
+        card.Find("TitleBar/CloseBtn")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() =>
         {
             group.BlocksRaycasts = false;
             group.DOFade(0f, 0.2f);
@@ -209,9 +207,8 @@ internal static class GalleryWidgets
         rich.RichText = true;
         rich.Rect().Place(new Vector2(0, 1), new Vector2(420, 56), new Vector2(24, y - 10), new Vector2(0, 1));
 
-        var wrapBox = UiKit.Panel(panel, "WrapBox", Color.FromHex("#F3F6FA"), 12);
+        var wrapBox = UiKit.Backing(panel, "WrapBox", Color.FromHex("#F3F6FA"), 12);
         wrapBox.Rect().Place(new Vector2(0, 1), new Vector2(400, 120), new Vector2(24, y - 80), new Vector2(0, 1));
-        wrapBox.GetComponent<Image>()!.RaycastTarget = false;
         var wrap = UiKit.Label(wrapBox.Transform, "Wrapped", "自动换行: 今天的天气挺好的, 让我们一起好好学习吧, 加油! Long lines wrap and the rest is cut…", 26, UiKit.Palette.Ink, TextAnchor.UpperLeft);
         wrap.Rect().Stretch(12, 8, 12, 8);
         wrap.Overflow = TextOverflow.Ellipsis;
@@ -224,9 +221,9 @@ internal static class GalleryWidgets
             a.Rect().Place(new Vector2(0, 1), new Vector2(400, 40), new Vector2(24, y - 210 - (i * 34)), new Vector2(0, 1));
         }
 
-        var empty = WidgetKit.InputField(panel, "NameInput", new Vector2(0.5f, 0), new Vector2(0, 150), 400, "请输入名字 Name...");
+        var empty = UiKit.InputField(panel, "NameInput", 400, "请输入名字 Name...").PlaceAt(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(0.5f, 0.5f));
         empty.OnEndEdit.AddListener(s => status.Value = "输入完成: " + s);
-        var filled = WidgetKit.InputField(panel, "FilledInput", new Vector2(0.5f, 0), new Vector2(0, 65), 400, string.Empty);
+        var filled = UiKit.InputField(panel, "FilledInput", 400, string.Empty).PlaceAt(new Vector2(0.5f, 0), new Vector2(0, 65), new Vector2(0.5f, 0.5f));
         filled.SetTextWithoutNotify("你好 Hello");
         filled.OnValueChanged.AddListener(s => status.Value = "输入: " + s);
         filled.ActivateInputField();

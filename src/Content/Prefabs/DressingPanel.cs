@@ -39,7 +39,7 @@ internal static class DressingPanel
         var group = tabs.AddComponent<ToggleGroup>();
         for (var i = 0; i < Pages.Length; i++)
         {
-            var tab = UiWidgets.Tab(tabs.Transform, Pages[i].TabName, Pages[i].Label, group, new Vector2(200, 80), i == 1);
+            var tab = UiKit.Tab(tabs.Transform, Pages[i].TabName, Pages[i].Label, group, new Vector2(200, 80), i == 1);
             tab.Rect().Place(new Vector2(0, 0.5f), new Vector2(200, 80), new Vector2(15 + (i * 225), 0), new Vector2(0, 0.5f));
         }
 
@@ -48,10 +48,10 @@ internal static class DressingPanel
             BuildPage(card.Transform, page.PageName, page.Part, page.OneToNine, page.TenToOver, page.Count);
         }
 
-        var view = UiWidgets.Button(card.Transform, "viewBtn", "看视频解锁下一件", Palette.Sky, new Vector2(520, 100), Icons.Get("video"), 38);
+        var view = UiKit.Button(card.Transform, "viewBtn", "看视频解锁下一件", Palette.Sky, new Vector2(520, 100), Icons.Get("video"), 38);
         view.Rect().Place(new Vector2(0f, 0f), new Vector2(520, 100), new Vector2(40, 40), Vector2.Zero);
         view.AddComponent<UIBehaviours>();
-        var confirm = UiWidgets.Button(card.Transform, "ConfirmBtn_Inter", "确定", Palette.Accent, new Vector2(340, 100), Icons.Get("check"), 42);
+        var confirm = UiKit.Button(card.Transform, "ConfirmBtn_Inter", "确定", Palette.Accent, new Vector2(340, 100), Icons.Get("check"), 42);
         confirm.Rect().Place(new Vector2(1f, 0f), new Vector2(340, 100), new Vector2(-40, 40), new Vector2(1f, 0f));
         return root;
     }
@@ -76,13 +76,13 @@ internal static class DressingPanel
             item.AddComponent<Button>().TargetGraphic = itemImage;
 
             // Child 0: the item's picture; child 1: the lock overlay.
-            var pic = UiWidgets.Icon(item.Transform, "Picture", ItemIcons.For(part, i), tile - 20);
+            var pic = UiKit.Icon(item.Transform, "Picture", ItemIcons.For(part, i), tile - 20);
             pic.Rect().Stretch(10, 10, 10, 10);
             var overlay = Panel(item.Transform, "Lock", Palette.Ink.WithAlpha(0.62f), 22f);
             overlay.Rect().Stretch();
             overlay.AddComponent<Button>().TargetGraphic = overlay.GetComponent<Image>();
             overlay.AddComponent<OutfitLockAd>().ItemNumber = i;
-            var lockIcon = UiWidgets.Icon(overlay.Transform, "LockIcon", Icons.Get("lock"), 56);
+            var lockIcon = UiKit.Icon(overlay.Transform, "LockIcon", Icons.Get("lock"), 56);
             lockIcon.Rect().Place(new Vector2(0.5f, 0.6f), new Vector2(56, 56), Vector2.Zero);
             Label(overlay.Transform, "Hint", "看视频", 24, Color.White).At(0.5f, 0.22f, tile, 32);
             Label(item.Transform, "Number", OutfitSwap.Number(i), 22, Palette.Ink.WithAlpha(0.55f), TextAnchor.LowerRight).Rect().Stretch(0, 6, 10, 0);

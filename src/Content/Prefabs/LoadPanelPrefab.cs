@@ -19,7 +19,7 @@ public static class LoadPanelPrefab
 
         var band = UiKit.Panel(root.Transform, "Band", Color.FromHex("#1C2D52"), 0f);
         band.Rect().Place(new Vector2(0.5f, 0f), new Vector2(4000, 350), Vector2.Zero, new Vector2(0.5f, 0f));
-        var logo = UiWidgets.Icon(root.Transform, "Logo", Icons.Get("logo"), 300);
+        var logo = UiKit.Icon(root.Transform, "Logo", Icons.Get("logo"), 300);
         logo.Rect().Place(new Vector2(0.5f, 0.7f), new Vector2(300, 300), Vector2.Zero);
         var title = UiKit.Label(root.Transform, "Title", "校园生活", 96, UiKit.Palette.Paper);
         title.At(0.5f, 0.47f, 1000, 130);

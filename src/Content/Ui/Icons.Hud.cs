@@ -6,10 +6,6 @@ namespace CampusLife.Content;
 /// <summary>The pictures of the campus HUD's pictograms: actions (hand, wing, kick, crawl), panels (pause, gear, task, bag, chat, person) and things (coin, star, hunger, gift, home, save).</summary>
 public static partial class Icons
 {
-    private static readonly Color Blue = Color.FromHex("#1C6DB0");
-    private static readonly Color Green = Color.FromHex("#0F7A5C");
-    private static readonly Color Shadow = new(0, 0, 0, 0.25f);
-
     private static void Pause(PixelCanvas c)
     {
         c.RoundRect(V(0.22f, 0.15f), V(0.42f, 0.85f), 0.04f, White);

@@ -6,9 +6,6 @@ namespace CampusLife.Content;
 /// <summary>The pictures of the start scene's and the widgets' icons: logo, menu buttons, lock, check, close, drop-down arrow.</summary>
 public static partial class Icons
 {
-    private static readonly Color Orange = Color.FromHex("#FF8A3D");
-    private static readonly Color Ink = Color.FromHex("#1E2A3A");
-
     /// <summary>A school with a clock tower on a green hill, under a sun, in an orange disc.</summary>
     private static void Logo(PixelCanvas c)
     {

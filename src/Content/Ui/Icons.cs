@@ -6,16 +6,25 @@ namespace CampusLife.Content;
 /// <summary>
 /// The game's interface icons, one catalogue by name ("play", "coin", "gear", ...). Every icon is
 /// a picture painted with <see cref="PixelCanvas"/> (white shapes, tinted by the image's colour,
-/// some with coloured details), made once per name and painted on first draw. A name the
+/// some with coloured details), made once per name and painted in the background as soon as it
+/// is asked for (<see cref="PictureQueue"/>), or on first draw if that comes first. A name the
 /// catalogue does not know is reported once in the log and shows as a magenta square with a
 /// cross, so a typo never draws as nothing.
 /// </summary>
 public static partial class Icons
 {
-    /// <summary>The side of an icon's picture in pixels (the logo has its own, larger).</summary>
-    public const int Size = 96;
+    // The side of an icon's picture in pixels: about the size most places show it, since a
+    // picture drawn much smaller than painted loses thin strokes. The logo and the coin, also
+    // shown large, have their own.
+    private const int Size = 64;
 
+    // The colours of the icons' details (the rest is white, for the image's tint).
     private static readonly Color White = Color.White;
+    private static readonly Color Orange = Color.FromHex("#FF8A3D");
+    private static readonly Color Ink = Color.FromHex("#1E2A3A");
+    private static readonly Color Blue = Color.FromHex("#1C6DB0");
+    private static readonly Color Green = Color.FromHex("#0F7A5C");
+    private static readonly Color Shadow = new(0, 0, 0, 0.25f);
     private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
 
     private static readonly Dictionary<string, (int Size, Action<PixelCanvas> Paint)> Catalogue = new(StringComparer.Ordinal)
@@ -33,7 +42,7 @@ public static partial class Icons
         ["pause"] = (Size, Pause),
         ["gear"] = (Size, Gear),
         ["bag"] = (Size, Bag),
-        ["coin"] = (Size, Coin),
+        ["coin"] = (96, Coin),
         ["star"] = (Size, Star),
         ["chat"] = (Size, Chat),
         ["hand"] = (Size, Hand),
@@ -77,6 +86,7 @@ public static partial class Icons
             }
 
             Made[name] = sprite;
+            PictureQueue.Add(sprite);
             return sprite;
         }
     }

@@ -16,7 +16,6 @@ public static class ItemIcons
     private const int Size = 128;
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
     private static readonly Color Skin = Color.FromHex("#F6D2B8");
-    private static readonly System.Collections.Concurrent.BlockingCollection<Sprite> Queue = StartPainter();
 
     /// <summary>The picture of "part_number", e.g. ("Clo", 5).</summary>
     public static Sprite For(string part, int number)
@@ -29,31 +28,11 @@ public static class ItemIcons
                 var name = (part is "Clo" or "Hair" or "Shoe" ? part : "HairDec") + "_" + number;
                 sprite = new Sprite(name, Size, Size, () => Paint(part, number).Pixels!);
                 Cache[key] = sprite;
-                Queue.Add(sprite);
+                PictureQueue.Add(sprite);
             }
 
             return sprite;
         }
-    }
-
-    /// <summary>One background thread paints the pictures in the order they were asked for.</summary>
-    private static System.Collections.Concurrent.BlockingCollection<Sprite> StartPainter()
-    {
-        var queue = new System.Collections.Concurrent.BlockingCollection<Sprite>();
-        var thread = new Thread(() =>
-        {
-            foreach (var s in queue.GetConsumingEnumerable())
-            {
-                _ = s.Pixels;
-            }
-        })
-        {
-            IsBackground = true,
-            Name = "Item pictures",
-            Priority = ThreadPriority.BelowNormal,
-        };
-        thread.Start();
-        return queue;
     }
 
     private static Sprite Paint(string part, int number) => part switch

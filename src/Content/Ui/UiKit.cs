@@ -3,9 +3,18 @@ using CampusLife.Engine;
 
 namespace CampusLife.Content;
 
-/// <summary>Small helpers for building UI trees in code.</summary>
-public static class UiKit
+/// <summary>
+/// The game's one widget kit: every screen (start menu, dressing room, loading screen, campus
+/// HUD and its panels, the development galleries) builds its panels, labels, pictures,
+/// buttons, toggles, sliders, drop-downs, input fields and windows here, in the game's palette.
+/// This file holds the palette and the basic pieces; the widgets are in the other UiKit files.
+/// Builders give back the widget unplaced but sized; put it with <see cref="At"/>,
+/// <see cref="PlaceAt"/> or the rectangle's own <c>Place</c>/<c>Stretch</c>.
+/// </summary>
+public static partial class UiKit
 {
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
     /// <summary>
     /// The game's palette. The button colours (Accent, AccentDark, Sky, Mint, Berry, Slate) carry
     /// white text at a contrast of at least 4.5:1; the light ones are for surfaces and accents.
@@ -25,6 +34,18 @@ public static class UiKit
         public static readonly Color Berry = Color.FromHex("#B03A2E");
         public static readonly Color Violet = Color.FromHex("#7A3FB0");
         public static readonly Color Slate = Color.FromHex("#475569");
+
+        /// <summary>The dimmed backdrop behind a window or dialog.</summary>
+        public static readonly Color Shade = new(0.05f, 0.08f, 0.14f, 0.55f);
+
+        /// <summary>The HUD's see-through cards (status, clock).</summary>
+        public static readonly Color Glass = new(0.08f, 0.12f, 0.2f, 0.72f);
+
+        /// <summary>The outline of boxes and fields on paper.</summary>
+        public static readonly Color Line = Color.FromHex("#C9D3E0");
+
+        /// <summary>The empty track of sliders and bars.</summary>
+        public static readonly Color Track = Color.FromHex("#DDE4EE");
     }
 
     /// <summary>The contrast ratio of two colours (1 to 21), from their relative luminance.</summary>
@@ -46,12 +67,21 @@ public static class UiKit
         return root;
     }
 
+    /// <summary>A coloured, optionally rounded rectangle.</summary>
     public static SceneObject Panel(Transform parent, string name, Color color, float cornerRadius = 0f)
     {
         var o = SceneObject.CreateUI(name, parent);
         var img = o.AddComponent<Image>();
         img.Color = color;
         img.CornerRadius = cornerRadius;
+        return o;
+    }
+
+    /// <summary>A panel that does not catch the pointer (a surface, a bar, a badge).</summary>
+    public static SceneObject Backing(Transform parent, string name, Color color, float cornerRadius = 0f)
+    {
+        var o = Panel(parent, name, color, cornerRadius);
+        o.GetComponent<Image>()!.RaycastTarget = false;
         return o;
     }
 
@@ -67,6 +97,18 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>A square picture (an icon, an item) that lets the pointer through, tinted by <paramref name="tint"/>.</summary>
+    public static Image Icon(Transform parent, string name, Sprite sprite, float size, Color? tint = null)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.Rect().SizeDelta = new Vector2(size, size);
+        var img = o.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = tint ?? Color.White;
+        img.RaycastTarget = false;
+        return img;
+    }
+
     public static RectTransform Rect(this SceneObject o) => o.RectTransform ?? throw new InvalidOperationException($"{o.Name} is not a UI object");
 
     public static RectTransform Rect(this Component c) => c.SceneObject.Rect();
@@ -76,6 +118,15 @@ public static class UiKit
         where T : Component
     {
         c.Rect().Place(new Vector2(ax, ay), new Vector2(w, h), new Vector2(x, y));
+        return c;
+    }
+
+    /// <summary>Anchors a widget of the size it was built with at a point of its parent, pivoting at <paramref name="pivot"/> (the anchor when not given).</summary>
+    public static T PlaceAt<T>(this T c, Vector2 anchor, Vector2 offset, Vector2? pivot = null)
+        where T : Component
+    {
+        var r = c.Rect();
+        r.Place(anchor, r.SizeDelta, offset, pivot);
         return c;
     }
 }

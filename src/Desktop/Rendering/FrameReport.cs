@@ -5,8 +5,9 @@ namespace CampusLife.Desktop;
 /// <summary>
 /// With CAMPUSLIFE_FPS=1, prints every 120 frames (CAMPUSLIFE_FPS_EVERY) where the frame went: the engine's step
 /// (logic), the drawing calls (submission, and the world's share of it), and the wait for the
-/// rasteriser at the buffer swap; with the draw calls, the bytes allocated per frame and the
-/// peak memory of the process.
+/// rasteriser at the buffer swap; with the draw calls, the bytes allocated per frame, the
+/// peak memory of the process and the processor time of all its threads per frame (the
+/// rasteriser's threads included, so a figure that the machine's load moves less than the wait).
 /// </summary>
 internal sealed class FrameReport
 {
@@ -23,6 +24,7 @@ internal sealed class FrameReport
     private double world;
     private double wait;
     private long allocatedAtStart;
+    private TimeSpan cpuAtStart;
 
     public enum Phase
     {
@@ -74,6 +76,7 @@ internal sealed class FrameReport
             Console.WriteLine($"first frame shown {sinceLaunch.TotalMilliseconds:F0} ms after launch");
             clock.Start();
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             logic = submit = world = wait = 0;
             return;
         }
@@ -85,13 +88,17 @@ internal sealed class FrameReport
 
         var ms = clock.Elapsed.TotalMilliseconds / frames;
         var alloc = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / frames;
-        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var process = Process.GetCurrentProcess();
+        var peak = process.PeakWorkingSet64 / (1024.0 * 1024.0);
+        var cpu = process.TotalProcessorTime;
         Console.WriteLine(
             $"frame {ms:F1} ms ({1000 / ms:F0} fps): logic {logic / frames:F2} ms, submission {submit / frames:F2} ms (world {world / frames:F2}), "
-            + $"rasteriser wait {wait / frames:F2} ms; {drawCalls} draw calls, 3D at {renderScale:P0}, {alloc} B allocated per frame, peak {peak:F0} MB");
+            + $"rasteriser wait {wait / frames:F2} ms; {drawCalls} draw calls, 3D at {renderScale:P0}, {alloc} B allocated per frame, peak {peak:F0} MB; "
+            + $"CPU {(cpu - cpuAtStart).TotalMilliseconds / frames:F1} ms per frame on all threads");
         frames = 0;
         logic = submit = world = wait = 0;
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        cpuAtStart = cpu;
         clock.Restart();
     }
 }

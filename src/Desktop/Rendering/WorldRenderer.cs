@@ -25,6 +25,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly StaticBatcher statics = new();
     private readonly CharacterBatches characters = new();
     private readonly ParticleDraw particles = new();
+    private readonly SkyPass sky = new();
+    private bool skyPending;
     private ParticleModule? particleModule;
     private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
     private readonly List<Renderer> transparent = [];
@@ -132,13 +134,16 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
 
-        DrawSky(settings, width, height);
+        // The sky goes in after the first camera's opaque geometry, only where that left the far depth.
+        Raylib.ClearBackground(ToRaylib(settings.SkyHorizon));
+        sky.Prepare(settings, cameras.Count == 0 ? null : CampusLife.Engine.Camera.Main ?? cameras[^1], width, height, pixelScale);
         if (cameras.Count == 0)
         {
+            sky.Draw();
             return;
         }
 
-        DrawSun(CampusLife.Engine.Camera.Main ?? cameras[^1], height, pixelScale);
+        skyPending = true;
         var registry = host.GetModule<RenderRegistry>();
         skinned.BeginFrame(registry);
         statics.Update(registry);
@@ -171,6 +176,7 @@ internal sealed class WorldRenderer : IDisposable
         statics.Dispose();
         characters.Dispose();
         particles.Dispose();
+        sky.Dispose();
         lit.Dispose();
         skin.Dispose();
         ReleaseTarget();
@@ -179,40 +185,6 @@ internal sealed class WorldRenderer : IDisposable
     private static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
-
-    private static void DrawSky(RenderSettings s, int width, int height)
-    {
-        Raylib.ClearBackground(ToRaylib(s.SkyHorizon));
-        Raylib.DrawRectangleGradientV(0, 0, width, height * 2 / 3, ToRaylib(s.SkyTop), ToRaylib(s.SkyHorizon));
-    }
-
-    /// <summary>A soft sun with a halo where the sun light comes from, behind everything drawn after it.</summary>
-    private static void DrawSun(CampusLife.Engine.Camera cam, int height, float pixelScale)
-    {
-        var sun = Light.Sun;
-        if (sun == null)
-        {
-            return;
-        }
-
-        var toSun = -sun.Transform.Forward;
-        if (toSun.Y < -0.05f)
-        {
-            return;
-        }
-
-        var p = cam.WorldToScreenPoint(cam.Transform.Position + (toSun * 100f));
-        if (p.Z <= 0f)
-        {
-            return;
-        }
-
-        var centre = new Vector2(p.X * pixelScale, height - (p.Y * pixelScale));
-        var r = height * 0.05f;
-        Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, r * 5f, new RColor(255, 250, 225, 70), new RColor(255, 250, 225, 0));
-        Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, r * 2f, new RColor(255, 248, 220, 160), new RColor(255, 248, 220, 0));
-        Raylib.DrawCircleV(centre, r, new RColor(255, 253, 240, 255));
-    }
 
     private static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -283,6 +255,11 @@ internal sealed class WorldRenderer : IDisposable
         lit.SetMaterial(CharacterSurface);
         skin.SetMaterial(CharacterSurface);
         DrawCalls += characters.Draw(lit, skin, MirrorZ, cam, locBoneColumns);
+        if (skyPending)
+        {
+            sky.Draw();
+            skyPending = false;
+        }
 
         // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
         lit.SetSurface(EColor.White, EColor.Black, 0f, unlit: true);

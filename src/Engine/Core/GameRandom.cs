@@ -24,7 +24,4 @@ public static class GameRandom
         var u = (float)(random.Next(0, 1 << 24) / (double)((1 << 24) - 1));
         return min + ((max - min) * u);
     }
-
-    /// <summary>Float in 0–1, both included.</summary>
-    public static float Value => Range(0f, 1f);
 }

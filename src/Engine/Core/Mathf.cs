@@ -17,8 +17,6 @@ public static class Mathf
 
     public static float Clamp01(float v) => Clamp(v, 0f, 1f);
 
-    public static int Clamp(int v, int min, int max) => v < min ? min : (v > max ? max : v);
-
     /// <summary>Linear interpolation with the factor clamped to 0–1.</summary>
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
 
@@ -52,13 +50,6 @@ public static class Mathf
 /// <summary>Vector helpers with the engine's semantics.</summary>
 public static class VectorMath
 {
-    public static readonly Vector3 Forward = new(0, 0, 1);
-    public static readonly Vector3 Back = new(0, 0, -1);
-    public static readonly Vector3 Up = new(0, 1, 0);
-    public static readonly Vector3 Down = new(0, -1, 0);
-    public static readonly Vector3 Right = new(1, 0, 0);
-    public static readonly Vector3 Left = new(-1, 0, 0);
-
     /// <summary>Unit vector, or zero when the length is below 0.00001.</summary>
     public static Vector3 Normalized(this Vector3 v)
     {

@@ -188,8 +188,4 @@ public sealed class MemoryLogSink : ILogSink
     public IReadOnlyList<(LogLevel Level, string Text)> Lines => lines;
 
     public void Write(LogLevel level, string text) => lines.Add((level, text));
-
-    public bool Contains(LogLevel level, string text) => lines.Exists(l => l.Level == level && l.Text == text);
-
-    public void Clear() => lines.Clear();
 }

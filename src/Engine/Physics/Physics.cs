@@ -17,9 +17,5 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>
         World.Raycast(origin, direction, out _, maxDistance, Layers.DefaultRaycastMask);
 
-    /// <summary>A ray given as a <see cref="Ray"/> (for example from <see cref="Camera.ScreenPointToRay"/>).</summary>
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask) =>
-        World.Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask);
-
     private static PhysicsWorld World => EngineHost.RequireCurrent().GetModule<PhysicsWorld>();
 }

@@ -84,7 +84,10 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Fraction of velocity lost per second to air drag (0 = none); it caps a car's top speed.</summary>
+    /// <summary>
+    /// Fraction of velocity lost per second to air drag (0 = none of ours); it caps a car's top speed.
+    /// The physics library's own light damping (0.2 % of the velocity a step) comes on top of it.
+    /// </summary>
     public float Drag { get; set; }
 
     /// <summary>Linear velocity in units per second.</summary>

@@ -159,7 +159,6 @@ public sealed class Camera : Component
 public enum LightType
 {
     Directional,
-    Point,
 }
 
 /// <summary>A light source; the renderer uses the first directional light as the sun.</summary>
@@ -171,8 +170,6 @@ public sealed class Light : Component
     public Color Color { get; set; } = Color.White;
 
     public float Intensity { get; set; } = 1f;
-
-    public float Range { get; set; } = 10f;
 
     /// <summary>The enabled lights of the current host (none without one).</summary>
     public static IReadOnlyList<Light> All => AllLights;

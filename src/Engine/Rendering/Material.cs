@@ -37,17 +37,6 @@ public sealed class Shader
         }
     }
 
-    public static IReadOnlyCollection<string> RegisteredNames
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return Registry.Keys.ToArray();
-            }
-        }
-    }
-
     public override string ToString() => Name;
 }
 

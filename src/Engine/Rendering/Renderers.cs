@@ -65,8 +65,6 @@ public sealed class RenderRegistry : EngineModule
     private readonly List<Renderer> ordered = [];
     private bool dirty;
 
-    public int Count => renderers.Count;
-
     /// <summary>Bumped whenever a renderer is added or removed.</summary>
     public int Version { get; private set; }
 

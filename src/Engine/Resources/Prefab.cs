@@ -94,17 +94,6 @@ public static class Resources
         }
     }
 
-    public static IReadOnlyCollection<string> Paths
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return Factories.Keys.ToArray();
-            }
-        }
-    }
-
     /// <summary>The asset at <paramref name="path"/>, or null (with an error log) when there is none of that type.</summary>
     public static T? Load<T>(string path)
         where T : class

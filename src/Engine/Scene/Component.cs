@@ -32,8 +32,6 @@ public abstract class Component
 
     public string Name => SceneObject.Name;
 
-    public string Tag => SceneObject.Tag;
-
     /// <summary>An enabled component on an inactive object receives no hooks until the object is activated.</summary>
     public bool Enabled
     {
@@ -84,12 +82,6 @@ public abstract class Component
 
     public T AddComponent<T>()
         where T : Component, new() => SceneObject.AddComponent<T>();
-
-    public T? GetComponentInChildren<T>(bool includeInactive = false)
-        where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
-
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
-        where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
     public T? GetComponentInParent<T>()
         where T : class => SceneObject.GetComponentInParent<T>();

@@ -102,13 +102,6 @@ public sealed class SceneObject
         return c;
     }
 
-    public Component AddComponent(Type type)
-    {
-        var c = (Component)(Activator.CreateInstance(type) ?? throw new ArgumentException($"Cannot create {type}", nameof(type)));
-        Attach(c);
-        return c;
-    }
-
     public T? GetComponent<T>()
         where T : class
     {

@@ -314,8 +314,6 @@ public class Transform
         }
     }
 
-    public void LookAt(Transform target) => LookAt(target.Position);
-
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);

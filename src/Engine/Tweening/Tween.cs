@@ -42,9 +42,6 @@ public sealed class Tween
 
     public bool IsComplete { get; private set; }
 
-    /// <summary>Seconds run so far.</summary>
-    public float Elapsed => (float)elapsed;
-
     public Tween SetEase(Ease ease)
     {
         Ease = ease;

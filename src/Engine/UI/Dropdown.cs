@@ -1,7 +1,7 @@
 namespace CampusLife.Engine;
 
 /// <summary>One entry of a drop-down.</summary>
-public sealed record OptionData(string Text, Sprite? Image = null);
+public sealed record OptionData(string Text);
 
 /// <summary>
 /// A closed box showing the chosen option; a click opens a pop-up list of every option over all
@@ -55,12 +55,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public void AddOptions(IEnumerable<string> options)
     {
         Options.AddRange(options.Select(o => new OptionData(o)));
-        RefreshShownValue();
-    }
-
-    public void AddOptions(IEnumerable<OptionData> options)
-    {
-        Options.AddRange(options);
         RefreshShownValue();
     }
 

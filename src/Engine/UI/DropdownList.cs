@@ -103,9 +103,6 @@ public sealed class DropdownList
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>The list's own root object (a canvas).</summary>
-    public SceneObject Root => root;
-
     /// <summary>How far the content is scrolled, in canvas units (0: first entry at the top).</summary>
     public float ScrollOffset => content.AnchoredPosition.Y;
 

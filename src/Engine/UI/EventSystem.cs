@@ -49,9 +49,6 @@ public sealed class EventSystem : EngineModule
         return fingerId == MousePointerId && Raycast(Host.Input.MousePosition) != null;
     }
 
-    /// <summary>Whether the mouse is over a UI element.</summary>
-    public bool IsPointerOverGameObject() => IsPointerOverGameObject(MousePointerId);
-
     /// <summary>The top-most raycast target at a screen position, honouring canvas groups and masks.</summary>
     public SceneObject? Raycast(Vector2 screenPosition) => UiRaycaster.Raycast(Host, screenPosition);
 

@@ -12,15 +12,12 @@ public abstract class Graphic : Component
 
     /// <summary>Multiplies <see cref="Color"/> when drawn: the look of a button or other widget (normal, hover, pressed, disabled).</summary>
     public Color Tint { get; set; } = Color.White;
-
-    public RectTransform? RectTransform => SceneObject.RectTransform;
 }
 
 /// <summary>How an image covers its rectangle.</summary>
 public enum ImageType
 {
     Simple,
-    Sliced,
     Filled,
 }
 

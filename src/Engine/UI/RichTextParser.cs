@@ -4,12 +4,13 @@ using System.Text;
 namespace CampusLife.Engine;
 
 /// <summary>A piece of rich text in one style.</summary>
-public readonly record struct TextRun(string Text, Color? Color, float? Size, bool Bold, bool Italic);
+public readonly record struct TextRun(string Text, Color? Color, float? Size, bool Bold);
 
 /// <summary>
 /// Reads the rich-text tags &lt;color=#RRGGBB[AA]&gt; or &lt;color=name&gt;, &lt;size=N&gt;,
-/// &lt;b&gt; and &lt;i&gt; with their closing tags. Anything that is not a well-formed tag is
-/// kept as text, so a stray "&lt;" never swallows a message.
+/// &lt;b&gt; and &lt;i&gt; with their closing tags (the font has no italic face, so &lt;i&gt; is
+/// read and dropped). Anything that is not a well-formed tag is kept as text, so a stray "&lt;"
+/// never swallows a message.
 /// </summary>
 public static class RichTextParser
 {
@@ -32,14 +33,13 @@ public static class RichTextParser
         var colors = new Stack<Color>();
         var sizes = new Stack<float>();
         var bold = 0;
-        var italic = 0;
         var sb = new StringBuilder();
 
         void Flush()
         {
             if (sb.Length > 0)
             {
-                runs.Add(new TextRun(sb.ToString(), colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null, bold > 0, italic > 0));
+                runs.Add(new TextRun(sb.ToString(), colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null, bold > 0));
                 sb.Clear();
             }
         }
@@ -53,7 +53,7 @@ public static class RichTextParser
                 if (end > i)
                 {
                     var tag = text[(i + 1)..end];
-                    if (TryApply(tag, colors, sizes, ref bold, ref italic, Flush))
+                    if (TryApply(tag, colors, sizes, ref bold, Flush))
                     {
                         i = end + 1;
                         continue;
@@ -72,7 +72,7 @@ public static class RichTextParser
     /// <summary>The text with its tags removed.</summary>
     public static string Strip(string text) => string.Concat(Parse(text).Select(r => r.Text));
 
-    private static bool TryApply(string tag, Stack<Color> colors, Stack<float> sizes, ref int bold, ref int italic, Action flush)
+    private static bool TryApply(string tag, Stack<Color> colors, Stack<float> sizes, ref int bold, Action flush)
     {
         switch (tag)
         {
@@ -84,13 +84,7 @@ public static class RichTextParser
                 flush();
                 bold = Math.Max(0, bold - 1);
                 return true;
-            case "i":
-                flush();
-                italic++;
-                return true;
-            case "/i":
-                flush();
-                italic = Math.Max(0, italic - 1);
+            case "i" or "/i":
                 return true;
             case "/color":
                 flush();

@@ -98,7 +98,7 @@ public sealed class TextLayout
     {
         if (!key.Rich)
         {
-            plainRun[0] = new TextRun(key.Value, null, null, false, false);
+            plainRun[0] = new TextRun(key.Value, null, null, false);
             return plainRun;
         }
 

@@ -65,7 +65,7 @@ public sealed class UiDrawList
         Count = 0;
     }
 
-    public void Add(in UiDrawItem item)
+    internal void Add(in UiDrawItem item)
     {
         if (Count == items.Length)
         {

@@ -12,9 +12,11 @@ namespace CampusLife.Engine;
 public readonly struct UiProjection
 {
     private readonly Matrix4x4 toCanvas;
+    private readonly bool world;
 
-    private UiProjection(Matrix4x4 toCanvas, Vector2 origin, float unit, float depth, float pixelsPerWorld)
+    private UiProjection(bool world, Matrix4x4 toCanvas, Vector2 origin, float unit, float depth, float pixelsPerWorld)
     {
+        this.world = world;
         this.toCanvas = toCanvas;
         Origin = origin;
         Unit = unit;
@@ -35,7 +37,7 @@ public readonly struct UiProjection
     public float PixelsPerWorld { get; }
 
     /// <summary>The projection of a screen-space canvas in a window <paramref name="screenHeight"/> pixels high.</summary>
-    public static UiProjection Screen(int screenHeight) => new(Matrix4x4.Identity, new Vector2(0, screenHeight), 1f, 0f, 1f);
+    public static UiProjection Screen(int screenHeight) => new(false, Matrix4x4.Identity, new Vector2(0, screenHeight), 1f, 0f, 1f);
 
     /// <summary>
     /// The projection of a world-space canvas seen through <paramref name="cam"/>, or false when
@@ -60,7 +62,7 @@ public readonly struct UiProjection
         }
 
         var anchor = cam.WorldToScreenPoint(t.Position);
-        projection = new UiProjection(t.WorldToLocalMatrix, new Vector2(anchor.X, screenHeight - anchor.Y), unit, depth, pxPerWorld);
+        projection = new UiProjection(true, t.WorldToLocalMatrix, new Vector2(anchor.X, screenHeight - anchor.Y), unit, depth, pxPerWorld);
         return true;
     }
 
@@ -68,26 +70,29 @@ public readonly struct UiProjection
     public static Vector2 ListPoint(Vector2 screen, int screenHeight) => new(screen.X, screenHeight - screen.Y);
 
     /// <summary>A world point in list space.</summary>
-    public Vector2 ToList(Vector3 world)
+    private Vector2 ToList(Vector3 point)
     {
-        var l = Vector3.Transform(world, toCanvas);
+        if (!world)
+        {
+            return new Vector2(point.X, Origin.Y - point.Y);
+        }
+
+        var l = Vector3.Transform(point, toCanvas);
         return new Vector2(Origin.X + (l.X * Unit), Origin.Y - (l.Y * Unit));
     }
 
-    /// <summary>The bounds of a rectangle's four corners in list space.</summary>
-    public Rect RectOf(RectTransform rt)
+    /// <summary>The bounds of a rectangle's four corners in list space, and its size in its own units.</summary>
+    public Rect RectOf(RectTransform rt, out Vector2 size)
     {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            var p = ToList(c);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-
+        var r = rt.Rect;
+        size = new Vector2(r.Width, r.Height);
+        var m = rt.LocalToWorldMatrix;
+        var a = ToList(Vector3.Transform(new Vector3(r.X, r.Y, 0), m));
+        var b = ToList(Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0), m));
+        var c = ToList(Vector3.Transform(new Vector3(r.X + r.Width, r.Y + r.Height, 0), m));
+        var d = ToList(Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0), m));
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 }

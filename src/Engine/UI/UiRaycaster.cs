@@ -3,8 +3,8 @@ using System.Numerics;
 namespace CampusLife.Engine;
 
 /// <summary>
-/// Finds the top-most UI raycast target under a screen point: each canvas is turned into the
-/// draw list the renderers draw (<see cref="UiWalker"/>) and hit from its last item back, so
+/// Finds the top-most UI raycast target under a screen point: each canvas's draw list, the one
+/// the renderers draw (<see cref="UiWalker"/>), is hit from its last item back, so
 /// what is drawn on top is hit first, masks clip hits as they clip drawing, and a canvas group
 /// that does not block lets the pointer through to what is below.
 /// </summary>
@@ -27,8 +27,7 @@ public static class UiRaycaster
             var overlay = UiProjection.Screen(host.ScreenHeight);
             for (var i = Ordered.Count - 1; i >= 0; i--)
             {
-                UiWalker.Build(Ordered[i], overlay, Scratch);
-                if (Scratch.Hit(p) is { } hit)
+                if (UiWalker.Hit(Ordered[i], overlay, p) is { } hit)
                 {
                     return hit;
                 }

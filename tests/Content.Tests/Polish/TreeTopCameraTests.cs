@@ -5,7 +5,7 @@ using CampusLife.Game;
 
 namespace CampusLife.Content.Tests.Polish;
 
-/// <summary>Tree tops stop the campus camera but nobody walking under them.</summary>
+/// <summary>Tree tops and lamp heads stop the campus camera but nobody walking under them; lamp poles stop walkers.</summary>
 public sealed class TreeTopCameraTests : IDisposable
 {
     private readonly ContentFixture game = new();
@@ -48,5 +48,30 @@ public sealed class TreeTopCameraTests : IDisposable
         }
 
         game.Host.Input.SetKey(Key.W, false);
+    }
+
+    [Fact]
+    public void The_avenue_lamp_poles_stand_in_the_way_of_walkers_and_their_heads_only_of_the_camera()
+    {
+        game.EnterCampus();
+        var heads = SceneObject.FindObjectsOfType<SphereCollider>().Where(c => c.SceneObject.Layer == GameLayers.CameraOnly && c.Radius < 0.5f).ToList();
+        Assert.True(heads.Count >= 12, $"{heads.Count} lamp heads");
+
+        // Every lamp pole, of the avenue and of the street lamps (whose upper pole is camera-only).
+        var streetPoles = SceneObject.FindObjectsOfType<BoxCollider>().Where(c => c.SceneObject.Layer == GameLayers.CameraOnly && c.Size.Y > 2f).ToList();
+        Assert.True(streetPoles.Count >= 6, $"{streetPoles.Count} street lamps");
+        foreach (var pole in heads.Select(h => h.Transform.Position).Concat(streetPoles.Select(p => p.Transform.Position)))
+        {
+            var foot = pole with { Y = 0 };
+            Assert.False(NavMesh.SamplePosition(foot, out var on, 0.1f), $"walkers pass through the pole at {foot} ({on})");
+            Assert.True(NavMesh.SamplePosition(foot, out _, 1f), $"no ground beside the pole at {foot}");
+        }
+
+        foreach (var head in heads)
+        {
+            Assert.True(Physics.Raycast(head.Transform.Position + new Vector3(0, 1f, 0), -Vector3.UnitY, out var hit, 1f, 1 << GameLayers.CameraOnly, hitTriggers: true));
+            Assert.Same(head, hit.Collider);
+            Assert.False(Physics.Raycast(head.Transform.Position + new Vector3(0, 1f, 0), -Vector3.UnitY, out _, 0.95f));
+        }
     }
 }

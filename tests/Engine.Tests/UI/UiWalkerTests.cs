@@ -83,6 +83,28 @@ public sealed class UiWalkerTests : IDisposable
     }
 
     [Fact]
+    public void Hitting_a_canvas_without_its_list_finds_what_the_list_read_from_the_end_finds()
+    {
+        Populate(ui.Canvas.Transform);
+        var canvas = ui.Canvas.GetComponent<Canvas>()!;
+        var projection = UiProjection.Screen(720);
+        var list = Build(canvas, projection);
+        var hits = 0;
+        for (var x = 0; x < 420; x += 5)
+        {
+            for (var y = 300; y < 720; y += 5)
+            {
+                var p = new Vector2(x, y);
+                var expected = list.Hit(p);
+                Assert.Equal(expected, UiWalker.Hit(canvas, projection, p));
+                hits += expected != null && expected.Name != "Panel" ? 1 : 0;
+            }
+        }
+
+        Assert.True(hits > 100, $"only {hits} points hit something above the panel");
+    }
+
+    [Fact]
     public void A_world_canvas_facing_the_camera_gives_the_same_items_as_the_screen_canvas()
     {
         Populate(ui.Canvas.Transform);

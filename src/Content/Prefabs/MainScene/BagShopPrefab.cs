@@ -19,10 +19,9 @@ internal static class BagShopPrefab
     public static SceneObject BuildBag()
     {
         var root = SceneObject.CreateUI("BagPanel");
-        var card = HudKit.Window(root, "背包", Icons.Get("bag"), new Vector2(1300, 860), Palette.Accent, "CloseBtn_Inter");
-        var grid = Panel(card.Transform, "Bag_Bg_Inter", Color.FromHex("#EDE4D3"), 30);
+        var card = UiKit.Window(root, "背包", Icons.Get("bag"), new Vector2(1300, 860), Palette.Accent, "CloseBtn_Inter");
+        var grid = Backing(card.Transform, "Bag_Bg_Inter", Color.FromHex("#EDE4D3"), 30);
         grid.Rect().Place(new Vector2(0, 1), new Vector2(640, 640), new Vector2(40, -140), new Vector2(0, 1));
-        grid.GetComponent<Image>()!.RaycastTarget = false;
         for (var i = 0; i < BagPanel.SlotCount; i++)
         {
             var slot = Panel(grid.Transform, "BagItem" + i, Color.White, 24);
@@ -53,9 +52,9 @@ internal static class BagShopPrefab
         var des = Label(box.Transform, "DescribeTxt_Inter", string.Empty, 36, Palette.Ink.WithAlpha(0.8f), TextAnchor.UpperLeft);
         des.Rect().Stretch(36, 280, 36, 130);
         var size = new Vector2(460, 100);
-        HudKit.TextButton(box.Transform, "Used_Inter", "吃掉", Palette.Mint, size, Icons.Get("hunger"), Key.E, "E")
+        UiKit.Button(box.Transform, "Used_Inter", "吃掉", Palette.Mint, size, Icons.Get("hunger"), key: Key.E, keyText: "E")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 150), new Vector2(0.5f, 0));
-        HudKit.TextButton(box.Transform, "Sell_Inter", "出售(八折)", Palette.Accent, size, Icons.Get("coin"), Key.R, "R")
+        UiKit.Button(box.Transform, "Sell_Inter", "出售(八折)", Palette.Accent, size, Icons.Get("coin"), key: Key.R, keyText: "R")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 30), new Vector2(0.5f, 0));
         Label(card.Transform, "Hint", "点一个格子看看它是什么 (数字键1–9)", 30, Palette.Ink.WithAlpha(0.6f)).At(0.5f, 0, 1200, 44, 0, 10).Rect().Pivot = new Vector2(0.5f, 0);
         card.AddComponent<BagSlotKeys>();
@@ -65,7 +64,7 @@ internal static class BagShopPrefab
     public static SceneObject BuildShop()
     {
         var root = SceneObject.CreateUI("ShopPanel");
-        var card = HudKit.Window(root, "商店", Icons.Get("star"), new Vector2(1500, 880), Palette.Mint, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "商店", Icons.Get("star"), new Vector2(1500, 880), Palette.Mint, "CloseBtn_Inter");
         var grid = SceneObject.CreateUI("Shop_Inter", card.Transform);
         grid.Rect().Place(new Vector2(0.5f, 1), new Vector2(1420, 640), new Vector2(0, -135), new Vector2(0.5f, 1));
         for (var i = 0; i < 8; i++)
@@ -80,21 +79,14 @@ internal static class BagShopPrefab
             icon.Rect().Place(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(0, -14), new Vector2(0.5f, 1));
             var iconImg = icon.AddComponent<Image>();
             iconImg.RaycastTarget = false;
-            var captionBg = Panel(slot.Transform, "CaptionBg", Palette.Slate, 24);
+            var captionBg = Backing(slot.Transform, "CaptionBg", Palette.Slate, 24);
             captionBg.Rect().Place(new Vector2(0.5f, 1), new Vector2(290, 52), new Vector2(0, -142), new Vector2(0.5f, 1));
-            captionBg.GetComponent<Image>()!.RaycastTarget = false;
             Label(captionBg.Transform, "Caption", string.Empty, 32, Color.White).Rect().Stretch();
-            var buy = HudKit.TextButton(slot.Transform, "ShopBtn" + i + "_Inter", "购买", Palette.Accent, new Vector2(250, 84), Icons.Get("coin"), Digits[i], (i + 1).ToString(CultureInfo.InvariantCulture), 34);
+            var buy = UiKit.Button(slot.Transform, "ShopBtn" + i + "_Inter", "购买", Palette.Accent, new Vector2(250, 84), Icons.Get("coin"), 34, Digits[i], (i + 1).ToString(CultureInfo.InvariantCulture));
             buy.Rect().Place(new Vector2(0.5f, 0), new Vector2(250, 84), new Vector2(0, 16), new Vector2(0.5f, 0));
         }
 
-        var wallet = SceneObject.CreateUI("Wallet", card.Transform);
-        wallet.Rect().Place(new Vector2(0, 0), new Vector2(320, 60), new Vector2(40, 22), new Vector2(0, 0));
-        var coin = wallet.AddComponent<Image>();
-        coin.Sprite = Icons.Get("coin");
-        coin.Color = Color.FromHex("#D99A00");
-        coin.RaycastTarget = false;
-        wallet.Rect().SizeDelta = new Vector2(54, 54);
+        Icon(card.Transform, "Wallet", Icons.Get("coin"), 54, Color.FromHex("#D99A00")).Rect().Place(new Vector2(0, 0), new Vector2(54, 54), new Vector2(40, 22), new Vector2(0, 0));
         var money = Label(card.Transform, "WalletText", "100", 44, Palette.Ink, TextAnchor.MiddleLeft);
         money.At(0, 0, 260, 60, 106, 20);
         card.AddComponent<HudStatus>().MoneyText = money;
@@ -104,9 +96,8 @@ internal static class BagShopPrefab
         tip.Color = new Color(0.69f, 0.23f, 0.18f, 0f);
 
         // The hover box sits at the pointer, up and to the right of it, and never takes the pointer itself.
-        var hover = Panel(root.Transform, "ShowMsg_Inter", Palette.Night.WithAlpha(0.92f), 24);
+        var hover = Backing(root.Transform, "ShowMsg_Inter", Palette.Night.WithAlpha(0.92f), 24);
         hover.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(440, 300), Vector2.Zero, new Vector2(-0.05f, -0.05f));
-        hover.GetComponent<Image>()!.RaycastTarget = false;
         Label(hover.Transform, "Text", string.Empty, 32, Color.White, TextAnchor.UpperLeft).Rect().Stretch(24, 16, 24, 24);
         return root;
     }

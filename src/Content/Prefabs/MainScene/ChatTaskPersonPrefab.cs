@@ -10,25 +10,18 @@ internal static class ChatTaskPersonPrefab
     public static SceneObject BuildChat()
     {
         var root = SceneObject.CreateUI("CommunicatePanel");
-        root.Rect().Stretch();
         root.AddComponent<CanvasGroup>();
 
         // A light veil: the talk stays visible, while the HUD under it rests until a line is chosen.
-        Panel(root.Transform, "Backdrop", new Color(0.05f, 0.08f, 0.14f, 0.18f)).Rect().Stretch();
-        var card = Panel(root.Transform, "Card", HudKit.Card, 40);
-        card.Rect().Place(new Vector2(0.5f, 0), new Vector2(1200, 460), new Vector2(0, 40), new Vector2(0.5f, 0));
-        var bar = Panel(card.Transform, "TitleBar", Palette.Violet, 40);
-        bar.Rect().Place(new Vector2(0.5f, 1), new Vector2(1200, 96), Vector2.Zero, new Vector2(0.5f, 1));
-        bar.GetComponent<Image>()!.RaycastTarget = false;
-        UiWidgets.Icon(bar.Transform, "Icon", Icons.Get("chat"), 56).Rect().Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(36, 0), new Vector2(0, 0.5f));
-        Label(bar.Transform, "Title", "想说点什么?", 46, Color.White, TextAnchor.MiddleLeft).Rect().Stretch(116, 0, 40, 0);
-        var lines = WidgetKit.Dropdown(card.Transform, "CommunicateType_Inter", new Vector2(0.5f, 1), new Vector2(0, -170), 1080, []);
+        var card = UiKit.Dialog(root, new Vector2(1200, 460), new Color(0.05f, 0.08f, 0.14f, 0.18f), at: new Vector2(0.5f, 0), offset: new Vector2(0, 40));
+        UiKit.TitleBar(card, "想说点什么?", Icons.Get("chat"), Palette.Violet, 96);
+        var lines = UiKit.Dropdown(card.Transform, "CommunicateType_Inter", 1080, []).PlaceAt(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(0.5f, 0.5f));
         lines.MaxVisibleItems = 5;
         Label(card.Transform, "Hint", "按数字键1–9、0选择一句话", 30, Palette.Ink.WithAlpha(0.7f)).At(0.5f, 1, 1080, 44, 0, -238);
         var size = new Vector2(420, 100);
-        HudKit.TextButton(card.Transform, "SendBtn_Inter", "发送", Palette.Accent, size, Icons.Get("chat"), Key.Enter, "Enter")
+        UiKit.Button(card.Transform, "SendBtn_Inter", "发送", Palette.Accent, size, Icons.Get("chat"), key: Key.Enter, keyText: "Enter")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(-240, 30), new Vector2(0.5f, 0));
-        HudKit.TextButton(card.Transform, "CancelBtn_Inter", "取消", Palette.Slate, size, null, Key.Escape, "Esc")
+        UiKit.Button(card.Transform, "CancelBtn_Inter", "取消", Palette.Slate, size, null, key: Key.Escape, keyText: "Esc")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(240, 30), new Vector2(0.5f, 0));
         return root;
     }
@@ -36,7 +29,7 @@ internal static class ChatTaskPersonPrefab
     public static SceneObject BuildTasks()
     {
         var root = SceneObject.CreateUI("TaskPanel");
-        var card = HudKit.Window(root, "任务", Icons.Get("task"), new Vector2(1200, 900), Palette.Sky, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "任务", Icons.Get("task"), new Vector2(1200, 900), Palette.Sky, "CloseBtn_Inter");
         for (var i = 0; i < 6; i++)
         {
             var row = Panel(card.Transform, "TaskItem" + i + "_Inter", Color.White, 26);
@@ -48,15 +41,13 @@ internal static class ChatTaskPersonPrefab
 
             // Child 0: the task text; child 1: the completed mark, shown when the task is done.
             Label(row.Transform, "Content", string.Empty, 36, Palette.Ink, TextAnchor.MiddleLeft).Rect().Stretch(110, 0, 250, 0);
-            var done = Panel(row.Transform, "Done", Palette.Mint, 30);
+            var done = Backing(row.Transform, "Done", Palette.Mint, 30);
             done.Rect().Place(new Vector2(1, 0.5f), new Vector2(210, 64), new Vector2(-24, 0), new Vector2(1, 0.5f));
-            done.GetComponent<Image>()!.RaycastTarget = false;
-            UiWidgets.Icon(done.Transform, "Check", Icons.Get("check"), 40).Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(20, 0), new Vector2(0, 0.5f));
+            UiKit.Icon(done.Transform, "Check", Icons.Get("check"), 40).Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(20, 0), new Vector2(0, 0.5f));
             Label(done.Transform, "Text", "已完成", 32, Color.White).Rect().Stretch(56, 0, 8, 0);
             done.SetActive(false);
-            var number = Panel(row.Transform, "Number", Palette.Sky, 32);
+            var number = Backing(row.Transform, "Number", Palette.Sky, 32);
             number.Rect().Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(26, 0), new Vector2(0, 0.5f));
-            number.GetComponent<Image>()!.RaycastTarget = false;
             Label(number.Transform, "Text", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, Color.White).Rect().Stretch();
         }
 
@@ -66,10 +57,10 @@ internal static class ChatTaskPersonPrefab
     public static SceneObject BuildPerson()
     {
         var root = SceneObject.CreateUI("PersonMsgPanel");
-        var card = HudKit.Window(root, "个人信息", Icons.Get("person"), new Vector2(900, 660), Palette.Sky, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "个人信息", Icons.Get("person"), new Vector2(900, 660), Palette.Sky, "CloseBtn_Inter");
         var avatar = Panel(card.Transform, "Avatar", Palette.SkyLight, 90);
         avatar.Rect().Place(new Vector2(0, 1), new Vector2(180, 180), new Vector2(60, -160), new Vector2(0, 1));
-        UiWidgets.Icon(avatar.Transform, "Icon", Icons.Get("person"), 120).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero);
+        UiKit.Icon(avatar.Transform, "Icon", Icons.Get("person"), 120).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero);
 
         Row(card.Transform, "饥饿度", Icons.Get("hunger"), Palette.Berry, -170);
         var hunger = Label(card.Transform, "Hunger_Inter", "0", 56, Palette.Ink, TextAnchor.MiddleLeft);
@@ -91,10 +82,9 @@ internal static class ChatTaskPersonPrefab
 
     private static void Row(Transform card, string caption, Sprite icon, Color color, float y)
     {
-        var badge = Panel(card, "Badge" + caption, color, 30);
+        var badge = Backing(card, "Badge" + caption, color, 30);
         badge.Rect().Place(new Vector2(0, 1), new Vector2(60, 60), new Vector2(290, y - 5), new Vector2(0, 1));
-        badge.GetComponent<Image>()!.RaycastTarget = false;
-        UiWidgets.Icon(badge.Transform, "Icon", icon, 40).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), Vector2.Zero);
+        UiKit.Icon(badge.Transform, "Icon", icon, 40).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), Vector2.Zero);
         Label(card, "Caption" + caption, caption, 40, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 200, 70, 364, y);
     }
 }

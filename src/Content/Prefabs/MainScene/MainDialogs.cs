@@ -20,7 +20,7 @@ internal static class MainDialogs
     public static void Build(Transform parent)
     {
         var hunger = Notice(parent, "HungerDialog", Icons.Get("hunger"), "饥饿警告", "肚子饿了! 快去背包找东西吃吧", Palette.Berry, 6f);
-        var open = HudKit.TextButton(hunger.Transform, "OpenBag", "打开背包", Palette.Accent, new Vector2(300, 80), Icons.Get("bag"), Key.B, "B", 34);
+        var open = UiKit.Button(hunger.Transform, "OpenBag", "打开背包", Palette.Accent, new Vector2(300, 80), Icons.Get("bag"), 34, Key.B, "B");
         open.Rect().Place(new Vector2(1, 0.5f), new Vector2(300, 80), new Vector2(-24, 0), new Vector2(1, 0.5f));
         open.GetComponent<Button>()!.OnClick.AddListener(() =>
         {
@@ -45,7 +45,7 @@ internal static class MainDialogs
         var img = o.GetComponent<Image>()!;
         img.OutlineColor = Color.White;
         img.OutlineWidth = 4;
-        var ic = UiWidgets.Icon(o.Transform, "Icon", icon, 76);
+        var ic = UiKit.Icon(o.Transform, "Icon", icon, 76);
         ic.Rect().Place(new Vector2(0, 0.5f), new Vector2(76, 76), new Vector2(30, 0), new Vector2(0, 0.5f));
         Label(o.Transform, "Title", title, 36, Color.FromHex("#FFF1D6"), TextAnchor.UpperLeft).Rect().Stretch(126, 64, 320, 14);
         Label(o.Transform, "Text", text, 34, Color.White, TextAnchor.LowerLeft).Rect().Stretch(126, 16, 320, 60);
@@ -56,22 +56,14 @@ internal static class MainDialogs
 
     private static void BuildCoinDialog(Transform parent, SceneObject success)
     {
-        var o = SceneObject.CreateUI("GetCoinDialog", parent);
-        o.Rect().Stretch();
-        Panel(o.Transform, "Backdrop", HudKit.Shade).Rect().Stretch();
-        var card = Panel(o.Transform, "Card", HudKit.Card, 40);
-        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(820, 460), Vector2.Zero);
-        var coin = SceneObject.CreateUI("Coin", card.Transform);
-        coin.Rect().Place(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(0, -40), new Vector2(0.5f, 1));
-        var coinImg = coin.AddComponent<Image>();
-        coinImg.Sprite = Icons.Get("coin");
-        coinImg.Color = Color.FromHex("#F2A900");
-        coinImg.RaycastTarget = false;
+        var card = UiKit.Dialog(parent, "GetCoinDialog", new Vector2(820, 460));
+        var o = card.Transform.Parent!.SceneObject;
+        Icon(card.Transform, "Coin", Icons.Get("coin"), 120, Color.FromHex("#F2A900")).Rect().Place(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(0, -40), new Vector2(0.5f, 1));
         Label(card.Transform, "Title", "领取金币", 52, Palette.Ink).At(0.5f, 1, 700, 70, 0, -200);
         Label(card.Transform, "Text", "看一段视频, 就能领取50金币", 36, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 700, 50, 0, -262);
         var component = o.AddComponent<getcoin>();
         component.coinsuccesspanel = success;
-        HudKit.VideoDialogButtons(card.Transform, component.view, component.close);
+        UiKit.VideoDialogButtons(card.Transform, component.view, component.close);
         o.SetActive(false);
     }
 }

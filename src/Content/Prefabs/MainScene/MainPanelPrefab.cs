@@ -21,7 +21,7 @@ internal static class MainPanelPrefab
         var status = BuildStatus(root.Transform);
         BuildClock(root.Transform);
         var free = BuildTopRight(root.Transform);
-        var coins = HudKit.RoundButton(status, "CoinBtn", Icons.Get("coin"), "领币", Key.G, "G", Palette.Accent, 96);
+        var coins = UiKit.RoundButton(status, "CoinBtn", Icons.Get("coin"), "领币", Key.G, "G", Palette.Accent, 96);
         coins.Rect().Place(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-14, 10), new Vector2(1, 0));
         coins.GetComponent<Button>()!.OnClick.AddListener(free.showgetcoinpanel);
         BuildJoystick(root.Transform);
@@ -33,17 +33,15 @@ internal static class MainPanelPrefab
 
     private static Transform BuildStatus(Transform parent)
     {
-        var card = Panel(parent, "StatusCard", HudKit.Glass, 36);
+        var card = Backing(parent, "StatusCard", Palette.Glass, 36);
         card.Rect().Place(new Vector2(0, 1), new Vector2(600, 200), new Vector2(30, -30), new Vector2(0, 1));
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        var person = HudKit.RoundButton(card.Transform, "OtherBtn_Inter", Icons.Get("person"), "个人", Key.X, "X", Palette.Sky, 150);
+        var person = UiKit.RoundButton(card.Transform, "OtherBtn_Inter", Icons.Get("person"), "个人", Key.X, "X", Palette.Sky, 150);
         person.Rect().Place(new Vector2(0, 0.5f), new Vector2(150, 150), new Vector2(25, 0), new Vector2(0, 0.5f));
 
-        var hungerIcon = UiWidgets.Icon(card.Transform, "HungerIcon", Icons.Get("hunger"), 52);
+        var hungerIcon = UiKit.Icon(card.Transform, "HungerIcon", Icons.Get("hunger"), 52);
         hungerIcon.Rect().Place(new Vector2(0, 1), new Vector2(52, 52), new Vector2(200, -30), new Vector2(0, 1));
-        var track = Panel(card.Transform, "HungerTrack", Color.White.WithAlpha(0.25f), 14);
+        var track = Backing(card.Transform, "HungerTrack", Color.White.WithAlpha(0.25f), 14);
         track.Rect().Place(new Vector2(0, 1), new Vector2(320, 28), new Vector2(265, -42), new Vector2(0, 1));
-        track.GetComponent<Image>()!.RaycastTarget = false;
         var bar = Panel(track.Transform, "HungerBar", HudStatus.Calm, 14);
         bar.Rect().Stretch();
         var barImg = bar.GetComponent<Image>()!;
@@ -55,12 +53,7 @@ internal static class MainPanelPrefab
         hungerText.At(0, 1, 320, 40, 265, -72);
         hungerText.OutlineColor = Palette.Ink;
 
-        var coin = SceneObject.CreateUI("CoinIcon", card.Transform);
-        coin.Rect().Place(new Vector2(0, 0), new Vector2(52, 52), new Vector2(200, 28), new Vector2(0, 0));
-        var coinImg = coin.AddComponent<Image>();
-        coinImg.Sprite = Icons.Get("coin");
-        coinImg.Color = Color.FromHex("#FFC940");
-        coinImg.RaycastTarget = false;
+        Icon(card.Transform, "CoinIcon", Icons.Get("coin"), 52, Color.FromHex("#FFC940")).Rect().Place(new Vector2(0, 0), new Vector2(52, 52), new Vector2(200, 28), new Vector2(0, 0));
         var money = Label(card.Transform, "MoneyText", "100", 44, Color.White, TextAnchor.MiddleLeft);
         money.At(0, 0, 200, 56, 265, 26);
         money.OutlineColor = Palette.Ink;
@@ -74,9 +67,8 @@ internal static class MainPanelPrefab
 
     private static void BuildClock(Transform parent)
     {
-        var card = Panel(parent, "ClockCard", HudKit.Glass, 36);
+        var card = Backing(parent, "ClockCard", Palette.Glass, 36);
         card.Rect().Place(new Vector2(0.5f, 1), new Vector2(360, 160), new Vector2(0, -30), new Vector2(0.5f, 1));
-        card.GetComponent<Image>()!.RaycastTarget = false;
         var time = Label(card.Transform, "TimeMsg_Inter", "07:00", 76, Color.White);
         time.At(0.5f, 1, 340, 90, 0, -12);
         time.Rect().Pivot = new Vector2(0.5f, 1);
@@ -99,7 +91,7 @@ internal static class MainPanelPrefab
         for (var i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            var o = HudKit.RoundButton(row.Transform, b.Name, b.Icon, b.Caption, b.Key, b.KeyText, b.Color, 140);
+            var o = UiKit.RoundButton(row.Transform, b.Name, b.Icon, b.Caption, b.Key, b.KeyText, b.Color, 140);
             o.Rect().Place(new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-i * 160, 0), new Vector2(1, 0.5f));
         }
 
@@ -113,10 +105,10 @@ internal static class MainPanelPrefab
         Label(free.Transform, "Label", "免费服装", 36, Color.White, TextAnchor.MiddleLeft).Rect().Stretch(84, 0, 200, 0);
         var countdown = Label(free.Transform, "Countdown", "1:0", 34, Color.FromHex("#FFE2A8"), TextAnchor.MiddleRight);
         countdown.Rect().Stretch(0, 0, 86, 0);
-        var gift = UiWidgets.Icon(free.Transform, "Icon", Icons.Get("gift"), 50);
+        var gift = UiKit.Icon(free.Transform, "Icon", Icons.Get("gift"), 50);
         gift.Rect().Place(new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(22, 0), new Vector2(0, 0.5f));
-        HudKit.KeyBadge(free.Transform, "U", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(1, 0.5f));
-        HudKit.AddKey(free, Key.U);
+        UiKit.KeyBadge(free.Transform, "U", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(1, 0.5f));
+        UiKit.AddKey(free, Key.U);
         var component = free.AddComponent<freeCloth>();
         free.GetComponent<Button>()!.OnClick.AddListener(component.click);
         return component;
@@ -147,44 +139,34 @@ internal static class MainPanelPrefab
     {
         var area = SceneObject.CreateUI("Actions", parent);
         area.Rect().Place(new Vector2(1, 0), new Vector2(640, 560), new Vector2(-30, 30), new Vector2(1, 0));
-        Place(HudKit.RoundButton(area.Transform, "InteracteBtn_Inter", Icons.Get("hand"), "互动", Key.Y, "Y", Palette.Accent, 210), 210, -20, 20);
+        Place(UiKit.RoundButton(area.Transform, "InteracteBtn_Inter", Icons.Get("hand"), "互动", Key.Y, "Y", Palette.Accent, 210), 210, -20, 20);
         Place(FlyButton(area.Transform), 160, -250, 20);
-        Place(HudKit.RoundButton(area.Transform, "KickBtn_Inter", Icons.Get("kick"), "踢腿", Key.K, "K", Palette.Berry, 150), 150, -440, 20);
-        Place(HudKit.RoundButton(area.Transform, "SwiBehaviourBtn_Inter", Icons.Get("crawl"), "爬行", Key.C, "C", Palette.Mint, 150), 150, -40, 260);
-        Place(HudKit.RoundButton(area.Transform, "BagBtn_Inter", Icons.Get("bag"), "背包", Key.B, "B", Palette.Slate, 150), 150, -220, 220);
-        Place(HudKit.RoundButton(area.Transform, "DialogueBtn_Inter", Icons.Get("chat"), "交谈", Key.T, "T", Palette.Violet, 170), 170, -230, 390);
+        Place(UiKit.RoundButton(area.Transform, "KickBtn_Inter", Icons.Get("kick"), "踢腿", Key.K, "K", Palette.Berry, 150), 150, -440, 20);
+        Place(UiKit.RoundButton(area.Transform, "SwiBehaviourBtn_Inter", Icons.Get("crawl"), "爬行", Key.C, "C", Palette.Mint, 150), 150, -40, 260);
+        Place(UiKit.RoundButton(area.Transform, "BagBtn_Inter", Icons.Get("bag"), "背包", Key.B, "B", Palette.Slate, 150), 150, -220, 220);
+        Place(UiKit.RoundButton(area.Transform, "DialogueBtn_Inter", Icons.Get("chat"), "交谈", Key.T, "T", Palette.Violet, 170), 170, -230, 390);
     }
 
-    private static void Place(SceneObject o, float size, float x, float y) =>
+    private static void Place(Component o, float size, float x, float y) =>
         o.Rect().Place(new Vector2(1, 0), new Vector2(size, size), new Vector2(x, y), new Vector2(1, 0));
 
-    /// <summary>The fly button: its second child is the unlock countdown.</summary>
-    private static SceneObject FlyButton(Transform parent)
+    /// <summary>The fly button (F is held, so no key press binding): its second child is the unlock countdown.</summary>
+    private static Button FlyButton(Transform parent)
     {
-        const float size = 160;
-        var o = Panel(parent, "FlyingBtn_Inter", Palette.Sky, size * 0.5f);
-        var img = o.GetComponent<Image>()!;
-        img.OutlineColor = Color.White.WithAlpha(0.85f);
-        img.OutlineWidth = 4f;
-        o.AddComponent<Button>().TargetGraphic = img;
-        var ic = UiWidgets.Icon(o.Transform, "Icon", Icons.Get("wing"), size * 0.42f);
-        ic.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.42f, size * 0.42f), new Vector2(0, size * 0.1f));
-        var countdown = Label(o.Transform, "Countdown", "2:0", 34, Color.White);
+        var fly = UiKit.RoundButton(parent, "FlyingBtn_Inter", Icons.Get("wing"), "飞行", Key.None, "F", Palette.Sky, 160);
+        var countdown = Label(fly.Transform, "Countdown", "2:0", 34, Color.White);
         countdown.Rect().Place(new Vector2(0, 1), new Vector2(96, 44), new Vector2(-6, 4), new Vector2(0, 1));
         countdown.OutlineColor = Palette.Ink;
-        var caption = Label(o.Transform, "Caption", "飞行", 32, Color.White);
-        caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2(size, size * 0.3f), new Vector2(0, size * 0.1f), new Vector2(0.5f, 0f));
-        HudKit.KeyBadge(o.Transform, "F", new Vector2(1, 1), new Vector2(-size * 0.08f, -size * 0.08f));
-        return o;
+        countdown.Transform.SetSiblingIndex(1);
+        return fly;
     }
 
     private static void BuildPrompt(Transform parent)
     {
         var area = SceneObject.CreateUI("ShowMsgArea_Inter", parent);
         area.Rect().Place(new Vector2(0.5f, 0.3f), new Vector2(1000, 110), Vector2.Zero);
-        var strip = Panel(area.Transform, "Strip", Palette.Night.WithAlpha(0f), 40);
+        var strip = Backing(area.Transform, "Strip", Palette.Night.WithAlpha(0f), 40);
         strip.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(880, 96), Vector2.Zero);
-        strip.GetComponent<Image>()!.RaycastTarget = false;
         var msg = Label(area.Transform, "Msg_Inter", string.Empty, 44, new Color(1, 1, 1, 0));
         msg.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(880, 96), new Vector2(0, -70));
         msg.OutlineColor = Palette.Night;

@@ -11,12 +11,12 @@ internal static class PlayPanelsPrefab
     public static SceneObject BuildPause()
     {
         var root = SceneObject.CreateUI("PausePanel");
-        var card = HudKit.Window(root, "暂停", Icons.Get("pause"), new Vector2(860, 600), Palette.Sky, null);
+        var card = UiKit.Window(root, "暂停", Icons.Get("pause"), new Vector2(860, 600), Palette.Sky, null);
         Label(card.Transform, "Text", "游戏已暂停, 时间停止了", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 760, 60, 0, -170);
         var size = new Vector2(560, 110);
-        HudKit.TextButton(card.Transform, "ContinueBtn_Inter", "继续游戏", Palette.Accent, size, Icons.Get("play"), Key.Escape, "Esc")
+        UiKit.Button(card.Transform, "ContinueBtn_Inter", "继续游戏", Palette.Accent, size, Icons.Get("play"), key: Key.Escape, keyText: "Esc")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
-        HudKit.TextButton(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, Icons.Get("home"), Key.Q, "Q")
+        UiKit.Button(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, Icons.Get("home"), key: Key.Q, keyText: "Q")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
         return root;
     }
@@ -24,20 +24,17 @@ internal static class PlayPanelsPrefab
     public static SceneObject BuildGameOver()
     {
         var root = SceneObject.CreateUI("GameOverPanel");
-        root.Rect().Stretch();
         root.AddComponent<CanvasGroup>();
-        Panel(root.Transform, "Backdrop", new Color(0.12f, 0.03f, 0.05f, 0.78f)).Rect().Stretch();
-        var card = Panel(root.Transform, "Card", HudKit.Card, 44);
-        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(900, 700), Vector2.Zero);
+        var card = UiKit.Dialog(root, new Vector2(900, 700), new Color(0.12f, 0.03f, 0.05f, 0.78f), 44);
         var badge = Panel(card.Transform, "Badge", Palette.Berry, 80);
         badge.Rect().Place(new Vector2(0.5f, 1), new Vector2(160, 160), new Vector2(0, -40), new Vector2(0.5f, 1));
-        UiWidgets.Icon(badge.Transform, "Icon", Icons.Get("hunger"), 96).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
+        UiKit.Icon(badge.Transform, "Icon", Icons.Get("hunger"), 96).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
         Label(card.Transform, "Title", "游戏结束", 80, Palette.Berry).At(0.5f, 1, 800, 100, 0, -230);
         Label(card.Transform, "Text", "饥饿度超过了100, 你饿晕了……", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 800, 60, 0, -330);
         var size = new Vector2(600, 110);
-        var revive = HudKit.TextButton(card.Transform, "ReviveBtn", "看视频复活", Palette.Mint, size, Icons.Get("video"), Key.Enter, "Enter");
+        var revive = UiKit.Button(card.Transform, "ReviveBtn", "看视频复活", Palette.Mint, size, Icons.Get("video"), key: Key.Enter, keyText: "Enter");
         revive.Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
-        HudKit.TextButton(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, Icons.Get("home"), Key.Q, "Q")
+        UiKit.Button(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, Icons.Get("home"), key: Key.Q, keyText: "Q")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
 
         var dialog = BuildReviveDialog(root.Transform);
@@ -47,15 +44,12 @@ internal static class PlayPanelsPrefab
 
     private static fuhuo BuildReviveDialog(Transform parent)
     {
-        var o = SceneObject.CreateUI("ReviveDialog", parent);
-        o.Rect().Stretch();
-        Panel(o.Transform, "Backdrop", HudKit.Shade).Rect().Stretch();
-        var card = Panel(o.Transform, "Card", HudKit.Card, 40);
-        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(820, 460), Vector2.Zero);
+        var card = UiKit.Dialog(parent, "ReviveDialog", new Vector2(820, 460));
+        var o = card.Transform.Parent!.SceneObject;
         Label(card.Transform, "Title", "复活", 60, Palette.Ink).At(0.5f, 1, 700, 80, 0, -50);
         Label(card.Transform, "Text", "看完一段视频就能复活, 饥饿度回到50", 36, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 740, 60, 0, -160);
         var component = o.AddComponent<fuhuo>();
-        HudKit.VideoDialogButtons(card.Transform, component.view, component.close);
+        UiKit.VideoDialogButtons(card.Transform, component.view, component.close);
         o.SetActive(false);
         return component;
     }

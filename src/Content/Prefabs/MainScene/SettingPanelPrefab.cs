@@ -10,21 +10,21 @@ internal static class SettingPanelPrefab
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI("SettingPanel");
-        var card = HudKit.Window(root, "设置", Icons.Get("gear"), new Vector2(1100, 860), Palette.Slate, "Close_Inter");
+        var card = UiKit.Window(root, "设置", Icons.Get("gear"), new Vector2(1100, 860), Palette.Slate, "Close_Inter");
         var rows = new[] { "音乐音量", "音效音量", "天气", "传送到" };
         for (var i = 0; i < rows.Length; i++)
         {
-            HudKit.RowCaption(card.Transform, rows[i], -170 - (i * 130));
+            UiKit.RowCaption(card.Transform, rows[i], -170 - (i * 130));
         }
 
-        WidgetKit.Slider(card.Transform, "MusicSlider_Inter", new Vector2(0, 1), new Vector2(660, -200), 600, 1f);
-        WidgetKit.Slider(card.Transform, "SoundSlider_Inter", new Vector2(0, 1), new Vector2(660, -330), 600, 1f);
-        var weather = WidgetKit.Dropdown(card.Transform, "WeatherSystem_Inter", new Vector2(0, 1), new Vector2(660, -460), 600, []);
+        UiKit.Slider(card.Transform, "MusicSlider_Inter", 600, 1f).PlaceAt(new Vector2(0, 1), new Vector2(660, -200), new Vector2(0.5f, 0.5f));
+        UiKit.Slider(card.Transform, "SoundSlider_Inter", 600, 1f).PlaceAt(new Vector2(0, 1), new Vector2(660, -330), new Vector2(0.5f, 0.5f));
+        var weather = UiKit.Dropdown(card.Transform, "WeatherSystem_Inter", 600, []).PlaceAt(new Vector2(0, 1), new Vector2(660, -460), new Vector2(0.5f, 0.5f));
         weather.MaxVisibleItems = 3;
-        var move = WidgetKit.Dropdown(card.Transform, "MoveTo_Inter", new Vector2(0, 1), new Vector2(660, -590), 600, []);
+        var move = UiKit.Dropdown(card.Transform, "MoveTo_Inter", 600, []).PlaceAt(new Vector2(0, 1), new Vector2(660, -590), new Vector2(0.5f, 0.5f));
         move.MaxVisibleItems = 6;
         var size = new Vector2(520, 110);
-        HudKit.TextButton(card.Transform, "SaveGameBtn_Inter", "保存游戏", Palette.Mint, size, Icons.Get("save"), Key.Enter, "Enter")
+        UiKit.Button(card.Transform, "SaveGameBtn_Inter", "保存游戏", Palette.Mint, size, Icons.Get("save"), key: Key.Enter, keyText: "Enter")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
         return root;
     }
