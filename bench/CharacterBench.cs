@@ -65,8 +65,7 @@ internal static class CharacterBench
         var low = skinned.Sum(s => (s.SharedMesh!.LowDetail ?? s.SharedMesh).TriangleCount);
         var far = skinned.Sum(s => MeshSimplifier.Cluster(s.SharedMesh!.LowDetail ?? s.SharedMesh, 0.05f).TriangleCount);
         var farther = skinned.Sum(s => MeshSimplifier.Cluster(s.SharedMesh!.LowDetail ?? s.SharedMesh, 0.1f).TriangleCount);
-        yield return $"clustered at 10 cm: {farther / 23} triangles per character";
-        yield return $"triangles per character: {totalTris / 23} near, {low / 23} beyond 7 m, {far / 23} beyond 22 m (clustered at 5 cm)";
+        yield return $"triangles per character: {totalTris / 23} near, {low / 23} beyond 7 m, {far / 23} beyond 22 m (clustered at 5 cm), {farther / 23} beyond 40 m (clustered at 10 cm)";
         yield return $"animation {anim / frames:F3} ms + skinning {skin / frames:F3} ms = {(anim + skin) / frames:F3} ms per frame (budget 1 ms)";
     }
 

@@ -18,11 +18,15 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed class CharacterBatches : IDisposable
 {
-    /// <summary>Beyond this distance (metres) characters are drawn with their lighter meshes.</summary>
-    private const float MidIn = 7f;
+    /// <summary>
+    /// Where (metres from the camera) each lighter tier of meshes starts: the kit's low-detail
+    /// meshes beyond 7 m, clustered copies of those (5 cm cells) beyond 22 m, coarser ones (10 cm)
+    /// beyond 40 m, where a character is about 30 pixels tall at 720 lines.
+    /// </summary>
+    internal static readonly float[] TierBeyond = [7f, 22f, 40f];
 
-    /// <summary>Beyond this distance characters are drawn with clustered copies of the lighter meshes (a few pixels tall).</summary>
-    private const float FarIn = 22f;
+    /// <summary>How far (metres) outside the view a character's middle may be and still be posed: its speech bubble may show.</summary>
+    private const float PoseReach = 3f;
 
     /// <summary>Whether characters are deformed by the vertex shader (else on the CPU).</summary>
     public static readonly bool GpuSkinning = Environment.GetEnvironmentVariable("CAMPUSLIFE_SKINNING") != "cpu";
@@ -102,21 +106,23 @@ internal sealed class CharacterBatches : IDisposable
             // Characters out of view are neither posed, deformed nor drawn.
             var inView = InView(owner.Transform.Position, cam);
             var distance = Vector3.Distance(owner.Transform.Position, cam.Transform.Position);
-            SetPoseDetail(g, distance, inView);
+
+            // Posed while anything that follows its bones may show (a speech bubble above the head, just outside the view).
+            SetPoseDetail(g, distance, inView || InView(owner.Transform.Position, cam, PoseReach));
             if (!inView)
             {
                 continue;
             }
 
             g.Tier = Tier(g.Tier, distance);
-            g.Prepare(GpuSkinning && gpu.IsValid);
-            if (g.OnGpu)
+            var build = g.Prepare(GpuSkinning && gpu.IsValid);
+            if (build.OnGpu)
             {
                 // Slot matrices relative to the character's root; the root's world matrix rides with the draw.
-                var n = g.RootColumns(out var columns);
+                var n = build.RootColumns(owner.Transform, out var columns);
                 Raylib.SetShaderValueV(gpu.Shader, locColumns, columns, ShaderUniformDataType.Vec4, n);
                 var world = Matrix4x4.Transpose(owner.Transform.LocalToWorldMatrix * mirror);
-                foreach (var chunk in g.Chunks)
+                foreach (var chunk in build.Chunks)
                 {
                     Raylib.DrawMesh(chunk, gpu.Material, world);
                     calls++;
@@ -124,8 +130,8 @@ internal sealed class CharacterBatches : IDisposable
             }
             else
             {
-                g.SkinOnCpu();
-                foreach (var chunk in g.Chunks)
+                build.SkinOnCpu();
+                foreach (var chunk in build.Chunks)
                 {
                     Raylib.DrawMesh(chunk, cpu.Material, model);
                     calls++;
@@ -143,11 +149,19 @@ internal sealed class CharacterBatches : IDisposable
         return calls;
     }
 
-    /// <summary>The detail a character at <paramref name="distance"/> is drawn with: 0 full, 1 lighter, 2 far; a metre of hysteresis each way.</summary>
-    private static int Tier(int current, float distance)
+    /// <summary>
+    /// The mesh tier a character at <paramref name="distance"/> is drawn with (0 full, 1 lighter,
+    /// 2 far, 3 farther: <see cref="TierBeyond"/>); a metre of hysteresis each way.
+    /// </summary>
+    internal static int Tier(int current, float distance)
     {
-        var tier = distance > FarIn ? 2 : distance > MidIn ? 1 : 0;
-        if (tier < current && distance > (current == 2 ? FarIn : MidIn) - 1f)
+        var tier = TierBeyond.Length;
+        while (tier > 0 && distance <= TierBeyond[tier - 1])
+        {
+            tier--;
+        }
+
+        if (tier < current && distance > TierBeyond[current - 1] - 1f)
         {
             return current;
         }
@@ -184,8 +198,8 @@ internal sealed class CharacterBatches : IDisposable
         g.Owner.PoseDetail = detail;
     }
 
-    /// <summary>True when a character standing at <paramref name="foot"/> may be seen (a generous margin around the view).</summary>
-    public static bool InView(Vector3 foot, CampusLife.Engine.Camera cam)
+    /// <summary>True when a character standing at <paramref name="foot"/> may be seen: its middle within <paramref name="reach"/> metres of the view.</summary>
+    public static bool InView(Vector3 foot, CampusLife.Engine.Camera cam, float reach = 1.2f)
     {
         var centre = foot + new Vector3(0, 0.9f, 0);
         var v = cam.WorldToViewportPoint(centre);
@@ -200,7 +214,7 @@ internal sealed class CharacterBatches : IDisposable
             return true;
         }
 
-        var margin = 1.2f / (v.Z * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
+        var margin = reach / (v.Z * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f));
         return v.X > -margin && v.X < 1f + margin && v.Y > -margin && v.Y < 1f + margin;
     }
 
