@@ -67,7 +67,6 @@ internal sealed class WorldRenderer : IDisposable
         var submit = FrameReport.Enabled ? System.Diagnostics.Stopwatch.StartNew() : null;
         try
         {
-            Scale.Observe(Raylib.GetFrameTime());
             var scale = Scale.Current;
             if (scale >= 0.999f)
             {
