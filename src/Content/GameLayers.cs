@@ -14,5 +14,15 @@ public static class GameLayers
     /// </summary>
     public const int CameraOnly = Layers.IgnoreRaycast;
 
-    public static void Register() => Layers.Register(Human, "Human");
+    /// <summary>
+    /// Thin posts (lamp poles, umbrella poles): they stop walkers, but the campus camera looks past
+    /// them, so turning the view beside one does not cut the camera in to her back.
+    /// </summary>
+    public const int Post = 9;
+
+    public static void Register()
+    {
+        Layers.Register(Human, "Human");
+        Layers.Register(Post, "Post");
+    }
 }

@@ -40,7 +40,9 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.FixedDt.HasValue ? 0 : 60);
+        // The loop paces itself (FramePacer) instead of raylib's cap, so the frame's work is known.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(options.FixedDt.HasValue ? 0 : 1.0 / 60.0);
         // A fixed time step means a scripted capture: keep the full resolution unless asked.
         var scale = options.RenderScale ?? RenderScale.Parse(Environment.GetEnvironmentVariable("CAMPUSLIFE_RENDER_SCALE"));
         world = new WorldRenderer(new RenderScale(scale, automatic: !options.FixedDt.HasValue));
@@ -59,6 +61,7 @@ internal sealed class DesktopApp : IDisposable
                 Raylib.ToggleFullscreen();
             }
 
+            pacer.BeginFrame();
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             RaylibInput.Feed(host.Input, host.ScreenHeight);
             ApplyScript(frame);
@@ -84,6 +87,8 @@ internal sealed class DesktopApp : IDisposable
             report.End(FrameReport.Phase.Wait);
             ui.AfterFrame();
             report.EndFrame(world.DrawCalls, world.Scale.Current);
+            world.Scale.Observe((float)pacer.WorkSeconds);
+            pacer.WaitForNextFrame();
 
             frame++;
             if (options.Frames is { } limit && frame >= limit)

@@ -1,26 +1,82 @@
 namespace CampusLife.Desktop.Tests;
 
-/// <summary>The automatic 3D resolution steps down under slow frames, creeps back when frames are fast, and a fixed one never moves.</summary>
+/// <summary>
+/// The automatic 3D resolution steps down under slow frames when that makes them lighter, climbs
+/// back when frames are fast, waits longer only after a step up that proved too slow; hitches and
+/// a fixed scale never move it. The frames' work is modelled as a function of the scale.
+/// </summary>
 public sealed class RenderScaleTests
 {
     [Fact]
-    public void Slow_frames_lower_the_resolution_and_fast_ones_bring_it_back_with_growing_patience()
+    public void Slow_frames_lower_the_resolution_and_fast_ones_bring_it_back_a_step_every_few_seconds()
     {
         var scale = new RenderScale(null, automatic: true);
-        Run(scale, 0.5f, 1f / 60f);
+        Run(scale, 0.5f, _ => 1f / 60f);
         Assert.Equal(1f, scale.Current);
 
-        Run(scale, 1.5f, 1f / 40f); // a second and a half of 40 fps
+        // A scene whose cost is mostly the 3D picture's pixels: 34 ms at full resolution, 16 ms at 60 %.
+        Run(scale, 1.5f, s => 0.006f + (0.028f * s * s));
         Assert.Equal(RenderScale.Steps[1], scale.Current);
-        Run(scale, 2.5f, 1f / 40f);
+        Run(scale, 10f, s => 0.006f + (0.028f * s * s));
         Assert.Equal(RenderScale.Steps[3], scale.Current);
 
-        // Back at full speed it climbs one step at a time, waiting longer after each fall.
-        Run(scale, 5f, 1f / 90f);
+        // The scene got lighter (the frames round a load, say): no try of a finer step has failed,
+        // so each step back up comes after the same few seconds, not after minutes.
+        Run(scale, 3f, _ => 1f / 90f);
         Assert.Equal(RenderScale.Steps[3], scale.Current);
-        Run(scale, 30f, 1f / 90f);
-        Assert.True(scale.Current > RenderScale.Steps[3]);
-        Run(scale, 200f, 1f / 90f);
+        Run(scale, 2f, _ => 1f / 90f);
+        Assert.Equal(RenderScale.Steps[2], scale.Current);
+        Run(scale, 12f, _ => 1f / 90f);
+        Assert.Equal(1f, scale.Current);
+    }
+
+    [Fact]
+    public void A_coarser_picture_that_is_no_faster_is_given_up()
+    {
+        // 40 fps whatever the resolution (the cost is elsewhere): the old rule walked down to 50 %.
+        var scale = new RenderScale(null, automatic: true);
+        var atFull = 0f;
+        for (var t = 0f; t < 25f; t += 1f / 40f)
+        {
+            scale.Observe(1f / 40f);
+            atFull += scale.Current >= 0.999f ? 1f / 40f : 0f;
+        }
+
+        Assert.Equal(1f, scale.Current);
+        Assert.True(atFull > 20f, $"only {atFull:F1} s of 25 at full resolution");
+    }
+
+    [Fact]
+    public void A_finer_step_that_proves_too_slow_is_tried_again_later_each_time()
+    {
+        // Full resolution runs at 40 fps, anything lower at 90.
+        var scale = new RenderScale(null, automatic: true);
+        var tries = new List<float>();
+        var time = 0f;
+        var last = scale.Current;
+        while (time < 120f)
+        {
+            var frame = scale.Current >= 0.999f ? 1f / 40f : 1f / 90f;
+            scale.Observe(frame);
+            time += frame;
+            if (scale.Current > last)
+            {
+                tries.Add(time);
+            }
+
+            last = scale.Current;
+        }
+
+        Assert.True(tries.Count >= 3, $"expected repeated tries of full resolution, got {tries.Count}");
+        var gaps = tries.Zip(tries.Skip(1), (a, b) => b - a).ToList();
+        Assert.All(gaps.Zip(gaps.Skip(1)), g => Assert.True(g.Second > g.First * 1.5f, $"waits between tries {string.Join(", ", gaps)} do not grow"));
+    }
+
+    [Fact]
+    public void Hitches_such_as_a_scene_load_do_not_lower_the_resolution()
+    {
+        var scale = new RenderScale(null, automatic: true);
+        Run(scale, 6f, _ => 0.3f); // six seconds of loading in 0.3 s frames
         Assert.Equal(1f, scale.Current);
     }
 
@@ -31,16 +87,19 @@ public sealed class RenderScaleTests
     public void A_fixed_or_scripted_scale_never_moves(float? asked, bool automatic, float expected)
     {
         var scale = new RenderScale(asked, automatic);
-        Run(scale, 5f, 1f / 20f);
+        Run(scale, 5f, _ => 1f / 20f);
         Assert.Equal(expected, scale.Current);
         Assert.False(scale.Automatic);
     }
 
-    private static void Run(RenderScale scale, float seconds, float frame)
+    /// <summary>Feeds <paramref name="seconds"/> of frames whose work <paramref name="workAt"/> gives for the scale in use.</summary>
+    private static void Run(RenderScale scale, float seconds, Func<float, float> workAt)
     {
-        for (var t = 0f; t < seconds; t += frame)
+        for (var t = 0f; t < seconds;)
         {
+            var frame = workAt(scale.Current);
             scale.Observe(frame);
+            t += frame;
         }
     }
 }

@@ -107,6 +107,9 @@ internal sealed class Area
     /// <summary>An invisible obstacle.</summary>
     public SceneObject Block(Vector3 center, Vector3 size, Vector3 euler = default) => Collider(obstacles, "Block", center, size, euler);
 
+    /// <summary>An invisible obstacle round a thin post: it stops walkers, the campus camera looks past it (see <see cref="GameLayers.Post"/>).</summary>
+    public void Post(Vector3 center, Vector3 size) => Block(center, size).Layer = GameLayers.Post;
+
     /// <summary>A ball only the camera stops at (a tree top, a lamp head): see <see cref="GameLayers.CameraOnly"/>.</summary>
     public void CameraBlock(Vector3 center, float radius) => CameraCollider<SphereCollider>(center).Radius = radius;
 

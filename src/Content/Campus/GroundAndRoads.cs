@@ -219,7 +219,7 @@ internal static class GroundAndRoads
             {
                 a.Mesh.AddCylinder(new Vector3(x, 0, z), 0.07f, 0.05f, 3.6f, Palette.DarkMetal, 6, false);
                 glow.AddSphere(new Vector3(x, 3.7f, z), 0.22f, Color.FromHex("#FFF3C4"), 6, 4);
-                a.Block(new Vector3(x, 1.8f, z), new Vector3(0.4f, 3.6f, 0.4f));
+                a.Post(new Vector3(x, 1.8f, z), new Vector3(0.4f, 3.6f, 0.4f));
                 a.CameraBlock(new Vector3(x, 3.7f, z), 0.3f);
             }
         }
@@ -235,7 +235,7 @@ internal static class GroundAndRoads
             a.Mesh.AddCylinder(new Vector3(x, 0, 4.7f), 0.09f, 0.07f, 6f, Palette.DarkMetal, 6, false);
             a.Box(new Vector3(x, 6f, 3.9f), new Vector3(0.08f, 0.08f, 1.6f), Palette.DarkMetal);
             glow.AddBox(new Vector3(x, 5.92f, 3.2f), new Vector3(0.3f, 0.1f, 0.6f), Color.FromHex("#FFF3C4"));
-            a.Block(new Vector3(x, 1.5f, 4.7f), new Vector3(0.3f, 3f, 0.3f));
+            a.Post(new Vector3(x, 1.5f, 4.7f), new Vector3(0.3f, 3f, 0.3f));
             a.CameraBlock(new Vector3(x, 4.5f, 4.7f), new Vector3(0.3f, 3f, 0.3f));
             a.CameraBlock(new Vector3(x, 5.95f, 3.6f), new Vector3(0.4f, 0.3f, 2.3f));
         }

@@ -31,7 +31,8 @@ internal static class Home
         a.AlongZ(z0 + 0.3f, -13.1f, -27.5f, 0, H, 0.15f, inner);
         a.Box(new Vector3(-24.75f, 0.03f, -15.5f), new Vector3(5.2f, 0.03f, 4.6f), Color.FromHex("#CFE6EE"));
         a.Box(new Vector3(-22.4f, 1.3f, -15.5f), new Vector3(0.05f, 2.4f, 4.6f), Color.FromHex("#BFDCE8"));
-        a.Box(new Vector3(-31, 0.03f, -15.5f), new Vector3(2.6f, 0.02f, 3.2f), Color.FromHex("#E8A0A8"));
+        // The rug stands a little above the floor's top (0.04), so the two never flicker in the depth test.
+        a.Box(new Vector3(-31, 0.045f, -15.5f), new Vector3(2.6f, 0.02f, 3.2f), Color.FromHex("#E8A0A8"));
 
         // Living room: sofa, low table, television, a plant.
         a.Wall(new Vector3(-32.6f, 0.4f, -10.6f), new Vector3(0.9f, 0.8f, 2.6f), Color.FromHex("#5C7FB8"));

@@ -64,7 +64,7 @@ internal static class Seaside
             at.Y = (at.Z + 18f) * (FloorEndY / (FloorEndZ + 18f));
             b.AddCylinder(at, 0.05f, 0.05f, 2.4f, Palette.Trim, 6, false);
             b.AddCylinder(at + new Vector3(0, 2.1f, 0), 1.5f, 0.05f, 0.5f, Color.FromHex(colors[i]), 10);
-            a.Block(at + new Vector3(0, 1f, 0), new Vector3(0.3f, 2f, 0.3f));
+            a.Post(at + new Vector3(0, 1f, 0), new Vector3(0.3f, 2f, 0.3f));
             foreach (var side in new[] { -0.9f, 0.9f })
             {
                 var chair = at + new Vector3(side, 0, 0.4f);

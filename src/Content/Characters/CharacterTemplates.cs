@@ -138,7 +138,7 @@ public static class CharacterTemplates
         var frame = SceneObject.CreateUI("TextFrameWork", rt);
         frame.RectTransform!.Stretch();
         var bubble = frame.AddComponent<Image>();
-        bubble.Color = new Color(1f, 1f, 1f, 0.92f);
+        bubble.Color = Color.White;
         bubble.CornerRadius = 30f;
         bubble.OutlineColor = Color.FromHex("#5A6A8A");
         bubble.OutlineWidth = 3f;

@@ -48,7 +48,8 @@ internal static class LitShader
             vec4 base = fragColor * colDiffuse;
             vec3 toView = viewPos - fragPos;
             float dist = length(toView);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            // fogRange holds 1 / (end - start) and start / (end - start), so no division here.
+            float fog = clamp(dist * fogRange.x - fogRange.y, 0.0, 1.0);
             vec3 c;
             if (unlit > 0.5)
             {
@@ -57,17 +58,22 @@ internal static class LitShader
             else
             {
                 // The sun's direction arrives normalised; the eye direction reuses the fog's distance,
-                // and the rim's cube is two products instead of a power.
+                // the rim's cube and the highlight's 48th power are products instead of powers, and
+                // a surface without gloss skips the highlight.
                 vec3 n = normalize(fragNormal);
                 vec3 toSun = -sunDir;
                 float ndl = max(dot(n, toSun), 0.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                vec3 toEye = toView / max(dist, 1e-5);
-                vec3 h = normalize(toSun + toEye);
-                float highlight = gloss > 0.0 ? pow(max(dot(n, h), 0.0), 48.0) * gloss : 0.0;
+                vec3 toEye = toView * (1.0 / max(dist, 1e-5));
                 float r = 1.0 - max(dot(n, toEye), 0.0);
-                float rim = r * r * r * 0.12;
-                c = base.rgb * (ambient + sunColor * ndl) + sunColor * highlight + ambient * rim + emission;
+                c = base.rgb * (ambient + sunColor * ndl) + ambient * (r * r * r * 0.12) + emission;
+                if (gloss > 0.0)
+                {
+                    float x = max(dot(n, normalize(toSun + toEye)), 0.0);
+                    float x4 = (x * x) * (x * x);
+                    float x16 = (x4 * x4) * (x4 * x4);
+                    c += sunColor * (x16 * x16 * x16 * gloss);
+                }
             }
 
             c = mix(c, fogColor, fog * fog);

@@ -3,24 +3,67 @@ namespace CampusLife.Desktop;
 /// <summary>
 /// The share of the window's resolution the 3D view is drawn at (the UI is always drawn at the
 /// full resolution). Fixed by <c>--render-scale S</c> or CAMPUSLIFE_RENDER_SCALE (0.5 to 1);
-/// otherwise chosen on the fly to hold 60 frames a second: a second of slow frames steps it
-/// down, and after a few seconds at full speed it tries the next step up (and backs off for
-/// longer each time that step proves too slow). Scripted runs with a fixed time step keep the
-/// full resolution unless told otherwise, so captures stay the same.
+/// otherwise chosen on the fly to hold 60 frames a second from the frames' work (without the
+/// wait that holds the rate, see <see cref="FramePacer"/>):
+/// <list type="bullet">
+/// <item>a second of frames whose work exceeds the budget steps it down;</item>
+/// <item>a step down that does not make the work at least 8 % lighter over the next second is
+/// undone, and no coarser step is tried for 30 s: when the frame's cost is not in the 3D
+/// picture's pixels (the logic, the interface, many small triangles), a blurrier picture buys
+/// nothing;</item>
+/// <item>after four seconds of frames that leave a tenth of the budget free it tries the next
+/// step up; only a step up that proves too slow makes it wait longer before the next try
+/// (twice as long each time, up to a minute), so a passing slowdown such as the frames round a
+/// scene load does not keep the picture coarse for long.</item>
+/// </list>
+/// Frames longer than 0.1 s (a load, a pause of the process) are ignored. Scripted runs with a
+/// fixed time step keep the full resolution unless told otherwise, so captures stay the same.
 /// </summary>
 internal sealed class RenderScale
 {
     /// <summary>The steps the automatic choice moves between, finest first.</summary>
     public static readonly float[] Steps = [1f, 0.85f, 0.75f, 0.6f, 0.5f];
 
-    private const float SlowFrame = 1f / 56f;
-    private const float FastFrame = 1f / 58f;
+    /// <summary>Work per frame over which 60 fps is out of reach.</summary>
+    private const float SlowFrame = 1f / 58f;
+
+    /// <summary>Work per frame under which there is room to try a finer step.</summary>
+    private const float FastFrame = 0.9f / 60f;
+
+    /// <summary>Longer frames are hitches (loads, pauses), not a sign of the drawing's cost.</summary>
+    private const float Hitch = 0.1f;
+
+    /// <summary>A fall this soon after a step up means that step did not hold.</summary>
+    private const float StepUpTrial = 5f;
+
+    /// <summary>After a step down, the frames of this window (seconds) show whether it helped.</summary>
+    private const float JudgeFrom = 0.25f;
+    private const float JudgeUntil = 1.25f;
+
+    /// <summary>A step down must make the work this much lighter to be kept.</summary>
+    private const float Helped = 0.92f;
+
+    private const float FloorHold = 30f;
+
     private readonly float? fixedScale;
     private int step;
     private float slowTime;
+    private float slowWork;
+    private int slowFrames;
     private float fastTime;
     private float holdUp = 4f;
     private float smoothed = 1f / 60f;
+    private float sinceStepUp = float.MaxValue;
+
+    // The step down being judged: the mean work before it, and the frames since.
+    private float? workBefore;
+    private float sinceStepDown;
+    private float judgedWork;
+    private int judgedFrames;
+
+    // The coarsest step worth drawing at for now (after a step down that did not help).
+    private int floor = Steps.Length - 1;
+    private float floorTime;
 
     public RenderScale(float? fixedScale, bool automatic)
     {
@@ -36,10 +79,21 @@ internal sealed class RenderScale
     public static float? Parse(string? value) =>
         float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) && f > 0f ? f : null;
 
-    /// <summary>Books the last frame's duration (seconds, wall clock) and moves the automatic choice.</summary>
+    /// <summary>Books the last frame's work (seconds, wall clock, without the wait that holds 60 fps) and moves the automatic choice.</summary>
     public void Observe(float frameSeconds)
     {
-        if (fixedScale != null || frameSeconds <= 0f || frameSeconds > 0.5f)
+        if (fixedScale != null || frameSeconds <= 0f || frameSeconds > Hitch)
+        {
+            return;
+        }
+
+        sinceStepUp += frameSeconds;
+        if ((floorTime -= frameSeconds) <= 0f)
+        {
+            floor = Steps.Length - 1;
+        }
+
+        if (workBefore is { } before && Judge(frameSeconds, before))
         {
             return;
         }
@@ -49,27 +103,67 @@ internal sealed class RenderScale
         {
             fastTime = 0f;
             slowTime += frameSeconds;
-            if (slowTime > 1f && step < Steps.Length - 1)
+            slowWork += frameSeconds;
+            slowFrames++;
+            if (slowTime > 1f && step < floor && workBefore == null)
             {
-                step++;
-                slowTime = 0f;
-                smoothed = 1f / 60f;
-                holdUp = Math.Min(holdUp * 2f, 60f);
+                workBefore = slowWork / slowFrames;
+                sinceStepDown = judgedWork = 0f;
+                judgedFrames = 0;
+                Move(+1);
+                if (sinceStepUp < StepUpTrial)
+                {
+                    holdUp = Math.Min(holdUp * 2f, 60f);
+                }
             }
 
             return;
         }
 
-        slowTime = 0f;
+        slowTime = slowWork = 0f;
+        slowFrames = 0;
         if (smoothed < FastFrame)
         {
             fastTime += frameSeconds;
             if (fastTime > holdUp && step > 0)
             {
-                step--;
-                fastTime = 0f;
-                smoothed = 1f / 60f;
+                Move(-1);
+                sinceStepUp = 0f;
             }
         }
+    }
+
+    /// <summary>Collects the frames after a step down; at the end of the window keeps it or takes it back. True while judging.</summary>
+    private bool Judge(float frameSeconds, float before)
+    {
+        sinceStepDown += frameSeconds;
+        if (sinceStepDown >= JudgeFrom)
+        {
+            judgedWork += frameSeconds;
+            judgedFrames++;
+        }
+
+        if (sinceStepDown < JudgeUntil)
+        {
+            return true;
+        }
+
+        workBefore = null;
+        if (judgedFrames > 0 && judgedWork / judgedFrames > before * Helped)
+        {
+            Move(-1);
+            floor = step;
+            floorTime = FloorHold;
+        }
+
+        return false;
+    }
+
+    private void Move(int by)
+    {
+        step += by;
+        slowTime = slowWork = fastTime = 0f;
+        slowFrames = 0;
+        smoothed = 1f / 60f;
     }
 }

@@ -105,15 +105,13 @@ internal sealed class SkyPass : IDisposable
 
     /// <summary>
     /// Fills what nothing has covered yet with the sky (all of the picture outside a 3D pass).
-    /// Neither blends nor writes depth, and is never culled.
+    /// Writes no depth and is never culled; the caller turns blending off (the sky is opaque).
     /// </summary>
     public void Draw()
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableColorBlend();
         Raylib.DrawMesh(triangle, material, Matrix4x4.Identity);
-        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -67,7 +67,6 @@ internal sealed class WorldRenderer : IDisposable
         var submit = FrameReport.Enabled ? System.Diagnostics.Stopwatch.StartNew() : null;
         try
         {
-            Scale.Observe(Raylib.GetFrameTime());
             var scale = Scale.Current;
             if (scale >= 0.999f)
             {
@@ -90,7 +89,11 @@ internal sealed class WorldRenderer : IDisposable
             Raylib.BeginTextureMode(rt);
             DrawAll(host, w, h, h / (float)host.ScreenHeight);
             Raylib.EndTextureMode();
+            // The picture covers the window: copied without blending (the batch is flushed before blending returns).
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, host.ScreenWidth, host.ScreenHeight), Vector2.Zero, 0f, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         finally
         {
@@ -139,7 +142,9 @@ internal sealed class WorldRenderer : IDisposable
         sky.Prepare(settings, cameras.Count == 0 ? null : CampusLife.Engine.Camera.Main ?? cameras[^1], width, height, pixelScale);
         if (cameras.Count == 0)
         {
+            Rlgl.DisableColorBlend();
             sky.Draw();
+            Rlgl.EnableColorBlend();
             return;
         }
 
@@ -205,7 +210,9 @@ internal sealed class WorldRenderer : IDisposable
         var sun = Light.Sun;
         var sunDir = Vector3.Normalize(sun != null ? ToGl(sun.Transform.Forward) : new Vector3(0.3f, -1, 0.4f));
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : new Vector3(0.9f);
-        var fog = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e6f, 1e6f + 1);
+        // Fog as a scale and an offset of the distance: fog = clamp(dist * x - y).
+        var fogSpan = settings.Fog ? MathF.Max(settings.FogEnd - settings.FogStart, 0.001f) : 1f;
+        var fog = settings.Fog ? new Vector2(1f / fogSpan, settings.FogStart / fogSpan) : new Vector2(0f, 1f);
         foreach (var program in programs)
         {
             program.SetView(sunDir, sunColor, Rgb(settings.SkyAmbient) * 0.55f, Rgb(settings.GroundAmbient) * 0.55f, camera3D.Position, Rgb(settings.FogColor), fog);
@@ -218,6 +225,9 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         transparent.Clear();
         shadows.Clear();
+        // Opaque surfaces replace what is behind them: blending would only make the rasteriser
+        // read every covered pixel back for nothing.
+        Rlgl.DisableColorBlend();
         DrawCalls += statics.Draw(lit, MirrorZ, cam);
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -260,6 +270,8 @@ internal sealed class WorldRenderer : IDisposable
             sky.Draw();
             skyPending = false;
         }
+
+        Rlgl.EnableColorBlend();
 
         // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
         lit.SetSurface(EColor.White, EColor.Black, 0f, unlit: true);

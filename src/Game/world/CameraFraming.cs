@@ -18,8 +18,9 @@ namespace CampusLife.Game;
 /// without a head.</item>
 /// </list>
 /// The lines are cast from the character's own column (never from a point that could lie
-/// inside the car she has just left or a wall behind her); the character's own car and people
-/// do not count.
+/// inside the car she has just left or a wall behind her); the character's own car, people and
+/// thin posts (a lamp pole beside her would otherwise cut the camera in to her back as the view
+/// turns past it) do not count.
 /// </summary>
 public sealed class CameraFraming
 {
@@ -222,7 +223,10 @@ public sealed class CameraFraming
     /// </summary>
     private const int CameraOnlyMask = 1 << Layers.IgnoreRaycast;
 
-    /// <summary>How far a line runs from <paramref name="from"/> before something other than her own car or a person stops it.</summary>
+    /// <summary>
+    /// How far a line runs from <paramref name="from"/> before something other than her own car, a
+    /// person or a thin post (the "Post" layer: lamp and umbrella poles) stops it.
+    /// </summary>
     private static float Clear(Transform target, Vector3 from, Vector3 direction, float length)
     {
         if (Physics.Raycast(from, direction, out var leaves, length, CameraOnlyMask, hitTriggers: true))
@@ -230,7 +234,8 @@ public sealed class CameraFraming
             length = leaves.Distance;
         }
 
-        var mask = Layers.AllExcept("Human");
+        var post = Layers.NameToLayer("Post");
+        var mask = Layers.AllExcept("Human") & (post < 0 ? Layers.AllMask : ~(1 << post));
         var travelled = 0f;
         for (var i = 0; i < 4 && travelled < length; i++)
         {

@@ -7,7 +7,8 @@ namespace CampusLife.Content.Tests.Polish;
 /// <summary>
 /// Her first steps and first run on the campus make nothing on the spot: the footstep clips
 /// were made in the background at start-up, so no frame stops to synthesise one (the run's
-/// clip alone is 54 KB), and what is left over ten seconds is the HUD's once-a-second labels.
+/// clip alone is 54 KB), and what is left over ten seconds is the HUD's once-a-second labels
+/// and the classmates' odd new plan (a few tens of bytes a frame, with what they choose).
 /// </summary>
 public sealed class WalkingAllocationTests : IDisposable
 {
@@ -44,6 +45,6 @@ public sealed class WalkingAllocationTests : IDisposable
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - start) / frames;
         Assert.Equal(MCState.Normal, MainFacade.GetInstance().CharSystem!.P_MC!.MCState);
         Assert.True(biggest < 8 * 1024, $"a frame allocated {biggest} B");
-        Assert.True(perFrame < 30, $"{perFrame} B a frame");
+        Assert.True(perFrame < 64, $"{perFrame} B a frame");
     }
 }

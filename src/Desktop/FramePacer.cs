@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace CampusLife.Desktop;
+
+/// <summary>
+/// Holds the window at 60 frames a second by waiting after each frame, and tells how long the
+/// frame's own work took (step, drawing, buffer swap) without that wait, which raylib's own cap
+/// hides inside the swap: the automatic 3D resolution needs the work to see how much room is left.
+/// A fixed time step (scripted runs) does not wait at all.
+/// </summary>
+internal sealed class FramePacer(double interval)
+{
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double frameStart;
+
+    /// <summary>Seconds of work since <see cref="BeginFrame"/>.</summary>
+    public double WorkSeconds => clock.Elapsed.TotalSeconds - frameStart;
+
+    public void BeginFrame() => frameStart = clock.Elapsed.TotalSeconds;
+
+    /// <summary>Sleeps (the last moment by yielding, for precision) until the frame's interval is over.</summary>
+    public void WaitForNextFrame()
+    {
+        if (interval <= 0)
+        {
+            return;
+        }
+
+        var until = frameStart + interval;
+        var left = until - clock.Elapsed.TotalSeconds;
+        if (left > 0.002)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+        }
+
+        while (clock.Elapsed.TotalSeconds < until)
+        {
+            Thread.Yield();
+        }
+    }
+}
