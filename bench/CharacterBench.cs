@@ -56,6 +56,19 @@ internal static class CharacterBench
             skin += s;
         }
 
+        // The same characters posed every fourth frame (as beyond 30 m in the window): clocks and events still every frame.
+        foreach (var a in SceneObject.FindObjectsOfType<Animator>())
+        {
+            a.PoseDetail = PoseDetail.Quarter;
+        }
+
+        double animQuarter = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            Frame(host, module, skinned, pos, nrm, out var a, out _, skin: false);
+            animQuarter += a;
+        }
+
         var totalTris = skinned.Sum(s => s.SharedMesh!.TriangleCount);
         yield return $"23 characters, {skinned.Count} skinned parts, {totalVerts} vertices, {totalTris} triangles";
         var mc = skinned.Where(s => s.GetComponentInParent<Animator>()!.Name == "MC").ToList();
@@ -67,9 +80,10 @@ internal static class CharacterBench
         var farther = skinned.Sum(s => MeshSimplifier.Cluster(s.SharedMesh!.LowDetail ?? s.SharedMesh, 0.1f).TriangleCount);
         yield return $"triangles per character: {totalTris / 23} near, {low / 23} beyond 7 m, {far / 23} beyond 22 m (clustered at 5 cm), {farther / 23} beyond 40 m (clustered at 10 cm)";
         yield return $"animation {anim / frames:F3} ms + skinning {skin / frames:F3} ms = {(anim + skin) / frames:F3} ms per frame (budget 1 ms)";
+        yield return $"animation with everyone posed every fourth frame: {animQuarter / frames:F3} ms per frame";
     }
 
-    private static void Frame(EngineHost host, AnimationModule module, List<SkinnedMeshRenderer> skinned, Vector3[] pos, Vector3[] nrm, out double animMs, out double skinMs)
+    private static void Frame(EngineHost host, AnimationModule module, List<SkinnedMeshRenderer> skinned, Vector3[] pos, Vector3[] nrm, out double animMs, out double skinMs, bool skin = true)
     {
         // The animation phase alone, then the renderer's per-part deformation.
         host.Time.TimeScale = 1f;
@@ -81,9 +95,9 @@ internal static class CharacterBench
 
         animMs = sw.Elapsed.TotalMilliseconds;
         sw.Restart();
-        foreach (var s in skinned)
+        for (var i = 0; skin && i < skinned.Count; i++)
         {
-            s.Skin(pos, nrm);
+            skinned[i].Skin(pos, nrm);
         }
 
         skinMs = sw.Elapsed.TotalMilliseconds;

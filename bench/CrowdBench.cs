@@ -20,7 +20,8 @@ internal static class CrowdBench
         ContentBootstrap.RegisterAll();
         foreach (var n in CrowdScene.Sizes)
         {
-            foreach (var detailed in new[] { false, true })
+            // The first run of a scene pays for warming up (about 0.4 ms a frame more at 110): run it once unreported.
+            foreach (var (detailed, report) in new[] { (false, false), (false, true), (true, true) })
             {
                 using var host = new EngineHost(1280, 720);
                 SceneManager.LoadScene(CrowdScene.NameOf(n));
@@ -44,6 +45,11 @@ internal static class CrowdBench
                 var alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
                 var ms = sw.Elapsed.TotalMilliseconds / frames;
                 var all = (float)(frames * animators.Length) / 100f;
+                if (!report)
+                {
+                    continue;
+                }
+
                 var how = detailed
                     ? $"posed by distance ({counts[1] / all:F0} % every frame, {counts[2] / all:F0} % every 2nd, {counts[4] / all:F0} % every 4th, {counts[0] / all:F0} % unseen)"
                     : "all posed every frame";

@@ -52,8 +52,22 @@ internal sealed class CharacterBuild : IDisposable
 
             local.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, !OnGpu);
+            if (OnGpu)
+            {
+                ReleaseCpuCopies(ref mesh);
+            }
+            else
+            {
+                chunkVertices.Add(map);
+            }
+
             Chunks.Add(mesh);
-            chunkVertices.Add(map);
+        }
+
+        // The vertex shader's buffers never change: only the CPU path deforms (and so needs) the vertices.
+        if (OnGpu)
+        {
+            merge.ReleaseVertices();
         }
     }
 
@@ -119,6 +133,22 @@ internal sealed class CharacterBuild : IDisposable
                 Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, map.Length * sizeof(Vector3), 0);
             }
         }
+    }
+
+    /// <summary>
+    /// Frees raylib's copies in main memory of an uploaded buffer that is never updated. The
+    /// indices stay: drawing looks at them to choose indexed drawing.
+    /// </summary>
+    private static unsafe void ReleaseCpuCopies(ref RMesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.TexCoords);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
+        mesh.TexCoords = null;
     }
 
     public void Dispose()

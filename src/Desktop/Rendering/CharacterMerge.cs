@@ -27,16 +27,16 @@ internal sealed class CharacterMerge
         SlotOf = new int[total];
     }
 
-    public Vector3[] Positions { get; }
+    public Vector3[] Positions { get; private set; }
 
-    public Vector3[] Normals { get; }
+    public Vector3[] Normals { get; private set; }
 
-    public CampusLife.Engine.Color[] Colors { get; }
+    public CampusLife.Engine.Color[] Colors { get; private set; }
 
     /// <summary>The skin slot each vertex follows.</summary>
-    public int[] SlotOf { get; }
+    public int[] SlotOf { get; private set; }
 
-    public List<int> Indices { get; } = [];
+    public List<int> Indices { get; private set; } = [];
 
     /// <summary>Each slot's bone (null: its vertices collapse) and bind pose.</summary>
     public IReadOnlyList<(Transform? Bone, Matrix4x4 Bind)> Slots => slots;
@@ -72,6 +72,16 @@ internal sealed class CharacterMerge
         }
 
         return merge;
+    }
+
+    /// <summary>Lets go of the vertex data once it is on the GPU (the slots and their matrices stay).</summary>
+    public void ReleaseVertices()
+    {
+        Positions = [];
+        Normals = [];
+        Colors = [];
+        SlotOf = [];
+        Indices = [];
     }
 
     /// <summary>The pieces of at most 65,535 vertices (each: merged vertex numbers, then its own 16-bit triangle list).</summary>
