@@ -54,7 +54,19 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         game.Host.Input.SetMousePosition(new Vector2(640, 400));
     }
 
+    /// <summary>
+    /// The bytes allocated over <paramref name="frames"/> frames; when that is not nothing, over
+    /// the same number again. A one-off is not steady garbage (the dressing room once showed 5.4 KB
+    /// in one window on a heavily loaded machine, never again in many runs); an allocation in every
+    /// frame, or every few frames, shows in both windows.
+    /// </summary>
     private long AllocatedOver(int frames)
+    {
+        var first = Allocated(frames);
+        return first == 0 ? 0 : Allocated(frames);
+    }
+
+    private long Allocated(int frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Host.StepFrames(frames);
