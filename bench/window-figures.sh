@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Frame figures of the real window under Xvfb on 8 cores at 1280x720: for each scene, the last
 # report of CAMPUSLIFE_FPS=1 (300 frames, uncapped by --fixed-dt), then the time to the first
-# frame. Usage: bench/window-figures.sh [extra game flags, e.g. --render-scale 0.75]
+# frame. The report's last figure, the processor time of all threads per frame (the
+# rasteriser's included), moves far less with the machine's load than the frame time does.
+# Usage: bench/window-figures.sh [extra game flags, e.g. --render-scale 0.75]
 set -uo pipefail
 cd "$(dirname "$0")/.."
 dotnet build src/Desktop -c Release -v q >/dev/null || exit 1
@@ -17,6 +19,8 @@ run "start menu"     --frames 901 "$@"
 run "dressing room"  --frames 901 --click 310,576@100 "$@"
 run "gallery"        --scene CharacterGallery --frames 901 "$@"
 for n in 22 110 220; do run "crowd $n" --scene Crowd$n --frames 901 "$@"; done
+run "campus"         --frames 901 --click 310,396@100 "$@"
+run "campus view"    --scene MainScene --camera-at AcademicBuildingPos --frames 901 "$@"
 for i in 1 2 3; do
   CAMPUSLIFE_FPS=1 taskset -c 0-7 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --frames 2 --data-dir "$(mktemp -d)" 2>/dev/null | grep '^first frame'
 done
