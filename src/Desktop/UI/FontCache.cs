@@ -138,15 +138,6 @@ internal sealed class FontCache : IDisposable, CampusLife.Engine.IGlyphMetrics
         Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
     }
 
-    /// <summary>Notes the characters of a string that will be drawn, at any size.</summary>
-    public void Require(string text)
-    {
-        foreach (var size in Sizes)
-        {
-            Require(text, size);
-        }
-    }
-
     /// <summary>Notes the characters of a string that will be drawn at <paramref name="pixelSize"/>.</summary>
     public void Require(string text, float pixelSize)
     {
@@ -179,45 +170,6 @@ internal sealed class FontCache : IDisposable, CampusLife.Engine.IGlyphMetrics
         }
     }
 
-    /// <summary>Width of <paramref name="text"/> drawn at <paramref name="size"/>, as raylib measures one line.</summary>
-    public float Measure(string text, float size, float spacing) => Measure(text, 0, text.Length, size, spacing);
-
-    /// <summary>Width of the <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/>.</summary>
-    public float Measure(string text, int start, int length, float size, float spacing)
-    {
-        var width = 0f;
-        var count = 0;
-        for (var i = start; i < start + length; i++)
-        {
-            var cp = CodepointAt(text, ref i);
-            var (font, index) = Glyph(cp, size);
-            width += Advance(font, index, measuring: true) * (size / font.BaseSize);
-            count++;
-        }
-
-        return count == 0 ? 0f : width + ((count - 1) * spacing);
-    }
-
-    /// <summary>Draws one line of text, each character from the page that holds it (as raylib's own text drawing lays it out).</summary>
-    public void Draw(string text, Vector2 position, float size, float spacing, Raylib_cs.Color color) => Draw(text, 0, text.Length, position, size, spacing, color);
-
-    /// <summary>Draws the <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/> as one line.</summary>
-    public void Draw(string text, int start, int length, Vector2 position, float size, float spacing, Raylib_cs.Color color)
-    {
-        var x = 0f;
-        for (var i = start; i < start + length; i++)
-        {
-            var cp = CodepointAt(text, ref i);
-            var (font, index) = Glyph(cp, size);
-            if (cp != ' ' && cp != '\t')
-            {
-                DrawCodepoint(cp, new Vector2(position.X + x, position.Y), size, color);
-            }
-
-            x += (Advance(font, index, measuring: false) * (size / font.BaseSize)) + spacing;
-        }
-    }
-
     public void Dispose()
     {
         EnsureFirstPage();
@@ -245,7 +197,7 @@ internal sealed class FontCache : IDisposable, CampusLife.Engine.IGlyphMetrics
         }
     }
 
-    internal static int CodepointAt(string text, ref int i)
+    private static int CodepointAt(string text, ref int i)
     {
         if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
         {
@@ -373,7 +325,7 @@ internal sealed class FontCache : IDisposable, CampusLife.Engine.IGlyphMetrics
         // characters and grow by what is asked for, which keeps some 20 MB of atlas out of memory.
         int[] small = [.. first];
         first.UnionWith(firstCharacters is null
-            ? GameLiteralCharacters()
+            ? FontCharacters.GameLiterals()
             : firstCharacters.Select(c => (int)c));
         int[] codepoints = [.. first];
         var data = File.ReadAllBytes(path);
@@ -399,44 +351,6 @@ internal sealed class FontCache : IDisposable, CampusLife.Engine.IGlyphMetrics
         }
 
         return Sizes[^1];
-    }
-
-    /// <summary>The non-ASCII characters of the string literals of the game, content and engine assemblies.</summary>
-    internal static HashSet<int> GameLiteralCharacters() =>
-        LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly, typeof(CampusLife.Engine.EngineHost).Assembly);
-
-    /// <summary>The non-ASCII characters of every string literal in the given assemblies.</summary>
-    private static HashSet<int> LiteralCharacters(params System.Reflection.Assembly[] assemblies)
-    {
-        var set = new HashSet<int>();
-        foreach (var a in assemblies)
-        {
-            try
-            {
-                using var stream = File.OpenRead(a.Location);
-                using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
-                var reader = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
-                var handle = System.Reflection.Metadata.Ecma335.MetadataTokens.UserStringHandle(1);
-                while (!handle.IsNil)
-                {
-                    foreach (var ch in reader.GetUserString(handle))
-                    {
-                        if (ch > 126 && !char.IsSurrogate(ch))
-                        {
-                            set.Add(ch);
-                        }
-                    }
-
-                    handle = System.Reflection.Metadata.Ecma335.MetadataReaderExtensions.GetNextHandle(reader, handle);
-                }
-            }
-            catch (Exception e) when (e is IOException or BadImageFormatException or UnauthorizedAccessException)
-            {
-                CampusLife.Engine.Log.Warning($"无法读取程序集中的文字: {a.GetName().Name} ({e.Message})");
-            }
-        }
-
-        return set;
     }
 
     /// <summary>Builds an atlas of <paramref name="size"/> holding <paramref name="codepoints"/> and files it as that size's next page.</summary>

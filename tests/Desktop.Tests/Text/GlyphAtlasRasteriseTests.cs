@@ -62,7 +62,7 @@ public sealed class GlyphAtlasRasteriseTests
     public void The_engines_fixed_texts_go_on_the_first_pages()
     {
         // The simulated advert's texts are string literals of the engine, not of the game.
-        var first = FontCache.GameLiteralCharacters();
+        var first = FontCharacters.GameLiterals();
         var absent = "跳过3 秒后获得奖励".Where(c => c > 126 && !first.Contains(c)).ToArray();
         Assert.True(absent.Length == 0, $"not on the first pages: {new string(absent)}");
     }
