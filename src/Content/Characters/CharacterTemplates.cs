@@ -142,12 +142,16 @@ public static class CharacterTemplates
         bubble.CornerRadius = 30f;
         bubble.OutlineColor = Color.FromHex("#5A6A8A");
         bubble.OutlineWidth = 3f;
+
+        // Nothing is clicked on a bubble: a drag that starts on one turns the view like any other.
+        bubble.RaycastTarget = false;
         var word = SceneObject.CreateUI("Word", frame.RectTransform);
         word.RectTransform!.Stretch(16, 8, 16, 8);
         var text = word.AddComponent<Text>();
         text.RichText = true;
         text.FontSize = 40f;
         text.Overflow = TextOverflow.Shrink;
+        text.RaycastTarget = false;
         text.Color = Color.FromHex("#2A2A3A");
 
         root.AddComponent<Animator>().Controller = controller;

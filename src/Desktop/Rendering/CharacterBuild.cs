@@ -12,7 +12,7 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed class CharacterBuild : IDisposable
 {
-    private readonly List<(SkinnedMeshRenderer Part, CampusLife.Engine.Mesh Mesh, int Version, int RendererVersion, CampusLife.Engine.Color Color)> built = [];
+    private readonly List<(SkinnedMeshRenderer Part, CampusLife.Engine.Mesh Source, CampusLife.Engine.Mesh? Light, CampusLife.Engine.Mesh Mesh, int Version, int RendererVersion, CampusLife.Engine.Color Color)> built = [];
     private readonly List<int[]> chunkVertices = [];
     private readonly CharacterMerge merge;
 
@@ -22,7 +22,7 @@ internal sealed class CharacterBuild : IDisposable
         foreach (var p in parts)
         {
             var m = pick(p);
-            built.Add((p, m, p.SharedMesh!.Version, p.Version, p.SharedMaterial!.Color));
+            built.Add((p, p.SharedMesh!, p.SharedMesh!.LowDetail, m, p.SharedMesh.Version, p.Version, p.SharedMaterial!.Color));
             list.Add((p, m, p.SharedMaterial!.Color));
         }
 
@@ -79,8 +79,11 @@ internal sealed class CharacterBuild : IDisposable
     /// <summary>Whether the vertex shader was asked for (a character with more bones than it carries falls back to the CPU).</summary>
     public bool AskedForGpu { get; }
 
-    /// <summary>True while the parts, their meshes for this tier, versions and colours are the ones built.</summary>
-    public bool Matches(List<SkinnedMeshRenderer> parts, Func<SkinnedMeshRenderer, CampusLife.Engine.Mesh> pick)
+    /// <summary>
+    /// True while the parts, their meshes (and lighter meshes), versions and colours are the ones
+    /// built. The mesh a tier draws follows from those, so no far copy is looked up per frame.
+    /// </summary>
+    public bool Matches(List<SkinnedMeshRenderer> parts)
     {
         if (built.Count != parts.Count)
         {
@@ -91,7 +94,8 @@ internal sealed class CharacterBuild : IDisposable
         {
             var p = parts[i];
             var b = built[i];
-            if (b.Part != p || b.Mesh != pick(p) || b.Version != p.SharedMesh!.Version || b.RendererVersion != p.Version || b.Color != p.SharedMaterial!.Color)
+            var mesh = p.SharedMesh!;
+            if (b.Part != p || b.Source != mesh || b.Light != mesh.LowDetail || b.Version != mesh.Version || b.RendererVersion != p.Version || b.Color != p.SharedMaterial!.Color)
             {
                 return false;
             }
@@ -109,7 +113,7 @@ internal sealed class CharacterBuild : IDisposable
         var positions = merge.Positions;
         var normals = merge.Normals;
         var offset = 0;
-        foreach (var (part, m, _, _, _) in built)
+        foreach (var (part, _, _, m, _, _, _) in built)
         {
             part.Skin(m, positions.AsSpan(offset, m.VertexCount), normals.AsSpan(offset, m.VertexCount));
             offset += m.VertexCount;

@@ -51,8 +51,9 @@ internal sealed class CharacterGroup : IDisposable
     {
         var tier = Tier;
         var b = Ensure(tier, gpu);
-        if (tier >= 2)
+        if (tier >= 2 && builds[tier == 2 ? 3 : 2] == null)
         {
+            // Checked again only when it is drawn.
             Ensure(tier == 2 ? 3 : 2, gpu);
             Tier = tier;
         }
@@ -73,7 +74,7 @@ internal sealed class CharacterGroup : IDisposable
     {
         Tier = tier;
         var b = builds[tier];
-        if (b == null || b.AskedForGpu != gpu || !b.Matches(Parts, pick))
+        if (b == null || b.AskedForGpu != gpu || !b.Matches(Parts))
         {
             b?.Dispose();
             b = builds[tier] = new CharacterBuild(Parts, pick, gpu);

@@ -5,9 +5,9 @@ using CampusLife.Game;
 namespace CampusLife.Content.Tests.Ui;
 
 /// <summary>
-/// A classmate's speech bubble hangs over its head all the time, empty until it speaks. The ray
-/// caster hits what is drawn, so the empty bubble never catches a tap meant for the free screen
-/// (the camera slide), and a bubble with words is hit where it is drawn.
+/// Speech bubbles hang over the classmates' heads, empty until they speak, and nothing in the
+/// game is clicked on them: a drag that starts on a bubble, empty or talking, turns the view
+/// like a drag on the free screen.
 /// </summary>
 public sealed class SpeechBubbleHitTests : IDisposable
 {
@@ -16,7 +16,7 @@ public sealed class SpeechBubbleHitTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void A_classmates_bubble_takes_no_tap_until_it_has_words()
+    public void A_drag_that_starts_on_a_classmates_bubble_turns_the_view()
     {
         SceneManager.LoadScene("ClassmateAnswers");
         game.Wait(1f);
@@ -25,19 +25,48 @@ public sealed class SpeechBubbleHitTests : IDisposable
         var classmate = chars.HumanAIs.MinBy(ai => Vector3.Distance(ai.CharObject.Transform.Position, mc.CharObject.Transform.Position))!;
         var frame = classmate.TextFrameWork!;
         Assert.True(frame.ActiveInHierarchy, "the classmate's bubble frame is up");
-        Assert.Equal(string.Empty, classmate.Word!.Value);
-
-        // The middle of the bubble's frame on screen, as the world-canvas renderer draws it.
-        var canvas = frame.GetComponentInParent<Canvas>()!;
-        Assert.True(UiProjection.TryWorld(canvas, Camera.Main!, game.Host.ScreenHeight, out var projection), "the bubble is in front of the camera");
-        var box = projection.RectOf(frame.RectTransform!, out _);
-        var centre = new Vector2(box.X + (box.Width * 0.5f), game.Host.ScreenHeight - (box.Y + (box.Height * 0.5f)));
-        Assert.InRange(centre.X, 0f, game.Host.ScreenWidth);
-        Assert.InRange(centre.Y, 0f, game.Host.ScreenHeight);
         var events = game.Host.GetModule<EventSystem>();
-        Assert.Null(events.Raycast(centre));
+        var tool = SceneObject.FindObjectOfType<CameraTestTool>()!;
 
-        classmate.Word.Value = "谢谢你的夸奖!";
-        Assert.Contains(events.Raycast(centre), new[] { frame, classmate.Word.SceneObject });
+        foreach (var words in new[] { string.Empty, "谢谢你的夸奖!" })
+        {
+            classmate.Word!.Value = words;
+            game.Host.Step(1f / 60f);
+
+            // The middle of the bubble's frame on screen, as the world-canvas renderer draws it.
+            var canvas = frame.GetComponentInParent<Canvas>()!;
+            Assert.True(UiProjection.TryWorld(canvas, Camera.Main!, game.Host.ScreenHeight, out var projection), "the bubble is in front of the camera");
+            var box = projection.RectOf(frame.RectTransform!, out _);
+            var at = new Vector2(box.X + (box.Width * 0.5f), game.Host.ScreenHeight - (box.Y + (box.Height * 0.5f)));
+            Assert.InRange(at.X, 100f, game.Host.ScreenWidth - 300f);
+            Assert.InRange(at.Y, 0f, game.Host.ScreenHeight);
+            Assert.Null(events.Raycast(at));
+
+            var yaw = tool.Yaw;
+            Finger(at, down: true);
+            for (var i = 1; i <= 20; i++)
+            {
+                Finger(at + new Vector2(i * 10f, 0), down: true);
+            }
+
+            Finger(at + new Vector2(200, 0), down: false);
+            Assert.True(MathF.Abs(CameraTestTool.WrapAngle(tool.Yaw - yaw)) > 5f, $"a drag from the bubble (words \"{words}\") turned the view {tool.Yaw - yaw:F1}°");
+        }
+    }
+
+    private void Finger(Vector2 at, bool down)
+    {
+        game.Host.Input.SetMousePosition(at);
+        game.Host.Input.SetMouseButton(0, down);
+        if (down)
+        {
+            game.Host.Input.SetFinger(0, at);
+        }
+        else
+        {
+            game.Host.Input.ReleaseFinger(0);
+        }
+
+        game.Host.Step(1f / 60f);
     }
 }
