@@ -10,11 +10,6 @@ public sealed class PromptUnderPanelTests : IDisposable
 {
     private readonly ContentFixture game = new();
 
-    public PromptUnderPanelTests()
-    {
-        GameRandom.Seed(11);
-    }
-
     public void Dispose()
     {
         MainCharDevStart.Target = null;
@@ -72,5 +67,23 @@ public sealed class PromptUnderPanelTests : IDisposable
         Assert.Equal("按Y键驾驶汽车", HudGame.Prompt);
         Assert.True(label.Color.A > 0.9f, $"alpha {label.Color.A}");
         Assert.Equal(Vector3.Zero, main.MsgItem.Transform.LocalPosition);
+
+        // Watching for panels over a prompt costs nothing a frame, with a prompt on screen or without.
+        Assert.Equal(0, UpdateBytes(main));
+        game.Wait(3f);
+        Assert.False(main.IsShowMsg);
+        Assert.Equal(0, UpdateBytes(main));
+    }
+
+    private static long UpdateBytes(MainPanel main)
+    {
+        main.Update();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            main.Update();
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

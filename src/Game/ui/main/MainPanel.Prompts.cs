@@ -77,9 +77,15 @@ public sealed partial class MainPanel
             return;
         }
 
+        FadePromptNow(label);
+    }
+
+    /// <summary>Fades the prompt on screen now (its own slide and clock are dropped). Kept apart so the per-frame check above allocates nothing.</summary>
+    private void FadePromptNow(Text label)
+    {
         promptEnding = true;
         var run = ++promptRun;
-        MsgItem.Transform.DOKill();
+        MsgItem?.Transform.DOKill();
         label.DOFade(0f, PanelDismissTime).SetUpdate(true).OnComplete(() => EndPrompt(run));
     }
 
