@@ -12,13 +12,18 @@ internal sealed class FramePacer(double interval)
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double frameStart;
+    private double next;
 
     /// <summary>Seconds of work since <see cref="BeginFrame"/>.</summary>
     public double WorkSeconds => clock.Elapsed.TotalSeconds - frameStart;
 
     public void BeginFrame() => frameStart = clock.Elapsed.TotalSeconds;
 
-    /// <summary>Sleeps (the last moment by yielding, for precision) until the frame's interval is over.</summary>
+    /// <summary>
+    /// Sleeps (the last moment by yielding, for precision) until this frame's slot on a steady
+    /// 1/60 s timeline is over, so the rate holds on average; a frame more than a slot late
+    /// starts the timeline again instead of hurrying the next ones.
+    /// </summary>
     public void WaitForNextFrame()
     {
         if (interval <= 0)
@@ -26,14 +31,21 @@ internal sealed class FramePacer(double interval)
             return;
         }
 
-        var until = frameStart + interval;
-        var left = until - clock.Elapsed.TotalSeconds;
+        next += interval;
+        var now = clock.Elapsed.TotalSeconds;
+        if (next < now - interval)
+        {
+            next = now;
+            return;
+        }
+
+        var left = next - now;
         if (left > 0.002)
         {
             Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
         }
 
-        while (clock.Elapsed.TotalSeconds < until)
+        while (clock.Elapsed.TotalSeconds < next)
         {
             Thread.Yield();
         }

@@ -73,6 +73,17 @@ public sealed class RenderScaleTests
     }
 
     [Fact]
+    public void With_vertical_sync_the_resolution_comes_back_once_a_slowdown_passes()
+    {
+        // The display's sync makes every frame that fits take a whole 1/60 s of work.
+        var scale = new RenderScale(null, automatic: true);
+        Run(scale, 3f, s => MathF.Max(1f / 60f, 0.03f * s * s));
+        Assert.True(scale.Current < 1f, "a slow scene should lower the resolution");
+        Run(scale, 30f, _ => 1f / 60f);
+        Assert.Equal(1f, scale.Current);
+    }
+
+    [Fact]
     public void Hitches_such_as_a_scene_load_do_not_lower_the_resolution()
     {
         var scale = new RenderScale(null, automatic: true);

@@ -11,7 +11,8 @@ namespace CampusLife.Desktop;
 /// undone, and no coarser step is tried for 30 s: when the frame's cost is not in the 3D
 /// picture's pixels (the logic, the interface, many small triangles), a blurrier picture buys
 /// nothing;</item>
-/// <item>after four seconds of frames that leave a tenth of the budget free it tries the next
+/// <item>after four seconds of frames that leave a tenth of the budget free (or that take just
+/// the 1/60 s a display's vertical sync makes every fitting frame take) it tries the next
 /// step up; only a step up that proves too slow makes it wait longer before the next try
 /// (twice as long each time, up to a minute), so a passing slowdown such as the frames round a
 /// scene load does not keep the picture coarse for long.</item>
@@ -29,6 +30,12 @@ internal sealed class RenderScale
 
     /// <summary>Work per frame under which there is room to try a finer step.</summary>
     private const float FastFrame = 0.9f / 60f;
+
+    /// <summary>
+    /// Work this close to 1/60 s also counts as room: with vertical sync the buffer swap waits for
+    /// the display, so every frame that fits reads as a whole 1/60 s.
+    /// </summary>
+    private const float VsyncBand = 0.0004f;
 
     /// <summary>Longer frames are hitches (loads, pauses), not a sign of the drawing's cost.</summary>
     private const float Hitch = 0.1f;
@@ -122,7 +129,7 @@ internal sealed class RenderScale
 
         slowTime = slowWork = 0f;
         slowFrames = 0;
-        if (smoothed < FastFrame)
+        if (smoothed < FastFrame || MathF.Abs(smoothed - (1f / 60f)) < VsyncBand)
         {
             fastTime += frameSeconds;
             if (fastTime > holdUp && step > 0)

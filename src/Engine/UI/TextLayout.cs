@@ -96,7 +96,9 @@ public sealed class TextLayout
 
     private List<TextRun> Runs()
     {
-        if (!key.Rich)
+        // Rich text without a tag is one plain run: no parse (and no garbage) for it, which matters
+        // for a bubble whose typed text grows a character at a time.
+        if (!key.Rich || !key.Value.Contains('<'))
         {
             plainRun[0] = new TextRun(key.Value, null, null, false);
             return plainRun;
