@@ -40,6 +40,9 @@ internal sealed class CharacterBatches : IDisposable
     private int frame;
     private int pass;
 
+    /// <summary>Builds still allowed to reach the GPU this frame (made ahead; one a frame spreads the uploads).</summary>
+    private int uploads;
+
     /// <summary>Takes a skinned part for its character's batch; false when it must be drawn on its own.</summary>
     public bool Collect(SkinnedMeshRenderer r)
     {
@@ -74,6 +77,7 @@ internal sealed class CharacterBatches : IDisposable
     public void BeginFrame()
     {
         frame++;
+        uploads = 1;
         if (owners.Count > 8192)
         {
             owners.Clear();
@@ -109,13 +113,16 @@ internal sealed class CharacterBatches : IDisposable
 
             // Posed while anything that follows its bones may show (a speech bubble above the head, just outside the view).
             SetPoseDetail(g, distance, inView || InView(owner.Transform.Position, cam, PoseReach));
+            g.Tier = Tier(g.Tier, distance);
+            var onGpu = GpuSkinning && gpu.IsValid;
             if (!inView)
             {
+                // Its tiers are made meanwhile, so it is ready when it comes into view.
+                g.MakeAhead(onGpu, ref uploads);
                 continue;
             }
 
-            g.Tier = Tier(g.Tier, distance);
-            var build = g.Prepare(GpuSkinning && gpu.IsValid);
+            var build = g.Prepare(onGpu, ref uploads);
             if (build.OnGpu)
             {
                 // Slot matrices relative to the character's root; the root's world matrix rides with the draw.
