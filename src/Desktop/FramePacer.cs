@@ -40,9 +40,9 @@ internal sealed class FramePacer(double interval)
         }
 
         var left = next - now;
-        if (left > 0.002)
+        if (left > 0.001)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            Thread.Sleep(TimeSpan.FromSeconds(left - 0.0005));
         }
 
         while (clock.Elapsed.TotalSeconds < next)

@@ -5,7 +5,7 @@ namespace CampusLife.Engine;
 /// <summary>
 /// The open list of a <see cref="Dropdown"/>: a canvas of its own drawn over every other canvas,
 /// with a full-screen blocker (a click outside closes the list), a clipped viewport, one row per
-/// option and a scroll bar. The wheel and dragging scroll it.
+/// option and a scroll bar. The wheel, dragging the entries and dragging the bar scroll it.
 /// </summary>
 public sealed class DropdownList
 {
@@ -77,12 +77,22 @@ public sealed class DropdownList
 
         if (count > visible)
         {
-            var track = SceneObject.CreateUI("Scrollbar", panel.Transform);
+            // A strip wider than the drawn track takes the pointer: dragging it moves the handle.
+            var strip = SceneObject.CreateUI("Scrollbar", panel.Transform);
+            strip.RectTransform!.AnchorMin = new Vector2(1, 0);
+            strip.RectTransform!.AnchorMax = new Vector2(1, 1);
+            strip.RectTransform!.Pivot = new Vector2(1, 0.5f);
+            strip.RectTransform!.SizeDelta = new Vector2(BarHitWidth, -12);
+            strip.RectTransform!.AnchoredPosition = new Vector2(-4, 0);
+            strip.AddComponent<Image>().Color = Color.Clear;
+            strip.AddComponent<DropdownBarDragger>().List = this;
+
+            var track = SceneObject.CreateUI("Track", strip.Transform);
             track.RectTransform!.AnchorMin = new Vector2(1, 0);
             track.RectTransform!.AnchorMax = new Vector2(1, 1);
             track.RectTransform!.Pivot = new Vector2(1, 0.5f);
-            track.RectTransform!.SizeDelta = new Vector2(8, -12);
-            track.RectTransform!.AnchoredPosition = new Vector2(-4, 0);
+            track.RectTransform!.SizeDelta = new Vector2(8, 0);
+            track.RectTransform!.AnchoredPosition = Vector2.Zero;
             var trackImg = track.AddComponent<Image>();
             trackImg.Color = new Color(0, 0, 0, 0.08f);
             trackImg.CornerRadius = 4;
@@ -100,6 +110,9 @@ public sealed class DropdownList
         UpdateBar();
         IsOpen = true;
     }
+
+    /// <summary>The width of the scroll bar's strip that takes the pointer, in canvas units (the drawn track is 8).</summary>
+    private const float BarHitWidth = 16f;
 
     public bool IsOpen { get; private set; }
 
@@ -125,6 +138,19 @@ public sealed class DropdownList
         var y = Mathf.Clamp((index * itemHeight) - (viewHeight * 0.5f) + (itemHeight * 0.5f), 0, MaxScroll);
         content.AnchoredPosition = new Vector2(0, y);
         UpdateBar();
+    }
+
+    /// <summary>
+    /// Moves the scroll bar's handle by <paramref name="handleDelta"/> canvas units along its track
+    /// (positive: down, to later entries); the entries follow so the handle stays under the pointer.
+    /// </summary>
+    internal void DragBar(float handleDelta)
+    {
+        var travel = (viewHeight - 4f) * (1f - (viewHeight / content.SizeDelta.Y));
+        if (travel > 1e-3f)
+        {
+            ScrollBy(handleDelta * MaxScroll / travel);
+        }
     }
 
     /// <summary>Height of one entry in canvas units.</summary>
@@ -184,6 +210,19 @@ public sealed class DropdownList
         text.Alignment = TextAnchor.MiddleLeft;
         text.Wrap = false;
         text.RaycastTarget = false;
+    }
+}
+
+/// <summary>Scrolls a drop-down list by dragging its scroll bar.</summary>
+internal sealed class DropdownBarDragger : Component, IDragHandler
+{
+    public DropdownList? List { get; set; }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        var scale = SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        List?.DragBar(-eventData.Delta.Y / scale);
+        eventData.EligibleForClick = false;
     }
 }
 

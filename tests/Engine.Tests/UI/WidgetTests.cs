@@ -75,6 +75,33 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_the_long_list_s_scroll_bar_moves_the_entries_with_the_handle_and_chooses_nothing()
+    {
+        var d = MakeDropdown(13, out var changes);
+        ui.Tap(Centre(d.SceneObject));
+        var list = d.OpenList!;
+        var handleObject = SceneObject.Find("Handle")!;
+        var handle = handleObject.RectTransform!;
+        var track = handleObject.Transform.Parent!.SceneObject.RectTransform!.WorldRect;
+        var travel = track.Height - handle.WorldRect.Height;
+        Assert.True(travel > 20f, $"the handle can move {travel} px");
+        Assert.Equal(0f, list.ScrollOffset, 3);
+
+        // Half way down the track (screen y grows upwards; the drag threshold takes the first pixels): about half the list.
+        var start = Centre(handleObject);
+        ui.Drag(start, start - new Vector2(0, travel * 0.5f), steps: 10);
+        Assert.True(d.IsExpanded);
+        Assert.InRange(list.ScrollOffset, list.MaxScroll * 0.3f, list.MaxScroll * 0.55f);
+
+        // On past the end of the track: the last entries, clamped.
+        start = Centre(handleObject);
+        ui.Drag(start, start - new Vector2(0, travel * 2f), steps: 10);
+        Assert.Equal(list.MaxScroll, list.ScrollOffset, 3);
+        Assert.True(d.IsExpanded);
+        Assert.Empty(changes);
+    }
+
+    [Fact]
     public void A_tap_outside_the_open_list_closes_it_without_a_change()
     {
         var d = MakeDropdown(4, out var changes);

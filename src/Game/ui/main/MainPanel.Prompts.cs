@@ -11,6 +11,17 @@ public sealed partial class MainPanel
 
     private bool partnerInReach;
 
+    /// <summary>How long a prompt takes to fade when a panel opens over it, in seconds.</summary>
+    public const float PanelDismissTime = 0.25f;
+
+    /// <summary>Counts the prompts shown; a callback of an earlier prompt that finds a newer count does nothing.</summary>
+    private int promptRun;
+
+    /// <summary>The panels that were open when the prompt on screen started (bits by the panels' order).</summary>
+    private ulong panelsAtPrompt;
+
+    private bool promptEnding;
+
     /// <summary>Shows one prompt unless one is already on screen (a new one is dropped, not queued). An empty text shows nothing.</summary>
     public void MsgMoveAni(float aniTime, float lifeTime, string content, bool isChangeColor, Color color)
     {
@@ -26,6 +37,9 @@ public sealed partial class MainPanel
         }
 
         IsShowMsg = true;
+        promptEnding = false;
+        panelsAtPrompt = OpenPanels();
+        var run = ++promptRun;
         RaisePromptLine();
         label.Value = content;
         if (isChangeColor)
@@ -35,12 +49,77 @@ public sealed partial class MainPanel
 
         label.DOFade(1f, aniTime);
         MsgItem.Transform.DOLocalMove(Vector3.Zero, aniTime).SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            if (run != promptRun)
+            {
+                return;
+            }
+
             TimerCallBackSystem.GetInstance()?.AddTimerTask(lifeTime, 1, () =>
-                label.DOFade(0f, 1f).OnComplete(() =>
+            {
+                if (run == promptRun)
                 {
-                    IsShowMsg = false;
-                    ResetMsgMoveAni();
-                }), TimeUnit.Second));
+                    label.DOFade(0f, 1f).OnComplete(() => EndPrompt(run));
+                }
+            }, TimeUnit.Second);
+        });
+    }
+
+    /// <summary>
+    /// A panel opened over the prompt on screen (the shop after "按Y键打开商店", the bag over a
+    /// seat's prompt): the prompt was about what lies behind it, so it fades at once. A prompt
+    /// raised while the panel is already open (the save result over the settings) shows as usual.
+    /// </summary>
+    private void EndPromptUnderNewPanel()
+    {
+        if (!IsShowMsg || promptEnding || MsgItem?.GetComponent<Text>() is not { } label || (OpenPanels() & ~panelsAtPrompt) == 0)
+        {
+            return;
+        }
+
+        FadePromptNow(label);
+    }
+
+    /// <summary>Fades the prompt on screen now (its own slide and clock are dropped). Kept apart so the per-frame check above allocates nothing.</summary>
+    private void FadePromptNow(Text label)
+    {
+        promptEnding = true;
+        var run = ++promptRun;
+        MsgItem?.Transform.DOKill();
+        label.DOFade(0f, PanelDismissTime).SetUpdate(true).OnComplete(() => EndPrompt(run));
+    }
+
+    private void EndPrompt(int run)
+    {
+        if (run != promptRun)
+        {
+            return;
+        }
+
+        IsShowMsg = false;
+        promptEnding = false;
+        ResetMsgMoveAni();
+    }
+
+    /// <summary>The HUD's panels other than this one that are open now (they take input), one bit each by their order.</summary>
+    private ulong OpenPanels()
+    {
+        var panels = Hud.System?.Panels;
+        if (panels == null)
+        {
+            return 0;
+        }
+
+        var bits = 0UL;
+        for (var i = 0; i < panels.Count && i < 64; i++)
+        {
+            if (!ReferenceEquals(panels[i], this) && panels[i].IsShown())
+            {
+                bits |= 1UL << i;
+            }
+        }
+
+        return bits;
     }
 
     /// <summary>Draws the prompt line above the panels, but below the pause menu and the game-over screen.</summary>

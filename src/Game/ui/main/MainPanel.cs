@@ -104,7 +104,11 @@ public sealed partial class MainPanel : BasePanel
         }
     }
 
-    public override void Update() => ShowTimeAndWeek();
+    public override void Update()
+    {
+        ShowTimeAndWeek();
+        EndPromptUnderNewPanel();
+    }
 
     public override void End() => RemoveEventListener();
 
