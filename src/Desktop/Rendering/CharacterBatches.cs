@@ -40,8 +40,8 @@ internal sealed class CharacterBatches : IDisposable
     private int frame;
     private int pass;
 
-    /// <summary>Builds still allowed to reach the GPU this frame (made ahead; one a frame spreads the uploads).</summary>
-    private int uploads;
+    /// <summary>Tiers made ahead: one upload a frame spreads them, a few at a time keeps their arrays few.</summary>
+    private readonly LevelBudget levels = new();
 
     /// <summary>Takes a skinned part for its character's batch; false when it must be drawn on its own.</summary>
     public bool Collect(SkinnedMeshRenderer r)
@@ -77,7 +77,7 @@ internal sealed class CharacterBatches : IDisposable
     public void BeginFrame()
     {
         frame++;
-        uploads = 1;
+        levels.Uploads = 1;
         if (owners.Count > 8192)
         {
             owners.Clear();
@@ -118,11 +118,11 @@ internal sealed class CharacterBatches : IDisposable
             if (!inView)
             {
                 // Its tiers are made meanwhile, so it is ready when it comes into view.
-                g.MakeAhead(onGpu, ref uploads);
+                g.MakeAhead(onGpu, levels);
                 continue;
             }
 
-            var build = g.Prepare(onGpu, ref uploads);
+            var build = g.Prepare(onGpu, levels);
             if (build.OnGpu)
             {
                 // Slot matrices relative to the character's root; the root's world matrix rides with the draw.
@@ -148,7 +148,7 @@ internal sealed class CharacterBatches : IDisposable
 
         foreach (var d in dead)
         {
-            groups[d].Dispose();
+            groups[d].Dispose(levels);
             groups.Remove(d);
         }
 
@@ -229,7 +229,7 @@ internal sealed class CharacterBatches : IDisposable
     {
         foreach (var g in groups.Values)
         {
-            g.Dispose();
+            g.Dispose(levels);
         }
 
         groups.Clear();

@@ -52,28 +52,30 @@ internal sealed class CharacterGroup : IDisposable
 
     /// <summary>
     /// Starts making the current tier and its neighbours when they are missing or out of date,
-    /// and uploads those made meanwhile while <paramref name="uploads"/> allows (counting it down).
+    /// and uploads those made meanwhile, as far as <paramref name="budget"/> allows.
     /// </summary>
-    public void MakeAhead(bool gpu, ref int uploads)
+    public void MakeAhead(bool gpu, LevelBudget budget)
     {
         for (var t = Math.Max(0, Tier - 1); t <= Math.Min(builds.Length - 1, Tier + 1); t++)
         {
-            if (making[t] == null && !Fresh(t, gpu))
+            if (making[t] == null && budget.Making < budget.MaxMaking && !Fresh(t, gpu))
             {
+                budget.Making++;
                 var level = new CharacterLevel(Parts, t);
                 making[t] = (level, Task.Run(level.MakeOnWorker));
             }
         }
 
-        for (var t = 0; t < making.Length && uploads > 0; t++)
+        for (var t = 0; t < making.Length && budget.Uploads > 0; t++)
         {
             if (making[t] is { Job.IsCompleted: true } m)
             {
                 making[t] = null;
+                budget.Making--;
                 if (m.Level.Made && m.Level.Matches(Parts))
                 {
                     Replace(t, m.Level, gpu);
-                    uploads--;
+                    budget.Uploads--;
                 }
             }
         }
@@ -83,9 +85,9 @@ internal sealed class CharacterGroup : IDisposable
     /// The buffers to draw now: the current tier's when built and up to date, else the nearest
     /// tier's that is; when none is, the current tier made (or its making waited for) on the spot.
     /// </summary>
-    public CharacterBuild Prepare(bool gpu, ref int uploads)
+    public CharacterBuild Prepare(bool gpu, LevelBudget budget)
     {
-        MakeAhead(gpu, ref uploads);
+        MakeAhead(gpu, budget);
         for (var step = 0; step < builds.Length; step++)
         {
             // Nearest first, the finer of two at the same distance.
@@ -102,8 +104,17 @@ internal sealed class CharacterGroup : IDisposable
         var level = making[Tier] is { } m ? m.Level : null;
         if (level != null)
         {
-            making[Tier]!.Value.Job.Wait();
+            try
+            {
+                making[Tier]!.Value.Job.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Made again below, here, where a fault shows.
+            }
+
             making[Tier] = null;
+            budget.Making--;
         }
 
         if (level is not { Made: true } || !level.Matches(Parts))
@@ -115,17 +126,24 @@ internal sealed class CharacterGroup : IDisposable
         return Replace(Tier, level, gpu);
     }
 
-    public void Dispose()
+    /// <summary>Lets go of the buffers; work still on a worker finishes there and is dropped (and given back to <paramref name="budget"/>).</summary>
+    public void Dispose(LevelBudget? budget)
     {
         for (var i = 0; i < builds.Length; i++)
         {
             builds[i]?.Dispose();
             builds[i] = null;
-        }
 
-        // Work still on a worker finishes there and is dropped.
-        Array.Clear(making);
+            if (making[i] != null && budget != null)
+            {
+                budget.Making--;
+            }
+
+            making[i] = null;
+        }
     }
+
+    public void Dispose() => Dispose(null);
 
     private bool Fresh(int tier, bool gpu) => builds[tier] is { } b && b.AskedForGpu == gpu && b.Matches(Parts);
 

@@ -14,6 +14,7 @@ public sealed class CharacterLevelTests : IDisposable
     private readonly EngineHost host = new() { RethrowComponentExceptions = true };
     private readonly List<SkinnedMeshRenderer> parts;
     private readonly List<CharacterBuild> uploaded = [];
+    private readonly LevelBudget budget = new();
     private readonly CharacterGroup group;
 
     public CharacterLevelTests()
@@ -101,8 +102,9 @@ public sealed class CharacterLevelTests : IDisposable
         group.Parts.AddRange(parts);
         group.Tier = tier;
         var before = (uploaded.Count, group.MadeOnTheSpot);
-        var budget = 1;
-        var build = group.Prepare(gpu: true, ref budget);
+        budget.Uploads = 1;
+        var build = group.Prepare(gpu: true, budget);
+        Assert.InRange(budget.Making, 0, budget.MaxMaking);
 
         // Worker threads get a moment between frames, as a real frame's other work gives them.
         Thread.Sleep(1);
