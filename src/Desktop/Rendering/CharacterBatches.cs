@@ -40,6 +40,9 @@ internal sealed class CharacterBatches : IDisposable
     private int frame;
     private int pass;
 
+    /// <summary>Tiers made ahead: one upload a frame spreads them, a few at a time keeps their arrays few.</summary>
+    private readonly LevelBudget levels = new();
+
     /// <summary>Takes a skinned part for its character's batch; false when it must be drawn on its own.</summary>
     public bool Collect(SkinnedMeshRenderer r)
     {
@@ -74,6 +77,7 @@ internal sealed class CharacterBatches : IDisposable
     public void BeginFrame()
     {
         frame++;
+        levels.Uploads = 1;
         if (owners.Count > 8192)
         {
             owners.Clear();
@@ -109,13 +113,16 @@ internal sealed class CharacterBatches : IDisposable
 
             // Posed while anything that follows its bones may show (a speech bubble above the head, just outside the view).
             SetPoseDetail(g, distance, inView || InView(owner.Transform.Position, cam, PoseReach));
+            g.Tier = Tier(g.Tier, distance);
+            var onGpu = GpuSkinning && gpu.IsValid;
             if (!inView)
             {
+                // Its tiers are made meanwhile, so it is ready when it comes into view.
+                g.MakeAhead(onGpu, levels);
                 continue;
             }
 
-            g.Tier = Tier(g.Tier, distance);
-            var build = g.Prepare(GpuSkinning && gpu.IsValid);
+            var build = g.Prepare(onGpu, levels);
             if (build.OnGpu)
             {
                 // Slot matrices relative to the character's root; the root's world matrix rides with the draw.
@@ -141,7 +148,7 @@ internal sealed class CharacterBatches : IDisposable
 
         foreach (var d in dead)
         {
-            groups[d].Dispose();
+            groups[d].Dispose(levels);
             groups.Remove(d);
         }
 
@@ -222,7 +229,7 @@ internal sealed class CharacterBatches : IDisposable
     {
         foreach (var g in groups.Values)
         {
-            g.Dispose();
+            g.Dispose(levels);
         }
 
         groups.Clear();

@@ -12,24 +12,26 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed class CharacterBuild : IDisposable
 {
-    private readonly List<(SkinnedMeshRenderer Part, CampusLife.Engine.Mesh Source, CampusLife.Engine.Mesh? Light, CampusLife.Engine.Mesh Mesh, int Version, int RendererVersion, CampusLife.Engine.Color Color)> built = [];
     private readonly List<int[]> chunkVertices = [];
+    private readonly CharacterLevel level;
     private readonly CharacterMerge merge;
 
-    public CharacterBuild(List<SkinnedMeshRenderer> parts, Func<SkinnedMeshRenderer, CampusLife.Engine.Mesh> pick, bool gpu)
+    /// <summary>Takes a made level (<see cref="CharacterLevel.Make"/>); nothing reaches the GPU before <see cref="Upload"/>.</summary>
+    public CharacterBuild(CharacterLevel level, bool gpu)
     {
-        var list = new List<(SkinnedMeshRenderer, CampusLife.Engine.Mesh, CampusLife.Engine.Color)>(parts.Count);
-        foreach (var p in parts)
-        {
-            var m = pick(p);
-            built.Add((p, p.SharedMesh!, p.SharedMesh!.LowDetail, m, p.SharedMesh.Version, p.Version, p.SharedMaterial!.Color));
-            list.Add((p, m, p.SharedMaterial!.Color));
-        }
-
-        merge = CharacterMerge.Build(list);
+        this.level = level;
+        merge = level.Merge ?? throw new ArgumentException("The level is not made.", nameof(level));
         AskedForGpu = gpu;
         OnGpu = gpu && merge.Slots.Count <= SkinnedShader.MaxSlots;
-        foreach (var (map, local) in merge.Pieces())
+    }
+
+    /// <summary>The tier the buffers were made for.</summary>
+    public int Tier => level.Tier;
+
+    /// <summary>Sends the level's pieces to the GPU (main thread: GL calls).</summary>
+    public void Upload()
+    {
+        foreach (var (map, pv, pn, pc, pt, local) in level.Pieces)
         {
             var mesh = new RMesh(map.Length, local.Length / 3);
             mesh.AllocVertices();
@@ -37,19 +39,10 @@ internal sealed class CharacterBuild : IDisposable
             mesh.AllocColors();
             mesh.AllocTexCoords();
             mesh.AllocIndices();
-            var pv = mesh.VerticesAs<Vector3>();
-            var pn = mesh.NormalsAs<Vector3>();
-            var pc = mesh.ColorsAs<Raylib_cs.Color>();
-            var pt = mesh.TexCoordsAs<Vector2>();
-            for (var i = 0; i < map.Length; i++)
-            {
-                var c = merge.Colors[map[i]];
-                pv[i] = merge.Positions[map[i]];
-                pn[i] = merge.Normals[map[i]];
-                pc[i] = new Raylib_cs.Color(c.R8, c.G8, c.B8, (byte)255);
-                pt[i] = new Vector2(merge.SlotOf[map[i]], 0);
-            }
-
+            pv.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
+            pn.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
+            pc.AsSpan().CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+            pt.AsSpan().CopyTo(mesh.TexCoordsAs<Vector2>());
             local.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, !OnGpu);
             if (OnGpu)
@@ -63,6 +56,8 @@ internal sealed class CharacterBuild : IDisposable
 
             Chunks.Add(mesh);
         }
+
+        level.ReleasePieces();
 
         // The vertex shader's buffers never change: only the CPU path deforms (and so needs) the vertices.
         if (OnGpu)
@@ -79,30 +74,8 @@ internal sealed class CharacterBuild : IDisposable
     /// <summary>Whether the vertex shader was asked for (a character with more bones than it carries falls back to the CPU).</summary>
     public bool AskedForGpu { get; }
 
-    /// <summary>
-    /// True while the parts, their meshes (and lighter meshes), versions and colours are the ones
-    /// built. The mesh a tier draws follows from those, so no far copy is looked up per frame.
-    /// </summary>
-    public bool Matches(List<SkinnedMeshRenderer> parts)
-    {
-        if (built.Count != parts.Count)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var p = parts[i];
-            var b = built[i];
-            var mesh = p.SharedMesh!;
-            if (b.Part != p || b.Source != mesh || b.Light != mesh.LowDetail || b.Version != mesh.Version || b.RendererVersion != p.Version || b.Color != p.SharedMaterial!.Color)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    /// <summary>True while the parts, their meshes, versions and colours are the ones built.</summary>
+    public bool Matches(List<SkinnedMeshRenderer> parts) => level.Matches(parts);
 
     /// <summary>The slots' matrices relative to the character's root, three columns each; returns the column count.</summary>
     public int RootColumns(CampusLife.Engine.Transform root, out Vector4[] into) => merge.RootColumns(root, out into);
@@ -113,7 +86,7 @@ internal sealed class CharacterBuild : IDisposable
         var positions = merge.Positions;
         var normals = merge.Normals;
         var offset = 0;
-        foreach (var (part, _, _, m, _, _, _) in built)
+        foreach (var (part, m) in level.Drawn)
         {
             part.Skin(m, positions.AsSpan(offset, m.VertexCount), normals.AsSpan(offset, m.VertexCount));
             offset += m.VertexCount;

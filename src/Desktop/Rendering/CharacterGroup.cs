@@ -4,24 +4,29 @@ namespace CampusLife.Desktop;
 
 /// <summary>
 /// One character in the batches (see <see cref="CharacterBatches"/>): the parts collected this
-/// frame, the mesh tier and pose detail it is drawn with, and a build of its buffers per tier
-/// used, kept so a character walking back and forth over a tier's edge swaps buffers instead of
-/// rebuilding them. A tier's build is made again when a part, its mesh or colour changed.
+/// frame, the mesh tier and pose detail it is drawn with, and a build of its buffers per tier,
+/// kept so a character walking back and forth over a tier's edge swaps buffers instead of
+/// rebuilding them.
+/// <para>
+/// The tier it stands in and the tiers either side are made ahead on worker threads
+/// (<see cref="CharacterLevel.Make"/>) and uploaded on the main thread, as many a frame as the
+/// caller allows; until the wanted tier is there the nearest one built is drawn. Only when none
+/// matches the parts (the first sight of a character, an outfit swap) is the wanted tier made
+/// on the spot, so the change shows on the next frame drawn and nothing is ever drawn blank.
+/// </para>
 /// </summary>
 internal sealed class CharacterGroup : IDisposable
 {
-    /// <summary>Cube size (metres) of the clustering of the far tiers' meshes (tiers 2 and 3).</summary>
-    private static readonly float[] FarCells = [0.05f, 0.1f];
-
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<CampusLife.Engine.Mesh, CampusLife.Engine.Mesh>[] FarMeshes = [[], []];
-
     private readonly CharacterBuild?[] builds = new CharacterBuild?[CharacterBatches.TierBeyond.Length + 1];
-    private readonly Func<SkinnedMeshRenderer, CampusLife.Engine.Mesh> pick;
+    private readonly (CharacterLevel Level, Task Job)?[] making = new (CharacterLevel, Task)?[CharacterBatches.TierBeyond.Length + 1];
+    private readonly Action<CharacterBuild> upload;
 
-    public CharacterGroup(Animator owner)
+    /// <param name="owner">The character's animator.</param>
+    /// <param name="upload">Sends a build to the GPU (the batches: <see cref="CharacterBuild.Upload"/>).</param>
+    public CharacterGroup(Animator owner, Action<CharacterBuild>? upload = null)
     {
         Owner = owner;
-        pick = Pick;
+        this.upload = upload ?? (b => b.Upload());
     }
 
     public Animator Owner { get; }
@@ -42,65 +47,111 @@ internal sealed class CharacterGroup : IDisposable
     /// <summary>The detail the previous frame ended with (where the distance rule's hysteresis starts).</summary>
     public PoseDetail PoseBefore { get; set; }
 
+    /// <summary>How many tiers were made on the spot, because nothing built matched (first sight, outfit swap).</summary>
+    public int MadeOnTheSpot { get; private set; }
+
     /// <summary>
-    /// The buffers of the current tier, made (again) when missing, out of date or built for the
-    /// other skinning path. The two far tiers are small and made together, so a crowd walking
-    /// about the 40 m line builds nothing after its first frames.
+    /// Starts making the current tier and its neighbours when they are missing or out of date,
+    /// and uploads those made meanwhile, as far as <paramref name="budget"/> allows.
     /// </summary>
-    public CharacterBuild Prepare(bool gpu)
+    public void MakeAhead(bool gpu, LevelBudget budget)
     {
-        var tier = Tier;
-        var b = Ensure(tier, gpu);
-        if (tier >= 2 && builds[tier == 2 ? 3 : 2] == null)
+        for (var t = Math.Max(0, Tier - 1); t <= Math.Min(builds.Length - 1, Tier + 1); t++)
         {
-            // Checked again only when it is drawn.
-            Ensure(tier == 2 ? 3 : 2, gpu);
-            Tier = tier;
+            if (making[t] == null && budget.Making < budget.MaxMaking && !Fresh(t, gpu))
+            {
+                budget.Making++;
+                var level = new CharacterLevel(Parts, t);
+                making[t] = (level, Task.Run(level.MakeOnWorker));
+            }
         }
 
-        return b;
+        for (var t = 0; t < making.Length && budget.Uploads > 0; t++)
+        {
+            if (making[t] is { Job.IsCompleted: true } m)
+            {
+                making[t] = null;
+                budget.Making--;
+                if (m.Level.Made && m.Level.Matches(Parts))
+                {
+                    Replace(t, m.Level, gpu);
+                    budget.Uploads--;
+                }
+            }
+        }
     }
 
-    public void Dispose()
+    /// <summary>
+    /// The buffers to draw now: the current tier's when built and up to date, else the nearest
+    /// tier's that is; when none is, the current tier made (or its making waited for) on the spot.
+    /// </summary>
+    public CharacterBuild Prepare(bool gpu, LevelBudget budget)
+    {
+        MakeAhead(gpu, budget);
+        for (var step = 0; step < builds.Length; step++)
+        {
+            // Nearest first, the finer of two at the same distance.
+            foreach (var t in (ReadOnlySpan<int>)[Tier - step, Tier + step])
+            {
+                if (t >= 0 && t < builds.Length && Fresh(t, gpu))
+                {
+                    return builds[t]!;
+                }
+            }
+        }
+
+        MadeOnTheSpot++;
+        var level = making[Tier] is { } m ? m.Level : null;
+        if (level != null)
+        {
+            try
+            {
+                making[Tier]!.Value.Job.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Made again below, here, where a fault shows.
+            }
+
+            making[Tier] = null;
+            budget.Making--;
+        }
+
+        if (level is not { Made: true } || !level.Matches(Parts))
+        {
+            level = new CharacterLevel(Parts, Tier);
+            level.Make();
+        }
+
+        return Replace(Tier, level, gpu);
+    }
+
+    /// <summary>Lets go of the buffers; work still on a worker finishes there and is dropped (and given back to <paramref name="budget"/>).</summary>
+    public void Dispose(LevelBudget? budget)
     {
         for (var i = 0; i < builds.Length; i++)
         {
             builds[i]?.Dispose();
             builds[i] = null;
+
+            if (making[i] != null && budget != null)
+            {
+                budget.Making--;
+            }
+
+            making[i] = null;
         }
     }
 
-    private CharacterBuild Ensure(int tier, bool gpu)
-    {
-        Tier = tier;
-        var b = builds[tier];
-        if (b == null || b.AskedForGpu != gpu || !b.Matches(Parts))
-        {
-            b?.Dispose();
-            b = builds[tier] = new CharacterBuild(Parts, pick, gpu);
-        }
+    public void Dispose() => Dispose(null);
 
+    private bool Fresh(int tier, bool gpu) => builds[tier] is { } b && b.AskedForGpu == gpu && b.Matches(Parts);
+
+    private CharacterBuild Replace(int tier, CharacterLevel level, bool gpu)
+    {
+        builds[tier]?.Dispose();
+        var b = builds[tier] = new CharacterBuild(level, gpu);
+        upload(b);
         return b;
-    }
-
-    /// <summary>The far copy of a mesh for tier 2 or 3, made once per mesh and tier (and dropped with the mesh).</summary>
-    private static CampusLife.Engine.Mesh FarOf(CampusLife.Engine.Mesh mesh, int tier)
-    {
-        var table = FarMeshes[tier - 2];
-        if (!table.TryGetValue(mesh, out var far))
-        {
-            far = MeshSimplifier.Cluster(mesh, FarCells[tier - 2]);
-            table.AddOrUpdate(mesh, far);
-        }
-
-        return far;
-    }
-
-    /// <summary>The mesh a part is drawn with at the current tier.</summary>
-    private CampusLife.Engine.Mesh Pick(SkinnedMeshRenderer p)
-    {
-        var mesh = p.SharedMesh!;
-        var light = Tier >= 1 && mesh.LowDetail is { } low ? low : mesh;
-        return Tier >= 2 ? FarOf(light, Tier) : light;
     }
 }

@@ -71,6 +71,9 @@ internal sealed class CharacterMerge
             v += m.VertexCount;
         }
 
+        // Sized here (a worker may be making it), so its first draw allocates nothing.
+        merge.columns = new Vector4[merge.slots.Count * 3];
+        merge.slotVersions = new int[merge.slots.Count];
         return merge;
     }
 
