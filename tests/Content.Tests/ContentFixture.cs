@@ -72,6 +72,23 @@ public sealed class ContentFixture : IDisposable
         Host.StepFrames(2);
     }
 
+    /// <summary>Puts the mouse and finger 0 at <paramref name="at"/>, down or lifted, and steps one frame: one step of a player's drag.</summary>
+    public void Finger(System.Numerics.Vector2 at, bool down)
+    {
+        Host.Input.SetMousePosition(at);
+        Host.Input.SetMouseButton(0, down);
+        if (down)
+        {
+            Host.Input.SetFinger(0, at);
+        }
+        else
+        {
+            Host.Input.ReleaseFinger(0);
+        }
+
+        Host.Step(1f / 60f);
+    }
+
     /// <summary>Steps frames for the given seconds of game time at 60 frames per second.</summary>
     public void Wait(float seconds) => Host.StepFrames((int)MathF.Ceiling(seconds * 60f));
 

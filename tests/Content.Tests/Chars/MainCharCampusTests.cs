@@ -128,18 +128,18 @@ public sealed class MainCharCampusTests : IDisposable
         var start = Body.Position;
         var away = Vector3.Normalize((Body.Position - Camera.Position).Xz());
 
-        Finger(press, down: true);
+        game.Finger(press, down: true);
         Assert.True(stick.OutTouch!.SceneObject.ActiveSelf, "the ring shows under the finger");
         for (var i = 1; i <= 10; i++)
         {
-            Finger(press + new Vector2(0, i * 40f), down: true);
+            game.Finger(press + new Vector2(0, i * 40f), down: true);
         }
 
         Assert.True(Vector2.Distance(new Vector2(0, 1), IMainChar.Direct) < 1e-5f, $"direction {IMainChar.Direct}");
         var knob = new Vector2(stick.InTouch!.Position.X, stick.InTouch.Position.Y);
         Assert.Equal(150f * scale, Vector2.Distance(knob, stick.DragOriginal), 1);
         game.Wait(1.5f);
-        Finger(press + new Vector2(0, 400f), down: false);
+        game.Finger(press + new Vector2(0, 400f), down: false);
         game.Host.StepFrames(2);
 
         Assert.Equal(Vector2.Zero, IMainChar.Direct);
@@ -150,27 +150,11 @@ public sealed class MainCharCampusTests : IDisposable
 
         // A tap without dragging does not move the character.
         var at = Body.Position;
-        Finger(press, down: true);
-        Finger(press, down: false);
+        game.Finger(press, down: true);
+        game.Finger(press, down: false);
         game.Wait(0.3f);
         Assert.Equal(Vector2.Zero, IMainChar.Direct);
         Assert.Equal(at, Body.Position);
-    }
-
-    private void Finger(Vector2 at, bool down)
-    {
-        game.Host.Input.SetMousePosition(at);
-        game.Host.Input.SetMouseButton(0, down);
-        if (down)
-        {
-            game.Host.Input.SetFinger(0, at);
-        }
-        else
-        {
-            game.Host.Input.ReleaseFinger(0);
-        }
-
-        game.Host.Step(1f / 60f);
     }
 
     [Fact]

@@ -43,30 +43,14 @@ public sealed class SpeechBubbleHitTests : IDisposable
             Assert.Null(events.Raycast(at));
 
             var yaw = tool.Yaw;
-            Finger(at, down: true);
+            game.Finger(at, down: true);
             for (var i = 1; i <= 20; i++)
             {
-                Finger(at + new Vector2(i * 10f, 0), down: true);
+                game.Finger(at + new Vector2(i * 10f, 0), down: true);
             }
 
-            Finger(at + new Vector2(200, 0), down: false);
+            game.Finger(at + new Vector2(200, 0), down: false);
             Assert.True(MathF.Abs(CameraTestTool.WrapAngle(tool.Yaw - yaw)) > 5f, $"a drag from the bubble (words \"{words}\") turned the view {tool.Yaw - yaw:F1}°");
         }
-    }
-
-    private void Finger(Vector2 at, bool down)
-    {
-        game.Host.Input.SetMousePosition(at);
-        game.Host.Input.SetMouseButton(0, down);
-        if (down)
-        {
-            game.Host.Input.SetFinger(0, at);
-        }
-        else
-        {
-            game.Host.Input.ReleaseFinger(0);
-        }
-
-        game.Host.Step(1f / 60f);
     }
 }

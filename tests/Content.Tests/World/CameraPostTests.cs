@@ -34,36 +34,20 @@ public sealed class CameraPostTests : IDisposable
             for (var stroke = 0; stroke < 8 && turned < 360f; stroke++)
             {
                 var at = new Vector2(420, 420);
-                Finger(at, down: true);
+                game.Finger(at, down: true);
                 for (var i = 1; i <= 30; i++)
                 {
-                    Finger(at + new Vector2(i * 12f, 0), down: true);
+                    game.Finger(at + new Vector2(i * 12f, 0), down: true);
                     nearest = MathF.Min(nearest, tool.CurrentDistance);
                     turned += MathF.Abs(CameraTestTool.WrapAngle(tool.Yaw - lastYaw));
                     lastYaw = tool.Yaw;
                 }
 
-                Finger(at + new Vector2(360, 0), down: false);
+                game.Finger(at + new Vector2(360, 0), down: false);
             }
 
             Assert.True(turned >= 360f, $"the view turned {turned:F0}°");
             Assert.True(nearest > CameraTestTool.VCameraDis - 0.1f, $"{gap} m from the pole the camera came in to {nearest:F2} m");
         }
-    }
-
-    private void Finger(Vector2 at, bool down)
-    {
-        game.Host.Input.SetMousePosition(at);
-        game.Host.Input.SetMouseButton(0, down);
-        if (down)
-        {
-            game.Host.Input.SetFinger(0, at);
-        }
-        else
-        {
-            game.Host.Input.ReleaseFinger(0);
-        }
-
-        game.Host.Step(1f / 60f);
     }
 }
