@@ -136,7 +136,7 @@ public sealed class SettingPanel : BasePanel
     private static void PayFerrisWheelTask() => TimerCallBackSystem.GetInstance()?.AddTimerTask(2, 1, () =>
     {
         Log.Info("完成任务4");
-        Hud.System?.P_TaskPanel?.FinishTheTask(4, 10);
+        Hud.System?.P_TaskPanel?.FinishTheTask(4, StatusRules.TaskReward(4));
     }, TimeUnit.Second);
 
     private bool MoveAndRotation(IMainChar mc, string marker)
