@@ -40,7 +40,7 @@ public static partial class CharacterClips
 
     /// <summary>The run at its natural pace: 5 m per second, a cycle of 2.5 m.</summary>
     public static readonly GaitSpec RunGait = new(
-        Length: 0.5f, Stride: 2.5f, Stance: 0.34f, Drop: -0.075f, Bob: 0.03f, Lift: 0.26f,
+        Length: 0.5f, Stride: 2.5f, Stance: 0.34f, Drop: -0.06f, Bob: 0.03f, Lift: 0.26f,
         StrikePitch: -6f, OffPitch: 48f, Centre: -0.1f, Lean: 13f, ArmSwing: 42f, Elbow: -88f,
         ElbowSwing: 14f, PelvisYaw: 9f, Width: 0.075f);
 
@@ -96,7 +96,7 @@ public static partial class CharacterClips
         var w2 = w * w;
         var w3 = w2 * w;
         var z = (((2 * w3) - (3 * w2) + 1) * from.Z) + ((w3 - (2 * w2) + w) * m) + (((-2 * w3) + (3 * w2)) * to.Z) + ((w3 - w2) * m);
-        var lift = g.Lift * MathF.Sin(MathF.PI * MathF.Pow(w, 0.8f));
+        var lift = g.Lift * MathF.Sin(MathF.PI * MathF.Pow(w, 0.6f));
         var y = Mathf.Lerp(from.Y, to.Y, w) + lift;
         var pitchSwing = w < 0.5f ? Mathf.Lerp(g.OffPitch, 10f, Mathf.SmoothStep(0, 1, w / 0.5f))
             : Mathf.Lerp(10f, g.StrikePitch, Mathf.SmoothStep(0, 1, (w - 0.5f) / 0.5f));
@@ -164,7 +164,8 @@ public static partial class CharacterClips
         var kneeDeg = knee * Mathf.Rad2Deg;
         o.Rot("UpperLeg_" + side, thighDeg, -yaw, roll * Mathf.Rad2Deg);
         o.Rot("LowerLeg_" + side, kneeDeg, 0, 0);
-        o.Rot("Foot_" + side, foot.Pitch - thighDeg - kneeDeg, 0, 0);
+        // An ankle bends about 30° up and 55° down: in the swing the foot trails the shin.
+        o.Rot("Foot_" + side, Math.Clamp(foot.Pitch - thighDeg - kneeDeg, -32f, 55f), 0, 0);
     }
 
     private sealed class StrideBox(float metres)
