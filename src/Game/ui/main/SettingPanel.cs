@@ -159,7 +159,7 @@ public sealed class SettingPanel : BasePanel
     }
 
     /// <summary>After a teleport the follow camera looks the way the character now faces (its pitch stays), so forward is forward.</summary>
-    private static void SwingCameraBehind(Transform character)
+    internal static void SwingCameraBehind(Transform character)
     {
         foreach (var rig in SceneObject.FindObjectsOfType<VirtualCameraRig>())
         {
