@@ -55,10 +55,11 @@ internal static class GroundAndRoads
     {
         const float y = 0.02f;
         // Ring road: 8 m wide, centre lines at z 0 and 112 and x ±62; the traffic keeps to the outer lane.
-        Road(a, new Vector3(0, y, 0), new Vector3(900, 0.04f, 8), true);
-        Road(a, new Vector3(0, y, 112), new Vector3(132, 0.04f, 8), true);
-        Road(a, new Vector3(-62, y, 56), new Vector3(8, 0.04f, 104), false);
-        Road(a, new Vector3(62, y, 56), new Vector3(8, 0.04f, 104), false);
+        foreach (var (centre, size, alongX) in CampusLayout.Roads)
+        {
+            Road(a, new Vector3(centre.X, y, centre.Y), new Vector3(size.X, 0.04f, size.Y), alongX);
+        }
+
         a.Box(new Vector3(0, 0.06f, 117.5f), new Vector3(132, 0.12f, 3), Palette.Paving);
 
         // Pavements with kerbs on both sides of the south road.
@@ -101,19 +102,18 @@ internal static class GroundAndRoads
     {
         const float y = 0.03f;
         // The avenue from the gate to the teaching building, the plaza round the flagpole.
-        a.Box(new Vector3(0, y, 37), new Vector3(6, 0.05f, 58), Palette.Path);
-        var p = a.Mesh;
-        p.AddDisc(new Vector3(0, 0.05f, 40), 10f, Vector3.UnitY, Palette.Paving, 40);
-        p.AddDisc(new Vector3(0, 0.06f, 40), 3.2f, Vector3.UnitY, Palette.GrassDark, 24);
-        a.Box(new Vector3(0, y, 64), new Vector3(44, 0.05f, 4), Palette.Path);
+        // The avenue from the gate to the teaching building, the walk before it, and the cross paths
+        // west to the court, pool and playground, east to the computer room, canteen and auditorium.
+        foreach (var (centre, size) in CampusLayout.Paths)
+        {
+            a.Box(new Vector3(centre.X, y, centre.Y), new Vector3(size.X, 0.05f, size.Y), Palette.Path);
+        }
 
-        // Cross paths west to the court, pool and playground, east to the computer room, canteen and auditorium.
-        a.Box(new Vector3(-14, y, 40), new Vector3(24, 0.05f, 3), Palette.Path);
-        a.Box(new Vector3(-24, y, 40), new Vector3(3, 0.05f, 52), Palette.Path);
-        a.Box(new Vector3(14, y, 40), new Vector3(24, 0.05f, 3), Palette.Path);
-        a.Box(new Vector3(24.5f, y, 37), new Vector3(3, 0.05f, 48), Palette.Path);
-        a.Box(new Vector3(33, y, 58), new Vector3(18, 0.05f, 3), Palette.Path);
-        a.Box(new Vector3(-13, y, 14), new Vector3(26, 0.05f, 2.5f), Palette.Path);
+        // The plaza round the flagpole.
+        var p = a.Mesh;
+        var plaza = CampusLayout.Plaza;
+        p.AddDisc(new Vector3(plaza.Centre.X, 0.05f, plaza.Centre.Y), plaza.Radius, Vector3.UnitY, Palette.Paving, 40);
+        p.AddDisc(new Vector3(plaza.Centre.X, 0.06f, plaza.Centre.Y), 3.2f, Vector3.UnitY, Palette.GrassDark, 24);
 
         // Flagpole with the flag.
         a.Mesh.AddCylinder(new Vector3(0, 0, 40), 0.09f, 0.06f, 12f, Palette.Metal, 8);

@@ -40,6 +40,9 @@ public sealed class UISystem : BaseSystem
 
     public ShopPanel? ShopPanel { get; private set; }
 
+    /// <summary>The campus map: made after the nine panels, above them, and not one of their fixed list.</summary>
+    public MapPanel? MapPanel { get; private set; }
+
     public MainPanel? P_MainPanel => MainPanel;
 
     public PausePanel? P_PausePanel => PausePanel;
@@ -88,11 +91,17 @@ public sealed class UISystem : BaseSystem
         PersonMsgPanel = Wrap(Create("PersonMsgPanel", false), o => new PersonMsgPanel(o));
         BagPanel = Wrap(Create("BagPanel", false), o => new BagPanel(o));
         ShopPanel = Wrap(Create("ShopPanel", false), o => new ShopPanel(o));
+        if (Resources.Contains(PanelFolder + MapPanel.PanelName) && Create(MapPanel.PanelName, false) is { } map)
+        {
+            MapPanel = new MapPanel(map);
+        }
 
         foreach (var p in panels)
         {
             p.Start();
         }
+
+        MapPanel?.Start();
 
         WireCharacter();
     }
@@ -115,6 +124,8 @@ public sealed class UISystem : BaseSystem
         {
             panels[i].Update();
         }
+
+        MapPanel?.Update();
     }
 
     public override void End()
@@ -123,6 +134,8 @@ public sealed class UISystem : BaseSystem
         {
             panels[i].End();
         }
+
+        MapPanel?.End();
     }
 
     /// <summary>True while the pause or the game-over panel is up: play is stopped and the HUD's keys rest.</summary>
