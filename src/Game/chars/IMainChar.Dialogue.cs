@@ -199,6 +199,6 @@ public abstract partial class IMainChar
     private static void FinishFirstTalkTask()
     {
         Log.Info("完成任务1");
-        MainCharHooks.PayTask(1, 5);
+        MainCharHooks.PayTask(1, StatusRules.TaskReward(1));
     }
 }

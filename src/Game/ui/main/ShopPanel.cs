@@ -216,7 +216,7 @@ public sealed class ShopPanel : BasePanel
           + string.Format(System.Globalization.CultureInfo.InvariantCulture, "售价: {0}\n\n作用: {1}\n\n", item.ItemPrice + "$", item.ItemDes);
 
     private static void PayShoppingTask() =>
-        TimerCallBackSystem.GetInstance()?.AddTimerTask(2, 1, () => Hud.System?.P_TaskPanel?.FinishTheTask(0, 10), TimeUnit.Second);
+        TimerCallBackSystem.GetInstance()?.AddTimerTask(2, 1, () => Hud.System?.P_TaskPanel?.FinishTheTask(0, StatusRules.TaskReward(0)), TimeUnit.Second);
 
     private void TriInsufficientMoneyDia() => Tip(MainTipType.InsufficientMoney);
 
