@@ -51,11 +51,12 @@ public sealed class CampusMap
     /// <summary>The place the teleport list sends to as <paramref name="area"/>, if the map has it.</summary>
     public MapPlace? PlaceOf(MoveAreaType area)
     {
-        foreach (var p in Places)
+        // Asked every frame by the task arrow: a plain loop, no enumerator.
+        for (var i = 0; i < Places.Count; i++)
         {
-            if (p.Area == area)
+            if (Places[i].Area == area)
             {
-                return p;
+                return Places[i];
             }
         }
 

@@ -37,7 +37,7 @@ public static class TaskGuide
     /// Where task <paramref name="id"/> can be done as seen from <paramref name="from"/>: the place's
     /// marker, the nearest classmate, or the car; null when the map does not know it.
     /// </summary>
-    public static Vector3? TargetOf(int id, Vector3 from, CampusMap map, IReadOnlyList<IHumanAI>? classmates)
+    public static Vector3? TargetOf(int id, Vector3 from, CampusMap map, IReadOnlyList<IHumanAI>? classmates, SceneObject? car)
     {
         if (id < 0 || id >= Targets.Length)
         {
@@ -51,9 +51,9 @@ public static class TaskGuide
             {
                 var best = float.MaxValue;
                 var at = Vector3.Zero;
-                foreach (var ai in classmates)
+                for (var i = 0; i < classmates.Count; i++)
                 {
-                    var p = ai.CharObject.Transform.Position;
+                    var p = classmates[i].CharObject.Transform.Position;
                     var d = Vector3.DistanceSquared(p, from);
                     if (d < best)
                     {
@@ -65,7 +65,7 @@ public static class TaskGuide
                 return at;
             }
 
-            case TaskWhere.Car when SceneObject.FindWithTag("Car") is { } car:
+            case TaskWhere.Car when car != null:
                 return car.Transform.Position;
         }
 
@@ -73,14 +73,14 @@ public static class TaskGuide
     }
 
     /// <summary>The open task whose place is nearest to <paramref name="from"/> (on the ground), or -1 when none is open.</summary>
-    public static int NearestOpen(Vector3 from, CampusMap map, IReadOnlyList<IHumanAI>? classmates, Func<int, bool> isFinished, out Vector3 target)
+    public static int NearestOpen(Vector3 from, CampusMap map, IReadOnlyList<IHumanAI>? classmates, SceneObject? car, Func<int, bool> isFinished, out Vector3 target)
     {
         var best = -1;
         var bestDistance = float.MaxValue;
         target = Vector3.Zero;
         for (var id = 0; id < Targets.Length; id++)
         {
-            if (isFinished(id) || TargetOf(id, from, map, classmates) is not { } at)
+            if (isFinished(id) || TargetOf(id, from, map, classmates, car) is not { } at)
             {
                 continue;
             }
@@ -99,4 +99,32 @@ public static class TaskGuide
 
     /// <summary>The distance between two points on the ground (height left out).</summary>
     public static float GroundDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+}
+
+/// <summary>
+/// The object carrying a tag (the car), found once and kept while it exists; while there is none
+/// the scene is searched again at most once a second, not every frame.
+/// </summary>
+public sealed class TaggedObject(string tag)
+{
+    private SceneObject? found;
+    private int? searchedAt;
+
+    public SceneObject? Get()
+    {
+        if (found != null && SceneObject.Exists(found))
+        {
+            return found;
+        }
+
+        // (A frame count below the last search's is another host: search again.)
+        if (searchedAt is { } at && at <= Time.FrameCount && Time.FrameCount - at < 60)
+        {
+            return null;
+        }
+
+        searchedAt = Time.FrameCount;
+        found = SceneObject.FindWithTag(tag);
+        return found;
+    }
 }

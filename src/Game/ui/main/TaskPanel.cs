@@ -10,6 +10,10 @@ public sealed class TaskPanel : BasePanel
 {
     private readonly Text?[] distanceLabels = new Text?[TaskGuide.Targets.Length];
     private readonly int[] shownMetres = [-1, -1, -1, -1, -1, -1];
+    private readonly TaggedObject car = new("Car");
+
+    // The rows' widget names, made once: the task arrow asks whether each task is done every frame.
+    private static readonly string[] RowNames = ["TaskItem0_Inter", "TaskItem1_Inter", "TaskItem2_Inter", "TaskItem3_Inter", "TaskItem4_Inter", "TaskItem5_Inter"];
 
     public TaskPanel(SceneObject panelObject)
         : base(panelObject)
@@ -59,7 +63,7 @@ public sealed class TaskPanel : BasePanel
                 continue;
             }
 
-            var target = from is { } at && map != null && !IsFinished(id) ? TaskGuide.TargetOf(id, at, map, chars?.HumanAIs) : null;
+            var target = from is { } at && map != null && !IsFinished(id) ? TaskGuide.TargetOf(id, at, map, chars?.HumanAIs, car.Get()) : null;
             var metres = target is { } t ? (int)MathF.Round(TaskGuide.GroundDistance(from!.Value, t)) : -1;
             if (metres != shownMetres[id])
             {
@@ -97,7 +101,8 @@ public sealed class TaskPanel : BasePanel
     /// <summary>Whether task <paramref name="id"/> shows its completed mark.</summary>
     public bool IsFinished(int id)
     {
-        var row = UIWidgetTool.GetInstance()?.AllChild.GetValueOrDefault(PanelObject.Name)?.GetValueOrDefault("TaskItem" + id + "_Inter");
+        var rowName = id >= 0 && id < RowNames.Length ? RowNames[id] : "TaskItem" + id + "_Inter";
+        var row = UIWidgetTool.GetInstance()?.AllChild.GetValueOrDefault(PanelObject.Name)?.GetValueOrDefault(rowName);
         return row != null && row.Transform.ChildCount > 1 && row.Transform.GetChild(1).SceneObject.ActiveSelf;
     }
 }

@@ -19,6 +19,7 @@ public sealed class MapView : Component, IBeginDragHandler, IDragHandler, IScrol
     private Image? playerArrow;
     private Image? carIcon;
     private RectTransform? viewport;
+    private readonly TaggedObject carObject = new("Car");
 
     /// <summary>What the view shows; set by the content that builds it.</summary>
     public CampusMap? Map { get; set; }
@@ -201,7 +202,7 @@ public sealed class MapView : Component, IBeginDragHandler, IDragHandler, IScrol
             }
         }
 
-        var car = SceneObject.FindWithTag("Car");
+        var car = carObject.Get();
         if (carIcon != null)
         {
             carIcon.SceneObject.SetActive(car != null);
@@ -221,7 +222,7 @@ public sealed class MapView : Component, IBeginDragHandler, IDragHandler, IScrol
                 continue;
             }
 
-            var target = tasks == null || tasks.IsFinished(id) || Map == null ? null : TaskGuide.TargetOf(id, from, Map, classmates);
+            var target = tasks == null || tasks.IsFinished(id) || Map == null ? null : TaskGuide.TargetOf(id, from, Map, classmates, car);
             marker.SceneObject.SetActive(target != null);
             if (target is { } t)
             {

@@ -19,6 +19,9 @@ public sealed class TaskArrow : Component
 
     private int shownMetres = -1;
     private int shownTask = -1;
+    private readonly TaggedObject car = new("Car");
+    private Func<int, bool>? isFinished;
+    private TaskPanel? finishedOf;
 
     /// <summary>Sixteen pictures of the arrow, pointing up the screen and then every 22.5° clockwise.</summary>
     public IReadOnlyList<Sprite> Arrows { get; set; } = [];
@@ -79,7 +82,13 @@ public sealed class TaskArrow : Component
         }
 
         var from = mc.CharObject.Transform.Position;
-        TaskId = TaskGuide.NearestOpen(from, map, MainFacade.GetInstance().CharSystem?.HumanAIs, tasks.IsFinished, out var target);
+        if (!ReferenceEquals(finishedOf, tasks))
+        {
+            finishedOf = tasks;
+            isFinished = tasks.IsFinished;
+        }
+
+        TaskId = TaskGuide.NearestOpen(from, map, MainFacade.GetInstance().CharSystem?.HumanAIs, car.Get(), isFinished!, out var target);
         if (TaskId < 0)
         {
             return false;
