@@ -24,6 +24,14 @@ internal static class Program
             return 0;
         }
 
+        DataPaths.Configure(options.DataDir);
+        if (!DataFolderStart.TryTake(out var dataLock))
+        {
+            return 1;
+        }
+
+        using var heldData = dataLock;
+
         // The windowing library crashes the process when it finds no display, so ask first.
         if (DisplayCheck.Problem() is { } noDisplay)
         {
@@ -31,29 +39,18 @@ internal static class Program
             return 1;
         }
 
-        DataPaths.Configure(options.DataDir);
-        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        try
-        {
-            Log.AddSink(new FileLogSink(Path.Combine(DataPaths.PersistentDataPath, LogFileName)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"log file unavailable: {e.Message}");
-        }
-
+        DataFolderStart.OpenLog();
         DataPaths.RemoveStaleTemporaryFiles();
 
         ContentBootstrap.RegisterAll();
         if (options.AssetBundles)
         {
-            if (!Game.GameBundles.Build())
+            // A streaming-assets folder that cannot take the bundles leaves the built-in panels.
+            Game.GameMain.StartLoadMode = Game.GameBundles.Build() ? Game.LoadModeType.AB : Game.LoadModeType.Res;
+            if (Game.GameMain.StartLoadMode == Game.LoadModeType.Res)
             {
-                Console.Error.WriteLine("the asset bundles could not be written");
-                return 1;
+                Log.Warning("资源包无法写入 " + DataPaths.StreamingAssetsPath + ", 使用内置面板");
             }
-
-            Game.GameMain.StartLoadMode = Game.LoadModeType.AB;
         }
         var startScene = options.Scene ?? Game.StartScene.Name;
         if (!SceneManager.IsRegistered(startScene))
@@ -64,13 +61,13 @@ internal static class Program
 
         try
         {
+            using var signals = new ExitSignals();
             using var app = new DesktopApp(options);
             return app.Run(startScene);
         }
         finally
         {
-            PlayerPrefs.Flush();
-            Log.ClearSinks();
+            ExitPath.Finish();
         }
     }
 }

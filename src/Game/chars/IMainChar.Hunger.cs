@@ -24,7 +24,8 @@ public abstract partial class IMainChar
             return;
         }
 
-        var h = status.HungerValue + HungerStep;
+        // Saturating: from the largest hunger there is, the game still ends instead of wrapping round.
+        var h = SavedValues.AddHunger(status.HungerValue, HungerStep);
         status.SetHunger(h);
         if (h > HungerLimit)
         {

@@ -41,7 +41,8 @@ public sealed class PersonMsgPanel : BasePanel
     /// <summary>Writes a new hunger value into its label.</summary>
     public void SetHunger(int value) => Write(Hunger_Inter, ref lastHunger, value);
 
-    public void AddMoney(int _value) => Write(Money_Inter, ref lastMoney, MoneyValue + _value);
+    /// <summary>Adds money (a reward, a sale); the sum stops at the most the game keeps instead of wrapping round.</summary>
+    public void AddMoney(int _value) => Write(Money_Inter, ref lastMoney, SavedValues.AddMoney(MoneyValue, _value));
 
     /// <summary>
     /// Pays <paramref name="_value"/> when the money covers it: the success callback runs first
@@ -51,14 +52,14 @@ public sealed class PersonMsgPanel : BasePanel
     public bool MinusMoney(int _value, Action? _successCallback, Action? _failCallback)
     {
         var money = MoneyValue;
-        if (money - _value < 0)
+        if ((long)money - _value < 0)
         {
             _failCallback?.Invoke();
             return false;
         }
 
         _successCallback?.Invoke();
-        Write(Money_Inter, ref lastMoney, MoneyValue - _value);
+        Write(Money_Inter, ref lastMoney, SavedValues.AddMoney(MoneyValue, -(long)_value));
         return true;
     }
 
