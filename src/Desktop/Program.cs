@@ -24,6 +24,19 @@ internal static class Program
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"CampusLife {Game.GameVersion.Full} {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}");
+            return 0;
+        }
+
+        if (options.WriteIconDir != null)
+        {
+            IconFile.Write(options.WriteIconDir);
+            return 0;
+        }
+
+        // Before anything is written to the data folder: it must be a folder, and ours alone.
         DataPaths.Configure(options.DataDir);
         if (!DataFolderStart.TryTake(out var dataLock))
         {
@@ -39,7 +52,26 @@ internal static class Program
             return 1;
         }
 
+        CrashReport.Install();
         DataFolderStart.OpenLog();
+        Log.Info(Game.GameVersion.Banner);
+        try
+        {
+            using var signals = new ExitSignals();
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Handle(e, options);
+        }
+        finally
+        {
+            ExitPath.Finish();
+        }
+    }
+
+    private static int Run(CommandLine options)
+    {
         DataPaths.RemoveStaleTemporaryFiles();
 
         ContentBootstrap.RegisterAll();
@@ -59,15 +91,7 @@ internal static class Program
             return 2;
         }
 
-        try
-        {
-            using var signals = new ExitSignals();
-            using var app = new DesktopApp(options);
-            return app.Run(startScene);
-        }
-        finally
-        {
-            ExitPath.Finish();
-        }
+        using var app = new DesktopApp(options);
+        return app.Run(startScene);
     }
 }

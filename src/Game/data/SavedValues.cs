@@ -4,24 +4,13 @@ using CampusLife.Engine;
 namespace CampusLife.Game;
 
 /// <summary>
-/// The ranges a saved game's values must lie in, and the checks a loaded record goes through:
-/// hunger from 0 to the game-over limit, money from 0 to <see cref="MoneyMax"/>, every outfit
-/// part a variant that exists. A value outside is brought back in and the change is logged;
-/// hunger and money arithmetic saturates instead of wrapping round.
+/// The checks a saved record goes through, on loading and before writing: hunger and money into
+/// the ranges of <see cref="StatusRules"/> (hunger from 0 to the game-over limit, money never
+/// negative), every outfit part a variant that exists. A value outside is brought back in and
+/// the change is logged.
 /// </summary>
 public static class SavedValues
 {
-    /// <summary>The most hunger a save can hold: the game is over above it.</summary>
-    public static int HungerMax => IMainChar.HungerLimit;
-
-    /// <summary>The most money the game keeps (it fits the HUD's money box).</summary>
-    public const int MoneyMax = 999_999;
-
-    /// <summary>Hunger after adding <paramref name="step"/>: never below 0, never wrapping past the largest integer.</summary>
-    public static int AddHunger(int hunger, int step) => (int)Math.Clamp((long)hunger + step, 0, int.MaxValue);
-
-    /// <summary>Money after adding <paramref name="amount"/>: from 0 to <see cref="MoneyMax"/>.</summary>
-    public static int AddMoney(int money, long amount) => (int)Math.Clamp((long)money + amount, 0, MoneyMax);
 
     /// <summary>
     /// Brings the record's hunger, money and outfit into range; one warning line names each
@@ -30,14 +19,14 @@ public static class SavedValues
     public static bool Check(UserMsg msg, string where)
     {
         var changes = new List<string>();
-        var hunger = Math.Clamp(msg.Hunger, 0, HungerMax);
+        var hunger = StatusRules.ClampHunger(msg.Hunger);
         if (hunger != msg.Hunger)
         {
             changes.Add($"饥饿度 {msg.Hunger} → {hunger}");
             msg.Hunger = hunger;
         }
 
-        var money = Math.Clamp(msg.Money, 0, MoneyMax);
+        var money = StatusRules.ClampMoney(msg.Money);
         if (money != msg.Money)
         {
             changes.Add($"金币 {msg.Money} → {money}");

@@ -24,7 +24,7 @@ public sealed class DamagedValuesTests : IDisposable
         { "hunger past game over", 150, 120, Default, 100, 120, Default },
         { "largest hunger", int.MaxValue, 120, Default, 100, 120, Default },
         { "money below 0", 30, -50, Default, 30, 0, Default },
-        { "largest money", 30, int.MaxValue, Default, 30, SavedValues.MoneyMax, Default },
+        { "least money", 30, int.MinValue, Default, 30, 0, Default },
         { "outfit 999 and -1", 0, 100, ["HairDec", "03", "Hair", "999", "Shoe", "-1", "Clo", "05"], 0, 100, ["HairDec", "03", "Hair", "01", "Shoe", "01", "Clo", "05"] },
         { "outfit past the last item", 0, 100, ["HairDec", "14", "Hair", "16", "Shoe", "07", "Clo", "14"], 0, 100, ["HairDec", "01", "Hair", "16", "Shoe", "01", "Clo", "14"] },
         { "over-long outfit", 0, 100, ["HairDec", "02", "Clo", "03", "Bag", "01", "Clo", "04", "Hair", "05", "Shoe", "02"], 0, 100, ["HairDec", "02", "Hair", "05", "Shoe", "02", "Clo", "04"] },
@@ -65,15 +65,15 @@ public sealed class DamagedValuesTests : IDisposable
     {
         var ui = game.EnterCampus();
         var status = ui.P_PersonMsgPanel!;
-        status.AddMoney(SavedValues.MoneyMax - 100 + 5);
-        Assert.Equal(SavedValues.MoneyMax, status.MoneyValue);
+        status.AddMoney(StatusRules.MoneyMax - 100 + 5);
+        Assert.Equal(StatusRules.MoneyMax, status.MoneyValue);
         ui.P_TaskPanel!.FinishTheTask(1, int.MaxValue);
-        Assert.Equal(SavedValues.MoneyMax, status.MoneyValue);
+        Assert.Equal(StatusRules.MoneyMax, status.MoneyValue);
         Assert.True(status.MinusMoney(int.MinValue, null, null));
-        Assert.Equal(SavedValues.MoneyMax, status.MoneyValue);
+        Assert.Equal(StatusRules.MoneyMax, status.MoneyValue);
 
         status.SetHunger(int.MaxValue - 2);
-        IMainChar.HungerTick();
+        MainFacade.GetInstance().CharSystem!.P_MC!.HungerTick();
         Assert.Equal(int.MaxValue, status.HungerValue);
         game.Wait(1f);
         Assert.True(ui.P_GameOverPanel!.IsShown(), "the largest hunger wrapped round instead of ending the game");

@@ -49,12 +49,12 @@ internal static class MainPanelPrefab
         barImg.FillMethod = FillMethod.Horizontal;
         barImg.FillAmount = 0;
         barImg.RaycastTarget = false;
-        var hungerText = Label(card.Transform, "HungerText", "饥饿 0/100", 30, Color.White, TextAnchor.MiddleLeft);
+        var hungerText = Label(card.Transform, "HungerText", HudStatus.HungerCaption(StatusRules.HungerStart), 30, Color.White, TextAnchor.MiddleLeft);
         hungerText.At(0, 1, 320, 40, 265, -72);
         hungerText.OutlineColor = Palette.Ink;
 
         Icon(card.Transform, "CoinIcon", Icons.Get("coin"), 52, Color.FromHex("#FFC940")).Rect().Place(new Vector2(0, 0), new Vector2(52, 52), new Vector2(200, 28), new Vector2(0, 0));
-        var money = Label(card.Transform, "MoneyText", "100", 44, Color.White, TextAnchor.MiddleLeft);
+        var money = Label(card.Transform, "MoneyText", StatusRules.MoneyStart.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Color.White, TextAnchor.MiddleLeft);
         money.At(0, 0, 200, 56, 265, 26);
         money.OutlineColor = Palette.Ink;
 

@@ -158,7 +158,7 @@ public sealed class SettingPanel : BasePanel
     private static void PayFerrisWheelTask() => TimerCallBackSystem.GetInstance()?.AddTimerTask(2, 1, () =>
     {
         Log.Info("完成任务4");
-        Hud.System?.P_TaskPanel?.FinishTheTask(4, 10);
+        Hud.System?.P_TaskPanel?.FinishTheTask(4, StatusRules.TaskReward(4));
     }, TimeUnit.Second);
 
     private bool MoveAndRotation(IMainChar mc, string marker)
@@ -181,7 +181,7 @@ public sealed class SettingPanel : BasePanel
     }
 
     /// <summary>After a teleport the follow camera looks the way the character now faces (its pitch stays), so forward is forward.</summary>
-    private static void SwingCameraBehind(Transform character)
+    internal static void SwingCameraBehind(Transform character)
     {
         foreach (var rig in SceneObject.FindObjectsOfType<VirtualCameraRig>())
         {
