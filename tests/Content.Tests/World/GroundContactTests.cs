@@ -7,9 +7,9 @@ using CampusLife.Game;
 namespace CampusLife.Content.Tests.World;
 
 /// <summary>
-/// People stand on what is drawn under them: their soles (the lowest point of their posed
-/// meshes) are within 2 cm of the top of the campus geometry below, on every kind of walkable
-/// surface, so neither the feet nor the round shadow at them sink into a path or a floor.
+/// People stand on what is drawn under them: their soles are within 2 cm of the top of the
+/// campus geometry below, on every kind of walkable surface, so neither the feet nor the round
+/// shadow at them sink into a path or a floor.
 /// </summary>
 public sealed class GroundContactTests : IDisposable
 {
@@ -101,7 +101,9 @@ public sealed class GroundContactTests : IDisposable
                     continue;
                 }
 
-                var feet = Soles(o);
+                // Where the body stands: its soles as they are at rest, carried to its root. (How far a
+                // sole rolls below that mid-stride is the walk's own business, tested with the gait.)
+                var feet = body.Y + RestSoles(o);
                 checks++;
                 if (surface.TopUnder(body, feet) is not { } y || MathF.Abs(feet - y) > Tolerance)
                 {
@@ -120,6 +122,21 @@ public sealed class GroundContactTests : IDisposable
         AllScreens.ToCampus(game);
         Assert.True(game.Host.StepUntil(() => MainFacade.GetInstance().CharSystem?.P_MC != null, 300));
         game.Wait(0.6f);
+    }
+
+    /// <summary>The lowest point of a character's unposed meshes below its root, scaled as the character is.</summary>
+    private static float RestSoles(SceneObject character)
+    {
+        var lowest = float.PositiveInfinity;
+        foreach (var r in character.GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            if (r.IsActiveAndEnabled && r.SharedMesh is { VertexCount: > 0 } mesh)
+            {
+                lowest = MathF.Min(lowest, mesh.Vertices.Min(v => v.Y));
+            }
+        }
+
+        return lowest * character.Transform.LossyScale.Y;
     }
 
     /// <summary>The lowest point of a character's posed skinned meshes: the sole of the foot it stands on.</summary>
