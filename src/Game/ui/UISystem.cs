@@ -8,11 +8,20 @@ namespace CampusLife.Game;
 /// in that order, and forwards every frame and the end to them in that order. After the start
 /// only the main panel is visible and takes input; the other eight hide themselves.
 /// </summary>
-public sealed class UISystem : BaseSystem
+public sealed class UISystem : BaseSystem, IPlayScreens
 {
     public const string PanelFolder = "Arts/Prefabs/MainScene/Panel/";
 
     private readonly List<BasePanel> panels = [];
+
+    /// <param name="services">What the visit shares; the HUD puts its panels in when it starts.</param>
+    public UISystem(CampusServices services)
+    {
+        Services = services;
+    }
+
+    /// <summary>What the visit's systems share.</summary>
+    public CampusServices Services { get; }
 
     public MainPanel? MainPanel { get; private set; }
 
@@ -94,20 +103,18 @@ public sealed class UISystem : BaseSystem
             p.Start();
         }
 
-        WireCharacter();
+        Services.Tasks = TaskPanel;
+        Services.Shop = ShopPanel;
+        Services.Bag = BagPanel;
+        Services.Status = PersonMsgPanel;
+        Services.Screens = this;
     }
 
-    /// <summary>What the main character reaches of the HUD: task rewards, the shop and the bag.</summary>
-    private void WireCharacter()
-    {
-        MainCharHooks.FinishTheTask = (id, money) => TaskPanel?.FinishTheTask(id, money);
-        MainCharHooks.OpenShopPanel = () => ShopPanel?.Open();
-        MainCharHooks.AddBagItem = data =>
-        {
-            var item = data as BagItem ?? (data is string name ? Resources.Load<BagItem>(BagPanel.BagAssetFolder + name) : null);
-            return item != null && BagPanel != null && BagPanel.AddBagItem(item);
-        };
-    }
+    /// <inheritdoc/>
+    public void ShowGameOver() => GameOverPanel?.Open();
+
+    /// <inheritdoc/>
+    public bool ShowDialog(string name) => Hud.ShowDialog(name);
 
     public override void Update()
     {

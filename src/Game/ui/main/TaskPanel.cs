@@ -6,7 +6,7 @@ namespace CampusLife.Game;
 /// The six tasks. Completion is not saved: every visit starts with all tasks open. Each row
 /// "TaskItem{i}_Inter" has a "Content" label and, as its second child, the completed mark.
 /// </summary>
-public sealed class TaskPanel : BasePanel
+public sealed class TaskPanel : BasePanel, ITaskRewards
 {
     public TaskPanel(SceneObject panelObject)
         : base(panelObject)
