@@ -49,6 +49,9 @@ public sealed class UISystem : BaseSystem, IPlayScreens
 
     public ShopPanel? ShopPanel { get; private set; }
 
+    /// <summary>The campus map: made after the nine panels, above them, and not one of their fixed list.</summary>
+    public MapPanel? MapPanel { get; private set; }
+
     public MainPanel? P_MainPanel => MainPanel;
 
     public PausePanel? P_PausePanel => PausePanel;
@@ -97,11 +100,17 @@ public sealed class UISystem : BaseSystem, IPlayScreens
         PersonMsgPanel = Wrap(Create("PersonMsgPanel", false), o => new PersonMsgPanel(o));
         BagPanel = Wrap(Create("BagPanel", false), o => new BagPanel(o));
         ShopPanel = Wrap(Create("ShopPanel", false), o => new ShopPanel(o));
+        if (Resources.Contains(PanelFolder + MapPanel.PanelName) && Create(MapPanel.PanelName, false) is { } map)
+        {
+            MapPanel = new MapPanel(map);
+        }
 
         foreach (var p in panels)
         {
             p.Start();
         }
+
+        MapPanel?.Start();
 
         Services.Tasks = TaskPanel;
         Services.Shop = ShopPanel;
@@ -122,6 +131,8 @@ public sealed class UISystem : BaseSystem, IPlayScreens
         {
             panels[i].Update();
         }
+
+        MapPanel?.Update();
     }
 
     public override void End()
@@ -130,6 +141,8 @@ public sealed class UISystem : BaseSystem, IPlayScreens
         {
             panels[i].End();
         }
+
+        MapPanel?.End();
     }
 
     /// <summary>True while the pause or the game-over panel is up: play is stopped and the HUD's keys rest.</summary>
