@@ -32,8 +32,9 @@ public static class GameStatics
         CameraTool.DisWithCamera = CameraTool.DefaultDisWithCamera;
         CameraSlider.Rotation = Quaternion.Identity;
 
-        // The classmates count from 0 again.
+        // The classmates count from 0 again; the autosave clock starts again with the next visit.
         IHumanAI.AIId = -1;
+        AutoSave.OnCampusStart();
     }
 
     /// <summary>The game starts afresh in this process: every scene's and every run's state goes back.</summary>

@@ -30,6 +30,7 @@ public sealed class StaticStateTests : IDisposable
         ["CameraTool.DisWithCamera"] = "scene end",
         ["CameraSlider.Rotation"] = "scene end",
         ["IHumanAI.AIId"] = "scene end",
+        ["AutoSave.sinceLastSave"] = "scene end",
 
         // Back at a fresh start of the game in the process (GameStatics.ResetAll).
         ["InstanceBase`1.Instance"] = "fresh start",
