@@ -52,6 +52,7 @@ internal sealed class DesktopApp : IDisposable
         Advertising.Service = new SimulatedAdService();
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SceneManager.LoadScene(startScene);
+        var launch = new LaunchTimes(watchMenu: startScene == Game.StartScene.Name);
 
         var frame = 0;
         while (!Raylib.WindowShouldClose())
@@ -59,6 +60,11 @@ internal sealed class DesktopApp : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleFullscreen();
+            }
+
+            if (frame == options.CrashAtFrame)
+            {
+                throw new InvalidOperationException($"a crash asked for with --crash-at-frame {frame}");
             }
 
             pacer.BeginFrame();
@@ -85,6 +91,7 @@ internal sealed class DesktopApp : IDisposable
             report.Begin();
             Raylib.EndDrawing();
             report.End(FrameReport.Phase.Wait);
+            launch.AfterFrame();
             ui.AfterFrame();
             report.EndFrame(world.DrawCalls, world.Scale.Current);
             world.Scale.Observe((float)pacer.WorkSeconds);
