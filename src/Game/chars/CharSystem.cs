@@ -55,7 +55,7 @@ public sealed class CharSystem : BaseSystem
 
     public override void Start()
     {
-        MainCharInput.Clear();
+        IMainChar.ClearControls();
         BuilderManager.GetInstance().AddPro();
         InitMCMsg();
         InitAIMsg();
@@ -85,7 +85,7 @@ public sealed class CharSystem : BaseSystem
     public override void End()
     {
         MC?.End();
-        MainCharInput.Clear();
+        IMainChar.ClearControls();
         SetAIIdAfterEnd();
         HumanAI_TargetPos_List.Clear();
         HumanAI_TargetPos_Queue.Clear();

@@ -375,10 +375,3 @@ public abstract partial class IMainChar
         shop.Open();
     }
 }
-
-/// <summary>Something on the campus the main character can pick up into the bag.</summary>
-public interface IPickUpItem
-{
-    /// <summary>The bag item it becomes (null when there is no such item: the bag then refuses it).</summary>
-    BagItem? BagItemData { get; }
-}

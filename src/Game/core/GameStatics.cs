@@ -19,7 +19,7 @@ public static class GameStatics
     {
         // The controls and the main character's shared fields: nothing held across a switch
         // moves or turns the character on the next visit.
-        MainCharInput.Clear();
+        IMainChar.ClearControls();
         EasyTouch.StopMoveCallBack = null;
         FlyingBtn.IsDown = false;
         IMainChar.IsMove = false;
@@ -65,6 +65,7 @@ public static class GameStatics
         SettingPanel.WeatherType = WeatherType.Sunny;
         DoorDriver.Forget();
         MainCharTarget.Resolve = null;
+        MainCharTarget.Use(null, null);
         EventCenter.ClearForRestart();
     }
 }

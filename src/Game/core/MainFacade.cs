@@ -47,6 +47,7 @@ public sealed class MainFacade : InstanceBase<MainFacade>, IFacade
     {
         Services = new CampusServices();
         CharSystem = new CharSystem(Services);
+        MainCharTarget.Use(() => CharSystem?.MC?.CharObject.Transform, () => CharSystem?.MC?.TextFrameWork);
         CharSystem.Start();
         UISystem = new UISystem(Services);
         UISystem.Start();

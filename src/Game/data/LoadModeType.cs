@@ -9,3 +9,9 @@ public enum LoadModeType
     /// <summary>Asset bundles under the streaming-assets folder.</summary>
     AB = 1,
 }
+
+/// <summary>Which asset store every loader reads from (the entry component sets it when it starts; see <c>GameMain.AssetLoadMode</c>).</summary>
+public static class AssetStore
+{
+    public static LoadModeType Mode { get; set; } = LoadModeType.Res;
+}

@@ -46,7 +46,6 @@ public static class MainCharInput
         ClimbCount = 0;
         FlyButtonDown = false;
         FlyKeyDown = false;
-        IMainChar.Direct = Vector2.Zero;
-        IMainChar.Rot = false;
+        MoveStick.Direct = Vector2.Zero;
     }
 }

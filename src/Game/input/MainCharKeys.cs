@@ -38,7 +38,7 @@ public sealed class MainCharKeys : Component
             }
             else
             {
-                IMainChar.Direct = dir;
+                MoveStick.Direct = dir;
             }
         }
         else if (steering)
@@ -50,7 +50,7 @@ public sealed class MainCharKeys : Component
             }
             else
             {
-                IMainChar.Direct = Vector2.Zero;
+                MoveStick.Direct = Vector2.Zero;
                 EasyTouch.StopMoveCallBack?.Invoke();
             }
         }

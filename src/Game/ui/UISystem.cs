@@ -75,7 +75,7 @@ public sealed class UISystem : BaseSystem, IPlayScreens
 
     public override void Start()
     {
-        var ab = GameMain.AssetLoadMode == LoadModeType.AB;
+        var ab = AssetStore.Mode == LoadModeType.AB;
 
         // The trees of the four bundled panels are kept only when they came from the bundles.
         var main = Create("MainPanel", ab);

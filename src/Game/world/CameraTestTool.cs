@@ -60,6 +60,19 @@ public sealed class CameraTestTool : Component
     /// <summary>The rig's pitch brought into −180 … 180.</summary>
     public float Pitch => WrapAngle(Transform.EulerAngles.X);
 
+    /// <summary>After a teleport the follow camera looks the way the character now faces (its pitch stays), so forward is forward.</summary>
+    public static void SwingBehind(Transform character)
+    {
+        foreach (var rig in SceneObject.FindObjectsOfType<VirtualCameraRig>())
+        {
+            if (rig.Follow == null || ReferenceEquals(rig.Follow, character) || character.IsChildOf(rig.Follow) || rig.Follow.IsChildOf(character))
+            {
+                var e = rig.Transform.EulerAngles;
+                rig.Transform.EulerAngles = new Vector3(e.X, character.EulerAngles.Y, 0f);
+            }
+        }
+    }
+
     public static float WrapAngle(float degrees)
     {
         var a = degrees % 360f;

@@ -24,3 +24,10 @@ public sealed class PickUpItemComponent : Component, IPickUpItem
         set => bagItemData = value;
     }
 }
+
+/// <summary>Something on the campus the main character can pick up into the bag.</summary>
+public interface IPickUpItem
+{
+    /// <summary>The bag item it becomes (null when there is no such item: the bag then refuses it).</summary>
+    BagItem? BagItemData { get; }
+}
