@@ -53,6 +53,7 @@ internal sealed class DesktopApp : IDisposable
         Advertising.Service = new SimulatedAdService();
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SceneManager.LoadScene(startScene);
+        var launch = new LaunchTimes(watchMenu: startScene == Game.StartScene.Name);
 
         var frame = 0;
         while (!Raylib.WindowShouldClose())
@@ -60,6 +61,11 @@ internal sealed class DesktopApp : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleFullscreen();
+            }
+
+            if (frame == options.CrashAtFrame)
+            {
+                throw new InvalidOperationException($"a crash asked for with --crash-at-frame {frame}");
             }
 
             pacer.BeginFrame();
@@ -92,6 +98,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.EndDrawing();
             report.End(FrameReport.Phase.Wait);
             var waitEnd = pacer.WorkSeconds;
+            launch.AfterFrame();
             ui.AfterFrame();
             report.EndFrame(world.DrawCalls, world.Scale.Current);
             frameLog?.End(host, pacer.WorkSeconds * 1000, (logicEnd - logicStart) * 1000, (submitEnd - submitStart) * 1000, (waitEnd - submitEnd) * 1000, world.Scale.Current);

@@ -24,6 +24,18 @@ internal static class Program
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"CampusLife {Game.GameVersion.Full} {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}");
+            return 0;
+        }
+
+        if (options.WriteIconDir != null)
+        {
+            IconFile.Write(options.WriteIconDir);
+            return 0;
+        }
+
         // The windowing library crashes the process when it finds no display, so ask first.
         if (DisplayCheck.Problem() is { } noDisplay)
         {
@@ -32,6 +44,7 @@ internal static class Program
         }
 
         DataPaths.Configure(options.DataDir);
+        CrashReport.Install();
         Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         try
         {
@@ -42,6 +55,24 @@ internal static class Program
             Console.Error.WriteLine($"log file unavailable: {e.Message}");
         }
 
+        Log.Info(Game.GameVersion.Banner);
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Handle(e, options);
+        }
+        finally
+        {
+            PlayerPrefs.Flush();
+            Log.ClearSinks();
+        }
+    }
+
+    private static int Run(CommandLine options)
+    {
         DataPaths.RemoveStaleTemporaryFiles();
 
         ContentBootstrap.RegisterAll();
@@ -62,15 +93,7 @@ internal static class Program
             return 2;
         }
 
-        try
-        {
-            using var app = new DesktopApp(options);
-            return app.Run(startScene);
-        }
-        finally
-        {
-            PlayerPrefs.Flush();
-            Log.ClearSinks();
-        }
+        using var app = new DesktopApp(options);
+        return app.Run(startScene);
     }
 }

@@ -48,4 +48,12 @@ internal static class Palette
     public static readonly Color LeavesLight = Color.FromHex("#5DB55E");
     public static readonly Color Trunk = Color.FromHex("#7A5230");
     public static readonly Color Blackboard = Color.FromHex("#2F5A43");
+
+    /// <summary>
+    /// <paramref name="c"/> for a surface laid flat on another: a path on the lawn is layer 2, a
+    /// line on the road 2 over the road's 1, and so on. The renderer draws each layer a step of
+    /// depth nearer, so such surfaces lie within a centimetre of the ground (people stand on
+    /// them, not in them) and still never flicker against what is under them from far away.
+    /// </summary>
+    public static Color Laid(Color c, int layer) => c.WithAlpha(1f - (layer / 255f));
 }

@@ -12,12 +12,14 @@ namespace CampusLife.Desktop;
 internal static class RaylibInput
 {
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
+    private static readonly bool[] Down = new bool[(int)Key.F12 + 1];
 
     public static void Feed(InputState input, int screenHeight)
     {
-        foreach (var (from, to) in KeyMap)
+        FoldKeys(KeyMap, static k => Raylib.IsKeyDown(k), Down);
+        for (var k = Key.A; k <= Key.F12; k++)
         {
-            input.SetKey(to, Raylib.IsKeyDown(from));
+            input.SetKey(k, Down[(int)k]);
         }
 
         var mouse = Raylib.GetMousePosition();
@@ -87,7 +89,20 @@ internal static class RaylibInput
         }
     }
 
-    private static (KeyboardKey, Key)[] BuildKeyMap()
+    /// <summary>
+    /// Which game keys are down: a game key that two keys give (Enter and the keypad's Enter) is
+    /// down while either is, so the one not pressed never clears the other.
+    /// </summary>
+    internal static void FoldKeys((KeyboardKey From, Key To)[] map, Func<KeyboardKey, bool> isDown, bool[] down)
+    {
+        Array.Clear(down);
+        foreach (var (from, to) in map)
+        {
+            down[(int)to] |= isDown(from);
+        }
+    }
+
+    internal static (KeyboardKey From, Key To)[] BuildKeyMap()
     {
         var list = new List<(KeyboardKey, Key)>();
         for (var i = 0; i < 26; i++)

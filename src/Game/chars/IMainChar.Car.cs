@@ -23,7 +23,7 @@ public abstract partial class IMainChar
         SetBodyCollides(false);
         EventCenter.BroadcastEvent(EventType.TriExitCarDiaEvent);
         MCState = MCState.Driving;
-        MainCharHooks.RequestCameraDistance(CarCameraDistance);
+        CameraTestTool.VCameraDis = CarCameraDistance;
         var t = CharObject.Transform;
         t.Rotation = car.Transform.Rotation;
         t.SetParent(car.Transform, true);
@@ -36,7 +36,7 @@ public abstract partial class IMainChar
 
         t.Position = seat?.Transform.Position ?? car.Transform.Position;
         FsmManager.StateSwitch(FsmStateType.Drive);
-        Once.AddExecuteOnceTask(() => TaskLater(2f, 2, 5, "完成任务2"), new Once(FirstDriveId));
+        Once.AddExecuteOnceTask(() => TaskLater(2f, 2, "完成任务2"), new Once(FirstDriveId));
     }
 
     /// <summary>
@@ -69,7 +69,7 @@ public abstract partial class IMainChar
         }
 
         CurCar = null;
-        MainCharHooks.RequestCameraDistance(FootCameraDistance);
+        CameraTestTool.VCameraDis = FootCameraDistance;
     }
 
     private bool TryBesideCar(SceneObject car)

@@ -3,41 +3,35 @@ using CampusLife.Engine;
 namespace CampusLife.Game;
 
 /// <summary>
-/// The hunger clock: every 30 s of game time hunger rises by 5 (it lives in the personal panel's
-/// label). From 80 to 99 each rise warns the player; above 100 the game is over. At exactly
-/// 100 nothing happens yet, so from a new game the warnings come at 80, 85, 90 and 95 and the
-/// game ends at 105.
+/// The hunger clock: every <see cref="StatusRules.HungerPeriod"/> s of game time hunger (in the
+/// personal panel's label) rises by a step; a rise into the warning range warns the player, one
+/// past the limit ends the game (the numbers are <see cref="StatusRules"/>').
 /// </summary>
 public abstract partial class IMainChar
 {
-    public const float HungerPeriod = 30f;
-    public const int HungerStep = 5;
-    public const int HungerWarning = 80;
-    public const int HungerLimit = 100;
-
-    /// <summary>One tick of the hunger clock.</summary>
-    public static void HungerTick()
+    /// <summary>One tick of the hunger clock (hunger and the screens are the HUD's, through <see cref="IChar.Services"/>).</summary>
+    public void HungerTick()
     {
-        var status = Hud.PersonMsg;
+        var status = Services.Status;
         if (status == null)
         {
             return;
         }
 
-        var h = status.HungerValue + HungerStep;
+        var h = StatusRules.HungerAfterTick(status.HungerValue);
         status.SetHunger(h);
-        if (h > HungerLimit)
+        if (StatusRules.IsOver(h))
         {
             Log.Info("血量=======" + h);
-            Hud.System?.P_GameOverPanel?.Open();
+            Services.Screens?.ShowGameOver();
         }
-        else if (h >= HungerWarning && h < HungerLimit)
+        else if (StatusRules.Warns(h))
         {
             Advertising.ShowInterstitial("main");
-            Hud.ShowDialog("HungerDialog");
+            Services.Screens?.ShowDialog("HungerDialog");
             EventCenter.BroadcastEvent(EventType.TriHungerEvent);
         }
     }
 
-    partial void OnIncreaseHunger() => TimerCallBackSystem.GetInstance()?.AddTimerTask(HungerPeriod, 0, HungerTick, TimeUnit.Second);
+    partial void OnIncreaseHunger() => TimerCallBackSystem.GetInstance()?.AddTimerTask(StatusRules.HungerPeriod, 0, HungerTick, TimeUnit.Second);
 }

@@ -95,11 +95,13 @@ public sealed class MainSceneTipMsg : InstanceBase<MainSceneTipMsg>
     /// <summary>Appends the six task texts (the task panel calls it once per visit and empties the list at its end).</summary>
     public void AddTaskContents()
     {
-        TaskContents.Add("在商店随意购买一个东西,奖励10$");
-        TaskContents.Add("与任意一个同学完整交谈一次,奖励5$");
-        TaskContents.Add("第一次驾驶汽车,奖励5$");
-        TaskContents.Add("操作一次计算机,奖励10$");
-        TaskContents.Add("去游乐场观看摩天轮,奖励10$");
-        TaskContents.Add("去海边游泳,奖励3$");
+        TaskContents.Add("在商店随意购买一个东西,奖励" + Reward(0));
+        TaskContents.Add("与任意一个同学完整交谈一次,奖励" + Reward(1));
+        TaskContents.Add("第一次驾驶汽车,奖励" + Reward(2));
+        TaskContents.Add("操作一次计算机,奖励" + Reward(3));
+        TaskContents.Add("去游乐场观看摩天轮,奖励" + Reward(4));
+        TaskContents.Add("去海边游泳,奖励" + Reward(5));
     }
+
+    private static string Reward(int task) => StatusRules.TaskReward(task).ToString(System.Globalization.CultureInfo.InvariantCulture) + "$";
 }

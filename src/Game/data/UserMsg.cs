@@ -10,9 +10,9 @@ public sealed class UserMsg
     /// <summary>Four (part, two-digit item) pairs: "HairDec", "01", "Hair", "01", "Shoe", "01", "Clo", "01".</summary>
     public List<string> ClothesPart { get; set; } = [];
 
-    public int Hunger { get; set; }
+    public int Hunger { get; set; } = StatusRules.HungerStart;
 
-    public int Money { get; set; } = 100;
+    public int Money { get; set; } = StatusRules.MoneyStart;
 }
 
 /// <summary>The record the save button writes; lives for the whole run.</summary>

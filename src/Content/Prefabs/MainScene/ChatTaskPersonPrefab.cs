@@ -1,5 +1,6 @@
 using System.Numerics;
 using CampusLife.Engine;
+using CampusLife.Game;
 using static CampusLife.Content.UiKit;
 
 namespace CampusLife.Content;
@@ -49,6 +50,10 @@ internal static class ChatTaskPersonPrefab
             var number = Backing(row.Transform, "Number", Palette.Sky, 32);
             number.Rect().Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(26, 0), new Vector2(0, 0.5f));
             Label(number.Transform, "Text", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, Color.White).Rect().Stretch();
+
+            // How far away the task's place is, where the completed mark shows once it is done.
+            var distance = Label(row.Transform, "Distance", string.Empty, 32, Palette.Sky, TextAnchor.MiddleRight);
+            distance.Rect().Place(new Vector2(1, 0.5f), new Vector2(210, 64), new Vector2(-34, 0), new Vector2(1, 0.5f));
         }
 
         return root;
@@ -63,7 +68,7 @@ internal static class ChatTaskPersonPrefab
         UiKit.Icon(avatar.Transform, "Icon", Icons.Get("person"), 120).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero);
 
         Row(card.Transform, "饥饿度", Icons.Get("hunger"), Palette.Berry, -170);
-        var hunger = Label(card.Transform, "Hunger_Inter", "0", 56, Palette.Ink, TextAnchor.MiddleLeft);
+        var hunger = Label(card.Transform, "Hunger_Inter", Num(StatusRules.HungerStart), 56, Palette.Ink, TextAnchor.MiddleLeft);
         hunger.At(0, 1, 200, 70, 560, -170);
         var track = Panel(card.Transform, "HungerTrack", Color.FromHex("#E3E8EF"), 14);
         track.Rect().Place(new Vector2(0, 1), new Vector2(560, 28), new Vector2(290, -256), new Vector2(0, 1));
@@ -74,8 +79,8 @@ internal static class ChatTaskPersonPrefab
         barImg.FillAmount = 0;
 
         Row(card.Transform, "金币", Icons.Get("coin"), Color.FromHex("#D99A00"), -320);
-        Label(card.Transform, "Money_Inter", "100", 56, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 260, 70, 560, -320);
-        Label(card.Transform, "Hint", "饥饿度超过100游戏就会结束, 记得去背包找东西吃", 32, Palette.Ink.WithAlpha(0.7f)).At(0.5f, 0, 820, 50, 0, 60);
+        Label(card.Transform, "Money_Inter", Num(StatusRules.MoneyStart), 56, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 260, 70, 560, -320);
+        Label(card.Transform, "Hint", "饥饿度超过" + Num(StatusRules.HungerLimit) + "游戏就会结束, 记得去背包找东西吃", 32, Palette.Ink.WithAlpha(0.7f)).At(0.5f, 0, 820, 50, 0, 60);
         card.AddComponent<HudStatus>().HungerBar = barImg;
         return root;
     }
@@ -87,4 +92,6 @@ internal static class ChatTaskPersonPrefab
         UiKit.Icon(badge.Transform, "Icon", icon, 40).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), Vector2.Zero);
         Label(card, "Caption" + caption, caption, 40, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 200, 70, 364, y);
     }
+
+    private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

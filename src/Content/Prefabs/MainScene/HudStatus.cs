@@ -17,12 +17,27 @@ public sealed class HudStatus : Component
 
     public Text? MoneyText { get; set; }
 
-    /// <summary>A horizontally filled bar showing hunger out of 100; it turns red from the warning level on.</summary>
+    /// <summary>
+    /// A horizontally filled bar showing hunger up to the limit, in the colour of its level
+    /// (<see cref="StatusRules.LevelOf"/>): calm, amber when hungry, red from the warning on.
+    /// </summary>
     public Image? HungerBar { get; set; }
 
     public static readonly Color Calm = Color.FromHex("#5CC9A7");
     public static readonly Color Hungry = Color.FromHex("#FFB020");
     public static readonly Color Starving = Color.FromHex("#F0483E");
+
+    /// <summary>The colour the bar shows a hunger level in.</summary>
+    public static Color ColorOf(HungerLevel level) => level switch
+    {
+        HungerLevel.Starving => Starving,
+        HungerLevel.Hungry => Hungry,
+        _ => Calm,
+    };
+
+    /// <summary>The HUD's hunger caption: "饥饿 35/100".</summary>
+    public static string HungerCaption(int hunger) =>
+        "饥饿 " + hunger.ToString(CultureInfo.InvariantCulture) + "/" + StatusRules.HungerLimit.ToString(CultureInfo.InvariantCulture);
 
     protected override void Update()
     {
@@ -38,13 +53,13 @@ public sealed class HudStatus : Component
             shownHunger = hunger;
             if (HungerText != null)
             {
-                HungerText.Value = "饥饿 " + hunger.ToString(CultureInfo.InvariantCulture) + "/100";
+                HungerText.Value = HungerCaption(hunger);
             }
 
             if (HungerBar != null)
             {
-                HungerBar.FillAmount = Math.Clamp(hunger / 100f, 0f, 1f);
-                HungerBar.Color = hunger >= 80 ? Starving : hunger >= 50 ? Hungry : Calm;
+                HungerBar.FillAmount = StatusRules.BarFill(hunger);
+                HungerBar.Color = ColorOf(StatusRules.LevelOf(hunger));
             }
         }
 

@@ -33,7 +33,7 @@ internal static class MainDialogs
         Notice(parent, "UnlockNotice_Shoe", Icons.Get("gift"), "免费解锁", "解锁了一双新鞋子, 去换装看看吧", Palette.Violet, 3.5f);
         Notice(parent, "UnlockNotice_Clo", Icons.Get("gift"), "免费解锁", "解锁了一件新衣服, 去换装看看吧", Palette.Violet, 3.5f);
         Notice(parent, "lockflyPanel", Icons.Get("wing"), "飞行已解锁", "按住F键或飞行按钮就能飞起来", Palette.Sky, 3.5f);
-        var success = Notice(parent, "CoinSuccess", Icons.Get("coin"), "领取成功", "获得了50金币", Palette.Mint, 2.5f);
+        var success = Notice(parent, "CoinSuccess", Icons.Get("coin"), "领取成功", "获得了" + StatusRules.VideoCoins.ToString(System.Globalization.CultureInfo.InvariantCulture) + "金币", Palette.Mint, 2.5f);
         BuildCoinDialog(parent, success);
     }
 
@@ -60,7 +60,7 @@ internal static class MainDialogs
         var o = card.Transform.Parent!.SceneObject;
         Icon(card.Transform, "Coin", Icons.Get("coin"), 120, Color.FromHex("#F2A900")).Rect().Place(new Vector2(0.5f, 1), new Vector2(120, 120), new Vector2(0, -40), new Vector2(0.5f, 1));
         Label(card.Transform, "Title", "领取金币", 52, Palette.Ink).At(0.5f, 1, 700, 70, 0, -200);
-        Label(card.Transform, "Text", "看一段视频, 就能领取50金币", 36, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 700, 50, 0, -262);
+        Label(card.Transform, "Text", "看一段视频, 就能领取" + StatusRules.VideoCoins.ToString(System.Globalization.CultureInfo.InvariantCulture) + "金币", 36, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 700, 50, 0, -262);
         var component = o.AddComponent<getcoin>();
         component.coinsuccesspanel = success;
         UiKit.VideoDialogButtons(card.Transform, component.view, component.close);

@@ -24,6 +24,8 @@ internal static class MainPanelPrefab
         var coins = UiKit.RoundButton(status, "CoinBtn", Icons.Get("coin"), "领币", Key.G, "G", Palette.Accent, 96);
         coins.Rect().Place(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-14, 10), new Vector2(1, 0));
         coins.GetComponent<Button>()!.OnClick.AddListener(free.showgetcoinpanel);
+        MapPanelPrefab.BuildMiniMap(root.Transform);
+        MapPanelPrefab.BuildTaskArrow(root.Transform);
         BuildJoystick(root.Transform);
         BuildActions(root.Transform);
         BuildPrompt(root.Transform);
@@ -49,12 +51,12 @@ internal static class MainPanelPrefab
         barImg.FillMethod = FillMethod.Horizontal;
         barImg.FillAmount = 0;
         barImg.RaycastTarget = false;
-        var hungerText = Label(card.Transform, "HungerText", "饥饿 0/100", 30, Color.White, TextAnchor.MiddleLeft);
+        var hungerText = Label(card.Transform, "HungerText", HudStatus.HungerCaption(StatusRules.HungerStart), 30, Color.White, TextAnchor.MiddleLeft);
         hungerText.At(0, 1, 320, 40, 265, -72);
         hungerText.OutlineColor = Palette.Ink;
 
         Icon(card.Transform, "CoinIcon", Icons.Get("coin"), 52, Color.FromHex("#FFC940")).Rect().Place(new Vector2(0, 0), new Vector2(52, 52), new Vector2(200, 28), new Vector2(0, 0));
-        var money = Label(card.Transform, "MoneyText", "100", 44, Color.White, TextAnchor.MiddleLeft);
+        var money = Label(card.Transform, "MoneyText", StatusRules.MoneyStart.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Color.White, TextAnchor.MiddleLeft);
         money.At(0, 0, 200, 56, 265, 26);
         money.OutlineColor = Palette.Ink;
 
@@ -81,12 +83,13 @@ internal static class MainPanelPrefab
     private static freeCloth BuildTopRight(Transform parent)
     {
         var row = SceneObject.CreateUI("TopButtons", parent);
-        row.Rect().Place(new Vector2(1, 1), new Vector2(470, 150), new Vector2(-30, -30), new Vector2(1, 1));
+        row.Rect().Place(new Vector2(1, 1), new Vector2(630, 150), new Vector2(-30, -30), new Vector2(1, 1));
         var buttons = new (string Name, Sprite Icon, string Caption, Key Key, string KeyText, Color Color)[]
         {
             ("SettingBtn_Inter", Icons.Get("gear"), "设置", Key.O, "O", Palette.Slate),
             ("TaskBtn_Inter", Icons.Get("task"), "任务", Key.J, "J", Palette.Sky),
             ("PauseBtn_Inter", Icons.Get("pause"), "暂停", Key.Escape, "Esc", Palette.Accent),
+            ("MapBtn_Inter", Icons.Get("map"), "地图", Key.M, "M", Palette.Mint),
         };
         for (var i = 0; i < buttons.Length; i++)
         {

@@ -30,7 +30,7 @@ internal static class PlayPanelsPrefab
         badge.Rect().Place(new Vector2(0.5f, 1), new Vector2(160, 160), new Vector2(0, -40), new Vector2(0.5f, 1));
         UiKit.Icon(badge.Transform, "Icon", Icons.Get("hunger"), 96).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
         Label(card.Transform, "Title", "游戏结束", 80, Palette.Berry).At(0.5f, 1, 800, 100, 0, -230);
-        Label(card.Transform, "Text", "饥饿度超过了100, 你饿晕了……", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 800, 60, 0, -330);
+        Label(card.Transform, "Text", "饥饿度超过了" + Num(StatusRules.HungerLimit) + ", 你饿晕了……", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 800, 60, 0, -330);
         var size = new Vector2(600, 110);
         var revive = UiKit.Button(card.Transform, "ReviveBtn", "看视频复活", Palette.Mint, size, Icons.Get("video"), key: Key.Enter, keyText: "Enter");
         revive.Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
@@ -47,10 +47,12 @@ internal static class PlayPanelsPrefab
         var card = UiKit.Dialog(parent, "ReviveDialog", new Vector2(820, 460));
         var o = card.Transform.Parent!.SceneObject;
         Label(card.Transform, "Title", "复活", 60, Palette.Ink).At(0.5f, 1, 700, 80, 0, -50);
-        Label(card.Transform, "Text", "看完一段视频就能复活, 饥饿度回到50", 36, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 740, 60, 0, -160);
+        Label(card.Transform, "Text", "看完一段视频就能复活, 饥饿度回到" + Num(StatusRules.HungerRevive), 36, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 740, 60, 0, -160);
         var component = o.AddComponent<fuhuo>();
         UiKit.VideoDialogButtons(card.Transform, component.view, component.close);
         o.SetActive(false);
         return component;
     }
+
+    private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -52,7 +52,7 @@ public sealed class BagItemComponent : Component, IPointerDownHandler
         EventCenter.BroadcastEvent(EventType.ShowBagMsgEvent, kind.ItemName, kind.ItemDes);
     }
 
-    /// <summary>Eats one unit: hunger goes down by the item's value, not below 0.</summary>
+    /// <summary>Eats one unit: hunger goes down by the item's value, not below the least (<see cref="StatusRules.HungerAfterEating"/>).</summary>
     public static void Used(BagItem kind)
     {
         var bag = Bag;
@@ -62,14 +62,13 @@ public sealed class BagItemComponent : Component, IPointerDownHandler
             return;
         }
 
-        var hunger = status?.HungerValue ?? 0;
-        if (status != null && hunger > 0)
+        if (status != null && status.HungerValue > StatusRules.HungerMin)
         {
-            status.SetHunger(Math.Max(0, hunger - kind.Hunger));
+            status.SetHunger(StatusRules.HungerAfterEating(status.HungerValue, kind.Hunger));
         }
     }
 
-    /// <summary>Sells one unit for 80 % of its price, rounded.</summary>
+    /// <summary>Sells one unit for its sale price (<see cref="StatusRules.SellPrice"/>).</summary>
     public static void Sell(BagItem kind)
     {
         var bag = Bag;
@@ -78,6 +77,6 @@ public sealed class BagItemComponent : Component, IPointerDownHandler
             return;
         }
 
-        Hud.PersonMsg?.AddMoney((int)Math.Round(kind.ItemPrice * 0.8));
+        Hud.PersonMsg?.AddMoney(StatusRules.SellPrice(kind.ItemPrice));
     }
 }

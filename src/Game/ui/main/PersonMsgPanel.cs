@@ -7,12 +7,12 @@ namespace CampusLife.Game;
 /// The personal status panel. Its two labels "Hunger_Inter" and "Money_Inter" are where hunger
 /// and money live on the campus: readers parse the label text, writers write a new decimal
 /// text. A text that does not parse keeps the last good value (and is logged), so a damaged
-/// label never zeroes the money.
+/// label never zeroes the money. What the numbers may be is <see cref="StatusRules"/>'.
 /// </summary>
-public sealed class PersonMsgPanel : BasePanel
+public sealed class PersonMsgPanel : BasePanel, IStatus
 {
-    private int lastHunger;
-    private int lastMoney = 100;
+    private int lastHunger = StatusRules.HungerStart;
+    private int lastMoney = StatusRules.MoneyStart;
 
     public PersonMsgPanel(SceneObject panelObject)
         : base(panelObject)
@@ -41,7 +41,8 @@ public sealed class PersonMsgPanel : BasePanel
     /// <summary>Writes a new hunger value into its label.</summary>
     public void SetHunger(int value) => Write(Hunger_Inter, ref lastHunger, value);
 
-    public void AddMoney(int _value) => Write(Money_Inter, ref lastMoney, MoneyValue + _value);
+    /// <summary>Adds coins (a reward, a sale); the sum stops at <see cref="StatusRules.MoneyMax"/>.</summary>
+    public void AddMoney(int _value) => Write(Money_Inter, ref lastMoney, StatusRules.MoneyAfterAdding(MoneyValue, _value));
 
     /// <summary>
     /// Pays <paramref name="_value"/> when the money covers it: the success callback runs first
@@ -51,7 +52,7 @@ public sealed class PersonMsgPanel : BasePanel
     public bool MinusMoney(int _value, Action? _successCallback, Action? _failCallback)
     {
         var money = MoneyValue;
-        if (money - _value < 0)
+        if (!StatusRules.CanPay(money, _value))
         {
             _failCallback?.Invoke();
             return false;
@@ -75,7 +76,7 @@ public sealed class PersonMsgPanel : BasePanel
         }
         else
         {
-            SetHunger(0);
+            SetHunger(StatusRules.HungerStart);
             if (StartPanel.GameType == GameType.LoadGame)
             {
                 Hud.System?.P_MainPanel?.ShowNotice(StartPanel.NoSaveText, 4f);
@@ -85,7 +86,7 @@ public sealed class PersonMsgPanel : BasePanel
 
     private void InitMoney()
     {
-        var money = FromSave ? LoadUserMsg.GetInstance().UserMsg.Money : 100;
+        var money = FromSave ? LoadUserMsg.GetInstance().UserMsg.Money : StatusRules.MoneyStart;
         Write(Money_Inter, ref lastMoney, money);
     }
 

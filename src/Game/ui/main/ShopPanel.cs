@@ -10,7 +10,7 @@ namespace CampusLife.Game;
 /// purchase of a visit completes task 0. The main character opens the shop at the counter;
 /// closing it ends shopping.
 /// </summary>
-public sealed class ShopPanel : BasePanel
+public sealed class ShopPanel : BasePanel, IShopWindow
 {
     public const string ShopAssetFolder = "Arts/ShopAssets/";
     public const string BagFullText = "背包已满";
@@ -216,7 +216,7 @@ public sealed class ShopPanel : BasePanel
           + string.Format(System.Globalization.CultureInfo.InvariantCulture, "售价: {0}\n\n作用: {1}\n\n", item.ItemPrice + "$", item.ItemDes);
 
     private static void PayShoppingTask() =>
-        TimerCallBackSystem.GetInstance()?.AddTimerTask(2, 1, () => Hud.System?.P_TaskPanel?.FinishTheTask(0, 10), TimeUnit.Second);
+        TimerCallBackSystem.GetInstance()?.AddTimerTask(2, 1, () => Hud.System?.P_TaskPanel?.FinishTheTask(0, StatusRules.TaskReward(0)), TimeUnit.Second);
 
     private void TriInsufficientMoneyDia() => Tip(MainTipType.InsufficientMoney);
 

@@ -4,7 +4,7 @@ namespace CampusLife.Game;
 
 /// <summary>
 /// The revive dialog of the game-over screen: after a completed rewarded video, hunger goes
-/// back to 50, the game-over screen goes at once and time runs again. The music stopped at
+/// back to <see cref="StatusRules.HungerRevive"/>, the game-over screen goes at once and time runs again. The music stopped at
 /// game over stays off. A video that is skipped changes nothing. The dialog's buttons call
 /// <see cref="showfuhuo"/>, <see cref="view"/> and <see cref="close"/>.
 /// </summary>
@@ -32,8 +32,8 @@ public sealed class fuhuo : Component
             return;
         }
 
-        Hud.PersonMsg?.SetHunger(50);
-        Log.Info("血量=======" + 50);
+        Hud.PersonMsg?.SetHunger(StatusRules.HungerRevive);
+        Log.Info("血量=======" + StatusRules.HungerRevive);
         over.Revive();
     }
 }

@@ -4,7 +4,7 @@ namespace CampusLife.Game;
 
 /// <summary>
 /// The coin-reward dialog: after a completed rewarded video it closes, shows its success note
-/// and adds 50 coins. Its buttons call <see cref="view"/> and <see cref="close"/>.
+/// and adds <see cref="StatusRules.VideoCoins"/> coins. Its buttons call <see cref="view"/> and <see cref="close"/>.
 /// </summary>
 #pragma warning disable CS8981 // the dialog components keep their short lower-case names
 public sealed class getcoin : Component
@@ -21,7 +21,7 @@ public sealed class getcoin : Component
         SceneObject.SetActive(false);
         coinsuccesspanel?.SetActive(true);
         Advertising.ShowInterstitial("main");
-        Hud.PersonMsg?.AddMoney(50);
+        Hud.PersonMsg?.AddMoney(StatusRules.VideoCoins);
     }
 }
 #pragma warning restore CS8981
