@@ -53,6 +53,12 @@ internal sealed class StaticBatcher : IDisposable
         }
 
         preparedFor = staged;
+        prepared = Start(staged);
+    }
+
+    /// <summary>Reads the scene's unmoving renderers and merges them on a worker (kept apart from <see cref="Prepare"/>, whose every-frame call then makes no closure).</summary>
+    private static Task<Merged> Start(Scene staged)
+    {
         var found = new List<MeshRenderer>();
         foreach (var root in staged.RootObjects)
         {
@@ -71,7 +77,7 @@ internal sealed class StaticBatcher : IDisposable
         var inputs = found.ConvertAll(r => new Input(r, r.Mesh!, r.Transform.LocalToWorldMatrix, r.SharedMaterial!));
         var stamp = Stamp(found);
         var places = Places(found);
-        prepared = Task.Run(() => Merge(inputs, stamp, places));
+        return Task.Run(() => Merge(inputs, stamp, places));
     }
 
     /// <summary>Rebuilds the chunks when the unmoving renderers, a batched mesh or a batched material changed since the last build.</summary>
