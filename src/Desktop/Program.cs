@@ -56,6 +56,7 @@ internal static class Program
         }
 
         Log.Info(Game.GameVersion.Banner);
+        LaunchTimes.Mark("runtime and log");
         try
         {
             return Run(options);
@@ -76,6 +77,7 @@ internal static class Program
         DataPaths.RemoveStaleTemporaryFiles();
 
         ContentBootstrap.RegisterAll();
+        LaunchTimes.Mark("content");
         if (options.AssetBundles)
         {
             if (!Game.GameBundles.Build())
@@ -93,7 +95,19 @@ internal static class Program
             return 2;
         }
 
-        using var app = new DesktopApp(options);
-        return app.Run(startScene);
+        // A crash is caught here, before the window closes, so its message shows in the game's window.
+        var app = new DesktopApp(options);
+        try
+        {
+            return app.Run(startScene);
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Handle(e, options);
+        }
+        finally
+        {
+            app.Dispose();
+        }
     }
 }
