@@ -17,6 +17,7 @@ internal sealed class DesktopApp : IDisposable
     private RaylibAudioBackend? audio;
     private readonly FrameReport report = new();
     private readonly FrameLog? frameLog = FrameLog.FromEnvironment();
+    private readonly WindowIcon icon = new();
     private bool windowOpen;
 
     public DesktopApp(CommandLine options)
@@ -34,6 +35,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "校园生活 CampusLife");
         windowOpen = Raylib.IsWindowReady();
+        LaunchTimes.Mark("window");
         if (!windowOpen)
         {
             Log.Error("窗口无法打开 (no display?)");
@@ -53,7 +55,8 @@ internal sealed class DesktopApp : IDisposable
         Advertising.Service = new SimulatedAdService();
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SceneManager.LoadScene(startScene);
-        var launch = new LaunchTimes(watchMenu: startScene == Game.StartScene.Name);
+        LaunchTimes.WatchMenu = startScene == Game.StartScene.Name;
+        LaunchTimes.Mark("scene");
 
         var frame = 0;
         while (true)
@@ -85,6 +88,7 @@ internal sealed class DesktopApp : IDisposable
             report.Begin();
             var logicStart = pacer.WorkSeconds;
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
+            LaunchTimes.Mark("first step");
             if (options.CameraAt != null)
             {
                 Content.Campus.CampusViewpoints.Apply(options.CameraAt);
@@ -101,13 +105,15 @@ internal sealed class DesktopApp : IDisposable
             ui.Draw(host);
             report.End(FrameReport.Phase.Submit);
             var submitEnd = pacer.WorkSeconds;
+            LaunchTimes.Mark("first draw");
             report.AddWorld(world.LastSubmitMs);
             report.Begin();
             Raylib.EndDrawing();
             report.End(FrameReport.Phase.Wait);
             var waitEnd = pacer.WorkSeconds;
-            launch.AfterFrame();
+            LaunchTimes.AfterFrame();
             ui.AfterFrame();
+            icon.Update();
             report.EndFrame(world.DrawCalls, world.Scale.Current);
             frameLog?.End(host, pacer.WorkSeconds * 1000, (logicEnd - logicStart) * 1000, (submitEnd - submitStart) * 1000, (waitEnd - submitEnd) * 1000, world.Scale.Current);
             world.Scale.Observe((float)pacer.WorkSeconds);
