@@ -36,6 +36,9 @@ public static class GameStatics
         GameMain.IsExist = false;
         GameMain.AssetLoadMode = LoadModeType.Res;
         GameMain.StartLoadMode = LoadModeType.Res;
+        VisitState.Reset();
+        AutoSave.OnCampusStart();
+        SaveStore.BetweenRenames = null;
         EventCenter.ClearForRestart();
     }
 }
