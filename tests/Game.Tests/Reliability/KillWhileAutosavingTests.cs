@@ -51,6 +51,7 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
 
         // The pair the last kill may have left: the last save reported (old) or the one being written (new).
         int? old = null;
+        int? lastReported = null;
         var written = 1;
         for (var t = 0; t <= trials; t++)
         {
@@ -73,7 +74,7 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
                     result.NewPair += money == written ? 1 : 0;
                     result.OldPair += money == old && money != null ? 1 : 0;
                     result.BetweenRenames += ready[4] == "previous" ? 1 : 0;
-                    CheckBackups(dir, money ?? 0, result);
+                    CheckBackups(dir, money ?? 0, lastReported, result);
                     result.Trials++;
                 }
 
@@ -98,6 +99,7 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
                 .Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture))
                 .ToList();
             (old, written) = saved.Count > 0 ? (saved.Max(), saved.Max() + 1) : (money, first);
+            lastReported = saved.Count > 0 ? saved.Max() : null;
             result.MidWrite += TemporaryFiles(dir).Length > 0 ? 1 : 0;
         }
 
@@ -111,25 +113,32 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
         return File.Exists(path) ? JsonSaveAndLoad.FromJson(File.ReadAllText(path), out _)?.Money : null;
     }
 
-    /// <summary>Every backup is a whole pair; there are three or four once three saves were made, none newer than the save.</summary>
-    private static void CheckBackups(string dir, int saved, LaneResult result)
+    /// <summary>
+    /// Every backup is a whole pair, none newer than the save; a save reported done has its
+    /// backup; and their number never falls: up to three, then three or four (the new one is
+    /// written before the oldest goes).
+    /// </summary>
+    private static void CheckBackups(string dir, int saved, int? reported, LaneResult result)
     {
         var backups = Directory.Exists(Path.Combine(dir, SaveStore.BackupFolder)) ? Directory.GetFiles(Path.Combine(dir, SaveStore.BackupFolder), "save-*.json") : [];
+        var numbers = new List<int>();
         foreach (var b in backups)
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(b));
             var main = JsonSaveAndLoad.FromJson(doc.RootElement.GetProperty("main").GetString()!, out _);
             Assert.NotNull(main);
             Assert.Equal(main!.Money, doc.RootElement.GetProperty("visit").GetProperty("day").GetInt32());
-            Assert.True(main.Money <= saved + 1, $"backup of save {main.Money} beside save {saved}");
+            Assert.True(main.Money <= saved, $"backup of save {main.Money} beside save {saved}");
+            numbers.Add(main.Money);
+        }
+
+        if (reported is { } r)
+        {
+            Assert.Contains(r, numbers);
         }
 
         Assert.True(backups.Length <= SaveStore.KeptBackups + 1, $"{backups.Length} backups");
-        if (saved > SaveStore.KeptBackups)
-        {
-            Assert.True(backups.Length >= SaveStore.KeptBackups, $"only {backups.Length} backups after {saved} saves");
-        }
-
+        Assert.True(backups.Length >= Math.Min(result.MostBackups, SaveStore.KeptBackups), $"{backups.Length} backups after {result.MostBackups}");
         result.FewestBackups = Math.Min(result.FewestBackups, backups.Length);
         result.MostBackups = Math.Max(result.MostBackups, backups.Length);
     }
