@@ -15,6 +15,7 @@ internal sealed class DesktopApp : IDisposable
     private WorldRenderer? world;
     private UiRenderer? ui;
     private RaylibAudioBackend? audio;
+    private RaylibInput? input;
     private readonly FrameReport report = new();
     private bool windowOpen;
 
@@ -51,19 +52,15 @@ internal sealed class DesktopApp : IDisposable
         AudioSystem.Backend = audio;
         Advertising.Service = new SimulatedAdService();
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input = new RaylibInput(host.Input, Environment.GetEnvironmentVariable("CAMPUSLIFE_INPUT") != "poll");
         SceneManager.LoadScene(startScene);
 
         var frame = 0;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleFullscreen();
-            }
-
             pacer.BeginFrame();
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            RaylibInput.Feed(host.Input, host.ScreenHeight);
+            input.BeginFrame(host.ScreenHeight);
             ApplyScript(frame);
             var dt = options.FixedDt ?? MathF.Min(Raylib.GetFrameTime(), 0.25f);
             report.Begin();
@@ -74,6 +71,11 @@ internal sealed class DesktopApp : IDisposable
             }
 
             report.End(FrameReport.Phase.Logic);
+            if (host.Input.GetKeyDown(Key.F11))
+            {
+                Raylib.ToggleFullscreen();
+            }
+
             audio.Pump();
 
             report.Begin();
@@ -84,6 +86,7 @@ internal sealed class DesktopApp : IDisposable
             report.AddWorld(world.LastSubmitMs);
             report.Begin();
             Raylib.EndDrawing();
+            input.AfterPoll(host.ScreenHeight);
             report.End(FrameReport.Phase.Wait);
             ui.AfterFrame();
             report.EndFrame(world.DrawCalls, world.Scale.Current);
@@ -106,9 +109,10 @@ internal sealed class DesktopApp : IDisposable
     }
 
     /// <summary>
-    /// Overlays the scripted presses and clicks of the command line on the real input. The lists
-    /// are walked by index: a foreach over the read-only interface boxed an enumerator (32 B) every
-    /// frame of any scripted run.
+    /// Overlays the scripted presses and clicks of the command line on the real input: a press
+    /// holds its key for two frames, a hold from its first frame to its last, a click holds the
+    /// button for two frames. The lists are walked by index: a foreach over the read-only
+    /// interface boxed an enumerator (32 B) every frame of any scripted run.
     /// </summary>
     private void ApplyScript(int frame)
     {
@@ -116,9 +120,9 @@ internal sealed class DesktopApp : IDisposable
         for (var i = 0; i < presses.Count; i++)
         {
             var (key, at) = presses[i];
-            if (frame >= at && frame < at + 2)
+            if (frame == at || frame == at + 2)
             {
-                host.Input.SetKey(key, true);
+                host.Input.SetKey(key, frame == at);
             }
         }
 
@@ -126,9 +130,9 @@ internal sealed class DesktopApp : IDisposable
         for (var i = 0; i < holds.Count; i++)
         {
             var (key, from, to) = holds[i];
-            if (frame >= from && frame <= to)
+            if (frame == from || frame == to + 1)
             {
-                host.Input.SetKey(key, true);
+                host.Input.SetKey(key, frame == from);
             }
         }
 
@@ -174,6 +178,7 @@ internal sealed class DesktopApp : IDisposable
     {
         world?.Dispose();
         ui?.Dispose();
+        input?.Dispose();
         AudioSystem.Backend = new SilentAudioBackend();
         audio?.Dispose();
         host.Dispose();
