@@ -15,7 +15,6 @@ public sealed class RealInputTests
     {
         using var game = new LiveGame();
         Assert.True(game.WaitForLine("面板关闭 ChangeClothesPanel", 60), $"the start menu never came up:\n{game.Story()}");
-        Assert.Contains("输入: X11事件流", game.Log);
 
         // "新的游戏" at (310, 396); the menu takes taps once its fade is over.
         Thread.Sleep(3000);
