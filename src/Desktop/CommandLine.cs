@@ -21,6 +21,14 @@ internal sealed record CommandLine
 
     public bool ShowHelp { get; init; }
 
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Development, not listed in the help: throw from the frame loop at this frame, to see the crash report.</summary>
+    public int? CrashAtFrame { get; init; }
+
+    /// <summary>Packaging, not listed in the help: write the game's icon (PNG and ICO) into this folder and exit.</summary>
+    public string? WriteIconDir { get; init; }
+
     /// <summary>Development: hold the main camera at a campus view (a place marker's name or "Overview").</summary>
     public string? CameraAt { get; init; }
 
@@ -58,6 +66,7 @@ internal sealed record CommandLine
           --click X,Y@FRAME     click at pixel X,Y (from the top left) at FRAME (repeatable)
           --render-scale S      draw the 3D view at S (0.5–1) of the window resolution (default: automatic)
           --camera-at NAME      hold the camera at a campus view: a place marker (HomePos … RoofTopPos) or Overview
+          --version             print the game's version and exit
           --help                this text
         """;
 
@@ -97,6 +106,9 @@ internal sealed record CommandLine
                     "--camera-at" => result with { CameraAt = Next() },
                     "--render-scale" => result with { RenderScale = float.Parse(Next(), CultureInfo.InvariantCulture) },
                     "--help" or "-h" => result with { ShowHelp = true },
+                    "--version" => result with { ShowVersion = true },
+                    "--crash-at-frame" => result with { CrashAtFrame = int.Parse(Next(), CultureInfo.InvariantCulture) },
+                    "--write-icon" => result with { WriteIconDir = Next() },
                     _ => throw new FormatException($"unknown option {a}"),
                 };
             }

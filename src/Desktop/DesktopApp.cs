@@ -54,10 +54,24 @@ internal sealed class DesktopApp : IDisposable
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input = new RaylibInput(host.Input, Environment.GetEnvironmentVariable("CAMPUSLIFE_INPUT") != "poll");
         SceneManager.LoadScene(startScene);
+        var launch = new LaunchTimes(watchMenu: startScene == Game.StartScene.Name);
 
         var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (true)
         {
+            if (Raylib.WindowShouldClose() || ExitSignals.Requested)
+            {
+                // The player closed the window (or the system asked the game to end): the visit
+                // on the campus is kept before the loop ends.
+                Game.AutoSave.OnClosing();
+                break;
+            }
+
+            if (frame == options.CrashAtFrame)
+            {
+                throw new InvalidOperationException($"a crash asked for with --crash-at-frame {frame}");
+            }
+
             pacer.BeginFrame();
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.BeginFrame(host.ScreenHeight);
@@ -88,6 +102,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.EndDrawing();
             input.AfterPoll(host.ScreenHeight);
             report.End(FrameReport.Phase.Wait);
+            launch.AfterFrame();
             ui.AfterFrame();
             report.EndFrame(world.DrawCalls, world.Scale.Current);
             world.Scale.Observe((float)pacer.WorkSeconds);

@@ -24,6 +24,27 @@ internal static class Program
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"CampusLife {Game.GameVersion.Full} {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}");
+            return 0;
+        }
+
+        if (options.WriteIconDir != null)
+        {
+            IconFile.Write(options.WriteIconDir);
+            return 0;
+        }
+
+        // Before anything is written to the data folder: it must be a folder, and ours alone.
+        DataPaths.Configure(options.DataDir);
+        if (!DataFolderStart.TryTake(out var dataLock))
+        {
+            return 1;
+        }
+
+        using var heldData = dataLock;
+
         // The windowing library crashes the process when it finds no display, so ask first.
         if (DisplayCheck.Problem() is { } noDisplay)
         {
@@ -31,29 +52,37 @@ internal static class Program
             return 1;
         }
 
-        DataPaths.Configure(options.DataDir);
-        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        CrashReport.Install();
+        DataFolderStart.OpenLog();
+        Log.Info(Game.GameVersion.Banner);
         try
         {
-            Log.AddSink(new FileLogSink(Path.Combine(DataPaths.PersistentDataPath, LogFileName)));
+            using var signals = new ExitSignals();
+            return Run(options);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Console.Error.WriteLine($"log file unavailable: {e.Message}");
+            return CrashReport.Handle(e, options);
         }
+        finally
+        {
+            ExitPath.Finish();
+        }
+    }
 
+    private static int Run(CommandLine options)
+    {
         DataPaths.RemoveStaleTemporaryFiles();
 
         ContentBootstrap.RegisterAll();
         if (options.AssetBundles)
         {
-            if (!Game.GameBundles.Build())
+            // A streaming-assets folder that cannot take the bundles leaves the built-in panels.
+            Game.GameMain.StartLoadMode = Game.GameBundles.Build() ? Game.LoadModeType.AB : Game.LoadModeType.Res;
+            if (Game.GameMain.StartLoadMode == Game.LoadModeType.Res)
             {
-                Console.Error.WriteLine("the asset bundles could not be written");
-                return 1;
+                Log.Warning("资源包无法写入 " + DataPaths.StreamingAssetsPath + ", 使用内置面板");
             }
-
-            Game.GameMain.StartLoadMode = Game.LoadModeType.AB;
         }
         var startScene = options.Scene ?? Game.StartScene.Name;
         if (!SceneManager.IsRegistered(startScene))
@@ -62,15 +91,7 @@ internal static class Program
             return 2;
         }
 
-        try
-        {
-            using var app = new DesktopApp(options);
-            return app.Run(startScene);
-        }
-        finally
-        {
-            PlayerPrefs.Flush();
-            Log.ClearSinks();
-        }
+        using var app = new DesktopApp(options);
+        return app.Run(startScene);
     }
 }

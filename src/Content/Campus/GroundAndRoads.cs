@@ -25,7 +25,7 @@ internal static class GroundAndRoads
         // Grass to the hills round the campus, a darker lawn inside the fence (the campus reads as
         // one place from above); each leaves open what lies under the other, and the pool.
         HoledLawn(a.Mesh, new Vector4(-900, -18, 900, 900), Fence, 0f, Palette.Grass);
-        HoledLawn(a.Mesh, Fence, PoolBasin, 0.008f, Palette.GrassDark);
+        HoledLawn(a.Mesh, Fence, PoolBasin, 0f, Palette.Laid(Palette.GrassDark, 1));
 
         Roads(a);
         Paths(a);
@@ -53,30 +53,31 @@ internal static class GroundAndRoads
 
     private static void Roads(Area a)
     {
-        const float y = 0.02f;
+        const float y = -0.001f;
         // Ring road: 8 m wide, centre lines at z 0 and 112 and x ±62; the traffic keeps to the outer lane.
-        Road(a, new Vector3(0, y, 0), new Vector3(900, 0.04f, 8), true);
-        Road(a, new Vector3(0, y, 112), new Vector3(132, 0.04f, 8), true);
-        Road(a, new Vector3(-62, y, 56), new Vector3(8, 0.04f, 104), false);
-        Road(a, new Vector3(62, y, 56), new Vector3(8, 0.04f, 104), false);
-        a.Box(new Vector3(0, 0.06f, 117.5f), new Vector3(132, 0.12f, 3), Palette.Paving);
+        foreach (var (centre, size, alongX) in CampusLayout.Roads)
+        {
+            Road(a, new Vector3(centre.X, y, centre.Y), new Vector3(size.X, 0.002f, size.Y), alongX);
+        }
 
-        // Pavements with kerbs on both sides of the south road.
-        a.Box(new Vector3(0, 0.06f, 6), new Vector3(124, 0.12f, 4), Palette.Paving);
-        a.Box(new Vector3(0, 0.06f, -5.5f), new Vector3(200, 0.12f, 3), Palette.Paving);
-        a.Box(new Vector3(0, 0.07f, 4.1f), new Vector3(124, 0.14f, 0.2f), Palette.Kerb);
-        a.Box(new Vector3(0, 0.07f, -4.1f), new Vector3(200, 0.14f, 0.2f), Palette.Kerb);
+        a.Box(new Vector3(0, -0.001f, 117.5f), new Vector3(132, 0.002f, 3), Palette.Laid(Palette.Paving, 3));
+
+        // Pavements on both sides of the south road, flush with it (people walk on them), edged by a kerb line.
+        a.Box(new Vector3(0, -0.001f, 6), new Vector3(124, 0.002f, 4), Palette.Laid(Palette.Paving, 3));
+        a.Box(new Vector3(0, -0.001f, -5.5f), new Vector3(200, 0.002f, 3), Palette.Laid(Palette.Paving, 3));
+        a.Box(new Vector3(0, -0.001f, 4.1f), new Vector3(124, 0.002f, 0.2f), Palette.Laid(Palette.Kerb, 4));
+        a.Box(new Vector3(0, -0.001f, -4.1f), new Vector3(200, 0.002f, 0.2f), Palette.Laid(Palette.Kerb, 4));
 
         // Zebra crossing from the bus stop to the gate.
         for (var i = -3; i <= 3; i++)
         {
-            a.Flat(new Vector3(i * 0.9f, 0.045f, 0), new Vector2(0.5f, 7.6f), Palette.RoadLine);
+            a.Flat(new Vector3(i * 0.9f, 0f, 0), new Vector2(0.5f, 7.6f), Palette.Laid(Palette.RoadLine, 3));
         }
     }
 
     private static void Road(Area a, Vector3 centre, Vector3 size, bool alongX)
     {
-        a.Box(centre, size, Palette.Road);
+        a.Box(centre, size, Palette.Laid(Palette.Road, 2));
         var length = alongX ? size.X : size.Z;
         var half = (alongX ? size.Z : size.X) * 0.5f - 0.3f;
         for (var s = -length * 0.5f + 2f; s < length * 0.5f - 2f; s += 6f)
@@ -86,34 +87,35 @@ internal static class GroundAndRoads
                 continue;
             }
 
-            var p = alongX ? new Vector3(centre.X + s, 0.045f, centre.Z) : new Vector3(centre.X, 0.045f, centre.Z + s);
-            a.Flat(p, alongX ? new Vector2(3f, 0.18f) : new Vector2(0.18f, 3f), Palette.RoadYellow);
+            var p = alongX ? new Vector3(centre.X + s, 0f, centre.Z) : new Vector3(centre.X, 0f, centre.Z + s);
+            a.Flat(p, alongX ? new Vector2(3f, 0.18f) : new Vector2(0.18f, 3f), Palette.Laid(Palette.RoadYellow, 3));
         }
 
         foreach (var side in new[] { -half, half })
         {
-            var p = alongX ? new Vector3(centre.X, 0.045f, centre.Z + side) : new Vector3(centre.X + side, 0.045f, centre.Z);
-            a.Flat(p, alongX ? new Vector2(size.X, 0.15f) : new Vector2(0.15f, size.Z), Palette.RoadLine);
+            var p = alongX ? new Vector3(centre.X, 0f, centre.Z + side) : new Vector3(centre.X + side, 0f, centre.Z);
+            a.Flat(p, alongX ? new Vector2(size.X, 0.15f) : new Vector2(0.15f, size.Z), Palette.Laid(Palette.RoadLine, 3));
         }
     }
 
     private static void Paths(Area a)
     {
-        const float y = 0.03f;
-        // The avenue from the gate to the teaching building, the plaza round the flagpole.
-        a.Box(new Vector3(0, y, 37), new Vector3(6, 0.05f, 58), Palette.Path);
-        var p = a.Mesh;
-        p.AddDisc(new Vector3(0, 0.05f, 40), 10f, Vector3.UnitY, Palette.Paving, 40);
-        p.AddDisc(new Vector3(0, 0.06f, 40), 3.2f, Vector3.UnitY, Palette.GrassDark, 24);
-        a.Box(new Vector3(0, y, 64), new Vector3(44, 0.05f, 4), Palette.Path);
+        // Paths lie flush with the lawn, the plaza on the avenue, its grass on the plaza (see Palette.Laid).
+        const float y = -0.001f;
+        const float thick = 0.002f;
+        var path = Palette.Laid(Palette.Path, 3);
+        // The avenue from the gate to the teaching building, the walk before it, and the cross paths
+        // west to the court, pool and playground, east to the computer room, canteen and auditorium.
+        foreach (var (centre, size) in CampusLayout.Paths)
+        {
+            a.Box(new Vector3(centre.X, y, centre.Y), new Vector3(size.X, thick, size.Y), path);
+        }
 
-        // Cross paths west to the court, pool and playground, east to the computer room, canteen and auditorium.
-        a.Box(new Vector3(-14, y, 40), new Vector3(24, 0.05f, 3), Palette.Path);
-        a.Box(new Vector3(-24, y, 40), new Vector3(3, 0.05f, 52), Palette.Path);
-        a.Box(new Vector3(14, y, 40), new Vector3(24, 0.05f, 3), Palette.Path);
-        a.Box(new Vector3(24.5f, y, 37), new Vector3(3, 0.05f, 48), Palette.Path);
-        a.Box(new Vector3(33, y, 58), new Vector3(18, 0.05f, 3), Palette.Path);
-        a.Box(new Vector3(-13, y, 14), new Vector3(26, 0.05f, 2.5f), Palette.Path);
+        // The plaza round the flagpole.
+        var p = a.Mesh;
+        var plaza = CampusLayout.Plaza;
+        p.AddDisc(new Vector3(plaza.Centre.X, 0f, plaza.Centre.Y), plaza.Radius, Vector3.UnitY, Palette.Laid(Palette.Paving, 4), 40);
+        p.AddDisc(new Vector3(plaza.Centre.X, 0f, plaza.Centre.Y), 3.2f, Vector3.UnitY, Palette.Laid(Palette.GrassDark, 5), 24);
 
         // Flagpole with the flag.
         a.Mesh.AddCylinder(new Vector3(0, 0, 40), 0.09f, 0.06f, 12f, Palette.Metal, 8);
@@ -122,7 +124,7 @@ internal static class GroundAndRoads
         a.Block(new Vector3(0, 0.5f, 40), new Vector3(2.2f, 1f, 2.2f));
 
         // Strip by the sea: paving in front of the home, the shop and the park.
-        a.Box(new Vector3(-1, 0.015f, -12), new Vector3(124, 0.03f, 12), Palette.Paving);
+        a.Box(new Vector3(-1, -0.001f, -12), new Vector3(124, 0.002f, 12), Palette.Laid(Palette.Paving, 2));
     }
 
     private static void Trees(Area a)
@@ -192,7 +194,7 @@ internal static class GroundAndRoads
     {
         if (!far)
         {
-            b.AddDisc(at + new Vector3(-0.5f, 0.012f, -0.35f), 1.6f * scale, Vector3.UnitY, Color.FromHex("#6AA955"), 8);
+            b.AddDisc(at + new Vector3(-0.5f, 0f, -0.35f), 1.6f * scale, Vector3.UnitY, Palette.Laid(Color.FromHex("#6AA955"), 6), 8);
         }
 
         b.AddCylinder(at, 0.2f * scale, 0.15f * scale, 1.6f * scale, Palette.Trunk, far ? 4 : 6, false);

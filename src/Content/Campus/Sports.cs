@@ -11,7 +11,9 @@ namespace CampusLife.Content.Campus;
 /// </summary>
 internal static class Sports
 {
-    private static readonly Color Line = Color.FromHex("#FAFAF5");
+    // Painted lines lie on the court, the track and the pitch (see Palette.Laid), wide enough to stay whole far off.
+    private static readonly Color Line = Palette.Laid(Color.FromHex("#FAFAF5"), 4);
+    private const float LineWidth = 0.12f;
 
     public static void Build(Transform parent)
     {
@@ -26,19 +28,19 @@ internal static class Sports
     {
         var (x0, z0, x1, z1) = (CourtLot.X, CourtLot.Y, CourtLot.Z, CourtLot.W);
         var c = new Vector3((x0 + x1) * 0.5f, 0, (z0 + z1) * 0.5f);
-        a.Box(c + new Vector3(0, 0.02f, 0), new Vector3(x1 - x0, 0.03f, z1 - z0), Color.FromHex("#3C8D5A"));
-        a.Box(c + new Vector3(0, 0.04f, 0), new Vector3(20f, 0.02f, 12f), Color.FromHex("#D2643F"));
-        const float y = 0.055f;
+        a.Box(c + new Vector3(0, -0.001f, 0), new Vector3(x1 - x0, 0.002f, z1 - z0), Palette.Laid(Color.FromHex("#3C8D5A"), 2));
+        a.Box(c + new Vector3(0, -0.001f, 0), new Vector3(20f, 0.002f, 12f), Palette.Laid(Color.FromHex("#D2643F"), 3));
+        const float y = 0f;
         LineRect(a, c, 20f, 12f, y);
-        a.Box(c + new Vector3(0, y, 0), new Vector3(0.08f, 0.01f, 12f), Line);
-        Ring(a.Mesh, c + new Vector3(0, y, 0), 1.8f, 0.08f, 24, 0, 360);
+        a.Box(c + new Vector3(0, y, 0), new Vector3(LineWidth, -0.001f, 12f), Line);
+        Ring(a.Mesh, c + new Vector3(0, y, 0), 1.8f, LineWidth, 24, 0, 360);
         foreach (var side in new[] { -1f, 1f })
         {
             var end = c + new Vector3(side * 10f, y, 0);
             // The key, the free-throw circle, the three-point arc.
             LineRect(a, end - new Vector3(side * 2.9f, 0, 0), 5.8f, 4.9f, y);
-            Ring(a.Mesh, end - new Vector3(side * 5.8f, 0, 0), 1.8f, 0.08f, 16, side > 0 ? 90 : -90, side > 0 ? 270 : 90);
-            Ring(a.Mesh, end - new Vector3(side * 1.6f, 0, 0), 6.75f, 0.08f, 24, side > 0 ? 108 : -72, side > 0 ? 252 : 72);
+            Ring(a.Mesh, end - new Vector3(side * 5.8f, 0, 0), 1.8f, LineWidth, 16, side > 0 ? 90 : -90, side > 0 ? 270 : 90);
+            Ring(a.Mesh, end - new Vector3(side * 1.6f, 0, 0), 6.75f, LineWidth, 24, side > 0 ? 108 : -72, side > 0 ? 252 : 72);
 
             // Hoop: pole, arm, board, rim.
             var pole = end + new Vector3(side * 1.2f, 0, 0);
@@ -90,10 +92,10 @@ internal static class Sports
 
     private static void LineRect(Area a, Vector3 c, float w, float d, float y)
     {
-        a.Flat(new Vector3(c.X, y, c.Z - (d * 0.5f)), new Vector2(w, 0.08f), Line);
-        a.Flat(new Vector3(c.X, y, c.Z + (d * 0.5f)), new Vector2(w, 0.08f), Line);
-        a.Flat(new Vector3(c.X - (w * 0.5f), y, c.Z), new Vector2(0.08f, d), Line);
-        a.Flat(new Vector3(c.X + (w * 0.5f), y, c.Z), new Vector2(0.08f, d), Line);
+        a.Flat(new Vector3(c.X, y, c.Z - (d * 0.5f)), new Vector2(w, LineWidth), Line);
+        a.Flat(new Vector3(c.X, y, c.Z + (d * 0.5f)), new Vector2(w, LineWidth), Line);
+        a.Flat(new Vector3(c.X - (w * 0.5f), y, c.Z), new Vector2(LineWidth, d), Line);
+        a.Flat(new Vector3(c.X + (w * 0.5f), y, c.Z), new Vector2(LineWidth, d), Line);
     }
 
     /// <summary>A flat band of a circle between two angles (degrees from +x towards +z), lying on the ground.</summary>
@@ -118,46 +120,47 @@ internal static class Sports
         var straight = (z1 - z0) - (2 * outer);
         var zs = z0 + outer;
         var zn = zs + straight;
-        var track = Color.FromHex("#C8503C");
+        var track = Palette.Laid(Color.FromHex("#C8503C"), 2);
+        var infield = Palette.Laid(Color.FromHex("#5FAE4E"), 2);
         var b = a.Mesh;
-        const float y = 0.035f;
+        const float y = 0f;
 
         // Infield grass, then the track as two straights and two bends, with lane lines.
-        a.Box(new Vector3(cx, 0.02f, (zs + zn) * 0.5f), new Vector3(inner * 2, 0.02f, straight), Color.FromHex("#5FAE4E"));
-        Ring(b, new Vector3(cx, 0.02f, zs), inner * 0.5f, inner, 20, 180, 360, Color.FromHex("#5FAE4E"));
-        Ring(b, new Vector3(cx, 0.02f, zn), inner * 0.5f, inner, 20, 0, 180, Color.FromHex("#5FAE4E"));
+        a.Box(new Vector3(cx, -0.001f, (zs + zn) * 0.5f), new Vector3(inner * 2, 0.002f, straight), infield);
+        Ring(b, new Vector3(cx, -0.001f, zs), inner * 0.5f, inner, 20, 180, 360, infield);
+        Ring(b, new Vector3(cx, -0.001f, zn), inner * 0.5f, inner, 20, 0, 180, infield);
         foreach (var side in new[] { -1f, 1f })
         {
-            a.Box(new Vector3(cx + (side * (inner + outer) * 0.5f), y - 0.005f, (zs + zn) * 0.5f), new Vector3(outer - inner, 0.02f, straight), track);
+            a.Box(new Vector3(cx + (side * (inner + outer) * 0.5f), -0.001f, (zs + zn) * 0.5f), new Vector3(outer - inner, 0.002f, straight), track);
         }
 
-        Ring(b, new Vector3(cx, y - 0.005f, zs), (inner + outer) * 0.5f, outer - inner, 28, 180, 360, track);
-        Ring(b, new Vector3(cx, y - 0.005f, zn), (inner + outer) * 0.5f, outer - inner, 28, 0, 180, track);
+        Ring(b, new Vector3(cx, -0.001f, zs), (inner + outer) * 0.5f, outer - inner, 28, 180, 360, track);
+        Ring(b, new Vector3(cx, -0.001f, zn), (inner + outer) * 0.5f, outer - inner, 28, 0, 180, track);
         for (var lane = 0; lane <= 4; lane++)
         {
             var r = inner + (lane * (outer - inner) / 4f);
-            Ring(b, new Vector3(cx, y + 0.003f, zs), r, 0.06f, 28, 180, 360);
-            Ring(b, new Vector3(cx, y + 0.003f, zn), r, 0.06f, 28, 0, 180);
+            Ring(b, new Vector3(cx, y, zs), r, LineWidth, 28, 180, 360);
+            Ring(b, new Vector3(cx, y, zn), r, LineWidth, 28, 0, 180);
             foreach (var side in new[] { -1f, 1f })
             {
-                a.Box(new Vector3(cx + (side * r), y + 0.003f, (zs + zn) * 0.5f), new Vector3(0.06f, 0.01f, straight), Line);
+                a.Box(new Vector3(cx + (side * r), y, (zs + zn) * 0.5f), new Vector3(LineWidth, -0.001f, straight), Line);
             }
         }
 
         // The finish line across the east straight.
-        a.Box(new Vector3(cx + ((inner + outer) * 0.5f), y + 0.004f, (zs + zn) * 0.5f), new Vector3(outer - inner, 0.01f, 0.3f), Line);
+        a.Box(new Vector3(cx + ((inner + outer) * 0.5f), y, (zs + zn) * 0.5f), new Vector3(outer - inner, -0.001f, 0.3f), Line);
 
         // The football pitch: lines, centre circle, penalty boxes, goals.
         var pc = new Vector3(cx, 0, (zs + zn) * 0.5f);
         const float pw = 17f;
         var pd = straight + (2 * 8.5f);
-        LineRect(a, pc, pw, pd, 0.04f);
-        a.Box(pc + new Vector3(0, 0.04f, 0), new Vector3(pw, 0.01f, 0.08f), Line);
-        Ring(b, pc + new Vector3(0, 0.04f, 0), 3f, 0.08f, 24, 0, 360);
+        LineRect(a, pc, pw, pd, y);
+        a.Box(pc + new Vector3(0, y, 0), new Vector3(pw, -0.001f, LineWidth), Line);
+        Ring(b, pc + new Vector3(0, y, 0), 3f, LineWidth, 24, 0, 360);
         foreach (var side in new[] { -1f, 1f })
         {
             var end = pc + new Vector3(0, 0, side * pd * 0.5f);
-            LineRect(a, end - new Vector3(0, 0, side * 2.5f), 9f, 5f, 0.04f);
+            LineRect(a, end - new Vector3(0, 0, side * 2.5f), 9f, 5f, y);
             Goal(a, end, side);
         }
 

@@ -41,8 +41,7 @@ public static partial class CharacterClips
             o.Rot("LowerArm_R", -8f, 0, 0);
             o.Hips = new Vector3(0, 0.004f * s, 0);
         });
-        Add("Walk", 1.0f, true, (p, o) => Gait(p, o, 28f, 30f, 55f, 0.025f, 4f, -18f));
-        Add("Run", 0.62f, true, (p, o) => Gait(p, o, 50f, 55f, 95f, 0.05f, 14f, -85f));
+        AddGaits(d, 1f);
         Add("Eat", 1.6f, true, (p, o) =>
         {
             var s = 0.5f + (0.5f * MathF.Sin(p * Tau));

@@ -12,5 +12,6 @@ public static class CharacterContent
         CharacterPosesScene.Register();
         SpeechDepthScene.Register();
         CrowdScene.Register();
+        CharacterStrideScene.Register();
     }
 }

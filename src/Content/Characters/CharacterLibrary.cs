@@ -14,7 +14,7 @@ public sealed class CharacterLibrary : EngineModule
     private static readonly Dictionary<string, Mesh> Extra = new(StringComparer.Ordinal);
     private Dictionary<string, AnimationClip>? clips;
     private AnimatorController? main;
-    private AnimatorController? classmate;
+    private readonly AnimatorController?[] classmate = new AnimatorController?[CharacterClips.PaceVariants.Length];
 
     /// <summary>The fixed parts and the part each one wears, in the order they are put on.</summary>
     public static IReadOnlyList<(string Part, string Number)> FixedParts => OutfitSwap.FixedParts;
@@ -33,8 +33,19 @@ public sealed class CharacterLibrary : EngineModule
     /// <summary>"StateIndex" 0–34 of the main character, plus "PickingUpThings" ahead of "PickUpThings".</summary>
     public AnimatorController MainController => main ??= BuildMain();
 
-    /// <summary>"StateIndex" 0–6 of the classmates.</summary>
-    public AnimatorController ClassmateController => classmate ??= BuildClassmate();
+    /// <summary>"StateIndex" 0–6 of the classmates (their first pace).</summary>
+    public AnimatorController ClassmateController => ClassmateControllerFor(0);
+
+    /// <summary>
+    /// The classmates' controller whose walk and run take the strides of pace
+    /// <paramref name="variant"/> (<see cref="CharacterClips.PaceVariants"/>, by index modulo their count):
+    /// classmates share the cycles but not quite their timing.
+    /// </summary>
+    public AnimatorController ClassmateControllerFor(int variant)
+    {
+        var v = ((variant % classmate.Length) + classmate.Length) % classmate.Length;
+        return classmate[v] ??= BuildClassmate(v);
+    }
 
     public static CharacterLibrary Current => EngineHost.RequireCurrent().GetModule<CharacterLibrary>();
 
@@ -92,12 +103,18 @@ public sealed class CharacterLibrary : EngineModule
         return c;
     }
 
-    private AnimatorController BuildClassmate()
+    private AnimatorController BuildClassmate(int variant)
     {
-        var c = new AnimatorController("AI");
+        var c = new AnimatorController(variant == 0 ? "AI" : "AI_" + variant);
+        var set = new Dictionary<string, AnimationClip>(Clips, StringComparer.Ordinal);
+        if (variant > 0)
+        {
+            CharacterClips.AddGaits(set, CharacterClips.PaceVariants[variant]);
+        }
+
         for (var i = 0; i < CharacterClips.ClassmateStateClips.Length; i++)
         {
-            var clip = Clips[CharacterClips.ClassmateStateClips[i]];
+            var clip = set[CharacterClips.ClassmateStateClips[i]];
             c.AddState(i, clip, FadeFor(clip));
         }
 

@@ -10,26 +10,6 @@ public static partial class CharacterClips
     private static float Envelope(float p, float a, float b) =>
         p < a ? Mathf.SmoothStep(0, 1, p / a) : p > b ? Mathf.SmoothStep(1, 0, (p - b) / (1f - b)) : 1f;
 
-    private static void Gait(float p, Pose o, float legSwing, float armSwing, float kneeBend, float bob, float lean, float elbow)
-    {
-        var s = MathF.Sin(p * Tau);
-        var c = MathF.Cos(p * Tau);
-        o.Rot("UpperLeg_L", -legSwing * s, 0, 0);
-        o.Rot("UpperLeg_R", legSwing * s, 0, 0);
-        o.Rot("LowerLeg_L", kneeBend * MathF.Max(0, c), 0, 0);
-        o.Rot("LowerLeg_R", kneeBend * MathF.Max(0, -c), 0, 0);
-        o.Rot("Foot_L", -10f * s, 0, 0);
-        o.Rot("Foot_R", 10f * s, 0, 0);
-        o.Rot("UpperArm_L", armSwing * s, 0, -6f);
-        o.Rot("UpperArm_R", -armSwing * s, 0, 6f);
-        o.Rot("LowerArm_L", elbow - (10f * MathF.Max(0, -s)), 0, 0);
-        o.Rot("LowerArm_R", elbow - (10f * MathF.Max(0, s)), 0, 0);
-        o.Rot("Spine", lean, 6f * s, 0);
-        o.Rot("Chest", 0, -10f * s, 0);
-        o.Rot("Hips", 0, 6f * s, 0);
-        o.Hips = new Vector3(0, bob * MathF.Abs(c) - (bob * 0.5f), 0);
-    }
-
     private static void Hover(float p, Pose o, float w)
     {
         var s = MathF.Sin(p * Tau);

@@ -45,7 +45,7 @@ public static class CharacterTemplates
     public static SceneObject BuildClassmate(int index)
     {
         var look = ClassmateLooks.Looks[index];
-        var root = BuildShell(ClassmateLooks.Names[index], CharacterLibrary.Current.ClassmateController, look.Height);
+        var root = BuildShell(ClassmateLooks.Names[index], CharacterLibrary.Current.ClassmateControllerFor(index), look.Height);
         var entity = root.Transform.Find("Entity")!;
         var bones = BonesOf(root);
         var skin = Color.FromHex(look.Skin);
@@ -155,6 +155,7 @@ public static class CharacterTemplates
         text.Color = Color.FromHex("#2A2A3A");
 
         root.AddComponent<Animator>().Controller = controller;
+        root.AddComponent<GaitPace>();
         root.AddComponent<AudioSource>();
 
         // People stand on the navigation mesh, block like a capsule, and sit on the layer that

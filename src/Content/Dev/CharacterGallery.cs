@@ -106,6 +106,12 @@ public static class CharacterGallery
 
             // The gallery plays any clip on anyone: every character gets the full main controller.
             anim.Controller = CharacterLibrary.Current.MainController;
+
+            // Nobody moves here: the walk and run play at their natural pace.
+            c.GetComponent<GaitPace>()!.Enabled = false;
+
+        // Nobody moves here: the walk and run play at their natural pace.
+        c.GetComponent<GaitPace>()!.Enabled = false;
             anim.SetInteger("StateIndex", allState >= 0 ? allState : StartStates[i % StartStates.Length]);
             controller.Characters.Add(anim);
             AddNameTag(c, copy > 0 ? c.Name + "·2" : c.Name);

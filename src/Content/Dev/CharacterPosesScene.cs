@@ -79,6 +79,9 @@ public static class CharacterPosesScene
         c.Transform.Rotation = QuaternionMath.Euler(0, yaw, 0);
         var anim = c.GetComponent<Animator>()!;
         anim.Controller = CharacterLibrary.Current.MainController;
+
+        // Nobody moves here: the walk and run play at their natural pace.
+        c.GetComponent<GaitPace>()!.Enabled = false;
         anim.SetInteger("StateIndex", state);
         c.Transform.Find("Canvas/TextFrameWork/Word")!.SceneObject.GetComponent<Text>()!.Value = words;
     }

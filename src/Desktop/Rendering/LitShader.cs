@@ -1,8 +1,10 @@
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// GLSL of the lit surface shader: sun, hemisphere ambient, a soft highlight and distance fog.
-/// Unlit surfaces (shadows, particles, emissive signs) skip the lighting altogether.
+/// GLSL of the lit surface shader: sun, hemisphere ambient, a soft highlight and distance fog,
+/// then a tone curve that is straight up to 0.72 and rolls off towards white above it, so a
+/// pale floor in full sun keeps its shading instead of clipping to white. Unlit surfaces
+/// (shadows, particles, emissive signs) skip the lighting but pass through the same curve.
 /// </summary>
 internal static class LitShader
 {
@@ -23,6 +25,13 @@ internal static class LitShader
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // A surface laid on another (a path on the lawn, a line on the road) carries its layer in
+            // the last steps of its vertex alpha (255 - layer). Each layer is drawn as if 0.06 % of its
+            // distance nearer the eye (a constant taken off clip z is that, for a 0.1 m near plane):
+            // many steps of the depth buffer up close and still a few at 300 m, so it wins over
+            // what it lies on at any distance without floating above it.
+            float layer = vertexColor.a > 0.96 ? floor((1.0 - vertexColor.a) * 255.0 + 0.5) : 0.0;
+            gl_Position.z -= layer * 1.2e-4;
         }
         """;
 
@@ -76,6 +85,11 @@ internal static class LitShader
                 }
             }
 
+            // Shoulder: slope 1 at the knee, never reaching 1 (an input of 1.2 gives 0.94); the fog
+            // comes after it, so the far hills still meet the sky's own horizon colour.
+            const float knee = 0.72;
+            vec3 over = max(c - knee, 0.0);
+            c = min(c, knee) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
             c = mix(c, fogColor, fog * fog);
             finalColor = vec4(c, base.a);
         }

@@ -215,7 +215,7 @@ internal sealed class WorldRenderer : IDisposable
         var fog = settings.Fog ? new Vector2(1f / fogSpan, settings.FogStart / fogSpan) : new Vector2(0f, 1f);
         foreach (var program in programs)
         {
-            program.SetView(sunDir, sunColor, Rgb(settings.SkyAmbient) * 0.55f, Rgb(settings.GroundAmbient) * 0.55f, camera3D.Position, Rgb(settings.FogColor), fog);
+            program.SetView(sunDir, sunColor, Rgb(settings.SkyAmbient) * 0.5f, Rgb(settings.GroundAmbient) * 0.45f, camera3D.Position, Rgb(settings.FogColor), fog);
         }
 
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);

@@ -36,6 +36,12 @@ public sealed partial class Animator : Component
     /// <summary>Playback speed multiplier on top of the time scale.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>
+    /// A further multiplier for the playing clip alone (cross-fades keep their own time): a walk
+    /// matched to the ground speed plays slowly while the fade into it still takes its time.
+    /// </summary>
+    public float PlaySpeed { get; set; } = 1f;
+
     /// <summary>The clip playing now (the target of a running cross-fade).</summary>
     public AnimationClip? CurrentClip => Current?.Clip;
 
@@ -112,12 +118,12 @@ public sealed partial class Animator : Component
 
         var play = Current;
         var before = play.Time;
-        play.Time += dt;
+        play.Time += dt * PlaySpeed;
         if (PoseDue())
         {
             Pose();
         }
-        if (dt > 0f)
+        if (play.Time > before)
         {
             FireEvents(play, before, play.Time);
         }

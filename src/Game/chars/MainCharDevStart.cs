@@ -54,7 +54,9 @@ public static class MainCharDevStart
             return false;
         }
 
+        // As the place list's teleport leaves her: turned the marker's way, the follow camera behind her.
         mc.CharObject.Transform.Rotation = QuaternionMath.Euler(0, marker.Transform.EulerAngles.Y, 0);
+        SettingPanel.SwingCameraBehind(mc.CharObject.Transform);
         return true;
     }
 

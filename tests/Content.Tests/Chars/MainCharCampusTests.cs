@@ -209,27 +209,27 @@ public sealed class MainCharCampusTests : IDisposable
     [Fact]
     public void Walking_into_the_sea_swims_and_walking_back_out_walks()
     {
-        // The place faces the sea and the camera looks the other way: the sea is towards the camera.
+        // The place faces the sea and, as after a teleport, the camera looks over her shoulder: the sea is ahead.
         Enter("SeaPos");
         for (var i = 0; i < 40 && MC.P_MCState != MCState.Swimming; i++)
         {
-            Hold(Key.S, 0.5f);
+            Hold(Key.W, 0.5f);
         }
 
         Assert.Equal(MCState.Swimming, MC.P_MCState);
         var z = Body.Position.Z;
-        Hold(Key.S, 1f);
+        Hold(Key.W, 1f);
         Assert.Equal(MCState.Swimming, MC.P_MCState);
         Assert.Equal(FsmStateType.Swim_Idle, MC.P_FsmManager.P_CurState);
         Assert.True(Body.Position.Z < z - 0.5f, "swims on");
 
         for (var i = 0; i < 60 && MC.P_MCState == MCState.Swimming; i++)
         {
-            Hold(Key.W, 0.5f);
+            Hold(Key.S, 0.5f);
         }
 
         Assert.Equal(MCState.Normal, MC.P_MCState);
-        Hold(Key.W, 1f);
+        Hold(Key.S, 1f);
         Assert.Equal(MCState.Normal, MC.P_MCState);
     }
 

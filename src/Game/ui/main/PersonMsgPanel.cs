@@ -9,7 +9,7 @@ namespace CampusLife.Game;
 /// text. A text that does not parse keeps the last good value (and is logged), so a damaged
 /// label never zeroes the money. What the numbers may be is <see cref="StatusRules"/>'.
 /// </summary>
-public sealed class PersonMsgPanel : BasePanel
+public sealed class PersonMsgPanel : BasePanel, IStatus
 {
     private int lastHunger = StatusRules.HungerStart;
     private int lastMoney = StatusRules.MoneyStart;
@@ -59,7 +59,8 @@ public sealed class PersonMsgPanel : BasePanel
         }
 
         _successCallback?.Invoke();
-        Write(Money_Inter, ref lastMoney, MoneyValue - _value);
+        // In long arithmetic: a negative price can never wrap the money round.
+        Write(Money_Inter, ref lastMoney, (int)Math.Clamp((long)MoneyValue - _value, StatusRules.MoneyMin, StatusRules.MoneyMax));
         return true;
     }
 
