@@ -80,11 +80,6 @@ public sealed class FsmManager
             AllStates[CurrentIndex]?.OnExit();
         }
 
-        if (slot != CurrentIndex && DebugLog.IsWatched)
-        {
-            DebugLog.Write("动画状态" + (FsmStateType)slot);
-        }
-
         CurrentIndex = slot;
         CurState = (FsmStateType)slot;
         SwitchCount++;
