@@ -74,9 +74,11 @@ internal static class VirtualDisplay
 
             // The server lives exactly as long as this test process: a small shell holds it and
             // stops it (SIGTERM, so it removes its lock) when our end of its standard input
-            // closes, which happens however the test host ends, even when it is killed.
+            // closes, which happens however the test host ends, even when it is killed. It never
+            // resets when its last client leaves (-noreset): a window opened just then (the crash
+            // message after the game's window closed) would find no server and crash the game.
             var start = new ProcessStartInfo("/bin/sh") { RedirectStandardInput = true, UseShellExecute = false };
-            foreach (var a in new[] { "-c", "\"$0\" \"$@\" >/dev/null 2>&1 & server=$!; read -r line; kill -TERM $server; wait $server", path, $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { "-c", "\"$0\" \"$@\" >/dev/null 2>&1 & server=$!; read -r line; kill -TERM $server; wait $server", path, $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" })
             {
                 start.ArgumentList.Add(a);
             }
