@@ -66,6 +66,9 @@ public static class GameStatics
         DoorDriver.Forget();
         MainCharTarget.Resolve = null;
         MainCharTarget.Use(null, null);
+        VisitState.Reset();
+        AutoSave.OnCampusStart();
+        SaveStore.BetweenRenames = null;
         EventCenter.ClearForRestart();
     }
 }

@@ -47,6 +47,9 @@ public sealed class StaticStateTests : IDisposable
         ["MainCharTarget.resolve"] = "fresh start",
         ["MainCharTarget.body"] = "fresh start",
         ["MainCharTarget.bubble"] = "fresh start",
+        ["VisitState.Pending"] = "fresh start",
+        ["VisitState.LastSaved"] = "fresh start",
+        ["SaveStore.BetweenRenames"] = "fresh start",
         ["EventCenter.Events"] = "fresh start",
 
         // Set once from the environment or the command line, kept for the run.
