@@ -32,6 +32,7 @@ public static class CampusBuilder
         Shop.Build(t);
         FerrisPark.Build(t);
         WorldPlacement.Build(t);
+        JobSpots.Build(t);
         Sports.Build(t);
         Seaside.Build(t);
         Neighbourhood.Build(t);
