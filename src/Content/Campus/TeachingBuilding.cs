@@ -46,7 +46,7 @@ internal static class TeachingBuilding
         }
         else
         {
-            a.Box(new Vector3((x0 + x1) * 0.5f, 0.015f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 0.03f, z1 - z0), Floor);
+            a.Box(new Vector3((x0 + x1) * 0.5f, -0.001f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 0.002f, z1 - z0), Palette.Laid(Floor, 3));
         }
 
         // South face: glazed with the main door on the ground floor, an open corridor with a railing above.
