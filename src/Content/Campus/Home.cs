@@ -18,8 +18,9 @@ internal static class Home
         var a = new Area("Home", Vector3.Zero, 0f, parent);
         var (x0, z0, x1, z1) = (HomeLot.X, HomeLot.Y, HomeLot.Z, HomeLot.W);
         var wall = Color.FromHex("#FBEBD3");
-        var door = Doors.First(d => d.Name == "HomeDoor").Position;
-        a.AlongX(x0, x1, z1 - 0.15f, 0, H, 0.3f, wall, [Opening.Door(door.X - x0, 1.1f, 2.2f), new Opening(2.5f, 2.2f, 0.9f, 2.3f), new Opening(9.5f, 2.2f, 0.9f, 2.3f)]);
+        var frame = Doors.First(d => d.Name == "HomeDoor");
+        var door = frame.Position;
+        a.AlongX(x0, x1, z1 - 0.15f, 0, H, 0.3f, wall, [Opening.Door(door.X - x0, frame.Width, frame.Height), new Opening(2.5f, 2.2f, 0.9f, 2.3f), new Opening(9.5f, 2.2f, 0.9f, 2.3f)]);
         a.AlongX(x0, x1, z0 + 0.15f, 0, H, 0.3f, wall, [new Opening(3f, 1.8f, 1.0f, 2.2f), new Opening(9.5f, 1.0f, 1.5f, 2.3f)]);
         a.AlongZ(z0 + 0.3f, z1 - 0.3f, x0 + 0.15f, 0, H, 0.3f, wall, [new Opening(3f, 1.6f, 1.0f, 2.2f)]);
         a.AlongZ(z0 + 0.3f, z1 - 0.3f, x1 - 0.15f, 0, H, 0.3f, wall, [new Opening(6.5f, 1.6f, 1.0f, 2.2f)]);
