@@ -23,7 +23,7 @@ internal static class MainCharBench
         SceneManager.LoadScene(MainScene.Name);
         host.Step(1f / 60f);
         new SceneObject("Timers").AddComponent<TimerCallBackSystem>();
-        var system = new CharSystem();
+        var system = new CharSystem(new CampusServices());
         system.Start();
         var mc = system.P_MC!;
         var builders = BuilderManager.GetInstance();

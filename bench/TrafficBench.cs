@@ -67,8 +67,8 @@ internal static class TrafficBench
         {
             foreach (var p in people)
             {
-                CharDoors.AutoDoor?.Invoke(leaf, p, false);
-                CharDoors.RotDoor?.Invoke(leaf, p, false);
+                DoorDriver.Report(leaf, p, false);
+                DoorDriver.Report(leaf, p, false);
             }
 
             host.Step(1f / 60f);

@@ -74,6 +74,38 @@ public static class CampusLayout
     /// <summary>The campus fence (the gate is in its south side at x 0).</summary>
     public static readonly Vector4 Fence = new(-56f, 8f, 56f, 106f);
 
+    // ---- Roads and paths (x/z centre and size of each strip; drawn by the ground and on the map) ----
+
+    /// <summary>The ring road, 8 m wide: centre lines at z 0 and 112 and x ±62 (the south road runs on past the campus).</summary>
+    public static readonly (Vector2 Centre, Vector2 Size, bool AlongX)[] Roads =
+    [
+        (new(0f, 0f), new(900f, 8f), true),
+        (new(0f, 112f), new(132f, 8f), true),
+        (new(-62f, 56f), new(8f, 104f), false),
+        (new(62f, 56f), new(8f, 104f), false),
+    ];
+
+    /// <summary>The paved paths: the avenue from the gate, the walk before the teaching building, and the cross paths to each place.</summary>
+    public static readonly (Vector2 Centre, Vector2 Size)[] Paths =
+    [
+        (new(0f, 37f), new(6f, 58f)),
+        (new(0f, 64f), new(44f, 4f)),
+        (new(-14f, 40f), new(24f, 3f)),
+        (new(-24f, 40f), new(3f, 52f)),
+        (new(14f, 40f), new(24f, 3f)),
+        (new(24.5f, 37f), new(3f, 48f)),
+        (new(33f, 58f), new(18f, 3f)),
+        (new(-13f, 14f), new(26f, 2.5f)),
+    ];
+
+    /// <summary>The round paved plaza on the avenue, with the flagpole's lawn in its middle (x/z centre, radius).</summary>
+    public static readonly (Vector2 Centre, float Radius) Plaza = (new(0f, 40f), 10f);
+
+    /// <summary>Where the sand of the beach starts (north edge, z) and where it meets the sea.</summary>
+    public const float BeachNorth = -18f;
+
+    public const float Shoreline = -28.8f;
+
     // ---- Doors (placed by the world-object builders) ----
 
     /// <summary>

@@ -55,10 +55,11 @@ internal static class GroundAndRoads
     {
         const float y = 0.002f;
         // Ring road: 8 m wide, centre lines at z 0 and 112 and x ±62; the traffic keeps to the outer lane.
-        Road(a, new Vector3(0, y, 0), new Vector3(900, 0.004f, 8), true);
-        Road(a, new Vector3(0, y, 112), new Vector3(132, 0.004f, 8), true);
-        Road(a, new Vector3(-62, y, 56), new Vector3(8, 0.004f, 104), false);
-        Road(a, new Vector3(62, y, 56), new Vector3(8, 0.004f, 104), false);
+        foreach (var (centre, size, alongX) in CampusLayout.Roads)
+        {
+            Road(a, new Vector3(centre.X, y, centre.Y), new Vector3(size.X, 0.004f, size.Y), alongX);
+        }
+
         a.Box(new Vector3(0, 0.004f, 117.5f), new Vector3(132, 0.008f, 3), Palette.Laid(Palette.Paving, 2));
 
         // Pavements on both sides of the south road, flush with it (people walk on them), edged by a low kerb.
@@ -103,20 +104,18 @@ internal static class GroundAndRoads
         const float y = 0.004f;
         const float thick = 0.008f;
         var path = Palette.Laid(Palette.Path, 2);
-        // The avenue from the gate to the teaching building, the plaza round the flagpole.
-        a.Box(new Vector3(0, y, 37), new Vector3(6, thick, 58), path);
-        var p = a.Mesh;
-        p.AddDisc(new Vector3(0, 0.01f, 40), 10f, Vector3.UnitY, Palette.Laid(Palette.Paving, 3), 40);
-        p.AddDisc(new Vector3(0, 0.012f, 40), 3.2f, Vector3.UnitY, Palette.Laid(Palette.GrassDark, 4), 24);
-        a.Box(new Vector3(0, y, 64), new Vector3(44, thick, 4), path);
+        // The avenue from the gate to the teaching building, the walk before it, and the cross paths
+        // west to the court, pool and playground, east to the computer room, canteen and auditorium.
+        foreach (var (centre, size) in CampusLayout.Paths)
+        {
+            a.Box(new Vector3(centre.X, y, centre.Y), new Vector3(size.X, thick, size.Y), path);
+        }
 
-        // Cross paths west to the court, pool and playground, east to the computer room, canteen and auditorium.
-        a.Box(new Vector3(-14, y, 40), new Vector3(24, thick, 3), path);
-        a.Box(new Vector3(-24, y, 40), new Vector3(3, thick, 52), path);
-        a.Box(new Vector3(14, y, 40), new Vector3(24, thick, 3), path);
-        a.Box(new Vector3(24.5f, y, 37), new Vector3(3, thick, 48), path);
-        a.Box(new Vector3(33, y, 58), new Vector3(18, thick, 3), path);
-        a.Box(new Vector3(-13, y, 14), new Vector3(26, thick, 2.5f), path);
+        // The plaza round the flagpole.
+        var p = a.Mesh;
+        var plaza = CampusLayout.Plaza;
+        p.AddDisc(new Vector3(plaza.Centre.X, 0.01f, plaza.Centre.Y), plaza.Radius, Vector3.UnitY, Palette.Laid(Palette.Paving, 3), 40);
+        p.AddDisc(new Vector3(plaza.Centre.X, 0.012f, plaza.Centre.Y), 3.2f, Vector3.UnitY, Palette.Laid(Palette.GrassDark, 4), 24);
 
         // Flagpole with the flag.
         a.Mesh.AddCylinder(new Vector3(0, 0, 40), 0.09f, 0.06f, 12f, Palette.Metal, 8);

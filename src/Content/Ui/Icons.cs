@@ -55,7 +55,20 @@ public static partial class Icons
         ["gift"] = (Size, Gift),
         ["home"] = (Size, Home),
         ["save"] = (Size, Save),
+        ["map"] = (Size, MapFold),
+        ["map-dot"] = (Size, MapDot),
+        ["map-car"] = (Size, MapCar),
     };
+
+    // The map's arrows, "map-arrow-0" … "map-arrow-15": pointing up and then every 22.5° clockwise.
+    static Icons()
+    {
+        for (var i = 0; i < MapArrowCount; i++)
+        {
+            var degrees = i * 360f / MapArrowCount;
+            Catalogue["map-arrow-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = (Size, c => MapArrow(c, degrees));
+        }
+    }
 
     /// <summary>Every name the catalogue knows.</summary>
     public static IReadOnlyCollection<string> Names => Catalogue.Keys;

@@ -13,6 +13,15 @@ public sealed class CharSystem : BaseSystem
 {
     public const string AllAssetsPath = "Arts/Prefabs/Characters/AllAssets";
 
+    /// <param name="services">What the visit shares; handed to every character this system builds.</param>
+    public CharSystem(CampusServices services)
+    {
+        Services = services;
+    }
+
+    /// <summary>What the visit's systems share.</summary>
+    public CampusServices Services { get; }
+
     public IMainChar? MC { get; private set; }
 
     public IMainChar? P_MC => MC;
@@ -77,7 +86,6 @@ public sealed class CharSystem : BaseSystem
     {
         MC?.End();
         MainCharInput.Clear();
-        MainCharHooks.Clear();
         SetAIIdAfterEnd();
         HumanAI_TargetPos_List.Clear();
         HumanAI_TargetPos_Queue.Clear();
@@ -111,6 +119,8 @@ public sealed class CharSystem : BaseSystem
         {
             return;
         }
+
+        MC.Services = Services;
 
         var bones = FindTool.ToFindChild(MC.CharObject, "AllBones");
         BoneModel = bones?.Transform;

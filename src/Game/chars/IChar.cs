@@ -92,6 +92,9 @@ public abstract class IChar
 
     public SceneObject? CurRotDoor { get; protected set; }
 
+    /// <summary>What the campus visit shares (the HUD's panels), handed over by the character system; empty until then.</summary>
+    public CampusServices Services { get; set; } = new();
+
     public SceneObject? Go_RayPoint { get; protected set; }
 
     public IHumanAI? CurHumanAI { get; set; }
@@ -229,7 +232,7 @@ public abstract class IChar
             CurAutoDoor = door;
         }
 
-        CurAutoDoor = ReportDoor(CurAutoDoor, CharDoors.AutoDoor);
+        CurAutoDoor = ReportDoor(CurAutoDoor);
     }
 
     /// <summary>Swinging doors, once per frame, like the sliding ones.</summary>
@@ -240,7 +243,7 @@ public abstract class IChar
             CurRotDoor = door;
         }
 
-        CurRotDoor = ReportDoor(CurRotDoor, CharDoors.RotDoor);
+        CurRotDoor = ReportDoor(CurRotDoor);
     }
 
     /// <summary>
@@ -285,7 +288,9 @@ public abstract class IChar
         return doorRayHit;
     }
 
-    private SceneObject? ReportDoor(SceneObject? door, Action<SceneObject, SceneObject, bool>? report)
+    // Tells the door driver whether this character stands in the remembered door's box
+    // (1.5 ahead, 2 wide, 3 high); the door components decide from all reports together.
+    private SceneObject? ReportDoor(SceneObject? door)
     {
         if (door == null || door.IsDestroyed)
         {
@@ -293,7 +298,7 @@ public abstract class IChar
         }
 
         var inside = IsLocateTriggerArea_Rec(CharObject.Transform, door.Transform, 1.5f, 2f, 3f);
-        report?.Invoke(door, CharObject, inside);
+        DoorDriver.Report(door, CharObject, inside);
         if (!inside && Vector3.Distance(door.Transform.Position, CharObject.Transform.Position) > DoorForgetDistance)
         {
             return null;
@@ -301,18 +306,4 @@ public abstract class IChar
 
         return door;
     }
-}
-
-/// <summary>
-/// Where characters tell doors about themselves: each frame every character that remembers a
-/// door reports whether it stands in the door's box (1.5 ahead, 2 wide, 3 high). The door
-/// components decide from all reports together.
-/// </summary>
-public static class CharDoors
-{
-    /// <summary>(door, character, inside) for sliding doors.</summary>
-    public static Action<SceneObject, SceneObject, bool>? AutoDoor { get; set; }
-
-    /// <summary>(door, character, inside) for swinging doors.</summary>
-    public static Action<SceneObject, SceneObject, bool>? RotDoor { get; set; }
 }

@@ -23,7 +23,7 @@ public abstract partial class IMainChar
         SetBodyCollides(false);
         EventCenter.BroadcastEvent(EventType.TriExitCarDiaEvent);
         MCState = MCState.Driving;
-        MainCharHooks.RequestCameraDistance(CarCameraDistance);
+        CameraTestTool.VCameraDis = CarCameraDistance;
         var t = CharObject.Transform;
         t.Rotation = car.Transform.Rotation;
         t.SetParent(car.Transform, true);
@@ -69,7 +69,7 @@ public abstract partial class IMainChar
         }
 
         CurCar = null;
-        MainCharHooks.RequestCameraDistance(FootCameraDistance);
+        CameraTestTool.VCameraDis = FootCameraDistance;
     }
 
     private bool TryBesideCar(SceneObject car)

@@ -193,12 +193,12 @@ public abstract partial class IMainChar
 
     private void HideBubble() => TextFrameWork?.SetActive(false);
 
-    private static void PayFirstTalk() =>
+    private void PayFirstTalk() =>
         Timers?.AddTimerTask(2f, 1, FinishFirstTalkTask, TimeUnit.Second);
 
-    private static void FinishFirstTalkTask()
+    private void FinishFirstTalkTask()
     {
         Log.Info("完成任务1");
-        MainCharHooks.PayTask(1, StatusRules.TaskReward(1));
+        Services.PayTask(1, StatusRules.TaskReward(1));
     }
 }

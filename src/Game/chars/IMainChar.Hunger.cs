@@ -9,11 +9,10 @@ namespace CampusLife.Game;
 /// </summary>
 public abstract partial class IMainChar
 {
-
-    /// <summary>One tick of the hunger clock.</summary>
-    public static void HungerTick()
+    /// <summary>One tick of the hunger clock (hunger and the screens are the HUD's, through <see cref="IChar.Services"/>).</summary>
+    public void HungerTick()
     {
-        var status = Hud.PersonMsg;
+        var status = Services.Status;
         if (status == null)
         {
             return;
@@ -24,12 +23,12 @@ public abstract partial class IMainChar
         if (StatusRules.IsOver(h))
         {
             Log.Info("血量=======" + h);
-            Hud.System?.P_GameOverPanel?.Open();
+            Services.Screens?.ShowGameOver();
         }
         else if (StatusRules.Warns(h))
         {
             Advertising.ShowInterstitial("main");
-            Hud.ShowDialog("HungerDialog");
+            Services.Screens?.ShowDialog("HungerDialog");
             EventCenter.BroadcastEvent(EventType.TriHungerEvent);
         }
     }

@@ -332,7 +332,7 @@ public abstract partial class IMainChar
             return;
         }
 
-        if (MainCharHooks.AddBagItem is { } add && !add(item.ItemData))
+        if (Services.Bag is { } bag && (item.BagItemData is not { } data || !bag.AddBagItem(data)))
         {
             Log.Info("背包已满,不能捡起");
             return;
@@ -365,20 +365,20 @@ public abstract partial class IMainChar
     /// <summary>Opens the shop panel; without one the character stays at the counter's prompt.</summary>
     public void OpenShop()
     {
-        if (MainCharHooks.OpenShopPanel == null)
+        if (Services.Shop is not { } shop)
         {
             Log.Warning("商店面板不存在");
             return;
         }
 
         MCState = MCState.Shopping;
-        MainCharHooks.OpenShopPanel();
+        shop.Open();
     }
 }
 
 /// <summary>Something on the campus the main character can pick up into the bag.</summary>
 public interface IPickUpItem
 {
-    /// <summary>The bag item it becomes.</summary>
-    object ItemData { get; }
+    /// <summary>The bag item it becomes (null when there is no such item: the bag then refuses it).</summary>
+    BagItem? BagItemData { get; }
 }

@@ -142,7 +142,7 @@ public abstract partial class IMainChar
     private void FirstSwim() => TaskLater(2f, 5, "完成任务5");
 
     /// <summary>After <paramref name="delay"/> s: logs <paramref name="line"/> and pays task <paramref name="task"/> its reward.</summary>
-    protected static void TaskLater(float delay, int task, string line)
+    protected void TaskLater(float delay, int task, string line)
     {
         var timers = TimerCallBackSystem.GetInstance();
         if (timers == null)
@@ -153,7 +153,7 @@ public abstract partial class IMainChar
         timers.AddTimerTask(delay, 1, () =>
         {
             Log.Info(line);
-            MainCharHooks.PayTask(task, StatusRules.TaskReward(task));
+            Services.PayTask(task, StatusRules.TaskReward(task));
         }, TimeUnit.Second);
     }
 

@@ -11,6 +11,9 @@ public sealed class MainFacade : InstanceBase<MainFacade>, IFacade
 
     public UISystem? UISystem { get; private set; }
 
+    /// <summary>What this visit's systems share (made at the start, emptied at the end).</summary>
+    public CampusServices Services { get; private set; } = new();
+
     public SceneController? P_SceneController
     {
         get => SceneController;
@@ -42,9 +45,10 @@ public sealed class MainFacade : InstanceBase<MainFacade>, IFacade
 
     public void Start()
     {
-        CharSystem = new CharSystem();
+        Services = new CampusServices();
+        CharSystem = new CharSystem(Services);
         CharSystem.Start();
-        UISystem = new UISystem();
+        UISystem = new UISystem(Services);
         UISystem.Start();
     }
 
@@ -58,5 +62,6 @@ public sealed class MainFacade : InstanceBase<MainFacade>, IFacade
     {
         CharSystem?.End();
         UISystem?.End();
+        Services.Clear();
     }
 }

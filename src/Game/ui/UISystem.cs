@@ -8,11 +8,20 @@ namespace CampusLife.Game;
 /// in that order, and forwards every frame and the end to them in that order. After the start
 /// only the main panel is visible and takes input; the other eight hide themselves.
 /// </summary>
-public sealed class UISystem : BaseSystem
+public sealed class UISystem : BaseSystem, IPlayScreens
 {
     public const string PanelFolder = "Arts/Prefabs/MainScene/Panel/";
 
     private readonly List<BasePanel> panels = [];
+
+    /// <param name="services">What the visit shares; the HUD puts its panels in when it starts.</param>
+    public UISystem(CampusServices services)
+    {
+        Services = services;
+    }
+
+    /// <summary>What the visit's systems share.</summary>
+    public CampusServices Services { get; }
 
     public MainPanel? MainPanel { get; private set; }
 
@@ -39,6 +48,9 @@ public sealed class UISystem : BaseSystem
     public BagPanel? BagPanel { get; private set; }
 
     public ShopPanel? ShopPanel { get; private set; }
+
+    /// <summary>The campus map: made after the nine panels, above them, and not one of their fixed list.</summary>
+    public MapPanel? MapPanel { get; private set; }
 
     public MainPanel? P_MainPanel => MainPanel;
 
@@ -88,26 +100,30 @@ public sealed class UISystem : BaseSystem
         PersonMsgPanel = Wrap(Create("PersonMsgPanel", false), o => new PersonMsgPanel(o));
         BagPanel = Wrap(Create("BagPanel", false), o => new BagPanel(o));
         ShopPanel = Wrap(Create("ShopPanel", false), o => new ShopPanel(o));
+        if (Resources.Contains(PanelFolder + MapPanel.PanelName) && Create(MapPanel.PanelName, false) is { } map)
+        {
+            MapPanel = new MapPanel(map);
+        }
 
         foreach (var p in panels)
         {
             p.Start();
         }
 
-        WireCharacter();
+        MapPanel?.Start();
+
+        Services.Tasks = TaskPanel;
+        Services.Shop = ShopPanel;
+        Services.Bag = BagPanel;
+        Services.Status = PersonMsgPanel;
+        Services.Screens = this;
     }
 
-    /// <summary>What the main character reaches of the HUD: task rewards, the shop and the bag.</summary>
-    private void WireCharacter()
-    {
-        MainCharHooks.FinishTheTask = (id, money) => TaskPanel?.FinishTheTask(id, money);
-        MainCharHooks.OpenShopPanel = () => ShopPanel?.Open();
-        MainCharHooks.AddBagItem = data =>
-        {
-            var item = data as BagItem ?? (data is string name ? Resources.Load<BagItem>(BagPanel.BagAssetFolder + name) : null);
-            return item != null && BagPanel != null && BagPanel.AddBagItem(item);
-        };
-    }
+    /// <inheritdoc/>
+    public void ShowGameOver() => GameOverPanel?.Open();
+
+    /// <inheritdoc/>
+    public bool ShowDialog(string name) => Hud.ShowDialog(name);
 
     public override void Update()
     {
@@ -115,6 +131,8 @@ public sealed class UISystem : BaseSystem
         {
             panels[i].Update();
         }
+
+        MapPanel?.Update();
     }
 
     public override void End()
@@ -123,6 +141,8 @@ public sealed class UISystem : BaseSystem
         {
             panels[i].End();
         }
+
+        MapPanel?.End();
     }
 
     /// <summary>True while the pause or the game-over panel is up: play is stopped and the HUD's keys rest.</summary>

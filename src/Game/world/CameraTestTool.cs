@@ -78,7 +78,6 @@ public sealed class CameraTestTool : Component
     protected override void Start()
     {
         VCameraDis = 3f;
-        MainCharHooks.SetCameraDistance = d => VCameraDis = d;
         rig = SceneObject.GetComponent<VirtualCameraRig>();
     }
 

@@ -5,8 +5,7 @@ namespace CampusLife.Game;
 
 /// <summary>
 /// Opens doors in front of characters. Every character's per-frame door step reports to
-/// <see cref="Report"/> (wired into <see cref="CharDoors"/> as soon as a leaf exists), or calls
-/// <see cref="Notice"/>; each leaf then decides in its late update: a leaf (and the other leaf
+/// <see cref="Report"/>, or calls <see cref="Notice"/>; each leaf then decides in its late update: a leaf (and the other leaf
 /// of its double door) opens when at least one character noticed it this frame or the last, and
 /// closes only when none did. A leaf that is closing when someone steps in front turns back and
 /// opens; a full move takes <see cref="MoveSeconds"/>.
@@ -133,8 +132,6 @@ public static class DoorDriver
 
     internal static void Register(IDoorLeaf leaf)
     {
-        CharDoors.AutoDoor = Report;
-        CharDoors.RotDoor = Report;
         if (!resetRegistered)
         {
             resetRegistered = true;

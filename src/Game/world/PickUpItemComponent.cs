@@ -23,6 +23,4 @@ public sealed class PickUpItemComponent : Component, IPickUpItem
         get => bagItemData ??= string.IsNullOrEmpty(BagItemName) || !Resources.Contains(BagItemPath) ? null : Resources.Load<BagItem>(BagItemPath);
         set => bagItemData = value;
     }
-
-    object IPickUpItem.ItemData => (object?)BagItemData ?? BagItemName;
 }

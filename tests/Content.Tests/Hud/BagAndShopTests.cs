@@ -166,7 +166,7 @@ public sealed class BagAndShopTests : IDisposable
 
     private void OpenShop()
     {
-        MainCharHooks.OpenShopPanel!();
+        MainFacade.GetInstance().Services.Shop!.Open();
         game.Wait(0.6f);
         Assert.True(HudGame.IsShownAndTakesInput(Shop));
     }

@@ -11,6 +11,9 @@ internal static class HudGame
 
     public static PersonMsgPanel Status => Ui.P_PersonMsgPanel!;
 
+    /// <summary>The main character of the running visit.</summary>
+    public static IMainChar Mc => MainFacade.GetInstance().GetMainChar()!;
+
     /// <summary>
     /// New Game from the start menu, until the campus runs. The classmates are sent away, so no
     /// talk prompt of a passer-by takes the prompt line while a test reads it.

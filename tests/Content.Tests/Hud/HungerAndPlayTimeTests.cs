@@ -96,7 +96,7 @@ public sealed class HungerAndPlayTimeTests : IDisposable
         // The game ends while the pause menu fades in; the revive clears both.
         game.Press(Key.Escape);
         Status.SetHunger(100);
-        IMainChar.HungerTick();
+        HudGame.Mc.HungerTick();
         game.Wait(0.7f);
         Assert.Equal(0f, Time.TimeScale);
         game.Press(Key.Escape);
@@ -110,7 +110,7 @@ public sealed class HungerAndPlayTimeTests : IDisposable
 
         // Revived during the game-over fade: the fade's end does not stop time.
         Status.SetHunger(100);
-        IMainChar.HungerTick();
+        HudGame.Mc.HungerTick();
         game.Wait(0.1f);
         Game.Hud.FindDialog("ReviveDialog")!.GetComponent<fuhuo>()!.success();
         game.Wait(1f);
@@ -127,7 +127,7 @@ public sealed class HungerAndPlayTimeTests : IDisposable
     private void EndTheGame()
     {
         Status.SetHunger(100);
-        IMainChar.HungerTick();
+        HudGame.Mc.HungerTick();
         game.Wait(0.7f);
         Assert.Equal(0f, Time.TimeScale);
     }

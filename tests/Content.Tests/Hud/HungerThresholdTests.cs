@@ -75,7 +75,7 @@ public sealed class HungerThresholdTests : IDisposable
         foreach (var (before, count, ended) in table)
         {
             Status.SetHunger(before);
-            IMainChar.HungerTick();
+            HudGame.Mc.HungerTick();
             Assert.Equal(before + 5, Status.HungerValue);
             Assert.Equal(count, warnings());
             Assert.Equal(ended, over.IsShown());

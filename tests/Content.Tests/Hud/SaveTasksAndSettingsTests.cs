@@ -19,7 +19,7 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         game.WaitLong(30.5f);
         Assert.Equal(5, status.HungerValue);
 
-        MainCharHooks.OpenShopPanel!();
+        MainFacade.GetInstance().Services.Shop!.Open();
         game.Wait(0.6f);
         var shop = ui.P_ShopPanel!;
         var cookie = shop.ShopItems.FindIndex(i => i.AssetName == "CookieItem");
@@ -121,7 +121,7 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         game.Press(Key.O);
         game.Wait(0.6f);
         HudGame.Status.SetHunger(100);
-        IMainChar.HungerTick();
+        HudGame.Mc.HungerTick();
         game.Wait(0.7f);
         Assert.False(ui.P_SettingPanel!.SaveGame());
         Assert.False(File.Exists(SaveFile));

@@ -26,7 +26,7 @@ public static partial class AllScreens
     private static void HudShop(ContentFixture game)
     {
         game.EnterCampus();
-        MainCharHooks.OpenShopPanel!();
+        MainFacade.GetInstance().Services.Shop!.Open();
         game.Wait(0.6f);
         Assert.True(HudGame.IsShownAndTakesInput(HudGame.Ui.P_ShopPanel!));
     }
@@ -47,7 +47,7 @@ public static partial class AllScreens
     {
         game.EnterCampus();
         HudGame.Status.SetHunger(100);
-        IMainChar.HungerTick();
+        HudGame.Mc.HungerTick();
         game.Wait(0.6f);
         Assert.True(HudGame.IsShownAndTakesInput(HudGame.Ui.P_GameOverPanel!));
     }

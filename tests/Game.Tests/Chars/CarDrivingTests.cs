@@ -32,7 +32,7 @@ public sealed class CarDrivingTests : IDisposable
 
         game.Press(Key.Y);
         Assert.Equal(MCState.Driving, game.MC.P_MCState);
-        Assert.Equal(IMainChar.CarCameraDistance, MainCharHooks.CameraDistance);
+        Assert.Equal(IMainChar.CarCameraDistance, CameraTestTool.VCameraDis);
         Assert.Equal(1, game.Count(EventType.TriExitCarDiaEvent));
         Assert.Equal(FsmStateType.Drive, game.MC.P_FsmManager.P_CurState);
         Assert.False(game.MC.P_Agent!.Enabled);
@@ -103,7 +103,7 @@ public sealed class CarDrivingTests : IDisposable
 
         game.Press(Key.Y);
         Assert.NotEqual(MCState.Driving, game.MC.P_MCState);
-        Assert.Equal(IMainChar.FootCameraDistance, MainCharHooks.CameraDistance);
+        Assert.Equal(IMainChar.FootCameraDistance, CameraTestTool.VCameraDis);
         Assert.True(game.MC.P_Agent!.Enabled);
         Assert.Same(SceneObject.Find("MC_Parent")!.Transform, game.Body.Parent);
         Assert.Equal(0f, game.Body.Position.Y, 1);

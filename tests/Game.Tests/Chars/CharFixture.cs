@@ -31,7 +31,6 @@ public sealed class CharFixture : IDisposable
         capture = (level, text) => Logs.Add((level, text));
         Log.Written += capture;
         MainCharInput.DevUnlockFly = true;
-        MainCharHooks.Clear();
         Resources.RegisterPrefab(MainBuilder.ResPath, BuildCharacter);
 
         // No classmates here (other tests of the run may have registered their templates).
@@ -52,6 +51,9 @@ public sealed class CharFixture : IDisposable
     public List<(LogLevel Level, string Text)> Logs { get; } = [];
 
     public CharSystem System { get; private set; } = null!;
+
+    /// <summary>What the character reaches of the HUD; a test puts in the services it watches.</summary>
+    public CampusServices Services { get; } = new();
 
     public IMainChar MC => System.P_MC!;
 
@@ -84,7 +86,7 @@ public sealed class CharFixture : IDisposable
             EventCenter.AddEventListener(t, () => broadcasts[t] = Count(t) + 1);
         }
 
-        System = new CharSystem();
+        System = new CharSystem(Services);
         System.Start();
         new SceneObject("Driver").AddComponent<SystemDriver>().System = System;
         Host.Step(1f / 60f);
@@ -285,5 +287,23 @@ public sealed class CharFixture : IDisposable
         public CharSystem? System { get; set; }
 
         protected override void Update() => System?.Update();
+    }
+
+    /// <summary>A task panel that only records what it is asked to pay.</summary>
+    public sealed class TaskSpy(Action<int, int> pay) : ITaskRewards
+    {
+        public void FinishTheTask(int id, int money) => pay(id, money);
+    }
+
+    /// <summary>A shop panel that only counts its openings.</summary>
+    public sealed class ShopSpy(Action open) : IShopWindow
+    {
+        public void Open() => open();
+    }
+
+    /// <summary>A bag that answers as told.</summary>
+    public sealed class BagSpy(Func<BagItem, bool> add) : IBag
+    {
+        public bool AddBagItem(BagItem item) => add(item);
     }
 }

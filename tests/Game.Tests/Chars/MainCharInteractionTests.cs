@@ -18,7 +18,7 @@ public sealed class MainCharInteractionTests : IDisposable
         var paid = new List<(int, int)>();
         ChairComponent chair = null!;
         game.With(() => chair = CharFixture.Chair(Ahead(1.2f), computer: true)).Start();
-        MainCharHooks.FinishTheTask = (id, money) => paid.Add((id, money));
+        game.Services.Tasks = new CharFixture.TaskSpy((id, money) => paid.Add((id, money)));
 
         game.Wait(1f);
         Assert.Equal(MCState.TrySit, game.MC.P_MCState);

@@ -15,7 +15,7 @@ public sealed class ShopAndPickUpTests : IDisposable
     {
         var opened = 0;
         game.With(() => CharFixture.Furniture("Shopping", CharFixture.Birth + new Vector3(0, 0, 1.6f))).Start();
-        MainCharHooks.OpenShopPanel = () => opened++;
+        game.Services.Shop = new CharFixture.ShopSpy(() => opened++);
         game.Wait(0.3f);
         Assert.Equal(MCState.TryShop, game.MC.P_MCState);
         Assert.Equal(1, game.Count(EventType.TriShopEvent));
@@ -56,11 +56,11 @@ public sealed class ShopAndPickUpTests : IDisposable
             food.Transform.Position = CharFixture.Birth + new Vector3(0, 0.2f, 0.35f);
             food.AddComponent<Food>();
         }).Start();
-        MainCharHooks.AddBagItem = item =>
+        game.Services.Bag = new CharFixture.BagSpy(item =>
         {
-            offered.Add(item);
+            offered.Add(item.AssetName);
             return bagTakesIt;
-        };
+        });
         Assert.Equal(MCState.TryPickUp, game.MC.P_MCState);
         Assert.Equal(1, game.Count(EventType.TriPickUpDiaEvent));
 
@@ -74,6 +74,6 @@ public sealed class ShopAndPickUpTests : IDisposable
 
     private sealed class Food : Component, IPickUpItem
     {
-        public object ItemData => "CherryItem";
+        public BagItem? BagItemData => new() { AssetName = "CherryItem" };
     }
 }

@@ -35,7 +35,7 @@ public sealed class CameraFramingTests : IDisposable
         car.Transform.Position = hero.Transform.Position;
         car.Transform.Rotation = QuaternionMath.Euler(0, 90, 0);
         hero.Transform.SetParent(car.Transform, true);
-        MainCharHooks.RequestCameraDistance(8f);
+        CameraTestTool.VCameraDis = 8f;
         void Drive(int frames)
         {
             for (var i = 0; i < frames; i++)

@@ -115,10 +115,10 @@ public sealed class CameraGestureTests : IDisposable
     {
         Assert.Same(hero.Transform, rig.Follow);
         Assert.Equal(3f, rig.CameraDistance);
-        MainCharHooks.RequestCameraDistance(8f);
+        CameraTestTool.VCameraDis = 8f;
         t.Host.Step(1f / 60f);
         Assert.Equal(8f, rig.CameraDistance);
-        MainCharHooks.RequestCameraDistance(3f);
+        CameraTestTool.VCameraDis = 3f;
         t.Host.Step(1f / 60f);
         Assert.Equal(3f, rig.CameraDistance);
 

@@ -50,6 +50,10 @@ internal static class ChatTaskPersonPrefab
             var number = Backing(row.Transform, "Number", Palette.Sky, 32);
             number.Rect().Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(26, 0), new Vector2(0, 0.5f));
             Label(number.Transform, "Text", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 34, Color.White).Rect().Stretch();
+
+            // How far away the task's place is, where the completed mark shows once it is done.
+            var distance = Label(row.Transform, "Distance", string.Empty, 32, Palette.Sky, TextAnchor.MiddleRight);
+            distance.Rect().Place(new Vector2(1, 0.5f), new Vector2(210, 64), new Vector2(-34, 0), new Vector2(1, 0.5f));
         }
 
         return root;

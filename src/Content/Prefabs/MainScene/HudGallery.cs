@@ -104,7 +104,7 @@ public sealed class HudGalleryDriver : Component
                 break;
             case 2:
                 ui.P_PersonMsgPanel?.SetHunger(100);
-                IMainChar.HungerTick();
+                MainFacade.GetInstance().GetMainChar()?.HungerTick();
                 break;
             case 3:
                 ui.P_SettingPanel?.ShowSelfPanel();

@@ -24,6 +24,8 @@ internal static class MainPanelPrefab
         var coins = UiKit.RoundButton(status, "CoinBtn", Icons.Get("coin"), "领币", Key.G, "G", Palette.Accent, 96);
         coins.Rect().Place(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-14, 10), new Vector2(1, 0));
         coins.GetComponent<Button>()!.OnClick.AddListener(free.showgetcoinpanel);
+        MapPanelPrefab.BuildMiniMap(root.Transform);
+        MapPanelPrefab.BuildTaskArrow(root.Transform);
         BuildJoystick(root.Transform);
         BuildActions(root.Transform);
         BuildPrompt(root.Transform);
@@ -81,12 +83,13 @@ internal static class MainPanelPrefab
     private static freeCloth BuildTopRight(Transform parent)
     {
         var row = SceneObject.CreateUI("TopButtons", parent);
-        row.Rect().Place(new Vector2(1, 1), new Vector2(470, 150), new Vector2(-30, -30), new Vector2(1, 1));
+        row.Rect().Place(new Vector2(1, 1), new Vector2(630, 150), new Vector2(-30, -30), new Vector2(1, 1));
         var buttons = new (string Name, Sprite Icon, string Caption, Key Key, string KeyText, Color Color)[]
         {
             ("SettingBtn_Inter", Icons.Get("gear"), "设置", Key.O, "O", Palette.Slate),
             ("TaskBtn_Inter", Icons.Get("task"), "任务", Key.J, "J", Palette.Sky),
             ("PauseBtn_Inter", Icons.Get("pause"), "暂停", Key.Escape, "Esc", Palette.Accent),
+            ("MapBtn_Inter", Icons.Get("map"), "地图", Key.M, "M", Palette.Mint),
         };
         for (var i = 0; i < buttons.Length; i++)
         {

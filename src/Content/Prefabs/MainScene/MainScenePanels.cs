@@ -23,6 +23,8 @@ public static class MainScenePanels
         Resources.RegisterPrefab(UISystem.PanelFolder + "PersonMsgPanel", ChatTaskPersonPrefab.BuildPerson);
         Resources.RegisterPrefab(UISystem.PanelFolder + "BagPanel", BagShopPrefab.BuildBag);
         Resources.RegisterPrefab(UISystem.PanelFolder + "ShopPanel", BagShopPrefab.BuildShop);
+        Campus.CampusMapData.Register();
+        MapPanelPrefab.Register();
         FoodItems.Register();
         HudGallery.Register();
     }

@@ -9,7 +9,7 @@ namespace CampusLife.Game;
 /// price. A kind whose last unit goes leaves its slot and the later kinds move up. The bag is
 /// not saved: every visit starts with one to three cherries and grapes.
 /// </summary>
-public sealed class BagPanel : BasePanel
+public sealed class BagPanel : BasePanel, IBag
 {
     public const int SlotCount = 9;
     public const string BagAssetFolder = "Arts/BagAssets/";

@@ -162,6 +162,7 @@ public sealed partial class MainPanel : BasePanel
         });
         AddBtnOnClick("DialogueBtn_Inter", StartTalk);
         AddBtnOnClick("TaskBtn_Inter", () => Hud.System?.P_TaskPanel?.ShowSelfPanel_Ani(1f));
+        AddBtnOnClick("MapBtn_Inter", () => Hud.System?.MapPanel?.Open());
         // The kick and crawl counts are shared with the character's own controls, from 1 each visit.
         AddBtnOnClick("KickBtn_Inter", MainCharInput.PressKick);
         AddBtnOnClick("SwiBehaviourBtn_Inter", MainCharInput.PressClimb);

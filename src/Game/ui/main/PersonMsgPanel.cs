@@ -9,7 +9,7 @@ namespace CampusLife.Game;
 /// text. A text that does not parse keeps the last good value (and is logged), so a damaged
 /// label never zeroes the money. What the numbers may be is <see cref="StatusRules"/>'.
 /// </summary>
-public sealed class PersonMsgPanel : BasePanel
+public sealed class PersonMsgPanel : BasePanel, IStatus
 {
     private int lastHunger = StatusRules.HungerStart;
     private int lastMoney = StatusRules.MoneyStart;

@@ -104,18 +104,25 @@ public sealed class SettingPanel : BasePanel
     }
 
     /// <summary>Teleports to destination <paramref name="v"/>; refused (with its prompt) unless the character is in its normal mode.</summary>
-    public void ChooseDestination(int v)
+    public void ChooseDestination(int v) => TryTeleport(v);
+
+    /// <summary>
+    /// Teleports to destination <paramref name="v"/> (the place list and the map both send the
+    /// player through here); refused with its prompt unless the character is in its normal mode.
+    /// True when she went.
+    /// </summary>
+    public bool TryTeleport(int v)
     {
         var mc = MainFacade.GetInstance().CharSystem?.P_MC;
         if (mc == null || mc.MCState != MCState.Normal)
         {
             EventCenter.BroadcastEvent(EventType.TriTeleportingEvent);
-            return;
+            return false;
         }
 
         if (v < 0 || v >= Markers.Length)
         {
-            return;
+            return false;
         }
 
         // The markers may come with campus content built after the panel started.
@@ -123,7 +130,7 @@ public sealed class SettingPanel : BasePanel
         if (!MoveAndRotation(mc, Markers[v]))
         {
             Log.Error("传送没有成功: " + Markers[v]);
-            return;
+            return false;
         }
 
         MoveAreaType = (MoveAreaType)v;
@@ -131,6 +138,8 @@ public sealed class SettingPanel : BasePanel
         {
             ExecuteOnceSystem.GetInstance().AddExecuteOnceTask(PayFerrisWheelTask, new Once(29));
         }
+
+        return true;
     }
 
     private static void PayFerrisWheelTask() => TimerCallBackSystem.GetInstance()?.AddTimerTask(2, 1, () =>

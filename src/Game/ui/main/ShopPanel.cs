@@ -10,7 +10,7 @@ namespace CampusLife.Game;
 /// purchase of a visit completes task 0. The main character opens the shop at the counter;
 /// closing it ends shopping.
 /// </summary>
-public sealed class ShopPanel : BasePanel
+public sealed class ShopPanel : BasePanel, IShopWindow
 {
     public const string ShopAssetFolder = "Arts/ShopAssets/";
     public const string BagFullText = "背包已满";

@@ -6,8 +6,15 @@ namespace CampusLife.Game;
 /// The six tasks. Completion is not saved: every visit starts with all tasks open. Each row
 /// "TaskItem{i}_Inter" has a "Content" label and, as its second child, the completed mark.
 /// </summary>
-public sealed class TaskPanel : BasePanel
+public sealed class TaskPanel : BasePanel, ITaskRewards
 {
+    private readonly Text?[] distanceLabels = new Text?[TaskGuide.Targets.Length];
+    private readonly int[] shownMetres = [-1, -1, -1, -1, -1, -1];
+    private readonly TaggedObject car = new("Car");
+
+    // The rows' widget names, made once: the task arrow asks whether each task is done every frame.
+    private static readonly string[] RowNames = ["TaskItem0_Inter", "TaskItem1_Inter", "TaskItem2_Inter", "TaskItem3_Inter", "TaskItem4_Inter", "TaskItem5_Inter"];
+
     public TaskPanel(SceneObject panelObject)
         : base(panelObject)
     {
@@ -38,6 +45,44 @@ public sealed class TaskPanel : BasePanel
 
     public override void End() => MainSceneTipMsg.GetInstance().TaskContents.Clear();
 
+    /// <summary>While the list is open, each open task's row tells how far its place is (whole metres); a done one tells nothing.</summary>
+    public override void Update()
+    {
+        if (!this.IsShown())
+        {
+            return;
+        }
+
+        var chars = MainFacade.GetInstance().CharSystem;
+        var from = chars?.P_MC?.CharObject.Transform.Position;
+        var map = Resources.Load<CampusMap>(CampusMap.ResourcePath);
+        for (var id = 0; id < TaskGuide.Targets.Length; id++)
+        {
+            if (DistanceLabel(id) is not { } label)
+            {
+                continue;
+            }
+
+            var target = from is { } at && map != null && !IsFinished(id) ? TaskGuide.TargetOf(id, at, map, chars?.HumanAIs, car.Get()) : null;
+            var metres = target is { } t ? (int)MathF.Round(TaskGuide.GroundDistance(from!.Value, t)) : -1;
+            if (metres != shownMetres[id])
+            {
+                shownMetres[id] = metres;
+                label.Value = metres < 0 ? string.Empty : metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + "米";
+            }
+        }
+    }
+
+    private Text? DistanceLabel(int id)
+    {
+        if (distanceLabels[id] == null && GetChild("TaskItem" + id + "_Inter") is { } row)
+        {
+            distanceLabels[id] = FindUITool.FindUIComponent<Text>(row, "Distance");
+        }
+
+        return distanceLabels[id];
+    }
+
     /// <summary>Marks task <paramref name="_id"/> done and pays its reward; an id that is not a task is logged and ignored.</summary>
     public void FinishTheTask(int _id, int _moneyCount)
     {
@@ -56,7 +101,8 @@ public sealed class TaskPanel : BasePanel
     /// <summary>Whether task <paramref name="id"/> shows its completed mark.</summary>
     public bool IsFinished(int id)
     {
-        var row = UIWidgetTool.GetInstance()?.AllChild.GetValueOrDefault(PanelObject.Name)?.GetValueOrDefault("TaskItem" + id + "_Inter");
+        var rowName = id >= 0 && id < RowNames.Length ? RowNames[id] : "TaskItem" + id + "_Inter";
+        var row = UIWidgetTool.GetInstance()?.AllChild.GetValueOrDefault(PanelObject.Name)?.GetValueOrDefault(rowName);
         return row != null && row.Transform.ChildCount > 1 && row.Transform.GetChild(1).SceneObject.ActiveSelf;
     }
 }
