@@ -7,7 +7,7 @@ namespace CampusLife.Content.Characters;
 /// Lays out the speech bubbles on screen after every frame's animation and camera moves, so
 /// that they can always be read: nearer speakers first, each bubble keeps to its own spot above
 /// its speaker if that is free, else moves up (stacking over the others) or aside by the
-/// smallest step that is (never down over the faces); it never overlaps another bubble or the HUD (the opaque parts of the
+/// smallest step that is (down over the faces only when nothing above is free); it never overlaps another bubble or the HUD (the opaque parts of the
 /// screen canvases), stays inside the screen, and is drawn no smaller than
 /// <see cref="MinTextPixels"/> text. A bubble with no free place, or whose speaker is off
 /// screen, is not drawn that frame. The bubble fades with its words, so an empty or fading
@@ -177,10 +177,14 @@ public sealed class SpeechLayout : EngineModule
             {
                 var dx = s == 0 ? 0f : (s % 2 == 1 ? 1f : -1f) * side * ((s + 1) / 2);
                 tries.Add(new Vector2(dx, -up * k));
+                if (k is > 0 and <= 3)
+                {
+                    tries.Add(new Vector2(dx, up * k));
+                }
             }
         }
 
-        tries.Sort(static (a, b) => a.LengthSquared().CompareTo(b.LengthSquared()));
+        tries.Sort(static (a, b) => Cost(a).CompareTo(Cost(b)));
         foreach (var t in tries)
         {
             var r = Inside(new Rect(rect.X + t.X, rect.Y + t.Y, rect.Width, rect.Height), w, h);
@@ -193,6 +197,9 @@ public sealed class SpeechLayout : EngineModule
 
         return false;
     }
+
+    /// <summary>How far a try moves the bubble from its spot; moving down over the faces counts four times.</summary>
+    private static float Cost(Vector2 t) => (t.X * t.X) + (t.Y * t.Y * (t.Y > 0 ? 16f : 1f));
 
     /// <summary>The rectangle moved (not resized) to lie inside the screen by the gap, where it fits.</summary>
     private static Rect Inside(Rect r, int w, int h)
