@@ -115,7 +115,7 @@ public sealed class SpeechAnchor : Component
         var pad = 36f;
         var lines = width + pad > MaxWidth ? 2 : 1;
         var w = Math.Clamp(width + pad, 2.6f * size, MaxWidth);
-        var h = (lines * size * 1.3f) + 26f;
+        var h = (lines * size * 1.35f) + 40f;
         if (rt.SizeDelta != new Vector2(w, h))
         {
             rt.SizeDelta = new Vector2(w, h);

@@ -65,7 +65,6 @@ public sealed class SpeechBubbleLayoutTests : IDisposable
         Assert.True(hud.Count > 5, "the HUD is not up");
         var drawn = DrawnBubbles(h);
         Assert.True(drawn.Count >= 8, $"only {drawn.Count} of {talkers.Count} bubbles drawn: " + string.Join(" ", drawn.Select(d => d.Name)));
-        Assert.True(drawn.Count >= 8, $"only {drawn.Count} of {talkers.Count} bubbles drawn; HUD: " + string.Join(" ", EngineHost.RequireCurrent().GetModule<SpeechLayout>().Obstacles.Select(o => $"[{o.X:0},{o.Y:0} {o.Width:0}x{o.Height:0}]")));
         var faults = new List<string>();
         for (var i = 0; i < drawn.Count; i++)
         {
