@@ -55,8 +55,16 @@ internal sealed class DesktopApp : IDisposable
         var launch = new LaunchTimes(watchMenu: startScene == Game.StartScene.Name);
 
         var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (true)
         {
+            if (Raylib.WindowShouldClose() || ExitSignals.Requested)
+            {
+                // The player closed the window (or the system asked the game to end): the visit
+                // on the campus is kept before the loop ends.
+                Game.AutoSave.OnClosing();
+                break;
+            }
+
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleFullscreen();

@@ -36,6 +36,15 @@ internal static class Program
             return 0;
         }
 
+        // Before anything is written to the data folder: it must be a folder, and ours alone.
+        DataPaths.Configure(options.DataDir);
+        if (!DataFolderStart.TryTake(out var dataLock))
+        {
+            return 1;
+        }
+
+        using var heldData = dataLock;
+
         // The windowing library crashes the process when it finds no display, so ask first.
         if (DisplayCheck.Problem() is { } noDisplay)
         {
@@ -43,21 +52,12 @@ internal static class Program
             return 1;
         }
 
-        DataPaths.Configure(options.DataDir);
         CrashReport.Install();
-        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        try
-        {
-            Log.AddSink(new FileLogSink(Path.Combine(DataPaths.PersistentDataPath, LogFileName)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"log file unavailable: {e.Message}");
-        }
-
+        DataFolderStart.OpenLog();
         Log.Info(Game.GameVersion.Banner);
         try
         {
+            using var signals = new ExitSignals();
             return Run(options);
         }
         catch (Exception e)
@@ -66,8 +66,7 @@ internal static class Program
         }
         finally
         {
-            PlayerPrefs.Flush();
-            Log.ClearSinks();
+            ExitPath.Finish();
         }
     }
 
@@ -78,13 +77,12 @@ internal static class Program
         ContentBootstrap.RegisterAll();
         if (options.AssetBundles)
         {
-            if (!Game.GameBundles.Build())
+            // A streaming-assets folder that cannot take the bundles leaves the built-in panels.
+            Game.GameMain.StartLoadMode = Game.GameBundles.Build() ? Game.LoadModeType.AB : Game.LoadModeType.Res;
+            if (Game.GameMain.StartLoadMode == Game.LoadModeType.Res)
             {
-                Console.Error.WriteLine("the asset bundles could not be written");
-                return 1;
+                Log.Warning("资源包无法写入 " + DataPaths.StreamingAssetsPath + ", 使用内置面板");
             }
-
-            Game.GameMain.StartLoadMode = Game.LoadModeType.AB;
         }
         var startScene = options.Scene ?? Game.StartScene.Name;
         if (!SceneManager.IsRegistered(startScene))

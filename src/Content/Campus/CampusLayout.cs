@@ -112,18 +112,20 @@ public static class CampusLayout
     /// Every doorway with a leaf, at the floor middle of the doorway on the wall's centre line.
     /// Sliding doors at the teaching building, canteen and shop; swinging doors (opening into
     /// the room, away from the way the door faces) at the home, the classrooms and the computer room.
+    /// The swinging doorways are 1.6 m wide, so two people pass in them (the navigation mesh keeps
+    /// two lanes of cells free there).
     /// </summary>
     public static readonly DoorFrame[] Doors =
     [
         new("TeachingBuildingDoor", true, true, new(0f, 0f, 66.15f), 0f, 2.4f, 2.5f),
         new("CanteenDoor", true, true, new(28.15f, 0f, 38f), 90f, 2.4f, 2.5f),
         new("ShopDoor", true, true, new(14f, 0f, -7.15f), 180f, 2.0f, 2.4f),
-        new("HomeDoor", false, false, new(-28f, 0f, -8.15f), 0f, 1.1f, 2.2f),
-        new("Classroom101Door", false, false, new(-10.2f, 0f, 69f), 180f, 1.1f, 2.2f),
-        new("Classroom102Door", false, false, new(-1.2f, 0f, 69f), 180f, 1.1f, 2.2f),
-        new("Classroom103Door", false, false, new(7.8f, 0f, 69f), 180f, 1.1f, 2.2f),
-        new("Classroom104Door", false, false, new(16.8f, 0f, 69f), 180f, 1.1f, 2.2f),
-        new("ComputerRoomDoor", false, false, new(28.15f, 0f, 16f), 270f, 1.2f, 2.2f),
+        new("HomeDoor", false, false, new(-28f, 0f, -8.15f), 0f, 1.6f, 2.2f),
+        new("Classroom101Door", false, false, new(-10.2f, 0f, 69f), 180f, 1.6f, 2.2f),
+        new("Classroom102Door", false, false, new(-1.2f, 0f, 69f), 180f, 1.6f, 2.2f),
+        new("Classroom103Door", false, false, new(7.8f, 0f, 69f), 180f, 1.6f, 2.2f),
+        new("Classroom104Door", false, false, new(16.8f, 0f, 69f), 180f, 1.6f, 2.2f),
+        new("ComputerRoomDoor", false, false, new(28.15f, 0f, 16f), 270f, 1.6f, 2.2f),
     ];
 
     // ---- Seats, beds, counters (placed by the world-object builders) ----

@@ -50,10 +50,12 @@ internal static class Palette
     public static readonly Color Blackboard = Color.FromHex("#2F5A43");
 
     /// <summary>
-    /// <paramref name="c"/> for a surface laid flat on another: a path on the lawn is layer 2, a
-    /// line on the road 2 over the road's 1, and so on. The renderer draws each layer a step of
-    /// depth nearer, so such surfaces lie within a centimetre of the ground (people stand on
-    /// them, not in them) and still never flicker against what is under them from far away.
+    /// <paramref name="c"/> for a surface laid flat on another, with a layer above the one under it:
+    /// the school's lawn 1; paths, roads, courts, the track, the deck, the paving by the sea 2;
+    /// floors, pavements, court paint and road lines 3; lines on paint, the plaza 4; and so on. The
+    /// renderer draws each layer a step of depth nearer, so these surfaces lie flush with the
+    /// ground (people stand on them, not in them) and never flicker against what is under them,
+    /// however far off.
     /// </summary>
     public static Color Laid(Color c, int layer) => c.WithAlpha(1f - (layer / 255f));
 }

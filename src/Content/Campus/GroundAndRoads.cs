@@ -25,7 +25,7 @@ internal static class GroundAndRoads
         // Grass to the hills round the campus, a darker lawn inside the fence (the campus reads as
         // one place from above); each leaves open what lies under the other, and the pool.
         HoledLawn(a.Mesh, new Vector4(-900, -18, 900, 900), Fence, 0f, Palette.Grass);
-        HoledLawn(a.Mesh, Fence, PoolBasin, 0.008f, Palette.GrassDark);
+        HoledLawn(a.Mesh, Fence, PoolBasin, 0f, Palette.Laid(Palette.GrassDark, 1));
 
         Roads(a);
         Paths(a);
@@ -53,31 +53,31 @@ internal static class GroundAndRoads
 
     private static void Roads(Area a)
     {
-        const float y = 0.002f;
+        const float y = -0.001f;
         // Ring road: 8 m wide, centre lines at z 0 and 112 and x ±62; the traffic keeps to the outer lane.
         foreach (var (centre, size, alongX) in CampusLayout.Roads)
         {
-            Road(a, new Vector3(centre.X, y, centre.Y), new Vector3(size.X, 0.004f, size.Y), alongX);
+            Road(a, new Vector3(centre.X, y, centre.Y), new Vector3(size.X, 0.002f, size.Y), alongX);
         }
 
-        a.Box(new Vector3(0, 0.004f, 117.5f), new Vector3(132, 0.008f, 3), Palette.Laid(Palette.Paving, 2));
+        a.Box(new Vector3(0, -0.001f, 117.5f), new Vector3(132, 0.002f, 3), Palette.Laid(Palette.Paving, 3));
 
-        // Pavements on both sides of the south road, flush with it (people walk on them), edged by a low kerb.
-        a.Box(new Vector3(0, 0.004f, 6), new Vector3(124, 0.008f, 4), Palette.Laid(Palette.Paving, 2));
-        a.Box(new Vector3(0, 0.004f, -5.5f), new Vector3(200, 0.008f, 3), Palette.Laid(Palette.Paving, 2));
-        a.Box(new Vector3(0, 0.009f, 4.1f), new Vector3(124, 0.018f, 0.2f), Palette.Laid(Palette.Kerb, 3));
-        a.Box(new Vector3(0, 0.009f, -4.1f), new Vector3(200, 0.018f, 0.2f), Palette.Laid(Palette.Kerb, 3));
+        // Pavements on both sides of the south road, flush with it (people walk on them), edged by a kerb line.
+        a.Box(new Vector3(0, -0.001f, 6), new Vector3(124, 0.002f, 4), Palette.Laid(Palette.Paving, 3));
+        a.Box(new Vector3(0, -0.001f, -5.5f), new Vector3(200, 0.002f, 3), Palette.Laid(Palette.Paving, 3));
+        a.Box(new Vector3(0, -0.001f, 4.1f), new Vector3(124, 0.002f, 0.2f), Palette.Laid(Palette.Kerb, 4));
+        a.Box(new Vector3(0, -0.001f, -4.1f), new Vector3(200, 0.002f, 0.2f), Palette.Laid(Palette.Kerb, 4));
 
         // Zebra crossing from the bus stop to the gate.
         for (var i = -3; i <= 3; i++)
         {
-            a.Flat(new Vector3(i * 0.9f, 0.006f, 0), new Vector2(0.5f, 7.6f), Palette.Laid(Palette.RoadLine, 2));
+            a.Flat(new Vector3(i * 0.9f, 0f, 0), new Vector2(0.5f, 7.6f), Palette.Laid(Palette.RoadLine, 3));
         }
     }
 
     private static void Road(Area a, Vector3 centre, Vector3 size, bool alongX)
     {
-        a.Box(centre, size, Palette.Laid(Palette.Road, 1));
+        a.Box(centre, size, Palette.Laid(Palette.Road, 2));
         var length = alongX ? size.X : size.Z;
         var half = (alongX ? size.Z : size.X) * 0.5f - 0.3f;
         for (var s = -length * 0.5f + 2f; s < length * 0.5f - 2f; s += 6f)
@@ -87,23 +87,23 @@ internal static class GroundAndRoads
                 continue;
             }
 
-            var p = alongX ? new Vector3(centre.X + s, 0.006f, centre.Z) : new Vector3(centre.X, 0.006f, centre.Z + s);
-            a.Flat(p, alongX ? new Vector2(3f, 0.18f) : new Vector2(0.18f, 3f), Palette.Laid(Palette.RoadYellow, 2));
+            var p = alongX ? new Vector3(centre.X + s, 0f, centre.Z) : new Vector3(centre.X, 0f, centre.Z + s);
+            a.Flat(p, alongX ? new Vector2(3f, 0.18f) : new Vector2(0.18f, 3f), Palette.Laid(Palette.RoadYellow, 3));
         }
 
         foreach (var side in new[] { -half, half })
         {
-            var p = alongX ? new Vector3(centre.X, 0.006f, centre.Z + side) : new Vector3(centre.X + side, 0.006f, centre.Z);
-            a.Flat(p, alongX ? new Vector2(size.X, 0.15f) : new Vector2(0.15f, size.Z), Palette.Laid(Palette.RoadLine, 2));
+            var p = alongX ? new Vector3(centre.X, 0f, centre.Z + side) : new Vector3(centre.X + side, 0f, centre.Z);
+            a.Flat(p, alongX ? new Vector2(size.X, 0.15f) : new Vector2(0.15f, size.Z), Palette.Laid(Palette.RoadLine, 3));
         }
     }
 
     private static void Paths(Area a)
     {
-        // Paths lie flush on the lawn (their top 8 mm up), the plaza on the avenue, its grass on the plaza.
-        const float y = 0.004f;
-        const float thick = 0.008f;
-        var path = Palette.Laid(Palette.Path, 2);
+        // Paths lie flush with the lawn, the plaza on the avenue, its grass on the plaza (see Palette.Laid).
+        const float y = -0.001f;
+        const float thick = 0.002f;
+        var path = Palette.Laid(Palette.Path, 3);
         // The avenue from the gate to the teaching building, the walk before it, and the cross paths
         // west to the court, pool and playground, east to the computer room, canteen and auditorium.
         foreach (var (centre, size) in CampusLayout.Paths)
@@ -114,8 +114,8 @@ internal static class GroundAndRoads
         // The plaza round the flagpole.
         var p = a.Mesh;
         var plaza = CampusLayout.Plaza;
-        p.AddDisc(new Vector3(plaza.Centre.X, 0.01f, plaza.Centre.Y), plaza.Radius, Vector3.UnitY, Palette.Laid(Palette.Paving, 3), 40);
-        p.AddDisc(new Vector3(plaza.Centre.X, 0.012f, plaza.Centre.Y), 3.2f, Vector3.UnitY, Palette.Laid(Palette.GrassDark, 4), 24);
+        p.AddDisc(new Vector3(plaza.Centre.X, 0f, plaza.Centre.Y), plaza.Radius, Vector3.UnitY, Palette.Laid(Palette.Paving, 4), 40);
+        p.AddDisc(new Vector3(plaza.Centre.X, 0f, plaza.Centre.Y), 3.2f, Vector3.UnitY, Palette.Laid(Palette.GrassDark, 5), 24);
 
         // Flagpole with the flag.
         a.Mesh.AddCylinder(new Vector3(0, 0, 40), 0.09f, 0.06f, 12f, Palette.Metal, 8);
@@ -124,7 +124,7 @@ internal static class GroundAndRoads
         a.Block(new Vector3(0, 0.5f, 40), new Vector3(2.2f, 1f, 2.2f));
 
         // Strip by the sea: paving in front of the home, the shop and the park.
-        a.Box(new Vector3(-1, 0.002f, -12), new Vector3(124, 0.004f, 12), Palette.Laid(Palette.Paving, 1));
+        a.Box(new Vector3(-1, -0.001f, -12), new Vector3(124, 0.002f, 12), Palette.Laid(Palette.Paving, 2));
     }
 
     private static void Trees(Area a)
@@ -194,7 +194,7 @@ internal static class GroundAndRoads
     {
         if (!far)
         {
-            b.AddDisc(at + new Vector3(-0.5f, 0.012f, -0.35f), 1.6f * scale, Vector3.UnitY, Color.FromHex("#6AA955"), 8);
+            b.AddDisc(at + new Vector3(-0.5f, 0f, -0.35f), 1.6f * scale, Vector3.UnitY, Palette.Laid(Color.FromHex("#6AA955"), 6), 8);
         }
 
         b.AddCylinder(at, 0.2f * scale, 0.15f * scale, 1.6f * scale, Palette.Trunk, far ? 4 : 6, false);

@@ -18,21 +18,22 @@ internal static class Home
         var a = new Area("Home", Vector3.Zero, 0f, parent);
         var (x0, z0, x1, z1) = (HomeLot.X, HomeLot.Y, HomeLot.Z, HomeLot.W);
         var wall = Color.FromHex("#FBEBD3");
-        var door = Doors.First(d => d.Name == "HomeDoor").Position;
-        a.AlongX(x0, x1, z1 - 0.15f, 0, H, 0.3f, wall, [Opening.Door(door.X - x0, 1.1f, 2.2f), new Opening(2.5f, 2.2f, 0.9f, 2.3f), new Opening(9.5f, 2.2f, 0.9f, 2.3f)]);
+        var frame = Doors.First(d => d.Name == "HomeDoor");
+        var door = frame.Position;
+        a.AlongX(x0, x1, z1 - 0.15f, 0, H, 0.3f, wall, [Opening.Door(door.X - x0, frame.Width, frame.Height), new Opening(2.5f, 2.2f, 0.9f, 2.3f), new Opening(9.5f, 2.2f, 0.9f, 2.3f)]);
         a.AlongX(x0, x1, z0 + 0.15f, 0, H, 0.3f, wall, [new Opening(3f, 1.8f, 1.0f, 2.2f), new Opening(9.5f, 1.0f, 1.5f, 2.3f)]);
         a.AlongZ(z0 + 0.3f, z1 - 0.3f, x0 + 0.15f, 0, H, 0.3f, wall, [new Opening(3f, 1.6f, 1.0f, 2.2f)]);
         a.AlongZ(z0 + 0.3f, z1 - 0.3f, x1 - 0.15f, 0, H, 0.3f, wall, [new Opening(6.5f, 1.6f, 1.0f, 2.2f)]);
-        a.Box(new Vector3((x0 + x1) * 0.5f, 0.002f, (z0 + z1) * 0.5f), new Vector3(x1 - x0 - 0.6f, 0.004f, z1 - z0 - 0.6f), Palette.Laid(Color.FromHex("#C79A6B"), 1));
+        a.Box(new Vector3((x0 + x1) * 0.5f, -0.001f, (z0 + z1) * 0.5f), new Vector3(x1 - x0 - 0.6f, 0.002f, z1 - z0 - 0.6f), Palette.Laid(Color.FromHex("#C79A6B"), 3));
 
         // Inside: the back rooms behind a wall at z −13, the bedroom west, the bathroom east.
         var inner = Color.FromHex("#FFF6E8");
         a.AlongX(x0 + 0.3f, x1 - 0.3f, -13f, 0, H, 0.15f, inner, [Opening.Door(2.9f, 1.0f, 2.2f), Opening.Door(8.6f, 1.0f, 2.2f)]);
         a.AlongZ(z0 + 0.3f, -13.1f, -27.5f, 0, H, 0.15f, inner);
-        a.Box(new Vector3(-24.75f, 0.004f, -15.5f), new Vector3(5.2f, 0.008f, 4.6f), Palette.Laid(Color.FromHex("#CFE6EE"), 2));
+        a.Box(new Vector3(-24.75f, -0.001f, -15.5f), new Vector3(5.2f, 0.002f, 4.6f), Palette.Laid(Color.FromHex("#CFE6EE"), 4));
         a.Box(new Vector3(-22.4f, 1.3f, -15.5f), new Vector3(0.05f, 2.4f, 4.6f), Color.FromHex("#BFDCE8"));
         // The rug stands a little above the floor's top (0.04), so the two never flicker in the depth test.
-        a.Box(new Vector3(-31, 0.01f, -15.5f), new Vector3(2.6f, 0.004f, 3.2f), Palette.Laid(Color.FromHex("#E8A0A8"), 3));
+        a.Box(new Vector3(-31, -0.001f, -15.5f), new Vector3(2.6f, 0.002f, 3.2f), Palette.Laid(Color.FromHex("#E8A0A8"), 5));
 
         // Living room: sofa, low table, television, a plant.
         a.Wall(new Vector3(-32.6f, 0.4f, -10.6f), new Vector3(0.9f, 0.8f, 2.6f), Color.FromHex("#5C7FB8"));
@@ -99,8 +100,8 @@ internal static class Home
         a.Box(new Vector3(((x1 + 0.5f) + (door.X + 0.9f)) * 0.5f, 0.7f, fz), new Vector3(x1 + 0.5f - (door.X + 0.9f), 0.06f, 0.06f), picket);
         a.Block(new Vector3(((x0 - 0.5f) + (door.X - 0.9f)) * 0.5f, 0.5f, fz), new Vector3(door.X - 0.9f - (x0 - 0.5f), 1f, 0.2f));
         a.Block(new Vector3(((x1 + 0.5f) + (door.X + 0.9f)) * 0.5f, 0.5f, fz), new Vector3(x1 + 0.5f - (door.X + 0.9f), 1f, 0.2f));
-        a.Flat(new Vector3((x0 + x1) * 0.5f, 0.004f, z1 + 1.6f), new Vector2(x1 - x0 + 1f, 3.2f), Palette.Laid(Palette.Grass, 2));
-        a.Box(new Vector3(door.X, 0.004f, z1 + 1.6f), new Vector3(1.4f, 0.008f, 3.2f), Palette.Laid(Palette.Path, 3));
+        a.Flat(new Vector3((x0 + x1) * 0.5f, 0f, z1 + 1.6f), new Vector2(x1 - x0 + 1f, 3.2f), Palette.Laid(Palette.Grass, 3));
+        a.Box(new Vector3(door.X, -0.001f, z1 + 1.6f), new Vector3(1.4f, 0.002f, 3.2f), Palette.Laid(Palette.Path, 4));
         foreach (var (x, c) in new[] { (-32.5f, "#F06292"), (-31f, "#FFD54F"), (-24.5f, "#BA68C8"), (-23f, "#FF8A65") })
         {
             // Against the wall, so no pocket of ground is left behind them.

@@ -12,7 +12,7 @@ namespace CampusLife.Content.Campus;
 internal static class Sports
 {
     // Painted lines lie on the court, the track and the pitch (see Palette.Laid), wide enough to stay whole far off.
-    private static readonly Color Line = Palette.Laid(Color.FromHex("#FAFAF5"), 3);
+    private static readonly Color Line = Palette.Laid(Color.FromHex("#FAFAF5"), 4);
     private const float LineWidth = 0.12f;
 
     public static void Build(Transform parent)
@@ -28,11 +28,11 @@ internal static class Sports
     {
         var (x0, z0, x1, z1) = (CourtLot.X, CourtLot.Y, CourtLot.Z, CourtLot.W);
         var c = new Vector3((x0 + x1) * 0.5f, 0, (z0 + z1) * 0.5f);
-        a.Box(c + new Vector3(0, 0.002f, 0), new Vector3(x1 - x0, 0.004f, z1 - z0), Palette.Laid(Color.FromHex("#3C8D5A"), 1));
-        a.Box(c + new Vector3(0, 0.004f, 0), new Vector3(20f, 0.008f, 12f), Palette.Laid(Color.FromHex("#D2643F"), 2));
-        const float y = 0.01f;
+        a.Box(c + new Vector3(0, -0.001f, 0), new Vector3(x1 - x0, 0.002f, z1 - z0), Palette.Laid(Color.FromHex("#3C8D5A"), 2));
+        a.Box(c + new Vector3(0, -0.001f, 0), new Vector3(20f, 0.002f, 12f), Palette.Laid(Color.FromHex("#D2643F"), 3));
+        const float y = 0f;
         LineRect(a, c, 20f, 12f, y);
-        a.Box(c + new Vector3(0, y, 0), new Vector3(LineWidth, 0.002f, 12f), Line);
+        a.Box(c + new Vector3(0, y, 0), new Vector3(LineWidth, -0.001f, 12f), Line);
         Ring(a.Mesh, c + new Vector3(0, y, 0), 1.8f, LineWidth, 24, 0, 360);
         foreach (var side in new[] { -1f, 1f })
         {
@@ -120,22 +120,22 @@ internal static class Sports
         var straight = (z1 - z0) - (2 * outer);
         var zs = z0 + outer;
         var zn = zs + straight;
-        var track = Palette.Laid(Color.FromHex("#C8503C"), 1);
-        var infield = Palette.Laid(Color.FromHex("#5FAE4E"), 1);
+        var track = Palette.Laid(Color.FromHex("#C8503C"), 2);
+        var infield = Palette.Laid(Color.FromHex("#5FAE4E"), 2);
         var b = a.Mesh;
-        const float y = 0.006f;
+        const float y = 0f;
 
         // Infield grass, then the track as two straights and two bends, with lane lines.
-        a.Box(new Vector3(cx, 0.002f, (zs + zn) * 0.5f), new Vector3(inner * 2, 0.004f, straight), infield);
-        Ring(b, new Vector3(cx, 0.004f, zs), inner * 0.5f, inner, 20, 180, 360, infield);
-        Ring(b, new Vector3(cx, 0.004f, zn), inner * 0.5f, inner, 20, 0, 180, infield);
+        a.Box(new Vector3(cx, -0.001f, (zs + zn) * 0.5f), new Vector3(inner * 2, 0.002f, straight), infield);
+        Ring(b, new Vector3(cx, -0.001f, zs), inner * 0.5f, inner, 20, 180, 360, infield);
+        Ring(b, new Vector3(cx, -0.001f, zn), inner * 0.5f, inner, 20, 0, 180, infield);
         foreach (var side in new[] { -1f, 1f })
         {
-            a.Box(new Vector3(cx + (side * (inner + outer) * 0.5f), 0.002f, (zs + zn) * 0.5f), new Vector3(outer - inner, 0.004f, straight), track);
+            a.Box(new Vector3(cx + (side * (inner + outer) * 0.5f), -0.001f, (zs + zn) * 0.5f), new Vector3(outer - inner, 0.002f, straight), track);
         }
 
-        Ring(b, new Vector3(cx, 0.004f, zs), (inner + outer) * 0.5f, outer - inner, 28, 180, 360, track);
-        Ring(b, new Vector3(cx, 0.004f, zn), (inner + outer) * 0.5f, outer - inner, 28, 0, 180, track);
+        Ring(b, new Vector3(cx, -0.001f, zs), (inner + outer) * 0.5f, outer - inner, 28, 180, 360, track);
+        Ring(b, new Vector3(cx, -0.001f, zn), (inner + outer) * 0.5f, outer - inner, 28, 0, 180, track);
         for (var lane = 0; lane <= 4; lane++)
         {
             var r = inner + (lane * (outer - inner) / 4f);
@@ -143,19 +143,19 @@ internal static class Sports
             Ring(b, new Vector3(cx, y, zn), r, LineWidth, 28, 0, 180);
             foreach (var side in new[] { -1f, 1f })
             {
-                a.Box(new Vector3(cx + (side * r), y, (zs + zn) * 0.5f), new Vector3(LineWidth, 0.002f, straight), Line);
+                a.Box(new Vector3(cx + (side * r), y, (zs + zn) * 0.5f), new Vector3(LineWidth, -0.001f, straight), Line);
             }
         }
 
         // The finish line across the east straight.
-        a.Box(new Vector3(cx + ((inner + outer) * 0.5f), y, (zs + zn) * 0.5f), new Vector3(outer - inner, 0.002f, 0.3f), Line);
+        a.Box(new Vector3(cx + ((inner + outer) * 0.5f), y, (zs + zn) * 0.5f), new Vector3(outer - inner, -0.001f, 0.3f), Line);
 
         // The football pitch: lines, centre circle, penalty boxes, goals.
         var pc = new Vector3(cx, 0, (zs + zn) * 0.5f);
         const float pw = 17f;
         var pd = straight + (2 * 8.5f);
         LineRect(a, pc, pw, pd, y);
-        a.Box(pc + new Vector3(0, y, 0), new Vector3(pw, 0.002f, LineWidth), Line);
+        a.Box(pc + new Vector3(0, y, 0), new Vector3(pw, -0.001f, LineWidth), Line);
         Ring(b, pc + new Vector3(0, y, 0), 3f, LineWidth, 24, 0, 360);
         foreach (var side in new[] { -1f, 1f })
         {

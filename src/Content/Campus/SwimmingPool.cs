@@ -17,15 +17,15 @@ internal static class SwimmingPool
     {
         var (x0, z0, x1, z1) = (PoolLot.X, PoolLot.Y, PoolLot.Z, PoolLot.W);
         var (bx0, bz0, bx1, bz1) = (PoolBasin.X, PoolBasin.Y, PoolBasin.Z, PoolBasin.W);
-        var deck = Palette.Laid(Color.FromHex("#E3DED3"), 1);
+        var deck = Palette.Laid(Color.FromHex("#E3DED3"), 2);
         var tile = Color.FromHex("#5BB8E0");
         var bc = new Vector3((bx0 + bx1) * 0.5f, 0, (bz0 + bz1) * 0.5f);
 
         // Deck round the basin (the ground under it carries people; this is its look).
-        a.Box(new Vector3((x0 + x1) * 0.5f, 0.002f, (z0 + bz0) * 0.5f), new Vector3(x1 - x0, 0.004f, bz0 - z0), deck);
-        a.Box(new Vector3((x0 + x1) * 0.5f, 0.002f, (bz1 + z1) * 0.5f), new Vector3(x1 - x0, 0.004f, z1 - bz1), deck);
-        a.Box(new Vector3((x0 + bx0) * 0.5f, 0.002f, bc.Z), new Vector3(bx0 - x0, 0.004f, bz1 - bz0), deck);
-        a.Box(new Vector3((bx1 + x1) * 0.5f, 0.002f, bc.Z), new Vector3(x1 - bx1, 0.004f, bz1 - bz0), deck);
+        a.Box(new Vector3((x0 + x1) * 0.5f, -0.001f, (z0 + bz0) * 0.5f), new Vector3(x1 - x0, 0.002f, bz0 - z0), deck);
+        a.Box(new Vector3((x0 + x1) * 0.5f, -0.001f, (bz1 + z1) * 0.5f), new Vector3(x1 - x0, 0.002f, z1 - bz1), deck);
+        a.Box(new Vector3((x0 + bx0) * 0.5f, -0.001f, bc.Z), new Vector3(bx0 - x0, 0.002f, bz1 - bz0), deck);
+        a.Box(new Vector3((bx1 + x1) * 0.5f, -0.001f, bc.Z), new Vector3(x1 - bx1, 0.002f, bz1 - bz0), deck);
 
         // Basin: walls, coping, a floor sloping from 0.5 m to 1.3 m deep, steps in at the shallow end.
         const float depth = 1.45f;
@@ -35,12 +35,12 @@ internal static class SwimmingPool
         a.Box(new Vector3(bx1 + 0.1f, -depth * 0.5f, bc.Z), new Vector3(0.2f, depth, bz1 - bz0), tile);
         foreach (var z in new[] { bz0 - 0.25f, bz1 + 0.25f })
         {
-            a.Box(new Vector3(bc.X, 0.006f, z), new Vector3(bx1 - bx0 + 1f, 0.012f, 0.5f), Palette.Laid(Palette.Trim, 2));
+            a.Box(new Vector3(bc.X, -0.001f, z), new Vector3(bx1 - bx0 + 1f, 0.002f, 0.5f), Palette.Laid(Palette.Trim, 3));
         }
 
         foreach (var x in new[] { bx0 - 0.25f, bx1 + 0.25f })
         {
-            a.Box(new Vector3(x, 0.006f, bc.Z), new Vector3(0.5f, 0.012f, bz1 - bz0), Palette.Laid(Palette.Trim, 2));
+            a.Box(new Vector3(x, -0.001f, bc.Z), new Vector3(0.5f, 0.002f, bz1 - bz0), Palette.Laid(Palette.Trim, 3));
         }
 
         const float steps = 2.4f;

@@ -46,7 +46,7 @@ internal static class TeachingBuilding
         }
         else
         {
-            a.Box(new Vector3((x0 + x1) * 0.5f, 0.015f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 0.03f, z1 - z0), Floor);
+            a.Box(new Vector3((x0 + x1) * 0.5f, -0.001f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 0.002f, z1 - z0), Palette.Laid(Floor, 3));
         }
 
         // South face: glazed with the main door on the ground floor, an open corridor with a railing above.
@@ -68,10 +68,11 @@ internal static class TeachingBuilding
 
         // Corridor wall: a door and two high windows for each classroom.
         var inner = new List<Opening>();
+        var classDoor = Doors.First(d => d.Name == "Classroom101Door");
         for (var r = 0; r < 4; r++)
         {
             var rx = r * 9f;
-            inner.Add(Opening.Door(rx + 7.8f, 1.1f, 2.2f));
+            inner.Add(Opening.Door(rx + 7.8f, classDoor.Width, classDoor.Height));
             inner.Add(new Opening(rx + 2.5f, 1.8f, 1.3f, 2.5f));
             inner.Add(new Opening(rx + 5.2f, 1.8f, 1.3f, 2.5f));
         }

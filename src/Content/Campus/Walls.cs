@@ -122,7 +122,7 @@ internal static class Walls
         a.AlongZ(min.Y + t, max.Y - t, max.X - (t * 0.5f), 0, height, t, wall, east);
         var c = (min + max) * 0.5f;
         var s = max - min;
-        a.Floor(new Vector3(c.X, 0.02f, c.Y), new Vector3(s.X - (2 * t), 0.04f, s.Y - (2 * t)), floor);
+        a.Floor(new Vector3(c.X, -0.001f, c.Y), new Vector3(s.X - (2 * t), 0.002f, s.Y - (2 * t)), Palette.Laid(floor, 3));
         a.Box(new Vector3(c.X, height + 0.1f, c.Y), new Vector3(s.X + 0.4f, 0.2f, s.Y + 0.4f), roof);
         a.Box(new Vector3(c.X, height - 0.05f, c.Y), new Vector3(s.X - (2 * t), 0.1f, s.Y - (2 * t)), Color.FromHex("#FBFAF6"));
         a.Box(new Vector3(c.X, height + 0.45f, min.Y - 0.1f), new Vector3(s.X + 0.4f, 0.5f, 0.2f), Color.Lerp(roof, Color.White, 0.3f));

@@ -26,10 +26,12 @@ internal static class LitShader
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // A surface laid on another (a path on the lawn, a line on the road) carries its layer in
-            // the last steps of its vertex alpha (255 - layer); each layer is drawn a fixed step of
-            // depth nearer, so it wins over what it lies on at any distance without floating above it.
+            // the last steps of its vertex alpha (255 - layer). Each layer is drawn as if 0.06 % of its
+            // distance nearer the eye (a constant taken off clip z is that, for a 0.1 m near plane):
+            // many steps of the depth buffer up close and still a few at 300 m, so it wins over
+            // what it lies on at any distance without floating above it.
             float layer = vertexColor.a > 0.96 ? floor((1.0 - vertexColor.a) * 255.0 + 0.5) : 0.0;
-            gl_Position.z -= layer * 2.0e-6 * gl_Position.w;
+            gl_Position.z -= layer * 1.2e-4;
         }
         """;
 

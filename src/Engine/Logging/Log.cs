@@ -47,7 +47,7 @@ public static class Log
             {
                 sink.Write(level, text);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 // A failing sink (full disk, closed file) must never take the game down.
             }
@@ -71,10 +71,13 @@ public static class Log
             sinks = sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
         }
 
-        (sink as IDisposable)?.Dispose();
+        DisposeQuietly(sink);
     }
 
-    /// <summary>Removes and disposes every sink (used at shutdown and between tests).</summary>
+    /// <summary>
+    /// Removes and disposes every sink (used at shutdown and between tests). Never throws: a log
+    /// file that cannot take its last lines (a full disk) is closed as it is.
+    /// </summary>
     public static void ClearSinks()
     {
         ILogSink[] old;
@@ -86,7 +89,19 @@ public static class Log
 
         foreach (var sink in old)
         {
+            DisposeQuietly(sink);
+        }
+    }
+
+    private static void DisposeQuietly(ILogSink sink)
+    {
+        try
+        {
             (sink as IDisposable)?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Console.Error.WriteLine($"log sink closed with an error: {e.Message}");
         }
     }
 }
@@ -119,7 +134,10 @@ public sealed class ConsoleLogSink(LogLevel minimum) : ILogSink
 /// Writes every line, with a timestamp from the wall clock, to a fresh UTF-8 log file. The file
 /// is made new under a temporary name and renamed into place, so whatever stood at the path
 /// before (an old log, or a link planted there) is replaced and never followed: nothing outside
-/// our own file is ever opened or truncated. A directory at the path makes the sink fail.
+/// our own file is ever opened or truncated. A directory at the path makes the sink fail. With
+/// <c>keep</c> above one, the logs of earlier runs move along first ("campuslife.log" becomes
+/// "campuslife.log.1", that one ".2", …), so the last <c>keep</c> runs' logs stay. A line the
+/// disk cannot take (a full disk) is dropped and the sink carries on; closing never throws.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -127,7 +145,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter? writer;
 
     /// <summary>Creates the log file; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
-    public FileLogSink(string path)
+    public FileLogSink(string path, int keep = 1)
     {
         Path = System.IO.Path.GetFullPath(path);
         var dir = System.IO.Path.GetDirectoryName(Path)!;
@@ -138,10 +156,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
             throw new IOException($"{Path} 是一个目录");
         }
 
+        if (keep > 1 && replaced == FileKind.Regular)
+        {
+            KeepEarlierRuns(Path, keep);
+        }
+
         var temp = System.IO.Path.Combine(dir, AtomicFile.TemporaryNameFor(System.IO.Path.GetFileName(Path)));
 
         // CreateNew never follows a link: it fails if anything at all is at the temporary name.
-        var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+        var stream = Open(temp, FileMode.CreateNew);
         try
         {
             File.Move(temp, Path, overwrite: true);
@@ -160,13 +183,36 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Writes into a file that already exists, such as the device /dev/full (tests of a full disk).</summary>
+    internal FileLogSink(string existing, bool openExisting)
+    {
+        Path = existing;
+        writer = new StreamWriter(Open(existing, openExisting ? FileMode.Open : FileMode.CreateNew), new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+    }
+
     public string Path { get; }
+
+    /// <summary>The name the log of the run <paramref name="runsAgo"/> runs before this one has: "campuslife.log.2".</summary>
+    public static string EarlierRun(string path, int runsAgo) => runsAgo == 0 ? path : path + "." + runsAgo.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void Write(LogLevel level, string text)
     {
         lock (gate)
         {
-            writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}");
+            if (writer == null)
+            {
+                return;
+            }
+
+            try
+            {
+                writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}");
+            }
+            catch (IOException)
+            {
+                // The disk is full. The file is written without a buffer of its own, so the
+                // failed line is simply lost and nothing is left to fail again at closing.
+            }
         }
     }
 
@@ -174,8 +220,58 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            writer?.Dispose();
+            var w = writer;
             writer = null;
+            if (w == null)
+            {
+                return;
+            }
+
+            try
+            {
+                w.Dispose();
+            }
+            catch (IOException)
+            {
+                // The last bytes could not be written (full disk): close the file without them.
+                try
+                {
+                    w.BaseStream.SetLength(w.BaseStream.Position);
+                }
+                catch (Exception e) when (e is IOException or NotSupportedException or ObjectDisposedException)
+                {
+                }
+
+                try
+                {
+                    w.BaseStream.Dispose();
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+    }
+
+    // No buffer in the stream: every line is one write, and a write that fails leaves nothing behind.
+    private static FileStream Open(string path, FileMode mode) => new(path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
+
+    private static void KeepEarlierRuns(string path, int keep)
+    {
+        try
+        {
+            for (var n = keep - 1; n >= 1; n--)
+            {
+                var from = EarlierRun(path, n - 1);
+                if (FileProbe.KindOf(from) == FileKind.Regular)
+                {
+                    File.Move(from, EarlierRun(path, n), overwrite: true);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the earlier logs could not be kept: {e.Message}");
         }
     }
 }

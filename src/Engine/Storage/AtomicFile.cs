@@ -22,6 +22,25 @@ public enum FileReadStatus
     Unreadable,
 }
 
+/// <summary>Why a write failed, for the words the player sees.</summary>
+public enum WriteFailure
+{
+    /// <summary>The write succeeded.</summary>
+    None,
+
+    /// <summary>No space left on the disk (or the user's quota is used up).</summary>
+    DiskFull,
+
+    /// <summary>The folder (or the file system) may not be written: read-only or no permission.</summary>
+    ReadOnly,
+
+    /// <summary>A directory stands where the file should be.</summary>
+    IsDirectory,
+
+    /// <summary>Any other input/output error.</summary>
+    Other,
+}
+
 /// <summary>
 /// File writes that never leave a half-written file: the content goes to a temporary file in the
 /// same folder, is flushed to disk, and then replaces the target in one rename. Reads open
@@ -51,14 +70,28 @@ public static partial class AtomicFile
     public static bool TryWriteAllText(string path, string content) => TryWriteAllBytes(path, Utf8NoBom.GetBytes(content));
 
     /// <summary>Writes the bytes; false (with an error log) when it failed, leaving any old file as it was.</summary>
-    public static bool TryWriteAllBytes(string path, byte[] bytes)
+    public static bool TryWriteAllBytes(string path, byte[] bytes) => TryWriteAllBytes(path, bytes, out _);
+
+    /// <summary>As <see cref="TryWriteAllText(string, string)"/>, telling why a failed write failed.</summary>
+    public static bool TryWriteAllText(string path, string content, out WriteFailure failure) => TryWriteAllBytes(path, Utf8NoBom.GetBytes(content), out failure);
+
+    /// <summary>As <see cref="TryWriteAllBytes(string, byte[])"/>, telling why a failed write failed.</summary>
+    public static bool TryWriteAllBytes(string path, byte[] bytes, out WriteFailure failure)
     {
+        failure = WriteFailure.None;
         string? temp = null;
         try
         {
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full)!;
             Directory.CreateDirectory(dir);
+            if (FileProbe.KindOf(full) == FileKind.Directory)
+            {
+                failure = WriteFailure.IsDirectory;
+                Log.Error($"写入文件失败: {path} (目标是一个目录)");
+                return false;
+            }
+
             temp = Path.Combine(dir, TemporaryNameFor(Path.GetFileName(full)));
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -78,6 +111,7 @@ public static partial class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
+            failure = Classify(e, path);
             Log.Error($"写入文件失败: {path} ({e.Message})");
             return false;
         }
@@ -190,6 +224,33 @@ public static partial class AtomicFile
         }
 
         return removed;
+    }
+
+    /// <summary>What an exception of a write means: the error numbers are Linux's (ENOSPC 28, EDQUOT 122, EROFS 30, EACCES 13, EPERM 1).</summary>
+    public static WriteFailure Classify(Exception e, string path)
+    {
+        if (e is UnauthorizedAccessException)
+        {
+            return WriteFailure.ReadOnly;
+        }
+
+        if (e is IOException io)
+        {
+            switch (io.HResult)
+            {
+                case 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027):
+                    return WriteFailure.DiskFull;
+                case 30 or 13 or 1:
+                    return WriteFailure.ReadOnly;
+            }
+
+            if (FileProbe.KindOf(path) == FileKind.Directory)
+            {
+                return WriteFailure.IsDirectory;
+            }
+        }
+
+        return WriteFailure.Other;
     }
 
     private static bool TryDelete(string path)

@@ -50,12 +50,14 @@ public sealed class MainFacade : InstanceBase<MainFacade>, IFacade
         CharSystem.Start();
         UISystem = new UISystem(Services);
         UISystem.Start();
+        AutoSave.OnCampusStart();
     }
 
     public void Update()
     {
         CharSystem?.Update();
         UISystem?.Update();
+        AutoSave.Tick(Time.DeltaTime);
     }
 
     public void End()

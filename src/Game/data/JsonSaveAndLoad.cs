@@ -117,10 +117,13 @@ public sealed class JsonSaveAndLoad : InstanceBase<JsonSaveAndLoad>
     }
 
     /// <summary>Replaces the file at <see cref="PATH"/> + <paramref name="path"/> with the record; false (logged) when the write failed.</summary>
-    public bool SaveByJson(string path, UserMsg loginMsg)
+    public bool SaveByJson(string path, UserMsg loginMsg) => SaveByJson(path, loginMsg, out _);
+
+    /// <summary>As <see cref="SaveByJson(string, UserMsg)"/>, telling why a failed write failed.</summary>
+    public bool SaveByJson(string path, UserMsg loginMsg, out WriteFailure failure)
     {
         var full = PATH + path;
-        return AtomicFile.TryWriteAllText(full, ToJson(loginMsg));
+        return AtomicFile.TryWriteAllText(full, ToJson(loginMsg), out failure);
     }
 
     /// <summary>
@@ -148,8 +151,10 @@ public sealed class JsonSaveAndLoad : InstanceBase<JsonSaveAndLoad>
         if (msg == null)
         {
             Log.Error($"存档文件损坏: {full} ({jsonProblem})");
+            return null;
         }
 
+        SavedValues.Check(msg, full);
         return msg;
     }
 

@@ -175,11 +175,18 @@ public sealed class UISystem : BaseSystem, IPlayScreens
         {
             tree = ABFactory.GetInstance()?.LoadAB_Sync(PanelFolder + name + ".prefab.assetbundle", name, true) as SceneObject;
             tree?.Transform.SetParent(Canvas, false);
+            if (tree == null)
+            {
+                // A damaged or missing bundle must not take the HUD away: the built-in panel stands in.
+                Log.Warning("资源包中的面板无法读取, 改用内置面板: " + PanelFolder + name);
+            }
         }
         else
         {
-            tree = ResourcesFactory.GetInstance().GetUIPanel(PanelFolder + name, Canvas);
+            tree = null;
         }
+
+        tree ??= ResourcesFactory.GetInstance().GetUIPanel(PanelFolder + name, Canvas);
 
         if (tree == null)
         {

@@ -11,10 +11,16 @@ public sealed class CampusClassmateSoakTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    [Fact]
-    public void Half_an_hour_on_the_campus_leaves_no_classmate_stuck_no_point_lost_and_no_chair_held_by_nobody()
+    /// <summary>
+    /// Half an hour at two frame steps: the coarse one the soak has always run at, and 30 frames
+    /// a second with a seed under which classmates used to meet head-on in the classroom doorways.
+    /// </summary>
+    [Theory]
+    [InlineData(99, 0.25f)]
+    [InlineData(5, 1f / 30f)]
+    public void Half_an_hour_on_the_campus_leaves_no_classmate_stuck_no_point_lost_and_no_chair_held_by_nobody(int seed, float dt)
     {
-        GameRandom.Seed(99);
+        GameRandom.Seed(seed);
         Scenes.AllScreens.ToCampus(game);
         var chars = MainFacade.GetInstance().CharSystem!;
         var ais = chars.HumanAIs;
@@ -33,8 +39,8 @@ public sealed class CampusClassmateSoakTests : IDisposable
         var chairs = SceneObject.FindGameObjectsWithTag("Chair").Select(c => c.GetComponent<ChairComponent>()!).ToList();
         var hunger = MainFacade.GetInstance().UISystem!.P_PersonMsgPanel!;
 
-        const float dt = 0.25f;
-        const int windowFrames = (int)(300 / dt);
+        var windowFrames = (int)MathF.Round(300 / dt);
+        var stall = new StallWatch(ais.Count);
         var travelled = new float[ais.Count];
         var last = ais.Select(a => a.P_CharObject.Transform.Position).ToArray();
         var (talks, sits) = (0, 0);
@@ -44,13 +50,15 @@ public sealed class CampusClassmateSoakTests : IDisposable
             for (var i = 0; i < ais.Count; i++)
             {
                 var p = ais[i].P_CharObject.Transform.Position;
+                var stalled = stall.Track(i, p, ais[i].P_HumanAIState != HumanAIState.Normal, frame * dt);
+                Assert.True(stalled <= StallWatch.Limit, $"{ais[i].Name} ({ais[i].CurFsmState}, target {ais[i].CurTargetPos}) stood within 1 m of {p} for {stalled:0} s at {frame * dt / 60f:0.0} min");
                 travelled[i] += Vector3.Distance(p, last[i]);
                 last[i] = p;
                 talks += ais[i].TalkPartner != null ? 1 : 0;
                 sits += ais[i].P_HumanAIState == HumanAIState.Sitting ? 1 : 0;
             }
 
-            if (frame % 40 != 0)
+            if (frame % (int)MathF.Round(10 / dt) != 0)
             {
                 continue;
             }
@@ -76,6 +84,32 @@ public sealed class CampusClassmateSoakTests : IDisposable
 
         Assert.DoesNotContain(game.Logs, l => l.Level == LogLevel.Error && !l.Text.Contains("UserMsg.txt", StringComparison.Ordinal));
         Assert.True(talks > 0 && sits > 0, $"talk frames {talks}, sit frames {sits}");
+    }
+
+    /// <summary>
+    /// How long each classmate has stayed within a metre of one spot while neither sitting nor
+    /// talking: more than a minute is a jam (a doorway two cannot pass, a walk against a wall).
+    /// </summary>
+    private sealed class StallWatch(int count)
+    {
+        public const float Limit = 60f;
+
+        private readonly Vector3[] spot = new Vector3[count];
+        private readonly float[] since = new float[count];
+        private readonly bool[] started = new bool[count];
+
+        /// <summary>Seconds classmate <paramref name="i"/> has stood by its spot at time <paramref name="now"/>.</summary>
+        public float Track(int i, Vector3 at, bool excused, float now)
+        {
+            if (!started[i] || excused || Vector3.Distance(at, spot[i]) > 1f)
+            {
+                started[i] = true;
+                spot[i] = at;
+                since[i] = now;
+            }
+
+            return now - since[i];
+        }
     }
 
     private static List<string> Sorted(IEnumerable<Vector3> points) =>

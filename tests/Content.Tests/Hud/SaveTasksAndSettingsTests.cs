@@ -73,12 +73,13 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         Assert.Equal(written, File.ReadAllBytes(SaveFile));
         Assert.All(Enumerable.Range(0, 6), i => Assert.False(HudGame.Ui.P_TaskPanel!.IsFinished(i)));
 
-        // The save goes away: the next Load Game starts fresh instead of from what was loaded before.
-        File.Delete(SaveFile);
+        // The save goes away (after leaving, which saves the visit again): the next Load Game
+        // starts fresh instead of from what was loaded before.
         game.Press(Key.Escape);
         game.Wait(0.6f);
         game.Press(Key.Q);
         Assert.True(game.Host.StepUntil(() => game.Controller.Scene is StartScene && game.Controller.StartCount == 1, 600));
+        File.Delete(SaveFile);
         game.Wait(1.5f);
         game.Click(StartFacade.GetInstance().GetStartPanel()!.GetChild("LoadBtn_Inter")!);
         Assert.True(game.Host.StepUntil(() => game.Controller.Scene is MainScene && game.Controller.StartCount == 1, 600));
@@ -110,7 +111,7 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         game.Wait(0.6f);
         game.Click(ui.P_SettingPanel!.GetChild("SaveGameBtn_Inter")!);
         Assert.Equal(0, saves());
-        Assert.Equal(SettingPanel.SaveFailedText, HudGame.Prompt);
+        Assert.Equal(SettingPanel.SaveIsDirectoryText, HudGame.Prompt);
         Assert.Contains(game.Logs, l => l.Level == LogLevel.Error && l.Text.StartsWith("存档失败", StringComparison.Ordinal));
     }
 

@@ -20,6 +20,10 @@ public sealed class AIBuilder : IAIBuilder
     private readonly ClassmateGrid grid = new(SearchReach);
     private readonly List<Vector3> gridPositions = [];
     private readonly int[] built = new int[(int)HumanAIType.MAXValue];
+    private readonly List<Vector3> doorways = [];
+
+    /// <summary>Classmates closer than this to the middle of a doorway do not stop there to talk.</summary>
+    public const float DoorwayClearance = 1.5f;
 
     public AIBuilder()
     {
@@ -101,6 +105,15 @@ public sealed class AIBuilder : IAIBuilder
     public void AIInit(List<IHumanAI> humanAIs, Queue<Vector3> humanAITarPos)
     {
         _ = humanAITarPos;
+        doorways.Clear();
+        foreach (var tag in new[] { "RotDoor", "AutoDoor" })
+        {
+            foreach (var leaf in SceneObject.FindGameObjectsWithTag(tag))
+            {
+                doorways.Add(leaf.Transform.Parent?.Position ?? leaf.Transform.Position);
+            }
+        }
+
         foreach (var ai in humanAIs)
         {
             ai.AddFsmState();
@@ -111,7 +124,22 @@ public sealed class AIBuilder : IAIBuilder
         }
     }
 
-    /// <summary>The classmate loop: for each classmate in list order, the canvas, walking, animation, talking, sitting and doors.</summary>
+    private bool InDoorway(Vector3 p)
+    {
+        foreach (var d in doorways)
+        {
+            var dx = p.X - d.X;
+            var dz = p.Z - d.Z;
+            if ((dx * dx) + (dz * dz) < DoorwayClearance * DoorwayClearance && MathF.Abs(p.Y - d.Y) < DoorwayClearance)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The classmate loop: for each classmate in list order, the canvas, walking, giving way, animation, talking, sitting and doors.</summary>
     public void AIUpdate(IMainChar? mainChar, List<IHumanAI> humanAIs, Queue<Vector3> humanAITarPos, List<Transform> autoDoors)
     {
         if (humanAIs.Count == 0)
@@ -122,7 +150,9 @@ public sealed class AIBuilder : IAIBuilder
         gridPositions.Clear();
         foreach (var ai in humanAIs)
         {
-            gridPositions.Add(ai.P_CharObject.Transform.Position);
+            var p = ai.P_CharObject.Transform.Position;
+            gridPositions.Add(p);
+            ai.InDoorway = InDoorway(p);
         }
 
         grid.Build(gridPositions);
@@ -131,6 +161,7 @@ public sealed class AIBuilder : IAIBuilder
         {
             ai.CanvasLookAtCamera(camera);
             ai.MoveToTar(humanAITarPos);
+            ai.GiveWay(humanAIs, grid, mainChar);
             ai.UpdateFsm();
             ai.TriAIDia(humanAIs, grid);
             ai.TriSitAtChair(humanAITarPos);

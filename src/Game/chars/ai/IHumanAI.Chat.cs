@@ -15,6 +15,9 @@ public partial class IHumanAI
     private readonly List<int> candidates = [];
     private int talkTimer;
 
+    /// <summary>Standing in or just by a doorway (set by the classmate loop each frame): no talk starts there, so nobody blocks the way in.</summary>
+    public bool InDoorway { get; set; }
+
     /// <summary>The classmate this one talks with, while they talk (set on both sides).</summary>
     public IHumanAI? TalkPartner { get; private set; }
 
@@ -74,6 +77,8 @@ public partial class IHumanAI
         && other.CharObject != CharObject
         && other.DiaMatching == DiaMatching
         && other.HumanAIState == HumanAIState.Normal
+        && !InDoorway
+        && !other.InDoorway
         && SectorTriggers(CalPos, other.CharObject.Transform, Reach, Reach, 0f, HalfAngle);
 
     private void StartTalk(IHumanAI partner)

@@ -91,6 +91,12 @@ public partial class IHumanAI
         {
             case HumanAIState.Normal:
                 SwitchFsm(HumanAIFsmState.Walk);
+                if (IsGivingWay)
+                {
+                    Agent?.SetDestination(giveWayPoint);
+                    break;
+                }
+
                 Agent?.SetDestination(CurTargetPos);
                 if (queue != null)
                 {

@@ -53,6 +53,7 @@ public sealed class PausePanel : BasePanel
     /// <summary>Leaves the campus for a new start scene through the loading screen, at normal speed and without music.</summary>
     internal static void ReturnToStart(SceneController? controller)
     {
+        AutoSave.OnLeaving();
         Hud.ResumePlay();
         AudioManager.GetInstance()?.StopMusic();
         if (controller != null && controller.Scene is MainScene)

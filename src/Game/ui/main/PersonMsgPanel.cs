@@ -59,7 +59,8 @@ public sealed class PersonMsgPanel : BasePanel, IStatus
         }
 
         _successCallback?.Invoke();
-        Write(Money_Inter, ref lastMoney, MoneyValue - _value);
+        // In long arithmetic: a negative price can never wrap the money round.
+        Write(Money_Inter, ref lastMoney, (int)Math.Clamp((long)MoneyValue - _value, StatusRules.MoneyMin, StatusRules.MoneyMax));
         return true;
     }
 

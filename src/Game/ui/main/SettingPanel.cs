@@ -12,6 +12,9 @@ public sealed class SettingPanel : BasePanel
 {
     public const string SavePath = "/UserMsg.txt";
     public const string SaveFailedText = "存档失败,请检查磁盘空间";
+    public const string SaveReadOnlyText = "存档失败,存档文件夹不可写入";
+    public const string SaveIsDirectoryText = "存档失败,存档的位置是一个文件夹";
+    public const string SaveOtherText = "存档失败,存档文件无法写入";
 
     private static readonly string[] Markers =
     [
@@ -61,8 +64,21 @@ public sealed class SettingPanel : BasePanel
         InitlistenerEvent();
     }
 
-    /// <summary>Writes hunger, money and the outfit to the save file; a failed write says so instead of reporting success.</summary>
-    public bool SaveGame()
+    /// <summary>The words the player sees for a failed save: what really stood in the way.</summary>
+    public static string SaveFailureText(WriteFailure failure) => failure switch
+    {
+        WriteFailure.DiskFull => SaveFailedText,
+        WriteFailure.ReadOnly => SaveReadOnlyText,
+        WriteFailure.IsDirectory => SaveIsDirectoryText,
+        _ => SaveOtherText,
+    };
+
+    /// <summary>
+    /// Writes hunger, money and the outfit to the save file (the outfit as the character shows
+    /// it); a failed write names its cause instead of reporting success. Refused during a game
+    /// over. With <paramref name="announce"/> false (autosave) success raises no prompt.
+    /// </summary>
+    public bool SaveGame(bool announce = true)
     {
         if (Hud.System?.P_GameOverPanel?.IsShown() ?? false)
         {
@@ -78,14 +94,20 @@ public sealed class SettingPanel : BasePanel
             record.Money = status.MoneyValue;
         }
 
-        if (!JsonSaveAndLoad.GetInstance().SaveByJson(SavePath, record))
+        SavedValues.Check(record, "存档前");
+        if (!JsonSaveAndLoad.GetInstance().SaveByJson(SavePath, record, out var failure))
         {
-            Log.Error("存档失败: 无法写入" + JsonSaveAndLoad.GetInstance().PATH + SavePath);
-            Hud.System?.P_MainPanel?.ShowFailureTip(SaveFailedText);
+            Log.Error("存档失败: 无法写入" + JsonSaveAndLoad.GetInstance().PATH + SavePath + " (" + failure + ")");
+            Hud.System?.P_MainPanel?.ShowFailureTip(SaveFailureText(failure));
             return false;
         }
 
-        EventCenter.BroadcastEvent(EventType.TriSaveSuccessEvent);
+        AutoSave.OnSaved();
+        if (announce)
+        {
+            EventCenter.BroadcastEvent(EventType.TriSaveSuccessEvent);
+        }
+
         return true;
     }
 
