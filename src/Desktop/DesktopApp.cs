@@ -16,6 +16,7 @@ internal sealed class DesktopApp : IDisposable
     private UiRenderer? ui;
     private RaylibAudioBackend? audio;
     private readonly FrameReport report = new();
+    private readonly WindowIcon icon = new();
     private bool windowOpen;
 
     public DesktopApp(CommandLine options)
@@ -33,6 +34,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "校园生活 CampusLife");
         windowOpen = Raylib.IsWindowReady();
+        LaunchTimes.Mark("window");
         if (!windowOpen)
         {
             Log.Error("窗口无法打开 (no display?)");
@@ -52,7 +54,8 @@ internal sealed class DesktopApp : IDisposable
         Advertising.Service = new SimulatedAdService();
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SceneManager.LoadScene(startScene);
-        var launch = new LaunchTimes(watchMenu: startScene == Game.StartScene.Name);
+        LaunchTimes.WatchMenu = startScene == Game.StartScene.Name;
+        LaunchTimes.Mark("scene");
 
         var frame = 0;
         while (true)
@@ -82,6 +85,7 @@ internal sealed class DesktopApp : IDisposable
             var dt = options.FixedDt ?? MathF.Min(Raylib.GetFrameTime(), 0.25f);
             report.Begin();
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
+            LaunchTimes.Mark("first step");
             if (options.CameraAt != null)
             {
                 Content.Campus.CampusViewpoints.Apply(options.CameraAt);
@@ -95,12 +99,14 @@ internal sealed class DesktopApp : IDisposable
             world.Draw(host);
             ui.Draw(host);
             report.End(FrameReport.Phase.Submit);
+            LaunchTimes.Mark("first draw");
             report.AddWorld(world.LastSubmitMs);
             report.Begin();
             Raylib.EndDrawing();
             report.End(FrameReport.Phase.Wait);
-            launch.AfterFrame();
+            LaunchTimes.AfterFrame();
             ui.AfterFrame();
+            icon.Update();
             report.EndFrame(world.DrawCalls, world.Scale.Current);
             world.Scale.Observe((float)pacer.WorkSeconds);
             pacer.WaitForNextFrame();

@@ -32,21 +32,25 @@ public static class CampusLayout
 
     public static readonly Vector2 WalkMax = new(68f, 118f);
 
-    /// <summary>The thirteen places a player can be sent to, in the order of the place list.</summary>
+    /// <summary>
+    /// The thirteen places a player can be sent to, in the order of the place list: each stands
+    /// back from its place and faces it, so the camera that swings in behind her after a
+    /// teleport shows the place with her in front of it (a building from a three-quarter view).
+    /// </summary>
     public static readonly Spot[] Places =
     [
-        new("HomePos", new(-28f, 0f, -5.2f), 180f),
-        new("AcademicBuildingPos", new(0f, 0f, 62f), 0f),
+        new("HomePos", new(-24.5f, 0f, -4.4f), 205f),
+        new("AcademicBuildingPos", new(0f, 0f, 47f), 0f),
         new("BacketballPos", new(-38f, 0f, 12.5f), 0f),
         new("PlaygroundPos", new(-39f, 0f, 73f), 0f),
         new("SwimmingPos", new(-39f, 0f, 36.2f), 0f),
-        new("SchoolGatePos", new(0f, 0f, 5.6f), 0f),
-        new("AuditoriumPos", new(41f, 0f, 57f), 0f),
-        new("CanteenPos", new(25f, 0f, 38f), 90f),
-        new("ShopPos", new(14f, 0f, -5.2f), 180f),
-        new("ComputerRoomPos", new(25f, 0f, 16f), 90f),
+        new("SchoolGatePos", new(1.5f, 0f, -5.2f), 0f),
+        new("AuditoriumPos", new(52f, 0f, 50f), 311f),
+        new("CanteenPos", new(18f, 0f, 33f), 64f),
+        new("ShopPos", new(20.5f, 0f, -5f), 223f),
+        new("ComputerRoomPos", new(19f, 0f, 11.5f), 65f),
         new("SeaPos", new(-6f, 0f, -25f), 180f),
-        new("FerrisWheelPos", new(46f, 0f, -9.6f), 180f),
+        new("FerrisWheelPos", new(38f, 0f, -5.2f), 139f),
         new("RoofTopPos", new(0f, RoofTop, 72f), 180f),
     ];
 

@@ -37,7 +37,8 @@ public abstract class IScene
 
     /// <summary>
     /// What every scene does when it ends, in this order: close the asset bundles, forget the
-    /// run-once conditions, drop the timers, empty the widget registry. The event table is not
+    /// run-once conditions, drop the timers, empty the widget registry, put the static state of
+    /// one visit back to its start (<see cref="GameStatics.EndScene"/>). The event table is not
     /// touched: every subscriber removes its own handlers.
     /// </summary>
     protected static void CommonCleanUp()
@@ -46,5 +47,6 @@ public abstract class IScene
         ExecuteOnceSystem.GetInstance().Clear();
         TimerCallBackSystem.GetInstance()?.Clear();
         UIWidgetTool.GetInstance()?.Clear();
+        GameStatics.EndScene();
     }
 }

@@ -11,12 +11,10 @@ public class InstanceBase<T>
 
     public static T GetInstance()
     {
-        if (Instance == null)
-        {
-            Instance = new T();
-            GameStatics.OnReset(() => Instance = null);
-        }
-
+        Instance ??= new T();
         return Instance;
     }
+
+    /// <summary>Drops the instance (a fresh start of the game in this process, <see cref="GameStatics.ResetAll"/>).</summary>
+    internal static void Forget() => Instance = null;
 }

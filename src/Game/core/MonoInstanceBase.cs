@@ -10,8 +10,6 @@ namespace CampusLife.Game;
 public class MonoInstanceBase<T> : Component
     where T : MonoInstanceBase<T>
 {
-    private static bool resetRegistered;
-
     public static T? Instance { get; private set; }
 
     /// <summary>The most recently created component of the type, or null when none was ever created.</summary>
@@ -20,14 +18,8 @@ public class MonoInstanceBase<T> : Component
     protected override void Awake()
     {
         Instance = (T)this;
-        if (!resetRegistered)
-        {
-            resetRegistered = true;
-            GameStatics.OnReset(() =>
-            {
-                Instance = null;
-                resetRegistered = false;
-            });
-        }
     }
+
+    /// <summary>Drops the instance (a fresh start of the game in this process, <see cref="GameStatics.ResetAll"/>).</summary>
+    internal static void Forget() => Instance = null;
 }

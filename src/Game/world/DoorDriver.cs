@@ -29,7 +29,6 @@ public static class DoorDriver
     public const float SwingingSenseRadius = 1f;
 
     private static readonly List<IDoorLeaf> Leaves = [];
-    private static bool resetRegistered;
     private static SceneObject? lastNoticed;
     private static int lastNoticedFrame = int.MinValue;
 
@@ -132,17 +131,6 @@ public static class DoorDriver
 
     internal static void Register(IDoorLeaf leaf)
     {
-        if (!resetRegistered)
-        {
-            resetRegistered = true;
-            GameStatics.OnReset(() =>
-            {
-                Leaves.Clear();
-                lastNoticed = null;
-                resetRegistered = false;
-            });
-        }
-
         if (!Leaves.Contains(leaf))
         {
             Leaves.Add(leaf);
@@ -150,6 +138,14 @@ public static class DoorDriver
     }
 
     internal static void Unregister(IDoorLeaf leaf) => Leaves.Remove(leaf);
+
+    /// <summary>Forgets every leaf and report (a fresh start of the game in this process).</summary>
+    internal static void Forget()
+    {
+        Leaves.Clear();
+        lastNoticed = null;
+        lastNoticedFrame = int.MinValue;
+    }
 
     /// <summary>Opens or closes one leaf from what the characters noticed.</summary>
     internal static void Decide(IDoorLeaf leaf)

@@ -9,26 +9,13 @@ namespace CampusLife.Game;
 /// </summary>
 public static class MainCharTarget
 {
-    private static bool resetRegistered;
     private static Func<Transform?>? resolve;
 
     /// <summary>Returns the main character's transform, or null while there is none.</summary>
     public static Func<Transform?>? Resolve
     {
         get => resolve;
-        set
-        {
-            resolve = value;
-            if (!resetRegistered)
-            {
-                resetRegistered = true;
-                GameStatics.OnReset(() =>
-                {
-                    resolve = null;
-                    resetRegistered = false;
-                });
-            }
-        }
+        set => resolve = value;
     }
 
     /// <summary>Whether the main character's own speech bubble shows now (false while a test resolves the character itself).</summary>
