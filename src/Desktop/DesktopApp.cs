@@ -16,6 +16,7 @@ internal sealed class DesktopApp : IDisposable
     private UiRenderer? ui;
     private RaylibAudioBackend? audio;
     private readonly FrameReport report = new();
+    private readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     private readonly WindowIcon icon = new();
     private bool windowOpen;
 
@@ -79,11 +80,13 @@ internal sealed class DesktopApp : IDisposable
             }
 
             pacer.BeginFrame();
+            frameLog?.Begin();
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             RaylibInput.Feed(host.Input, host.ScreenHeight);
             ApplyScript(frame);
             var dt = options.FixedDt ?? MathF.Min(Raylib.GetFrameTime(), 0.25f);
             report.Begin();
+            var logicStart = pacer.WorkSeconds;
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
             LaunchTimes.Mark("first step");
             if (options.CameraAt != null)
@@ -92,22 +95,27 @@ internal sealed class DesktopApp : IDisposable
             }
 
             report.End(FrameReport.Phase.Logic);
+            var logicEnd = pacer.WorkSeconds;
             audio.Pump();
 
             report.Begin();
+            var submitStart = pacer.WorkSeconds;
             Raylib.BeginDrawing();
             world.Draw(host);
             ui.Draw(host);
             report.End(FrameReport.Phase.Submit);
+            var submitEnd = pacer.WorkSeconds;
             LaunchTimes.Mark("first draw");
             report.AddWorld(world.LastSubmitMs);
             report.Begin();
             Raylib.EndDrawing();
             report.End(FrameReport.Phase.Wait);
+            var waitEnd = pacer.WorkSeconds;
             LaunchTimes.AfterFrame();
             ui.AfterFrame();
             icon.Update();
             report.EndFrame(world.DrawCalls, world.Scale.Current);
+            frameLog?.End(host, pacer.WorkSeconds * 1000, (logicEnd - logicStart) * 1000, (submitEnd - submitStart) * 1000, (waitEnd - submitEnd) * 1000, world.Scale.Current);
             world.Scale.Observe((float)pacer.WorkSeconds);
             pacer.WaitForNextFrame();
 
@@ -193,6 +201,7 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        frameLog?.Write();
         world?.Dispose();
         ui?.Dispose();
         AudioSystem.Backend = new SilentAudioBackend();
