@@ -162,6 +162,26 @@ public sealed partial class MainPanel
     /// <summary>A prompt of the game's own (not from the campus's table) in white.</summary>
     public void ShowNotice(string text, float lifeTime) => MsgMoveAni(1f, lifeTime, text, false, Color.White);
 
+    /// <summary>
+    /// A prompt that answers what the player just did (a refused teleport, the fly key while
+    /// flying is locked): it takes the place of a prompt on screen instead of being dropped, or
+    /// the player's action would seem to do nothing.
+    /// </summary>
+    public void ShowAnswer(string text, float lifeTime)
+    {
+        if (IsShowMsg && MsgItem?.GetComponent<Text>() is { } label)
+        {
+            ++promptRun;
+            MsgItem.Transform.DOKill();
+            label.DOKill();
+            IsShowMsg = false;
+            promptEnding = false;
+            ResetMsgMoveAni();
+        }
+
+        MsgMoveAni(1f, lifeTime, text, false, Color.White);
+    }
+
     /// <summary>A prompt that says something went wrong (a save that could not be written), in red.</summary>
     public void ShowFailureTip(string text) => MsgMoveAni(1f, 2f, text, true, FailTipColor);
 
@@ -250,7 +270,13 @@ public sealed partial class MainPanel
 
     private void TriFinishTaskTip() => ShowTip(MainTipType.FinishTask, 1f);
 
-    private void TriTeleportingTip() => ShowTip(MainTipType.TeleportingTip, 0.5f);
+    private void TriTeleportingTip()
+    {
+        if (MainSceneTipMsg.GetInstance().MainTipMsg.TryGetValue(MainTipType.TeleportingTip, out var text))
+        {
+            ShowAnswer(text, 0.5f);
+        }
+    }
 
     private void TriSaveSuccessTip()
     {
