@@ -45,7 +45,7 @@ public sealed class FlyingBtn : Component, IPointerDownHandler, IPointerUpHandle
     public string LockedText => "飞行还没有解锁, " + Clock(time) + "后解锁";
 
     /// <summary>A try at flying while it is locked (the F key or a tap on the button) says when it unlocks.</summary>
-    private void TellLocked() => Hud.System?.P_MainPanel?.ShowAnswer(LockedText, 1.5f);
+    private void TellLocked() => Hud.System?.P_MainPanel?.ReplaceNotice(LockedText, 1.5f);
 
     protected override void Update()
     {

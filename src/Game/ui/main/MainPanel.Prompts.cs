@@ -163,23 +163,24 @@ public sealed partial class MainPanel
     public void ShowNotice(string text, float lifeTime) => MsgMoveAni(1f, lifeTime, text, false, Color.White);
 
     /// <summary>
-    /// A prompt that answers what the player just did (a refused teleport, the fly key while
-    /// flying is locked): it takes the place of a prompt on screen instead of being dropped, or
-    /// the player's action would seem to do nothing.
+    /// A prompt of the game's own that takes the line at once: the one on screen (an offer that
+    /// led to this outcome) ends without its fade. For outcomes the player must see, such as a
+    /// job's pay, and answers to what the player just did (a refused teleport, the fly key while
+    /// flying is locked), which would otherwise seem to do nothing.
     /// </summary>
-    public void ShowAnswer(string text, float lifeTime)
+    public void ReplaceNotice(string text, float lifeTime)
     {
-        if (IsShowMsg && MsgItem?.GetComponent<Text>() is { } label)
+        if (IsShowMsg)
         {
             ++promptRun;
-            MsgItem.Transform.DOKill();
-            label.DOKill();
+            MsgItem?.Transform.DOKill();
+            MsgItem?.GetComponent<Text>()?.DOKill();
             IsShowMsg = false;
             promptEnding = false;
             ResetMsgMoveAni();
         }
 
-        MsgMoveAni(1f, lifeTime, text, false, Color.White);
+        ShowNotice(text, lifeTime);
     }
 
     /// <summary>A prompt that says something went wrong (a save that could not be written), in red.</summary>
@@ -274,7 +275,7 @@ public sealed partial class MainPanel
     {
         if (MainSceneTipMsg.GetInstance().MainTipMsg.TryGetValue(MainTipType.TeleportingTip, out var text))
         {
-            ShowAnswer(text, 0.5f);
+            ReplaceNotice(text, 0.5f);
         }
     }
 
