@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>
 /// Every piece of the game layer's static state and where it goes back to its start, in one

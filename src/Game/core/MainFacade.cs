@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>The main scene's facade: characters first, then the HUD; one object for every visit.</summary>
 public sealed class MainFacade : InstanceBase<MainFacade>, IFacade

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>Which asset store the loaders read from.</summary>
 public enum LoadModeType
