@@ -13,7 +13,7 @@ public sealed class OptionsAndGuideTests : IDisposable
     private static OptionsPanel CampusOptions => HudGame.Ui.OptionsPanel!;
 
     private static FirstVisitGuide Guide =>
-        Game.Hud.FindIncludingInactivePublic(HudGame.Ui.P_MainPanel!.PanelObject.Transform, "Guide")!.GetComponent<FirstVisitGuide>()!;
+        Game.UI.Hud.FindIncludingInactivePublic(HudGame.Ui.P_MainPanel!.PanelObject.Transform, "Guide")!.GetComponent<FirstVisitGuide>()!;
 
     private static bool IsOn(BasePanel panel, string name) => panel.GetChild(name)!.GetComponent<Toggle>()!.IsOn;
 

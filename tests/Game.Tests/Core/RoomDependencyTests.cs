@@ -41,6 +41,7 @@ public sealed class RoomDependencyTests
         "StartPanel (UI) → MainScene (Core)",
         "StartPanel (UI) → SceneController (Core)",
         "StartPanel (UI) → StartFacade (Core)",
+        "StartPanel (UI) → StartSystem (Core)",
         "StartPanel (UI) → VisitState (Core)",
         "TaskArrow (UI) → MainFacade (Core)",
         "TaskPanel (UI) → MainFacade (Core)",
