@@ -1,0 +1,49 @@
+using System.Numerics;
+using CampusLife.Content.Tests.Hud;
+using CampusLife.Content.Tests.Scenes;
+using CampusLife.Engine;
+using CampusLife.Game;
+
+namespace CampusLife.Content.Tests.Play;
+
+/// <summary>Every pick-up on the campus (the canteen's food) as a player gets it: walked to on foot, its prompt, Y, into the bag.</summary>
+public sealed class CanteenFoodTests : IDisposable
+{
+    private readonly ContentFixture game = new();
+
+    public void Dispose()
+    {
+        MainCharDevStart.Target = null;
+        game.Dispose();
+    }
+
+    private static IMainChar MC => PlayerSteps.MC;
+
+    [Fact]
+    public void Every_pick_up_is_reached_on_foot_from_the_canteen_door_prompts_and_Y_puts_it_in_the_bag()
+    {
+        MainCharDevStart.Target = "CanteenPos";
+        AllScreens.ToCampus(game);
+        Assert.True(game.Host.StepUntil(() => MainFacade.GetInstance().CharSystem?.P_MC != null, 300));
+        game.Wait(0.6f);
+        var things = MainFacade.GetInstance().CharSystem!.PickUpThings.ToList();
+        Assert.True(things.Count >= 10, $"{things.Count} pick-ups");
+        var bag = HudGame.Ui.P_BagPanel!;
+
+        foreach (var thing in things)
+        {
+            var kind = thing.GetComponent<PickUpItemComponent>()!.BagItemName;
+            var at = thing.Transform.Position;
+            Assert.True(PlayerSteps.WalkPathTo(game, at, () => MC.P_MCState == MCState.TryPickUp), $"{thing.Name} at {at}: walked only to {MC.CharObject.Transform.Position} facing {MC.CharObject.Transform.Forward} ({MC.P_MCState}), calpos {MC.P_CalPos.Position} {MC.P_CalPos.Forward}");
+            Assert.Same(thing, MC.CurThing);
+            Assert.True(game.Host.StepUntil(() => HudGame.Prompt == "按Y键捡起", 120), $"{thing.Name}: prompt '{HudGame.Prompt}'");
+
+            var before = bag.CountOf(kind);
+            game.Press(Key.Y);
+            game.Wait(2f);
+            Assert.False(SceneObject.Exists(thing), $"{thing.Name} still on the table");
+            Assert.Equal(before + 1, bag.CountOf(kind));
+            Assert.Equal(MCState.Normal, MC.P_MCState);
+        }
+    }
+}
