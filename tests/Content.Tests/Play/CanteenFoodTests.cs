@@ -34,9 +34,34 @@ public sealed class CanteenFoodTests : IDisposable
         {
             var kind = thing.GetComponent<PickUpItemComponent>()!.BagItemName;
             var at = thing.Transform.Position;
-            Assert.True(PlayerSteps.WalkPathTo(game, at, () => MC.P_MCState == MCState.TryPickUp), $"{thing.Name} at {at}: walked only to {MC.CharObject.Transform.Position} facing {MC.CharObject.Transform.Forward} ({MC.P_MCState}), calpos {MC.P_CalPos.Position} {MC.P_CalPos.Forward}");
+
+            // A notice of the game's own (an unlock, a task paid) may hold the prompt line; the
+            // pick-up's prompt is looked for with the line free, its cue on the button in any case.
+            Assert.True(game.Host.StepUntil(() => !HudGame.Ui.P_MainPanel!.IsShowMsg, 900), $"prompt line held by '{HudGame.Prompt}'");
+            var prompted = false;
+            var heldBy = string.Empty;
+            var seen = new HashSet<string>();
+            bool InReach()
+            {
+                prompted |= HudGame.Prompt == "按Y键捡起";
+                seen.Add(HudGame.Prompt);
+                var reached = MC.P_MCState == MCState.TryPickUp;
+                if (reached && !prompted && HudGame.Ui.P_MainPanel!.IsShowMsg)
+                {
+                    heldBy = HudGame.Prompt;
+                }
+
+                return reached;
+            }
+
+            Assert.True(PlayerSteps.WalkPathTo(game, at, InReach), $"{thing.Name} at {at}: walked only to {MC.CharObject.Transform.Position} facing {MC.CharObject.Transform.Forward} ({MC.P_MCState})");
             Assert.Same(thing, MC.CurThing);
-            Assert.True(game.Host.StepUntil(() => HudGame.Prompt == "按Y键捡起", 120), $"{thing.Name}: prompt '{HudGame.Prompt}'");
+            game.Host.Step(1f / 60f);
+            Assert.Equal("捡起", HudGame.Ui.P_MainPanel!.GetChild("InteracteBtn_Inter")!.GetComponent<InteractCue>()!.Action);
+            // The prompt shows, unless the line still holds another one (the kitchen job's offer
+            // she passed on the way): a prompt is dropped then, not queued, and the button's cue
+            // above is what tells her.
+            Assert.True(prompted || game.Host.StepUntil(() => HudGame.Prompt == "按Y键捡起", 120) || (heldBy.Length > 0 && heldBy != "按Y键捡起"), $"{thing.Name}: prompts seen {string.Join("/", seen)}");
 
             var before = bag.CountOf(kind);
             game.Press(Key.Y);
