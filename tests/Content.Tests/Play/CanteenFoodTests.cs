@@ -11,6 +11,11 @@ public sealed class CanteenFoodTests : IDisposable
 {
     private readonly ContentFixture game = new();
 
+    public CanteenFoodTests()
+    {
+        GameRandom.Seed(7);
+    }
+
     public void Dispose()
     {
         MainCharDevStart.Target = null;

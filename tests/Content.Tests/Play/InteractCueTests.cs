@@ -10,6 +10,11 @@ public sealed class InteractCueTests : IDisposable
 {
     private readonly ContentFixture game = new();
 
+    public InteractCueTests()
+    {
+        GameRandom.Seed(7);
+    }
+
     public void Dispose()
     {
         MainCharDevStart.Target = null;

@@ -54,7 +54,6 @@ internal static class PlayerSteps
                 game.Wait(0.2f);
             }
 
-            if (Environment.GetEnvironmentVariable("PLAY_TRACE") == "1") Console.WriteLine($"to {to} cam {f} keys {ahead:0.00},{side:0.00} face {body.Forward} mc-cam {MC.MC_Camera?.Transform.EulerAngles.Y} main {cam.EulerAngles.Y} direct {IMainChar.Direct}");
         }
 
         foreach (var k in Keys)
