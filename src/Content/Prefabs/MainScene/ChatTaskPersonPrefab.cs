@@ -30,7 +30,7 @@ internal static class ChatTaskPersonPrefab
     public static SceneObject BuildTasks()
     {
         var root = SceneObject.CreateUI("TaskPanel");
-        var card = UiKit.Window(root, "任务", Icons.Get("task"), new Vector2(1200, 900), Palette.Sky, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "任务", Icons.Get("task"), new Vector2(1200, 900), Palette.Sky, "CloseBtn_Inter", openKey: Key.J);
         for (var i = 0; i < 6; i++)
         {
             var row = Panel(card.Transform, "TaskItem" + i + "_Inter", Color.White, 26);
@@ -62,7 +62,7 @@ internal static class ChatTaskPersonPrefab
     public static SceneObject BuildPerson()
     {
         var root = SceneObject.CreateUI("PersonMsgPanel");
-        var card = UiKit.Window(root, "个人信息", Icons.Get("person"), new Vector2(900, 660), Palette.Sky, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "个人信息", Icons.Get("person"), new Vector2(900, 660), Palette.Sky, "CloseBtn_Inter", openKey: Key.X);
         var avatar = Panel(card.Transform, "Avatar", Palette.SkyLight, 90);
         avatar.Rect().Place(new Vector2(0, 1), new Vector2(180, 180), new Vector2(60, -160), new Vector2(0, 1));
         UiKit.Icon(avatar.Transform, "Icon", Icons.Get("person"), 120).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero);
