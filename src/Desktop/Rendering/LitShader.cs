@@ -1,7 +1,8 @@
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// GLSL of the lit surface shader: sun, hemisphere ambient, a soft highlight and distance fog,
+/// GLSL of the lit surface shader: sun (with the baked shadows of unmoving things), hemisphere
+/// ambient, a soft highlight and distance fog,
 /// then a tone curve that is straight up to 0.72 and rolls off towards white above it, so a
 /// pale floor in full sun keeps its shading instead of clipping to white. Unlit surfaces
 /// (shadows, particles, emissive signs) skip the lighting but pass through the same curve.
@@ -51,7 +52,81 @@ internal static class LitShader
         uniform vec3 emission;
         uniform float gloss;
         uniform float unlit;
+        uniform sampler2D texture1;
+        uniform mat4 lightVP;
+        uniform vec3 shadowParams;
+        uniform sampler2D texture2;
+        uniform mat4 coverVP;
+        uniform vec3 coverParams;
         out vec4 finalColor;
+
+        // Whether the highest unmoving surface straight above p (baked from above) is more than 0.3 m up.
+        float CoverAt(vec3 p)
+        {
+            vec4 ls = coverVP * vec4(p + vec3(0.0, 0.3, 0.0), 1.0);
+            vec3 sc = ls.xyz * 0.5 + 0.5;
+            if (sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0)
+            {
+                return 0.0;
+            }
+
+            float top = dot(texture(texture2, sc.xy).ra, vec2(1.0, 1.0 / 255.0));
+            return step(top + coverParams.z, sc.z);
+        }
+
+        // 1 inside a room, 0 under the open sky: the point and four around it 1.6 m off must all be
+        // under cover (a crown of leaves or an awning covers the point but few of the others).
+        float Room()
+        {
+            if (coverParams.x <= 0.0 || CoverAt(fragPos) < 0.5)
+            {
+                return 0.0;
+            }
+
+            float around = CoverAt(fragPos + vec3(1.6, 0.0, 0.0)) + CoverAt(fragPos - vec3(1.6, 0.0, 0.0))
+                + CoverAt(fragPos + vec3(0.0, 0.0, 1.6)) + CoverAt(fragPos - vec3(0.0, 0.0, 1.6));
+            float r = (1.0 + around) / 5.0;
+            return r * r;
+        }
+
+        // How much of the sun reaches this point past the unmoving geometry (baked from the sun,
+        // see SunShadows): 1 in the open, 0 in shadow, blended over four texels at the edges.
+        float SunReach(vec3 n, vec3 toSun)
+        {
+            if (shadowParams.x <= 0.0)
+            {
+                return 1.0;
+            }
+
+            // Pushed off the surface along its normal and towards the sun, so no surface shadows itself.
+            vec3 p = fragPos + n * (shadowParams.y * 1.5) + toSun * shadowParams.y;
+            vec4 ls = lightVP * vec4(p, 1.0);
+            vec3 sc = ls.xyz * 0.5 + 0.5;
+            if (sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0 || sc.z >= 1.0)
+            {
+                return 1.0;
+            }
+
+            float size = shadowParams.x;
+            float d = sc.z - shadowParams.z;
+            vec2 k = vec2(1.0, 1.0 / 255.0);
+            // Far off a texel is below a pixel: one tap there; near, four blended.
+            if (dot(viewPos - fragPos, viewPos - fragPos) > 3600.0)
+            {
+                return step(d, dot(texture(texture1, sc.xy).ra, k));
+            }
+
+            vec2 t = sc.xy * size - 0.5;
+            vec2 f = fract(t);
+            vec2 b = (floor(t) + 0.5) / size;
+            float step1 = 1.0 / size;
+            float s00 = step(d, dot(texture(texture1, b).ra, k));
+            float s10 = step(d, dot(texture(texture1, b + vec2(step1, 0.0)).ra, k));
+            float s01 = step(d, dot(texture(texture1, b + vec2(0.0, step1)).ra, k));
+            float s11 = step(d, dot(texture(texture1, b + vec2(step1, step1)).ra, k));
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        }
+
         void main()
         {
             vec4 base = fragColor * colDiffuse;
@@ -72,7 +147,13 @@ internal static class LitShader
                 vec3 n = normalize(fragNormal);
                 vec3 toSun = -sunDir;
                 float ndl = max(dot(n, toSun), 0.0);
-                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                float sun = ndl > 0.0 ? SunReach(n, toSun) : 0.0;
+                ndl *= sun;
+                // Under a roof the sky's light gives way to the room's: warm light from the ceiling
+                // that falls brightest on the floor, the walls half lit, the ceiling in its own shade.
+                // Only what the sun does not reach is asked (rooms are in the roof's shadow).
+                vec3 above = sun < 1.0 ? mix(skyAmbient, vec3(0.80, 0.76, 0.68), Room()) : skyAmbient;
+                vec3 ambient = mix(groundAmbient, above, n.y * 0.5 + 0.5);
                 vec3 toEye = toView * (1.0 / max(dist, 1e-5));
                 float r = 1.0 - max(dot(n, toEye), 0.0);
                 c = base.rgb * (ambient + sunColor * ndl) + ambient * (r * r * r * 0.12) + emission;
@@ -81,7 +162,7 @@ internal static class LitShader
                     float x = max(dot(n, normalize(toSun + toEye)), 0.0);
                     float x4 = (x * x) * (x * x);
                     float x16 = (x4 * x4) * (x4 * x4);
-                    c += sunColor * (x16 * x16 * x16 * gloss);
+                    c += sunColor * (x16 * x16 * x16 * gloss * sun);
                 }
             }
 

@@ -26,6 +26,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly CharacterBatches characters = new();
     private readonly ParticleDraw particles = new();
     private readonly SkyPass sky = new();
+    private readonly SunShadows sunShadows = new(2048);
+    private readonly SunShadows cover = new(1024);
     private bool skyPending;
     private ParticleModule? particleModule;
     private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
@@ -67,6 +69,7 @@ internal sealed class WorldRenderer : IDisposable
         var submit = FrameReport.Enabled ? System.Diagnostics.Stopwatch.StartNew() : null;
         try
         {
+            BakeShadows(host);
             var scale = Scale.Current;
             if (scale >= 0.999f)
             {
@@ -98,6 +101,22 @@ internal sealed class WorldRenderer : IDisposable
         finally
         {
             LastSubmitMs = submit?.Elapsed.TotalMilliseconds ?? 0;
+        }
+    }
+
+    /// <summary>Bakes the sun shadows of the unmoving geometry when they changed (before any picture of the frame is begun).</summary>
+    private void BakeShadows(EngineHost host)
+    {
+        var registry = host.GetModule<RenderRegistry>();
+        statics.Update(registry);
+        var sun = Light.Sun;
+        var sunDir = Vector3.Normalize(sun != null ? ToGl(sun.Transform.Forward) : new Vector3(0.3f, -1, 0.4f));
+        var area = host.Scenes.ActiveScene.RenderSettings.ShadowArea;
+        sunShadows.Update(statics, MirrorZ, sunDir, area);
+        cover.Update(statics, MirrorZ, -Vector3.UnitY, area);
+        foreach (var program in programs)
+        {
+            program.SetShadows(sunShadows, cover);
         }
     }
 
@@ -182,6 +201,8 @@ internal sealed class WorldRenderer : IDisposable
         characters.Dispose();
         particles.Dispose();
         sky.Dispose();
+        sunShadows.Dispose();
+        cover.Dispose();
         lit.Dispose();
         skin.Dispose();
         ReleaseTarget();

@@ -1,0 +1,171 @@
+using System.Numerics;
+using CampusLife.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace CampusLife.Desktop;
+
+/// <summary>
+/// Sun shadows of the unmoving geometry, baked once: the static chunks inside the scene's
+/// <see cref="RenderSettings.ShadowArea"/> are drawn from the sun into a square depth picture
+/// (depth packed into a two-channel 8-bit texture; the depth buffer of the bake is freed once it
+/// is drawn, so 2048 texels square keep 8 MB), which the lit shader then reads for every pixel it
+/// lights (four taps, blended, so edges are soft). The bake is made again only when the chunks,
+/// the sun or the area change; nothing of it is drawn per frame. Moving things keep their blob
+/// shadows. <c>CAMPUSLIFE_SHADOWS=0</c> turns the sun shadows off (for comparing frame times).
+/// </summary>
+internal sealed class SunShadows : IDisposable
+{
+    /// <summary>Texels along each side of the bake.</summary>
+    public int Size { get; }
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            // The depth in two 8-bit steps (16 bits: a few millimetres over the bake's reach), read back by the lit shader.
+            vec2 e = fract(gl_FragCoord.z * vec2(1.0, 255.0));
+            e.x -= e.y / 255.0;
+            finalColor = vec4(e, 0.0, 1.0);
+        }
+        """;
+
+    private readonly Raylib_cs.Shader depth;
+    private Raylib_cs.Material material;
+    private Texture2D? baked;
+    private int bakedGeneration = -1;
+    private Vector3 bakedSun;
+    private Bounds? bakedArea;
+
+    public SunShadows(int size)
+    {
+        Size = size;
+        Enabled = Environment.GetEnvironmentVariable("CAMPUSLIFE_SHADOWS") != "0";
+        depth = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = depth;
+    }
+
+    public bool Enabled { get; }
+
+    /// <summary>True when a bake is there to read.</summary>
+    public bool Ready => baked != null;
+
+    /// <summary>From the world (OpenGL's axes) to the bake's clip space.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>The bake, to bind on a texture unit of the lit shader.</summary>
+    public Texture2D Texture => baked!.Value;
+
+    /// <summary>World metres one texel of the bake covers.</summary>
+    public float TexelSize { get; private set; }
+
+    /// <summary>Depth units of the bake per world metre along the sun.</summary>
+    public float DepthPerMetre { get; private set; }
+
+    /// <summary>Bakes again when the chunks, the sun or the area changed since the last bake (drawn between frames' cameras, never inside one).</summary>
+    public void Update(StaticBatcher statics, Matrix4x4 mirror, Vector3 sunDirGl, Bounds? area)
+    {
+        if (!Enabled || area is not { } box)
+        {
+            Release();
+            return;
+        }
+
+        if (baked != null && bakedGeneration == statics.Generation && bakedSun == sunDirGl && bakedArea == box)
+        {
+            return;
+        }
+
+        bakedGeneration = statics.Generation;
+        bakedSun = sunDirGl;
+        bakedArea = box;
+        Release();
+        unsafe
+        {
+            var id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedGrayAlpha, 1);
+            baked = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        }
+
+        var fbo = Rlgl.LoadFramebuffer();
+        var depthBuffer = Rlgl.LoadTextureDepth(Size, Size, true);
+        Rlgl.FramebufferAttach(fbo, baked.Value.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depthBuffer, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        var target = new RenderTexture2D { Id = fbo, Texture = baked.Value, Depth = new Texture2D { Id = depthBuffer, Width = Size, Height = Size } };
+
+        // The light's axes, and the area's corners (in OpenGL's axes) measured along them.
+        var forward = Vector3.Normalize(sunDirGl);
+        var up0 = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(forward, up0));
+        var up = Vector3.Cross(right, forward);
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var gl = new Vector3(corner.X, corner.Y, -corner.Z);
+            var l = new Vector3(Vector3.Dot(gl, right), Vector3.Dot(gl, up), Vector3.Dot(gl, forward));
+            min = Vector3.Min(min, l);
+            max = Vector3.Max(max, l);
+        }
+
+        var side = MathF.Max(max.X - min.X, max.Y - min.Y) + 2f;
+        var centre = (right * ((min.X + max.X) * 0.5f)) + (up * ((min.Y + max.Y) * 0.5f));
+        var back = min.Z - 5f;
+        var eye = centre + (forward * back);
+        var reach = max.Z - back + 5f;
+        TexelSize = side / Size;
+        DepthPerMetre = 1f / reach;
+
+        var camera = new Camera3D
+        {
+            Position = eye,
+            Target = eye + forward,
+            Up = up,
+            FovY = side,
+            Projection = CameraProjection.Orthographic,
+        };
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RColor(255, 255, 255, 255));
+        Rlgl.SetClipPlanes(0.5f, reach);
+        Raylib.BeginMode3D(camera);
+        LightViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        statics.DrawAll(material, mirror, box);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+
+        // The framebuffer goes with its depth buffer; the packed depth stays.
+        Rlgl.UnloadFramebuffer(fbo);
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Raylib.UnloadShader(depth);
+    }
+
+    private void Release()
+    {
+        if (baked is { } t)
+        {
+            Rlgl.UnloadTexture(t.Id);
+            baked = null;
+        }
+    }
+}
