@@ -9,7 +9,28 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal static class LitShader
 {
-    public const string Vertex = """
+    /// <summary>
+    /// The vertex stage's part of the baked shadows (shared with the skinned variant): where the
+    /// point falls in the sun's bake (pushed off its surface along the normal and towards the sun
+    /// by a texel, so no surface shadows itself) and in the bake from above (0.3 m up). Both bakes
+    /// are orthographic, so these interpolate exactly over a triangle and the fragment stage only
+    /// reads the textures.
+    /// </summary>
+    public const string ShadowCoords = """
+        uniform mat4 lightVP;
+        uniform mat4 coverVP;
+        uniform vec3 sunDir;
+        uniform vec3 shadowParams;
+        void ShadowCoords(vec3 world, vec3 normal)
+        {
+            vec4 ls = lightVP * vec4(world + normal * (shadowParams.y * 1.5) - sunDir * shadowParams.y, 1.0);
+            sunCoord = ls.xyz * 0.5 + 0.5;
+            vec4 lc = coverVP * vec4(world + vec3(0.0, 0.3, 0.0), 1.0);
+            coverCoord = lc.xyz * 0.5 + 0.5;
+        }
+        """;
+
+    public static readonly string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -20,11 +41,15 @@ internal static class LitShader
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 sunCoord;
+        out vec3 coverCoord;
+        {{ShadowCoords}}
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+            ShadowCoords(fragPos, fragNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // A surface laid on another (a path on the lawn, a line on the road) carries its layer in
             // the last steps of its vertex alpha (255 - layer). Each layer is drawn as if 0.06 % of its
@@ -52,20 +77,21 @@ internal static class LitShader
         uniform vec3 emission;
         uniform float gloss;
         uniform float unlit;
-        uniform sampler2D texture1;
-        uniform mat4 lightVP;
+        uniform sampler2DShadow texture1;
         uniform vec3 shadowParams;
         uniform sampler2D texture2;
-        uniform mat4 coverVP;
         uniform vec3 coverParams;
+        in vec3 sunCoord;
+        in vec3 coverCoord;
         out vec4 finalColor;
 
-        // Whether the highest unmoving surface straight above p (baked from above) is more than 0.3 m up.
-        float CoverAt(vec3 p)
+        // 1 under a roof (or a canopy, a crown of leaves), 0 under the open sky: whether the
+        // highest unmoving surface straight above (baked from above, see SunShadows) is more than
+        // 0.3 m up.
+        float Room()
         {
-            vec4 ls = coverVP * vec4(p + vec3(0.0, 0.3, 0.0), 1.0);
-            vec3 sc = ls.xyz * 0.5 + 0.5;
-            if (sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0)
+            vec3 sc = coverCoord;
+            if (coverParams.x <= 0.0 || sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0)
             {
                 return 0.0;
             }
@@ -74,57 +100,18 @@ internal static class LitShader
             return step(top + coverParams.z, sc.z);
         }
 
-        // 1 inside a room, 0 under the open sky: the point and four around it 1.6 m off must all be
-        // under cover (a crown of leaves or an awning covers the point but few of the others).
-        float Room()
-        {
-            if (coverParams.x <= 0.0 || CoverAt(fragPos) < 0.5)
-            {
-                return 0.0;
-            }
-
-            float around = CoverAt(fragPos + vec3(1.6, 0.0, 0.0)) + CoverAt(fragPos - vec3(1.6, 0.0, 0.0))
-                + CoverAt(fragPos + vec3(0.0, 0.0, 1.6)) + CoverAt(fragPos - vec3(0.0, 0.0, 1.6));
-            float r = (1.0 + around) / 5.0;
-            return r * r;
-        }
-
         // How much of the sun reaches this point past the unmoving geometry (baked from the sun,
-        // see SunShadows): 1 in the open, 0 in shadow, blended over four texels at the edges.
-        float SunReach(vec3 n, vec3 toSun)
+        // see SunShadows): 1 in the open, 0 in shadow, blended over four texels at the edges by
+        // the comparing sampler.
+        float SunReach()
         {
-            if (shadowParams.x <= 0.0)
+            vec3 sc = sunCoord;
+            if (shadowParams.x <= 0.0 || sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0 || sc.z >= 1.0)
             {
                 return 1.0;
             }
 
-            // Pushed off the surface along its normal and towards the sun, so no surface shadows itself.
-            vec3 p = fragPos + n * (shadowParams.y * 1.5) + toSun * shadowParams.y;
-            vec4 ls = lightVP * vec4(p, 1.0);
-            vec3 sc = ls.xyz * 0.5 + 0.5;
-            if (sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0 || sc.z >= 1.0)
-            {
-                return 1.0;
-            }
-
-            float size = shadowParams.x;
-            float d = sc.z - shadowParams.z;
-            vec2 k = vec2(1.0, 1.0 / 255.0);
-            // Far off a texel is below a pixel: one tap there; near, four blended.
-            if (dot(viewPos - fragPos, viewPos - fragPos) > 3600.0)
-            {
-                return step(d, dot(texture(texture1, sc.xy).ra, k));
-            }
-
-            vec2 t = sc.xy * size - 0.5;
-            vec2 f = fract(t);
-            vec2 b = (floor(t) + 0.5) / size;
-            float step1 = 1.0 / size;
-            float s00 = step(d, dot(texture(texture1, b).ra, k));
-            float s10 = step(d, dot(texture(texture1, b + vec2(step1, 0.0)).ra, k));
-            float s01 = step(d, dot(texture(texture1, b + vec2(0.0, step1)).ra, k));
-            float s11 = step(d, dot(texture(texture1, b + vec2(step1, step1)).ra, k));
-            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            return texture(texture1, vec3(sc.xy, sc.z - shadowParams.z));
         }
 
         void main()
@@ -147,12 +134,13 @@ internal static class LitShader
                 vec3 n = normalize(fragNormal);
                 vec3 toSun = -sunDir;
                 float ndl = max(dot(n, toSun), 0.0);
-                float sun = ndl > 0.0 ? SunReach(n, toSun) : 0.0;
+                float sun = ndl > 0.0 ? SunReach() : 0.0;
                 ndl *= sun;
-                // Under a roof the sky's light gives way to the room's: warm light from the ceiling
-                // that falls brightest on the floor, the walls half lit, the ceiling in its own shade.
+                // Under a roof the sky's light gives way to the room's: a warm light from the ceiling
+                // that falls brightest on the floor, the walls half lit, the ceiling in its own shade
+                // (as bright as the sky's, so the shade under a tree stays shade).
                 // Only what the sun does not reach is asked (rooms are in the roof's shadow).
-                vec3 above = sun < 1.0 ? mix(skyAmbient, vec3(0.80, 0.76, 0.68), Room()) : skyAmbient;
+                vec3 above = sun < 1.0 ? mix(skyAmbient, vec3(0.62, 0.57, 0.50), Room()) : skyAmbient;
                 vec3 ambient = mix(groundAmbient, above, n.y * 0.5 + 0.5);
                 vec3 toEye = toView * (1.0 / max(dist, 1e-5));
                 float r = 1.0 - max(dot(n, toEye), 0.0);

@@ -23,17 +23,28 @@ internal sealed class SunShadows : IDisposable
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        out float height;
         void main()
         {
+            // The chunks are in world space already.
+            height = vertexPosition.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
+        in float height;
+        uniform float top;
         out vec4 finalColor;
         void main()
         {
+            // Nothing above the area casts (the clouds drift over it).
+            if (height > top)
+            {
+                discard;
+            }
+
             // The depth in two 8-bit steps (16 bits: a few millimetres over the bake's reach), read back by the lit shader.
             vec2 e = fract(gl_FragCoord.z * vec2(1.0, 255.0));
             e.x -= e.y / 255.0;
@@ -42,22 +53,30 @@ internal sealed class SunShadows : IDisposable
         """;
 
     private readonly Raylib_cs.Shader depth;
+    private readonly int locTop;
     private Raylib_cs.Material material;
     private Texture2D? baked;
     private int bakedGeneration = -1;
     private Vector3 bakedSun;
     private Bounds? bakedArea;
 
-    public SunShadows(int size)
+    /// <param name="size">Texels along each side.</param>
+    /// <param name="rooms">Bake straight down (what is under a roof), keeping the packed depth in colour.</param>
+    public SunShadows(int size, bool rooms = false)
     {
         Size = size;
+        Rooms = rooms;
         Enabled = Environment.GetEnvironmentVariable("CAMPUSLIFE_SHADOWS") != "0";
         depth = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        locTop = Raylib.GetShaderLocation(depth, "top");
         material = Raylib.LoadMaterialDefault();
         material.Shader = depth;
     }
 
     public bool Enabled { get; }
+
+    /// <summary>True for the bake from above.</summary>
+    public bool Rooms { get; }
 
     /// <summary>True when a bake is there to read.</summary>
     public bool Ready => baked != null;
@@ -92,17 +111,20 @@ internal sealed class SunShadows : IDisposable
         bakedSun = sunDirGl;
         bakedArea = box;
         Release();
+        Texture2D colour;
         unsafe
         {
             var id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedGrayAlpha, 1);
-            baked = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            colour = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         }
 
+        // The sun's bake keeps its depth texture, read through a comparing sampler (four texels
+        // compared and blended in one tap); the bake from above keeps the packed depth in colour.
         var fbo = Rlgl.LoadFramebuffer();
-        var depthBuffer = Rlgl.LoadTextureDepth(Size, Size, true);
-        Rlgl.FramebufferAttach(fbo, baked.Value.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(fbo, depthBuffer, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-        var target = new RenderTexture2D { Id = fbo, Texture = baked.Value, Depth = new Texture2D { Id = depthBuffer, Width = Size, Height = Size } };
+        var depthId = Rlgl.LoadTextureDepth(Size, Size, Rooms);
+        Rlgl.FramebufferAttach(fbo, colour.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depthId, FramebufferAttachType.Depth, Rooms ? FramebufferAttachTextureType.Renderbuffer : FramebufferAttachTextureType.Texture2D, 0);
+        var target = new RenderTexture2D { Id = fbo, Texture = colour, Depth = new Texture2D { Id = depthId, Width = Size, Height = Size } };
 
         // The light's axes, and the area's corners (in OpenGL's axes) measured along them.
         var forward = Vector3.Normalize(sunDirGl);
@@ -128,6 +150,7 @@ internal sealed class SunShadows : IDisposable
         TexelSize = side / Size;
         DepthPerMetre = 1f / reach;
 
+        var started = System.Diagnostics.Stopwatch.StartNew();
         var camera = new Camera3D
         {
             Position = eye,
@@ -137,6 +160,7 @@ internal sealed class SunShadows : IDisposable
             Projection = CameraProjection.Orthographic,
         };
 
+        Raylib.SetShaderValue(depth, locTop, box.Max.Y, ShaderUniformDataType.Float);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RColor(255, 255, 255, 255));
         Rlgl.SetClipPlanes(0.5f, reach);
@@ -150,8 +174,66 @@ internal sealed class SunShadows : IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
-        // The framebuffer goes with its depth buffer; the packed depth stays.
+        if (Rooms)
+        {
+            // The framebuffer goes with its depth buffer; the packed depth stays.
+            Rlgl.UnloadFramebuffer(fbo);
+            baked = colour;
+            Log.Info($"阴影烘焙 (上方) {Size}², {started.ElapsedMilliseconds} ms");
+            return;
+        }
+
+        // Detached first, so deleting the framebuffer leaves the depth texture; the colour was only the bake's.
+        Rlgl.FramebufferAttach(fbo, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.UnloadFramebuffer(fbo);
+        Rlgl.UnloadTexture(colour.Id);
+        if (!Compare(depthId))
+        {
+            Rlgl.UnloadTexture(depthId);
+            return;
+        }
+
+        baked = new Texture2D { Id = depthId, Width = Size, Height = Size, Mipmaps = 1 };
+        Log.Info($"阴影烘焙 (太阳) {Size}², {TexelSize * 100f:0.0} cm 一格, {started.ElapsedMilliseconds} ms");
+    }
+
+    /// <summary>Sets the depth texture to compare (a sampler2DShadow reads lit or not, blended over four texels); false when the driver's functions cannot be reached.</summary>
+    private static bool Compare(uint texture)
+    {
+        try
+        {
+            Gl.BindTexture(Gl.Texture2D, texture);
+            Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareMode, Gl.CompareRefToTexture);
+            Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareFunc, Gl.LessEqual);
+            Gl.TexParameter(Gl.Texture2D, Gl.TextureMinFilter, Gl.Linear);
+            Gl.TexParameter(Gl.Texture2D, Gl.TextureMagFilter, Gl.Linear);
+            Gl.BindTexture(Gl.Texture2D, 0);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning("没有太阳阴影: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>The two OpenGL 1.1 calls raylib does not offer, from the system's GL library.</summary>
+    private static class Gl
+    {
+        public const uint Texture2D = 0x0DE1;
+        public const uint TextureMagFilter = 0x2800;
+        public const uint TextureMinFilter = 0x2801;
+        public const int Linear = 0x2601;
+        public const uint TextureCompareMode = 0x884C;
+        public const uint TextureCompareFunc = 0x884D;
+        public const int CompareRefToTexture = 0x884E;
+        public const int LessEqual = 0x0203;
+
+        [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glBindTexture")]
+        public static extern void BindTexture(uint target, uint texture);
+
+        [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+        public static extern void TexParameter(uint target, uint name, int value);
     }
 
     public void Dispose()

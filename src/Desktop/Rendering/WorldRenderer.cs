@@ -26,8 +26,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly CharacterBatches characters = new();
     private readonly ParticleDraw particles = new();
     private readonly SkyPass sky = new();
-    private readonly SunShadows sunShadows = new(2048);
-    private readonly SunShadows cover = new(1024);
+    private readonly SunShadows sunShadows = new(1536);
+    private readonly SunShadows cover = new(1024, rooms: true);
     private bool skyPending;
     private ParticleModule? particleModule;
     private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
@@ -118,6 +118,21 @@ internal sealed class WorldRenderer : IDisposable
         {
             program.SetShadows(sunShadows, cover);
         }
+
+        // Bound for the whole frame on their own units (nothing else draws with units 1 and 2).
+        if (sunShadows.Ready)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(sunShadows.Texture.Id);
+        }
+
+        if (cover.Ready)
+        {
+            Rlgl.ActiveTextureSlot(2);
+            Rlgl.EnableTexture(cover.Texture.Id);
+        }
+
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>The resolution the 3D view is drawn at (fixed, or chosen to hold 60 frames a second).</summary>
