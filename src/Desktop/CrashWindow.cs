@@ -4,44 +4,26 @@ using Raylib_cs;
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// A small window of its own that tells the player the game failed and where the report is,
-/// drawn with the bundled font, until a key, a click or the close button (a scripted run shows
-/// it for a few frames and can keep a screenshot of it). Nothing here may fail the exit: any
-/// trouble only skips the window; the message is on standard error anyway.
+/// Tells the player, in the game's own window while it is still open, that the game failed and
+/// where the report is: a card drawn with the bundled font until a key, a click or the close
+/// button (a scripted run shows it for a few frames and keeps a screenshot of it). Without an open
+/// window it shows nothing (the message is on standard error anyway); nothing here may fail the exit.
 /// </summary>
 internal static class CrashWindow
 {
-    private const int Width = 960;
-    private const int Height = 300;
     private const int FontSize = 26;
+    private const int LineGap = 12;
 
     public static void Show(string message, bool scripted, string? screenshotPath)
     {
-        if (DisplayCheck.Problem() != null)
-        {
-            return;
-        }
-
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(Width, Height, "校园生活 CampusLife");
-            if (!Raylib.IsWindowReady())
+            if (Raylib.IsWindowReady())
             {
-                return;
-            }
-
-            try
-            {
-                Raylib.SetTargetFPS(30);
                 Loop(message + "\n\n按任意键关闭", scripted, screenshotPath);
             }
-            finally
-            {
-                Raylib.CloseWindow();
-            }
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or IOException)
         {
         }
     }
@@ -50,28 +32,35 @@ internal static class CrashWindow
     {
         var codepoints = text.EnumerateRunes().Select(r => r.Value).Append('?').Distinct().ToArray();
         var fontPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "CampusLifeSans.ttf");
-        var font = File.Exists(fontPath) ? Raylib.LoadFontEx(fontPath, FontSize, codepoints, codepoints.Length) : Raylib.GetFontDefault();
+        var ownFont = File.Exists(fontPath);
+        var font = ownFont ? Raylib.LoadFontEx(fontPath, FontSize, codepoints, codepoints.Length) : Raylib.GetFontDefault();
         var lines = text.Split('\n');
+        Raylib.SetTargetFPS(30);
         try
         {
             for (var frame = 0; !Raylib.WindowShouldClose(); frame++)
             {
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                var cardWidth = Math.Min(width - 40, 960);
+                var cardHeight = (lines.Length * (FontSize + LineGap)) + 60;
+                var card = new Rectangle((width - cardWidth) / 2f, (height - cardHeight) / 2f, cardWidth, cardHeight);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(250, 245, 235, 255));
-                Raylib.DrawRectangle(0, 0, Width, 10, new Color(200, 85, 61, 255));
-                var y = 40f;
+                Raylib.ClearBackground(new Color(40, 44, 52, 255));
+                Raylib.DrawRectangleRec(card, new Color(250, 245, 235, 255));
+                Raylib.DrawRectangle((int)card.X, (int)card.Y, (int)card.Width, 10, new Color(200, 85, 61, 255));
+                var y = card.Y + 34;
                 foreach (var line in lines)
                 {
-                    // A long path is shrunk to the window's width rather than cut.
+                    // A long path is shrunk to the card's width rather than cut.
                     var size = FontSize * 1f;
-                    var width = Raylib.MeasureTextEx(font, line, size, 1).X;
-                    if (width > Width - 60)
+                    var lineWidth = Raylib.MeasureTextEx(font, line, size, 1).X;
+                    if (lineWidth > cardWidth - 60)
                     {
-                        size *= (Width - 60) / width;
+                        size *= (cardWidth - 60) / lineWidth;
                     }
 
-                    Raylib.DrawTextEx(font, line, new Vector2(30, y), size, 1, new Color(40, 40, 48, 255));
-                    y += FontSize + 12;
+                    Raylib.DrawTextEx(font, line, new Vector2(card.X + 30, y), size, 1, new Color(40, 40, 48, 255));
+                    y += FontSize + LineGap;
                 }
 
                 Raylib.EndDrawing();
@@ -95,7 +84,7 @@ internal static class CrashWindow
         }
         finally
         {
-            if (File.Exists(fontPath))
+            if (ownFont)
             {
                 Raylib.UnloadFont(font);
             }

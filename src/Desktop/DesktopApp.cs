@@ -15,7 +15,10 @@ internal sealed class DesktopApp : IDisposable
     private WorldRenderer? world;
     private UiRenderer? ui;
     private RaylibAudioBackend? audio;
+    private RaylibInput? input;
     private readonly FrameReport report = new();
+    private readonly FrameLog? frameLog = FrameLog.FromEnvironment();
+    private readonly WindowIcon icon = new();
     private bool windowOpen;
 
     public DesktopApp(CommandLine options)
@@ -33,6 +36,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "校园生活 CampusLife");
         windowOpen = Raylib.IsWindowReady();
+        LaunchTimes.Mark("window");
         if (!windowOpen)
         {
             Log.Error("窗口无法打开 (no display?)");
@@ -51,8 +55,10 @@ internal sealed class DesktopApp : IDisposable
         AudioSystem.Backend = audio;
         Advertising.Service = new SimulatedAdService();
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input = new RaylibInput(host.Input, Environment.GetEnvironmentVariable("CAMPUSLIFE_INPUT") != "poll");
         SceneManager.LoadScene(startScene);
-        var launch = new LaunchTimes(watchMenu: startScene == Game.StartScene.Name);
+        LaunchTimes.WatchMenu = startScene == Game.StartScene.Name;
+        LaunchTimes.Mark("scene");
 
         var frame = 0;
         while (true)
@@ -65,43 +71,54 @@ internal sealed class DesktopApp : IDisposable
                 break;
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleFullscreen();
-            }
-
             if (frame == options.CrashAtFrame)
             {
                 throw new InvalidOperationException($"a crash asked for with --crash-at-frame {frame}");
             }
 
             pacer.BeginFrame();
+            frameLog?.Begin();
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            RaylibInput.Feed(host.Input, host.ScreenHeight);
+            input.BeginFrame(host.ScreenHeight);
             ApplyScript(frame);
             var dt = options.FixedDt ?? MathF.Min(Raylib.GetFrameTime(), 0.25f);
             report.Begin();
+            var logicStart = pacer.WorkSeconds;
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
+            LaunchTimes.Mark("first step");
             if (options.CameraAt != null)
             {
                 Content.Campus.CampusViewpoints.Apply(options.CameraAt);
             }
 
             report.End(FrameReport.Phase.Logic);
+            var logicEnd = pacer.WorkSeconds;
+            if (host.Input.GetKeyDown(Key.F11))
+            {
+                Raylib.ToggleFullscreen();
+            }
+
             audio.Pump();
 
             report.Begin();
+            var submitStart = pacer.WorkSeconds;
             Raylib.BeginDrawing();
             world.Draw(host);
             ui.Draw(host);
             report.End(FrameReport.Phase.Submit);
+            var submitEnd = pacer.WorkSeconds;
+            LaunchTimes.Mark("first draw");
             report.AddWorld(world.LastSubmitMs);
             report.Begin();
             Raylib.EndDrawing();
+            input.AfterPoll(host.ScreenHeight);
             report.End(FrameReport.Phase.Wait);
-            launch.AfterFrame();
+            var waitEnd = pacer.WorkSeconds;
+            LaunchTimes.AfterFrame();
             ui.AfterFrame();
+            icon.Update();
             report.EndFrame(world.DrawCalls, world.Scale.Current);
+            frameLog?.End(host, pacer.WorkSeconds * 1000, (logicEnd - logicStart) * 1000, (submitEnd - submitStart) * 1000, (waitEnd - submitEnd) * 1000, world.Scale.Current);
             world.Scale.Observe((float)pacer.WorkSeconds);
             pacer.WaitForNextFrame();
 
@@ -121,9 +138,10 @@ internal sealed class DesktopApp : IDisposable
     }
 
     /// <summary>
-    /// Overlays the scripted presses and clicks of the command line on the real input. The lists
-    /// are walked by index: a foreach over the read-only interface boxed an enumerator (32 B) every
-    /// frame of any scripted run.
+    /// Overlays the scripted presses and clicks of the command line on the real input: a press
+    /// holds its key for two frames, a hold from its first frame to its last, a click holds the
+    /// button for two frames. The lists are walked by index: a foreach over the read-only
+    /// interface boxed an enumerator (32 B) every frame of any scripted run.
     /// </summary>
     private void ApplyScript(int frame)
     {
@@ -131,9 +149,9 @@ internal sealed class DesktopApp : IDisposable
         for (var i = 0; i < presses.Count; i++)
         {
             var (key, at) = presses[i];
-            if (frame >= at && frame < at + 2)
+            if (frame == at || frame == at + 2)
             {
-                host.Input.SetKey(key, true);
+                host.Input.SetKey(key, frame == at);
             }
         }
 
@@ -141,9 +159,9 @@ internal sealed class DesktopApp : IDisposable
         for (var i = 0; i < holds.Count; i++)
         {
             var (key, from, to) = holds[i];
-            if (frame >= from && frame <= to)
+            if (frame == from || frame == to + 1)
             {
-                host.Input.SetKey(key, true);
+                host.Input.SetKey(key, frame == from);
             }
         }
 
@@ -187,8 +205,10 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        frameLog?.Write();
         world?.Dispose();
         ui?.Dispose();
+        input?.Dispose();
         AudioSystem.Backend = new SilentAudioBackend();
         audio?.Dispose();
         host.Dispose();

@@ -16,15 +16,8 @@ internal static class IconFile
         Directory.CreateDirectory(dir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var logo = Content.Icons.Get("logo");
-        var pixels = logo.Pixels ?? throw new InvalidOperationException("the logo has no pixels");
+        var rows = TopDown(logo) ?? throw new InvalidOperationException("the logo has no pixels");
         int w = logo.Width, h = logo.Height;
-
-        // Sprites keep their rows bottom-up; image files run top-down.
-        var rows = new byte[pixels.Length];
-        for (var y = 0; y < h; y++)
-        {
-            Buffer.BlockCopy(pixels, (h - 1 - y) * w * 4, rows, y * w * 4, w * 4);
-        }
 
         var png = Path.Combine(dir, PngName);
         fixed (byte* data = rows)
@@ -37,6 +30,26 @@ internal static class IconFile
         }
 
         File.WriteAllBytes(Path.Combine(dir, IcoName), Ico(File.ReadAllBytes(png), w, h));
+    }
+
+    /// <summary>A sprite's pixels (RGBA) with the rows top-down, as image files and window icons keep them; null without pixels.</summary>
+    internal static byte[]? TopDown(CampusLife.Engine.Sprite sprite)
+    {
+        var pixels = sprite.Pixels;
+        int w = sprite.Width, h = sprite.Height;
+        if (pixels == null || w <= 0 || h <= 0 || pixels.Length < w * h * 4)
+        {
+            return null;
+        }
+
+        // Sprites keep their rows bottom-up.
+        var rows = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            Buffer.BlockCopy(pixels, (h - 1 - y) * w * 4, rows, y * w * 4, w * 4);
+        }
+
+        return rows;
     }
 
     /// <summary>An icon file holding one PNG picture (Windows reads PNG entries from Vista on).</summary>

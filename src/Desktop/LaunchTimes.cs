@@ -6,40 +6,46 @@ namespace CampusLife.Desktop;
 
 /// <summary>
 /// How long the start took, counted from the moment the system started the process (so the
-/// runtime's own start is in it): when the first frame was on screen, and when the start menu
-/// first took taps (after the logo's 1.3 s). Both go to the log once; bench/startup reads them.
+/// runtime's own start is in it): the steps of the start (marked as they end), when the first
+/// frame was on screen, and when the start menu first took taps (after the logo's 1.3 s). Each
+/// goes to the log once; bench/startup.sh reads them.
 /// </summary>
-internal sealed class LaunchTimes
+internal static class LaunchTimes
 {
-    private readonly DateTime launched = ProcessStart();
-    private readonly bool watchMenu;
-    private bool firstFrameSeen;
-    private bool menuSeen;
+    private static readonly DateTime Launched = ProcessStart();
+    private static readonly List<(string Step, double At)> Steps = [];
+    private static bool firstFrameSeen;
+    private static bool menuSeen;
 
-    public LaunchTimes(bool watchMenu) => this.watchMenu = watchMenu;
-
-    public double? FirstFrameSeconds { get; private set; }
-
-    public double? MenuSeconds { get; private set; }
+    /// <summary>Whether to watch for the start menu taking input (only when the game starts on it).</summary>
+    public static bool WatchMenu { get; set; }
 
     /// <summary>Seconds since the process started.</summary>
-    public double Now => (DateTime.UtcNow - launched).TotalSeconds;
+    public static double Now => (DateTime.UtcNow - Launched).TotalSeconds;
+
+    /// <summary>Notes that a step of the start has ended now.</summary>
+    public static void Mark(string step)
+    {
+        if (!firstFrameSeen)
+        {
+            Steps.Add((step, Now));
+        }
+    }
 
     /// <summary>Called after each frame has been presented.</summary>
-    public void AfterFrame()
+    public static void AfterFrame()
     {
         if (!firstFrameSeen)
         {
             firstFrameSeen = true;
-            FirstFrameSeconds = Now;
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"launch: first frame on screen {FirstFrameSeconds:F3} s after the process started"));
+            var steps = string.Join(", ", Steps.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Step} {s.At:F3}")));
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"launch: first frame on screen {Now:F3} s after the process started ({steps} s)"));
         }
 
-        if (watchMenu && !menuSeen && SceneObject.Find("StartPanel")?.GetComponent<CanvasGroup>() is { BlocksRaycasts: true, Alpha: >= 0.99f })
+        if (WatchMenu && !menuSeen && SceneObject.Find("StartPanel")?.GetComponent<CanvasGroup>() is { BlocksRaycasts: true, Alpha: >= 0.99f })
         {
             menuSeen = true;
-            MenuSeconds = Now;
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"launch: start menu takes input {MenuSeconds:F3} s after the process started"));
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"launch: start menu takes input {Now:F3} s after the process started"));
         }
     }
 

@@ -55,6 +55,7 @@ internal static class Program
         CrashReport.Install();
         DataFolderStart.OpenLog();
         Log.Info(Game.GameVersion.Banner);
+        LaunchTimes.Mark("runtime and log");
         try
         {
             using var signals = new ExitSignals();
@@ -75,6 +76,10 @@ internal static class Program
         DataPaths.RemoveStaleTemporaryFiles();
 
         ContentBootstrap.RegisterAll();
+
+        // While the logo and the menu show, a worker prepares what the first campus visit needs.
+        ContentWarmup.Start(typeof(Program).Assembly);
+        LaunchTimes.Mark("content");
         if (options.AssetBundles)
         {
             // A streaming-assets folder that cannot take the bundles leaves the built-in panels.
@@ -91,7 +96,19 @@ internal static class Program
             return 2;
         }
 
-        using var app = new DesktopApp(options);
-        return app.Run(startScene);
+        // A crash is caught here, before the window closes, so its message shows in the game's window.
+        var app = new DesktopApp(options);
+        try
+        {
+            return app.Run(startScene);
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Handle(e, options);
+        }
+        finally
+        {
+            app.Dispose();
+        }
     }
 }

@@ -10,6 +10,10 @@ namespace CampusLife.SaveLoop;
 /// the test can look at the folder the start left), then writes save number S, S+1, …
 /// (S the first argument; the number in Money, the record's other fields fixed) and the same
 /// number into the stored settings, printing "saved N" after both, until it is killed.
+/// With "visit" as the second argument it saves as the game's autosave does, the record and the
+/// companion record of the visit (the number also in the visit's day), and its "ready" line
+/// first tells what a Load Game finds: "ready N money day pair" ("-" for none; the pair "own"
+/// or "previous").
 /// </summary>
 internal static class Program
 {
@@ -19,7 +23,18 @@ internal static class Program
     private static int Main(string[] args)
     {
         var removed = DataPaths.RemoveStaleTemporaryFiles();
-        Console.Out.WriteLine("ready " + removed.ToString(CultureInfo.InvariantCulture));
+        var visitMode = args.Length > 1 && args[1] == "visit";
+        var ready = "ready " + removed.ToString(CultureInfo.InvariantCulture);
+        if (visitMode)
+        {
+            var load = SaveStore.Load();
+            ready += " " + (load.Main?.Money.ToString(CultureInfo.InvariantCulture) ?? "-")
+                + " " + (load.Visit?.Day.ToString(CultureInfo.InvariantCulture) ?? "-")
+                + " " + (load.FromPreviousPair ? "previous" : "own")
+                + " " + load.Source;
+        }
+
+        Console.Out.WriteLine(ready);
         Console.Out.Flush();
         _ = Console.In.ReadLine();
         var first = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
@@ -27,7 +42,10 @@ internal static class Program
         for (var n = first; n < int.MaxValue; n++)
         {
             var record = new UserMsg { UserName = Name, UserPwd = "pwd", ClothesPart = [.. OutfitSwap.DefaultOutfit], Hunger = 50, Money = n };
-            if (!store.SaveByJson("/UserMsg.txt", record))
+            var saved = visitMode
+                ? SaveStore.Save(record, Visit(n), out _)
+                : store.SaveByJson("/UserMsg.txt", record);
+            if (!saved)
             {
                 return 1;
             }
@@ -39,4 +57,20 @@ internal static class Program
 
         return 0;
     }
+
+    /// <summary>A visit that carries the save's number in its day, with a bag and tasks as a real one has.</summary>
+    private static VisitRecord Visit(int n) => new()
+    {
+        Day = n,
+        Hour = n % 24,
+        Minute = n % 60,
+        Place = n % 13,
+        Position = new System.Numerics.Vector3(n % 100, 0.1f, -(n % 50)),
+        Yaw = n % 360,
+        Bag = [("CherryItem", 1 + (n % 3)), ("GrapeItem", 2), ("CookieItem", 1)],
+        TasksDone = [0, 2, 4],
+        Weather = n % 3,
+        CarPosition = new System.Numerics.Vector3(27f, 0f, -6f),
+        CarYaw = 90f,
+    };
 }

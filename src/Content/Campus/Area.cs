@@ -126,23 +126,17 @@ internal sealed class Area
     /// </summary>
     public void Ramp(Vector3 from, Vector3 to, float width, Color color, int steps = 0)
     {
+        var (centre, size, euler) = RampGround(from, to, width);
+        if (steps <= 0)
+        {
+            Box(centre, size, color, euler);
+            return;
+        }
+
         var run = to - from;
         var flat = new Vector2(run.X, run.Z);
         var length = flat.Length();
         var yaw = MathF.Atan2(run.X, run.Z) * Mathf.Rad2Deg;
-        var pitch = -MathF.Atan2(run.Y, length) * Mathf.Rad2Deg;
-        var slant = MathF.Sqrt((length * length) + (run.Y * run.Y));
-        const float thick = 0.2f;
-        var euler = new Vector3(pitch, yaw, 0);
-        var down = Vector3.Transform(new Vector3(0, -thick * 0.5f, 0), QuaternionMath.Euler(euler));
-        var centre = ((from + to) * 0.5f) + down;
-        Walk(centre, new Vector3(width, thick, slant), euler);
-        if (steps <= 0)
-        {
-            Box(centre, new Vector3(width, thick, slant), color, euler);
-            return;
-        }
-
         var dir = new Vector3(flat.X / length, 0, flat.Y / length);
         var rise = run.Y / steps;
         var tread = length / steps;
@@ -158,6 +152,27 @@ internal sealed class Area
             b.AddBox(Vector3.Zero, new Vector3(width, top - bottom, tread + 0.01f), i % 2 == 0 ? color : Color.Lerp(color, Color.Black, 0.06f));
             b.Matrix = Matrix4x4.Identity;
         }
+    }
+
+    /// <summary>
+    /// Invisible walkable ground for a ramp from <paramref name="from"/> to <paramref name="to"/>
+    /// (top surface points), <paramref name="width"/> wide: under drawn steps, or where people
+    /// climb a ladder. Returns the slab's centre, size and turn.
+    /// </summary>
+    public (Vector3 Centre, Vector3 Size, Vector3 Euler) RampGround(Vector3 from, Vector3 to, float width)
+    {
+        var run = to - from;
+        var length = new Vector2(run.X, run.Z).Length();
+        var yaw = MathF.Atan2(run.X, run.Z) * Mathf.Rad2Deg;
+        var pitch = -MathF.Atan2(run.Y, length) * Mathf.Rad2Deg;
+        var slant = MathF.Sqrt((length * length) + (run.Y * run.Y));
+        const float thick = 0.2f;
+        var euler = new Vector3(pitch, yaw, 0);
+        var down = Vector3.Transform(new Vector3(0, -thick * 0.5f, 0), QuaternionMath.Euler(euler));
+        var centre = ((from + to) * 0.5f) + down;
+        var size = new Vector3(width, thick, slant);
+        Walk(centre, size, euler);
+        return (centre, size, euler);
     }
 
     /// <summary>Makes the mesh objects of the gathered geometry. Call once, when the area is complete.</summary>

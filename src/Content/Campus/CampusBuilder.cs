@@ -20,24 +20,67 @@ public static class CampusBuilder
 
     public static void Build(Scene scene)
     {
+        foreach (var step in Steps(scene))
+        {
+            (step as Task)?.GetAwaiter().GetResult();
+        }
+    }
+
+    /// <summary>
+    /// The campus in steps of a few milliseconds each (an area, a storey, a part of the ground),
+    /// ending with the navigation mesh baked on a worker thread from the finished campus, so a
+    /// background load builds it over the loading screen's frames.
+    /// </summary>
+    public static IEnumerable<object?> Steps(Scene scene)
+    {
         var campus = new SceneObject("Campus") { IsStatic = true };
         var t = campus.Transform;
         // Near and tall things first, the ground and the hills last: drawn in this order, most of
         // the ground hidden behind buildings is never shaded.
-        TeachingBuilding.Build(t);
+        foreach (var step in TeachingBuilding.Steps(t))
+        {
+            yield return step;
+        }
+
+        yield return null;
         Auditorium.Build(t);
+        yield return null;
         Canteen.Build(t);
+        yield return null;
         ComputerRoom.Build(t);
+        yield return null;
         Home.Build(t);
+        yield return null;
         Shop.Build(t);
+        yield return null;
         FerrisPark.Build(t);
-        WorldPlacement.Build(t);
+        yield return null;
+        foreach (var step in WorldPlacement.Steps(t))
+        {
+            yield return step;
+        }
+
+        yield return null;
+        JobSpots.Build(t);
+        yield return null;
         Sports.Build(t);
+        yield return null;
         Seaside.Build(t);
+        yield return null;
         Neighbourhood.Build(t);
-        GroundAndRoads.Build(t);
+        yield return null;
+        foreach (var step in GroundAndRoads.Steps(t))
+        {
+            yield return step;
+        }
+
+        yield return null;
         Horizon.Build(t, scene);
         CampusMarkers.Build();
         campus.AddComponent<NavMeshSurface>().Settings = NavSettings;
+        yield return null;
+
+        // The surface asks for this bake when the campus is activated and takes the finished mesh.
+        yield return NavMesh.BakeAhead(NavSettings);
     }
 }

@@ -13,6 +13,14 @@ internal static class GroundAndRoads
 {
     public static void Build(Transform parent)
     {
+        foreach (var _ in Steps(parent))
+        {
+        }
+    }
+
+    /// <summary>The ground in parts (lawns, roads, paths, fence, trees, lamps), for a build spread over frames.</summary>
+    public static IEnumerable<object?> Steps(Transform parent)
+    {
         var a = new Area("Ground", Vector3.Zero, 0f, parent);
 
         // Walkable ground under everything north of the beach (the beach slopes on from z −18).
@@ -26,12 +34,18 @@ internal static class GroundAndRoads
         // one place from above); each leaves open what lies under the other, and the pool.
         HoledLawn(a.Mesh, new Vector4(-900, -18, 900, 900), Fence, 0f, Palette.Grass);
         HoledLawn(a.Mesh, Fence, PoolBasin, 0f, Palette.Laid(Palette.GrassDark, 1));
+        yield return null;
 
         Roads(a);
+        yield return null;
         Paths(a);
+        yield return null;
         FenceAndGate.Build(a);
+        yield return null;
         Trees(a);
+        yield return null;
         Lamps(a);
+        yield return null;
         a.Finish();
     }
 

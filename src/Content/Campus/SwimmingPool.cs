@@ -6,12 +6,26 @@ namespace CampusLife.Content.Campus;
 
 /// <summary>
 /// The open-air pool: a tiled deck, a blue basin whose floor slopes from the shallow end (with
-/// steps in) to the deep end (with ladders), lane ropes, loungers and a lifeguard's chair
+/// steps in) to the deep end (with ladders), a second flight of steps ahead of the way in, lane ropes, loungers and a lifeguard's chair
 /// inside a fence. The water is a swimming surface like the sea's.
 /// </summary>
 internal static class SwimmingPool
 {
     public const float WaterLevel = -0.2f;
+
+    /// <summary>The middle of the way in through the pool's fence (and of the steps down ahead of it).</summary>
+    public const float EntranceX = -39f;
+
+    /// <summary>How far out from the deep end's wall the climb at a ladder reaches the floor (1.3 m down, about 35°).</summary>
+    public const float LadderRun = 1.9f;
+
+    /// <summary>The basin floor's height at <paramref name="x"/>: 0.5 m deep past the shallow end's steps, 1.3 m at the deep end.</summary>
+    public static float FloorDepth(float x)
+    {
+        var from = PoolBasin.X + 2.4f;
+        var to = PoolBasin.Z - 0.2f;
+        return -0.5f - (0.8f * Math.Clamp((x - from) / (to - from), 0f, 1f));
+    }
 
     public static void Build(Area a)
     {
@@ -46,6 +60,10 @@ internal static class SwimmingPool
         const float steps = 2.4f;
         a.Ramp(new Vector3(bx0 + steps, -0.5f, bc.Z), new Vector3(bx0 + 0.05f, 0.0f, bc.Z), 3f, Palette.Trim, 4);
         a.Ramp(new Vector3(bx1 - 0.2f, -1.3f, bc.Z), new Vector3(bx0 + steps, -0.5f, bc.Z), bz1 - bz0 - 0.2f, tile);
+
+        // A second flight down from the south side, straight ahead of the way in through the fence.
+        var southFoot = FloorDepth(EntranceX);
+        a.Ramp(new Vector3(EntranceX, southFoot, bz0 + steps), new Vector3(EntranceX, 0.0f, bz0 + 0.05f), 3f, Palette.Trim, 5);
         for (var lane = 1; lane < 4; lane++)
         {
             var z = bz0 + (lane * (bz1 - bz0) / 4f);
@@ -66,9 +84,10 @@ internal static class SwimmingPool
         trigger.Size = new Vector3(bx1 - bx0, 0.1f, bz1 - bz0);
         trigger.IsTrigger = true;
 
-        // Ladders at the deep end.
+        // Ladders at the deep end; people climb them on a steep slope of ground in front of the rungs.
         foreach (var z in new[] { bz0 + 3f, bz1 - 3f })
         {
+            a.RampGround(new Vector3(bx1 - LadderRun, -1.3f, z), new Vector3(bx1 - 0.05f, 0f, z), 0.9f);
             foreach (var dz in new[] { -0.25f, 0.25f })
             {
                 a.Box(new Vector3(bx1 - 0.15f, 0.1f, z + dz), new Vector3(0.05f, 0.05f, 0.05f), Palette.Metal);
@@ -100,8 +119,8 @@ internal static class SwimmingPool
         Sports.Fence(a, new Vector3(x0, 0, z1), new Vector3(x1, 0, z1), fence, 1.6f);
         Sports.Fence(a, new Vector3(x0, 0, z0), new Vector3(x0, 0, z1), fence, 1.6f);
         Sports.Fence(a, new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), fence, 1.6f);
-        Sports.Fence(a, new Vector3(x0, 0, z0), new Vector3(-40.6f, 0, z0), fence, 1.6f);
-        Sports.Fence(a, new Vector3(-37.4f, 0, z0), new Vector3(x1, 0, z0), fence, 1.6f);
+        Sports.Fence(a, new Vector3(x0, 0, z0), new Vector3(EntranceX - 1.6f, 0, z0), fence, 1.6f);
+        Sports.Fence(a, new Vector3(EntranceX + 1.6f, 0, z0), new Vector3(x1, 0, z0), fence, 1.6f);
         Signs.Board(a, "游泳池", new Vector3(-44f, 2.2f, z0 - 0.1f), 180f, 0.6f, Palette.Trim, Color.FromHex("#1976D2"), 0.08f);
         a.Wall(new Vector3(-46f, 1.0f, z0 - 0.1f), new Vector3(0.12f, 2f, 0.12f), Palette.Metal);
         a.Wall(new Vector3(-42f, 1.0f, z0 - 0.1f), new Vector3(0.12f, 2f, 0.12f), Palette.Metal);

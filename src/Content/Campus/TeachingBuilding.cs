@@ -22,16 +22,26 @@ internal static class TeachingBuilding
 
     public static void Build(Transform parent)
     {
+        foreach (var _ in Steps(parent))
+        {
+        }
+    }
+
+    /// <summary>The building a storey at a time (each step a few milliseconds), for a build spread over frames.</summary>
+    public static IEnumerable<object?> Steps(Transform parent)
+    {
         var a = new Area("TeachingBuilding", Vector3.Zero, 0f, parent);
         var (x0, z0, x1, z1) = (TeachingBuildingLot.X, TeachingBuildingLot.Y, TeachingBuildingLot.Z, TeachingBuildingLot.W);
         for (var k = 0; k < 3; k++)
         {
             BuildStorey(a, k, x0, z0, x1, z1);
+            yield return null;
         }
 
         Roof(a, x0, z0, x1, z1);
         Stairs(a);
         Entrance(a);
+        yield return null;
         a.Finish();
     }
 

@@ -14,6 +14,14 @@ internal static class WorldPlacement
 {
     public static void Build(Transform parent)
     {
+        foreach (var _ in Steps(parent))
+        {
+        }
+    }
+
+    /// <summary>The world objects a group at a time, for a build spread over frames.</summary>
+    public static IEnumerable<object?> Steps(Transform parent)
+    {
         var doors = Group("Doors", parent);
         foreach (var d in Doors)
         {
@@ -27,6 +35,7 @@ internal static class WorldPlacement
             }
         }
 
+        yield return null;
         var furniture = Group("Furniture", parent);
         foreach (var c in Chairs)
         {
@@ -41,6 +50,7 @@ internal static class WorldPlacement
             WorldFurniture.CanteenTable(furniture, p, 90f, food);
         }
 
+        yield return null;
         var traffic = Group("Traffic", parent);
         WorldVehicles.PlayerCar(traffic, Car.Position, Car.Yaw);
         WorldVehicles.TrafficCar(traffic, "TrafficCar1", LoopMin, LoopMax, 3, Color.FromHex("#3D7BD9"));
@@ -48,7 +58,9 @@ internal static class WorldPlacement
         WorldVehicles.TrafficCar(traffic, "TrafficCar3", LoopMin, LoopMax, 1, Color.FromHex("#FFFFFF"));
         WorldVehicles.Bus(traffic, LoopMin, LoopMax);
 
+        yield return null;
         WorldFerrisWheel.Build(parent, FerrisWheel, 0f);
+        yield return null;
         var animals = Group("Animals", parent);
         WorldAnimals.Shark(animals, SharkWaters);
         foreach (var (kind, centre, size) in Animals)

@@ -24,6 +24,7 @@ public static class FoodItems
 
     public static void Register()
     {
+        FoodPictures.PaintAhead(Table.Select(r => r.Asset));
         foreach (var row in Table)
         {
             var r = row;

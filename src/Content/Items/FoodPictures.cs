@@ -9,6 +9,27 @@ public static class FoodPictures
     private const int Size = 128;
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 
+    private static int paintingAhead;
+
+    /// <summary>
+    /// Paints the given foods' pictures on a worker thread (once per process), so the shop and the
+    /// bag, made when the campus starts, find them painted instead of painting them in that frame.
+    /// </summary>
+    public static void PaintAhead(IEnumerable<string> assets)
+    {
+        if (Interlocked.Exchange(ref paintingAhead, 1) == 0)
+        {
+            var list = assets.ToArray();
+            Task.Run(() =>
+            {
+                foreach (var a in list)
+                {
+                    For(a);
+                }
+            });
+        }
+    }
+
     /// <summary>The picture of a food by its asset name ("CherryItem", ...); a plain dish for an unknown one.</summary>
     public static Sprite For(string asset)
     {

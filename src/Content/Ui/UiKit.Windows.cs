@@ -11,9 +11,10 @@ public static partial class UiKit
     /// Makes <paramref name="root"/> a panel window: it stretches over the screen with a canvas
     /// group (what a game panel fades), a dimmed "Backdrop", and a white-edged "Card" of
     /// <paramref name="size"/> with a <see cref="TitleBar"/> and, when <paramref name="closeName"/>
-    /// is given, a 关闭 button of that name (Esc) at the bar's right. Returns the card.
+    /// is given, a 关闭 button of that name (Esc) at the bar's right; <paramref name="openKey"/>,
+    /// the key of the HUD button that opens the window, closes it too. Returns the card.
     /// </summary>
-    public static SceneObject Window(SceneObject root, string title, Sprite icon, Vector2 size, Color barColor, string? closeName, Vector2? at = null)
+    public static SceneObject Window(SceneObject root, string title, Sprite icon, Vector2 size, Color barColor, string? closeName, Vector2? at = null, Key openKey = Key.None)
     {
         root.AddComponent<CanvasGroup>();
         var card = Dialog(root, size, at: at);
@@ -23,8 +24,12 @@ public static partial class UiKit
         var bar = TitleBar(card, title, icon, barColor, 110, closeName != null ? 200 : 40);
         if (closeName != null)
         {
-            Button(bar.Transform, closeName, "关闭", Palette.AccentDark, new Vector2(210, 76), null, 34, Key.Escape, "Esc")
-                .PlaceAt(new Vector2(1, 0.5f), new Vector2(-24, 0));
+            var close = Button(bar.Transform, closeName, "关闭", Palette.AccentDark, new Vector2(210, 76), null, 34, Key.Escape, "Esc");
+            close.PlaceAt(new Vector2(1, 0.5f), new Vector2(-24, 0));
+            if (openKey != Key.None)
+            {
+                close.SceneObject.AddComponent<KeyButton>().Key = openKey;
+            }
         }
 
         return card;

@@ -8,42 +8,86 @@ namespace CampusLife.Desktop;
 /// Feeds the window's keyboard, mouse and gamepad into the engine's input. The left mouse
 /// button acts as finger 0; a gamepad's left stick adds to the movement axes and its buttons
 /// mirror the game's keys.
+/// <para>
+/// Keys, buttons and the wheel come from the X server's event stream (<see cref="X11Events"/>)
+/// when there is one, so every press and release between two frames reaches the game in order.
+/// Without it (another platform, no input extension) they come from the window library's state
+/// at each poll, with its queue of key presses for taps shorter than a poll; a click shorter
+/// than a poll is then lost, as that library keeps no queue of button presses. The pointer's
+/// position, typed text, the clipboard and the gamepad always come from the window library.
+/// </para>
+/// <para>
+/// The window library polls at the end of each frame; <see cref="BeginFrame"/> polls and reads
+/// the stream again just before the frame's step, so what happened during the wait for the next
+/// frame is in that frame, not the one after.
+/// </para>
 /// </summary>
-internal static class RaylibInput
+internal sealed class RaylibInput : X11Events.ISink, IDisposable
 {
+    private const int KeyCount = (int)Key.F12 + 1;
+
     private static readonly (KeyboardKey From, Key To)[] KeyMap = BuildKeyMap();
-    private static readonly bool[] Down = new bool[(int)Key.F12 + 1];
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.ToDictionary(m => m.From, m => m.To);
 
-    public static void Feed(InputState input, int screenHeight)
+    private readonly InputState input;
+    private readonly X11Events? events;
+    private readonly bool[] polled = new bool[KeyCount];
+    private readonly bool[] keyboard = new bool[KeyCount];
+    private readonly bool[] pad = new bool[KeyCount];
+    private readonly bool[] padNow = new bool[KeyCount];
+    private readonly bool[] buttons = new bool[3];
+    private int screenHeight;
+    private Vector2 polledPointer;
+
+    public RaylibInput(InputState input, bool useEventStream = true)
     {
-        FoldKeys(KeyMap, static k => Raylib.IsKeyDown(k), Down);
-        for (var k = Key.A; k <= Key.F12; k++)
-        {
-            input.SetKey(k, Down[(int)k]);
-        }
+        this.input = input;
+        events = useEventStream ? X11Events.TryOpen(WindowHandle(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : null;
+        Log.Info(events != null ? "输入: X11事件流" : $"输入: 窗口轮询 ({X11Events.LastProblem ?? "off"})");
+    }
 
+    private static unsafe IntPtr WindowHandle() => (IntPtr)Raylib.GetWindowHandle();
+
+    /// <summary>Whether keys and buttons come from the X server's event stream.</summary>
+    public bool ReadsEventStream => events != null;
+
+    /// <summary>Reads what the window library's last poll (the end of the frame's drawing) saw.</summary>
+    public void AfterPoll(int height)
+    {
+        screenHeight = height;
+        ReadPoll();
+    }
+
+    /// <summary>Polls once more and reads the event stream, just before the frame's step.</summary>
+    public void BeginFrame(int height)
+    {
+        screenHeight = height;
+        Raylib.PollInputEvents();
         var mouse = Raylib.GetMousePosition();
-        var pos = new Vector2(mouse.X, screenHeight - mouse.Y);
-        input.SetMousePosition(pos);
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        input.AddWheel(Raylib.GetMouseWheelMove());
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        polledPointer = new Vector2(mouse.X, mouse.Y);
+        events?.Drain(this);
+        ReadPoll();
+    }
+
+    private void ReadPoll()
+    {
+        var mouse = Raylib.GetMousePosition();
+        polledPointer = new Vector2(mouse.X, mouse.Y);
+        if (events == null)
         {
-            input.SetFinger(0, pos);
-        }
-        else
-        {
-            input.ReleaseFinger(0);
+            ReadPolledKeys();
+            ReadPolledButtons();
+            input.AddWheel(Raylib.GetMouseWheelMove());
         }
 
+        OnPointer(polledPointer.X, polledPointer.Y);
         for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
         {
             input.TypeText(char.ConvertFromUtf32(ch));
         }
 
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || keyboard[(int)Key.LeftControl] || keyboard[(int)Key.RightControl];
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
         {
             var text = Raylib.GetClipboardText_();
@@ -53,41 +97,119 @@ internal static class RaylibInput
             }
         }
 
-        FeedGamepad(input);
+        ReadGamepad();
     }
 
-    private static void FeedGamepad(InputState input)
+    /// <summary>The keys as this poll left them; a key pressed and let go inside the poll is in the library's queue.</summary>
+    private void ReadPolledKeys()
     {
-        if (!Raylib.IsGamepadAvailable(0))
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            input.RawStick = Vector2.Zero;
+            if (KeyOf.TryGetValue((KeyboardKey)k, out var key) && !keyboard[(int)key])
+            {
+                OnKey(key, true);
+            }
+        }
+
+        FoldKeys(KeyMap, static k => Raylib.IsKeyDown(k), polled);
+        for (var k = 0; k < KeyCount; k++)
+        {
+            if (keyboard[k] != polled[k])
+            {
+                OnKey((Key)k, polled[k]);
+            }
+        }
+    }
+
+    private void ReadPolledButtons()
+    {
+        ReadPolledButton(0, MouseButton.Left);
+        ReadPolledButton(1, MouseButton.Right);
+        ReadPolledButton(2, MouseButton.Middle);
+    }
+
+    private void ReadPolledButton(int button, MouseButton from)
+    {
+        var down = Raylib.IsMouseButtonDown(from);
+        if (down != buttons[button])
+        {
+            OnButton(button, down, polledPointer.X, polledPointer.Y);
+        }
+    }
+
+    public void OnKey(Key key, bool down)
+    {
+        keyboard[(int)key] = down;
+        input.SetKey(key, down || pad[(int)key]);
+    }
+
+    public void OnButton(int button, bool down, float x, float y)
+    {
+        buttons[button] = down;
+        if (float.IsNaN(x))
+        {
+            (x, y) = (polledPointer.X, polledPointer.Y);
+        }
+
+        var pos = new Vector2(x, screenHeight - y);
+        input.SetMousePosition(pos);
+        input.SetMouseButton(button, down);
+        if (button != 0)
+        {
             return;
         }
 
-        var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-        var y = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-        var stick = new Vector2(MathF.Abs(x) < 0.15f ? 0 : x, MathF.Abs(y) < 0.15f ? 0 : y);
-        input.RawStick = stick;
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown))
+        if (down)
         {
-            input.SetKey(Key.Y, true);
+            input.SetFinger(0, pos);
         }
-
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp))
+        else
         {
-            input.SetKey(Key.F, true);
-        }
-
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft))
-        {
-            input.SetKey(Key.X, true);
-        }
-
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight))
-        {
-            input.SetKey(Key.Escape, true);
+            input.ReleaseFinger(0);
         }
     }
+
+    public void OnWheel(float steps) => input.AddWheel(steps);
+
+    public void OnPointer(float x, float y)
+    {
+        var pos = new Vector2(x, screenHeight - y);
+        input.SetMousePosition(pos);
+        if (buttons[0])
+        {
+            input.SetFinger(0, pos);
+        }
+    }
+
+    private void ReadGamepad()
+    {
+        Array.Clear(padNow);
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            input.RawStick = Vector2.Zero;
+        }
+        else
+        {
+            var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            var y = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            input.RawStick = new Vector2(MathF.Abs(x) < 0.15f ? 0 : x, MathF.Abs(y) < 0.15f ? 0 : y);
+            padNow[(int)Key.Y] = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            padNow[(int)Key.F] = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp);
+            padNow[(int)Key.X] = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
+            padNow[(int)Key.Escape] = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+        }
+
+        for (var k = 0; k < KeyCount; k++)
+        {
+            if (pad[k] != padNow[k])
+            {
+                pad[k] = padNow[k];
+                input.SetKey((Key)k, keyboard[k] || pad[k]);
+            }
+        }
+    }
+
+    public void Dispose() => events?.Dispose();
 
     /// <summary>
     /// Which game keys are down: a game key that two keys give (Enter and the keypad's Enter) is

@@ -11,9 +11,13 @@ namespace CampusLife.Desktop;
 /// <see cref="SceneObject.IsStatic"/> are merged, per 48 m square of the ground and per kind of
 /// surface (emission, gloss, unlit), into world-space meshes with their material colours baked
 /// into the vertex colours, so an unmoving campus costs a handful of draw calls, and each chunk
-/// is drawn only when the camera may see its box. The chunks are rebuilt when the set of
-/// renderers changes (objects created, destroyed, shown or hidden), a static mesh is edited or a
-/// batched material changes.
+/// is drawn only when the camera may see its box. The chunks are rebuilt when unmoving renderers
+/// come or go (<see cref="RenderRegistry.StaticVersion"/>: objects created, destroyed, shown or
+/// hidden), a static mesh is edited or a batched material changes; characters, cars and other
+/// moving things coming and going leave them alone.
+/// A scene built in the background (<see cref="SceneSystem.StagedScene"/>) is merged on a worker
+/// thread while the old scene is still shown (<see cref="Prepare"/>); when it is activated with
+/// the same renderers, meshes, materials and places, those merged chunks are only uploaded.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -23,65 +27,176 @@ internal sealed class StaticBatcher : IDisposable
     private const int MaxVertices = 60000;
     private readonly List<Chunk> chunks = [];
     private readonly HashSet<MeshRenderer> members = [];
+    private readonly List<MeshRenderer> eligible = [];
     private int builtFor = -1;
     private int meshStamp;
+    private Scene? preparedFor;
+    private Task<Merged>? prepared;
 
     public int BatchCount => chunks.Count;
+
+    /// <summary>Whether the last <see cref="Update"/> took the chunks merged ahead instead of merging them.</summary>
+    public bool LastUsedPrepared { get; private set; }
 
     /// <summary>Counts the rebuilds of the chunks (what is baked from them is made again when it changes).</summary>
     public int Generation { get; private set; }
 
     public bool IsBatched(MeshRenderer r) => members.Contains(r);
 
-    /// <summary>Rebuilds the chunks when the registry, a batched mesh or a batched material changed since the last build.</summary>
+    /// <summary>
+    /// Starts merging the unmoving geometry of a scene built in the background on a worker thread
+    /// (once per scene). The renderers' meshes, materials and world matrices are read here, on the
+    /// main thread.
+    /// </summary>
+    public void Prepare(Scene? staged)
+    {
+        if (staged == null || ReferenceEquals(staged, preparedFor))
+        {
+            return;
+        }
+
+        preparedFor = staged;
+        prepared = Start(staged);
+    }
+
+    /// <summary>Reads the scene's unmoving renderers and merges them on a worker (kept apart from <see cref="Prepare"/>, whose every-frame call then makes no closure).</summary>
+    private static Task<Merged> Start(Scene staged)
+    {
+        var found = new List<MeshRenderer>();
+        foreach (var root in staged.RootObjects)
+        {
+            root.Walk(o =>
+            {
+                foreach (var mr in o.GetComponents<MeshRenderer>())
+                {
+                    if (mr.Enabled && Eligible(mr))
+                    {
+                        found.Add(mr);
+                    }
+                }
+            });
+        }
+
+        var inputs = found.ConvertAll(r => new Input(r, r.Mesh!, r.Transform.LocalToWorldMatrix, r.SharedMaterial!));
+        var stamp = Stamp(found);
+        var places = Places(found);
+        return Task.Run(() => Merge(inputs, stamp, places));
+    }
+
+    /// <summary>Rebuilds the chunks when the unmoving renderers, a batched mesh or a batched material changed since the last build.</summary>
     public void Update(RenderRegistry registry)
     {
-        if (builtFor == registry.Version && Stamp() == meshStamp)
+        LastUsedPrepared = false;
+        if (builtFor == registry.StaticVersion && Stamp(members) == meshStamp)
         {
             return;
         }
 
         Clear();
-        builtFor = registry.Version;
-        var groups = new Dictionary<(EColor Emission, float Gloss, bool Unlit, int X, int Z), List<MeshRenderer>>();
+        builtFor = registry.StaticVersion;
+        eligible.Clear();
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is MeshRenderer mr && mr.SceneObject.IsStatic && mr.Mesh is { VertexCount: > 0 } mesh && mesh.VertexCount < MaxVertices
-                && mr.SharedMaterial is { IsTransparent: false } m)
+            if (renderers[i] is MeshRenderer mr && Eligible(mr))
             {
-                var centre = Vector3.Transform(mesh.Bounds.Center, mr.Transform.LocalToWorldMatrix);
-                var key = (m.Emission, m.Glossiness, m.Unlit, (int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize));
-                if (!groups.TryGetValue(key, out var list))
-                {
-                    groups[key] = list = [];
-                }
-
-                list.Add(mr);
+                eligible.Add(mr);
             }
         }
 
+        if (TakePrepared() is { } merged)
+        {
+            foreach (var c in merged.Chunks)
+            {
+                chunks.Add(new Chunk(MeshUpload.ToRaylib(c.Mesh), c.Mesh.Bounds, c.Emission, c.Gloss, c.Unlit));
+            }
+
+            members.UnionWith(eligible);
+            meshStamp = merged.Stamp;
+            LastUsedPrepared = true;
+            return;
+        }
+
+        var made = Merge(eligible.ConvertAll(r => new Input(r, r.Mesh!, r.Transform.LocalToWorldMatrix, r.SharedMaterial!)), 0, 0);
+        foreach (var c in made.Chunks)
+        {
+            chunks.Add(new Chunk(MeshUpload.ToRaylib(c.Mesh), c.Mesh.Bounds, c.Emission, c.Gloss, c.Unlit));
+        }
+
+        members.UnionWith(eligible);
+        meshStamp = Stamp(members);
+    }
+
+    private static bool Eligible(MeshRenderer mr) =>
+        mr.SceneObject.IsStatic && mr.Mesh is { VertexCount: > 0 } mesh && mesh.VertexCount < MaxVertices
+        && mr.SharedMaterial is { IsTransparent: false };
+
+    /// <summary>The chunks merged ahead, when they were made from exactly the renderers to batch now, unchanged since.</summary>
+    private Merged? TakePrepared()
+    {
+        var task = prepared;
+        if (task == null)
+        {
+            return null;
+        }
+
+        prepared = null;
+        preparedFor = null;
+        var merged = task.GetAwaiter().GetResult();
+        if (merged.Members.Count != eligible.Count)
+        {
+            return null;
+        }
+
+        foreach (var r in eligible)
+        {
+            if (!merged.Members.Contains(r))
+            {
+                return null;
+            }
+        }
+
+        return merged.Stamp == Stamp(eligible) && merged.Places == Places(eligible) ? merged : null;
+    }
+
+    /// <summary>Merges the renderers per chunk and kind of surface; reads only the given data, so any thread may run it.</summary>
+    private static Merged Merge(List<Input> inputs, int stamp, int places)
+    {
+        var groups = new Dictionary<(EColor Emission, float Gloss, bool Unlit, int X, int Z), List<Input>>();
+        foreach (var input in inputs)
+        {
+            var m = input.Material;
+            var centre = Vector3.Transform(input.Mesh.Bounds.Center, input.World);
+            var key = (m.Emission, m.Glossiness, m.Unlit, (int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize));
+            if (!groups.TryGetValue(key, out var list))
+            {
+                groups[key] = list = [];
+            }
+
+            list.Add(input);
+        }
+
+        var made = new List<MergedChunk>();
+        var members = new HashSet<MeshRenderer>();
         foreach (var (key, list) in groups)
         {
             var builder = new MeshBuilder();
             foreach (var r in list)
             {
-                var mesh = r.Mesh!;
-                if (builder.VertexCount + mesh.VertexCount > MaxVertices)
+                if (builder.VertexCount + r.Mesh.VertexCount > MaxVertices)
                 {
-                    Flush(builder, key.Emission, key.Gloss, key.Unlit);
+                    Flush(builder, key.Emission, key.Gloss, key.Unlit, made);
                     builder = new MeshBuilder();
                 }
 
-                builder.Append(mesh, r.Transform.LocalToWorldMatrix, r.SharedMaterial!.Color);
-                members.Add(r);
+                builder.Append(r.Mesh, r.World, r.Material.Color);
+                members.Add(r.Renderer);
             }
 
-            Flush(builder, key.Emission, key.Gloss, key.Unlit);
+            Flush(builder, key.Emission, key.Gloss, key.Unlit, made);
         }
 
-        meshStamp = Stamp();
-        Generation++;
+        return new Merged(made, members, stamp, places);
     }
 
     /// <summary>Draws every chunk inside <paramref name="area"/> with <paramref name="material"/> (for a pass of its own, such as the sun's depth); returns the draw calls.</summary>
@@ -129,35 +244,66 @@ internal sealed class StaticBatcher : IDisposable
     public void Dispose() => Clear();
 
     /// <summary>A hash of everything baked into the chunks that can change in place.</summary>
-    private int Stamp()
+    private static int Stamp(HashSet<MeshRenderer> renderers)
     {
         var stamp = 0;
-        foreach (var r in members)
+        foreach (var r in renderers)
         {
-            var m = r.SharedMaterial;
-            stamp = unchecked((stamp * 31) + (r.Mesh?.Version ?? 0) + r.Version);
-            if (m != null)
-            {
-                stamp = unchecked((stamp * 31) + m.Color.GetHashCode() + (m.Emission.GetHashCode() * 7) + m.Glossiness.GetHashCode() + (m.Unlit ? 1 : 0));
-            }
+            stamp = Stamp(stamp, r);
         }
 
         return stamp;
     }
 
-    private void Flush(MeshBuilder builder, EColor emission, float gloss, bool unlit)
+    private static int Stamp(List<MeshRenderer> renderers)
+    {
+        var stamp = 0;
+        foreach (var r in renderers)
+        {
+            stamp = Stamp(stamp, r);
+        }
+
+        return stamp;
+    }
+
+    /// <summary>Adds one renderer to a stamp; the sum does not depend on the order the renderers come in.</summary>
+    private static int Stamp(int stamp, MeshRenderer r)
+    {
+        var m = r.SharedMaterial;
+        var own = unchecked((r.GetHashCode() * 31) + (r.Mesh?.Version ?? 0) + (r.Version * 17));
+        if (m != null)
+        {
+            own = unchecked((own * 31) + m.Color.GetHashCode() + (m.Emission.GetHashCode() * 7) + m.Glossiness.GetHashCode() + (m.Unlit ? 1 : 0));
+        }
+
+        return unchecked(stamp + own);
+    }
+
+    /// <summary>A hash of where the renderers stand, whatever their order (merged chunks hold world positions).</summary>
+    private static int Places(List<MeshRenderer> renderers)
+    {
+        var sum = 0;
+        foreach (var r in renderers)
+        {
+            sum = unchecked(sum + (r.Transform.LocalToWorldMatrix.GetHashCode() ^ r.GetHashCode()));
+        }
+
+        return sum;
+    }
+
+    private static void Flush(MeshBuilder builder, EColor emission, float gloss, bool unlit, List<MergedChunk> into)
     {
         if (builder.VertexCount == 0)
         {
             return;
         }
 
-        var mesh = builder.ToMesh("StaticChunk");
-        chunks.Add(new Chunk(MeshUpload.ToRaylib(mesh), mesh.Bounds, emission, gloss, unlit));
+        into.Add(new MergedChunk(builder.ToMesh("StaticChunk"), emission, gloss, unlit));
     }
 
     private void Clear()
     {
+        Generation++;
         foreach (var c in chunks)
         {
             Raylib.UnloadMesh(c.Mesh);
@@ -168,4 +314,10 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     private readonly record struct Chunk(RMesh Mesh, Bounds Bounds, EColor Emission, float Gloss, bool Unlit);
+
+    private readonly record struct Input(MeshRenderer Renderer, CampusLife.Engine.Mesh Mesh, Matrix4x4 World, CampusLife.Engine.Material Material);
+
+    private readonly record struct MergedChunk(CampusLife.Engine.Mesh Mesh, EColor Emission, float Gloss, bool Unlit);
+
+    private sealed record Merged(List<MergedChunk> Chunks, HashSet<MeshRenderer> Members, int Stamp, int Places);
 }

@@ -185,6 +185,7 @@ internal sealed class WorldRenderer : IDisposable
         skyPending = true;
         var registry = host.GetModule<RenderRegistry>();
         skinned.BeginFrame(registry);
+        statics.Prepare(host.Scenes.StagedScene);
         statics.Update(registry);
         characters.BeginFrame();
         particleModule = host.FindModule<ParticleModule>();

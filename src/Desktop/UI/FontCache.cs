@@ -288,7 +288,11 @@ internal sealed class FontCache : IDisposable, CampusLife.Engine.IGlyphMetrics
             Glyphs = (GlyphInfo*)a.Glyphs,
         };
         Raylib.UnloadImage(a.Atlas);
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (a.Atlas.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+        }
+
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         FilePage(a.Size, font);
         FileMissing(a);

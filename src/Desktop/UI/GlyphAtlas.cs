@@ -87,7 +87,8 @@ internal static class GlyphAtlas
         }
 
         var (width, height, places) = Pack(boxes, padding);
-        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        var (levels, chainBytes) = MipChain(width, height);
+        var pixels = (byte*)Raylib.MemAlloc((uint)chainBytes);
         new Span<byte>(pixels, width * height * 2).Clear();
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(Math.Max(1, count) * sizeof(Rectangle)));
         for (var i = 0; i < count; i++)
@@ -122,8 +123,60 @@ internal static class GlyphAtlas
             glyphs[i].Image = default;
         }
 
-        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        ShrinkLevels(pixels, width, height, levels);
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
         return new Prepared(size, count, (nint)glyphs, (nint)recs, atlas, [.. found], [.. missing]);
+    }
+
+    /// <summary>How many mipmap levels an atlas has (down to 1 × 1) and the bytes of the whole chain, level after level.</summary>
+    internal static (int Levels, long Bytes) MipChain(int width, int height)
+    {
+        var levels = 0;
+        long bytes = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            levels++;
+            bytes += (long)w * h * 2;
+            if (w == 1 && h == 1)
+            {
+                return (levels, bytes);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills the smaller levels after the first: each texel is the mean of the 2 × 2 below it, as the
+    /// graphics driver's own mipmaps would be. Made here, on the worker, the main thread only uploads
+    /// them: asking the driver at start cost the first frame up to 0.1 s on a software rasteriser.
+    /// </summary>
+    private static unsafe void ShrinkLevels(byte* chain, int width, int height, int levels)
+    {
+        var source = chain;
+        int w = width, h = height;
+        for (var level = 1; level < levels; level++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var target = source + ((long)w * h * 2);
+            for (var y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min((2 * y) + 1, h - 1);
+                for (var x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min((2 * x) + 1, w - 1);
+                    var o = ((y * nw) + x) * 2;
+                    for (var c = 0; c < 2; c++)
+                    {
+                        var sum = source[(((y0 * w) + x0) * 2) + c] + source[(((y0 * w) + x1) * 2) + c]
+                            + source[(((y1 * w) + x0) * 2) + c] + source[(((y1 * w) + x1) * 2) + c];
+                        target[o + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+
+            source = target;
+            w = nw;
+            h = nh;
+        }
     }
 
     /// <summary>Fills <paramref name="places"/> row by row at <paramref name="width"/>; returns the height used.</summary>

@@ -77,10 +77,11 @@ public static class DataPaths
 
     /// <summary>
     /// Removes what interrupted writes left behind (temporary files of a save, the settings or a
-    /// bundle build cut short by a kill). The game calls it once at start.
+    /// bundle build cut short by a kill), in the data folder and its subfolders (the save's
+    /// backups), the settings' folder and the bundles. The game calls it once at start.
     /// </summary>
     public static int RemoveStaleTemporaryFiles() =>
-        AtomicFile.RemoveStaleTemporaryFiles(PersistentDataPath)
+        AtomicFile.RemoveStaleTemporaryFiles(PersistentDataPath, recursive: true)
         + AtomicFile.RemoveStaleTemporaryFiles(ConfigPath)
         + AtomicFile.RemoveStaleTemporaryFiles(StreamingAssetsPath, recursive: true);
 

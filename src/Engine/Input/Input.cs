@@ -26,18 +26,43 @@ public enum TouchPhase
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
 
 /// <summary>
-/// Input of one host. A platform shell (or a test) writes the raw state — keys held, fingers
-/// down, pointer position, typed text — and the host derives the per-frame edges and touch
-/// phases when the frame begins. Screen positions are pixels, origin bottom left, y up.
+/// Input of one host. A platform shell (or a test) writes what happens — keys and buttons going
+/// down and up, fingers touching and lifting, the pointer position, typed text — and the host
+/// turns it into this frame's state, edges and touch phases when the frame begins. Screen
+/// positions are pixels, origin bottom left, y up.
+/// <para>
+/// Every change of a key, a mouse button or a finger is kept, in the order it was written: a
+/// press and release written between two frames (a quick tap or click) is a press in the next
+/// frame and a release in the one after, never nothing. A frame takes the changes in order and
+/// stops at the first one for a key, button or finger that already changed in this frame; that
+/// one and everything after it wait for the next frame. Writing a state a key already has
+/// (a held key written again every frame) changes nothing.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
+    private enum ChangeKind : byte
+    {
+        KeyDown,
+        KeyUp,
+        ButtonDown,
+        ButtonUp,
+        FingerDown,
+        FingerUp,
+    }
+
+    private readonly record struct Change(ChangeKind Kind, int Code, Vector2 Position);
+
     private readonly HashSet<Key> rawKeys = [];
     private readonly HashSet<Key> down = [];
     private readonly HashSet<Key> pressed = [];
     private readonly HashSet<Key> released = [];
+    private readonly Queue<Change> changes = new(64);
     private readonly Dictionary<int, Vector2> rawFingers = [];
+    private readonly Dictionary<int, Vector2> fingers = [];
     private readonly Dictionary<int, Vector2> lastFingers = [];
+    private readonly HashSet<int> fingersBegan = [];
+    private readonly Dictionary<int, Vector2> fingersEnded = [];
     private readonly List<Touch> touches = [];
     private readonly System.Text.StringBuilder rawText = new();
     private readonly bool[] rawMouse = new bool[3];
@@ -69,32 +94,56 @@ public sealed class InputState
 
     public int TouchCount => touches.Count;
 
+    /// <summary>Changes written but not yet taken by a frame (a quick tap's release waits one frame).</summary>
+    public int PendingChanges => changes.Count;
+
     /// <summary>Virtual axes set by the shell (gamepad stick); keys add to them.</summary>
     public Vector2 RawStick { get; set; }
 
     // ---- writing (shell and tests) ----------------------------------------------------------
 
+    /// <summary>The key went down or up (a repeat of the state it has is ignored).</summary>
     public void SetKey(Key key, bool isDown)
     {
-        if (isDown)
+        if (isDown ? rawKeys.Add(key) : rawKeys.Remove(key))
         {
-            rawKeys.Add(key);
-        }
-        else
-        {
-            rawKeys.Remove(key);
+            changes.Enqueue(new Change(isDown ? ChangeKind.KeyDown : ChangeKind.KeyUp, (int)key, default));
         }
     }
 
-    public void SetMouseButton(int button, bool isDown) => rawMouse[button] = isDown;
+    /// <summary>A mouse button (0 left, 1 right, 2 middle) went down or up at the pointer's current position.</summary>
+    public void SetMouseButton(int button, bool isDown)
+    {
+        if (rawMouse[button] != isDown)
+        {
+            rawMouse[button] = isDown;
+            changes.Enqueue(new Change(isDown ? ChangeKind.ButtonDown : ChangeKind.ButtonUp, button, rawMousePosition));
+        }
+    }
 
     public void SetMousePosition(Vector2 position) => rawMousePosition = position;
 
     public void AddWheel(float delta) => rawWheel += delta;
 
-    public void SetFinger(int fingerId, Vector2 position) => rawFingers[fingerId] = position;
+    /// <summary>A finger touches at, or moves to, <paramref name="position"/>.</summary>
+    public void SetFinger(int fingerId, Vector2 position)
+    {
+        if (!rawFingers.ContainsKey(fingerId))
+        {
+            changes.Enqueue(new Change(ChangeKind.FingerDown, fingerId, position));
+        }
 
-    public void ReleaseFinger(int fingerId) => rawFingers.Remove(fingerId);
+        rawFingers[fingerId] = position;
+    }
+
+    /// <summary>The finger lifts where it last was.</summary>
+    public void ReleaseFinger(int fingerId)
+    {
+        if (rawFingers.Remove(fingerId, out var at))
+        {
+            changes.Enqueue(new Change(ChangeKind.FingerUp, fingerId, at));
+        }
+    }
 
     public void TypeText(string text) => rawText.Append(text);
 
@@ -132,39 +181,20 @@ public sealed class InputState
     {
         pressed.Clear();
         released.Clear();
-        foreach (var k in rawKeys)
+        Array.Clear(mousePressed);
+        Array.Clear(mouseReleased);
+        fingersBegan.Clear();
+        fingersEnded.Clear();
+        while (changes.TryPeek(out var change) && Take(change))
         {
-            if (!down.Contains(k))
-            {
-                pressed.Add(k);
-            }
+            changes.Dequeue();
         }
 
-        foreach (var k in down)
-        {
-            if (!rawKeys.Contains(k))
-            {
-                released.Add(k);
-            }
-        }
-
-        // Not UnionWith: it walks its argument as an IEnumerable, a boxed enumerator a frame while a key is held.
-        down.Clear();
-        foreach (var k in rawKeys)
-        {
-            down.Add(k);
-        }
-
-        for (var i = 0; i < 3; i++)
-        {
-            mousePressed[i] = rawMouse[i] && !mouseDown[i];
-            mouseReleased[i] = !rawMouse[i] && mouseDown[i];
-            mouseDown[i] = rawMouse[i];
-        }
-
-        MousePosition = rawMousePosition;
-        MouseDelta = rawMousePosition - lastMousePosition;
-        lastMousePosition = rawMousePosition;
+        // While a button change still waits, the pointer is where that change happened, so a
+        // quick click's press and release both land where it was made.
+        MousePosition = FirstPending(ChangeKind.ButtonDown, ChangeKind.ButtonUp, -1, out var clickAt) ? clickAt : rawMousePosition;
+        MouseDelta = MousePosition - lastMousePosition;
+        lastMousePosition = MousePosition;
         MouseWheel = rawWheel;
         rawWheel = 0f;
         TypedText = rawText.ToString();
@@ -172,34 +202,112 @@ public sealed class InputState
         PastedText = rawPaste;
         rawPaste = null;
 
+        // A finger is where it was last written, unless a change of it still waits: then where
+        // that change happened (its lift).
         touches.Clear();
-        foreach (var (id, pos) in rawFingers)
+        foreach (var (id, downAt) in fingers)
         {
-            if (lastFingers.TryGetValue(id, out var last))
+            if (fingersBegan.Contains(id) || !lastFingers.TryGetValue(id, out var last))
             {
-                var delta = pos - last;
-                touches.Add(new Touch(id, pos, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+                touches.Add(new Touch(id, downAt, Vector2.Zero, TouchPhase.Began));
+                continue;
             }
-            else
+
+            if (!FirstPending(ChangeKind.FingerDown, ChangeKind.FingerUp, id, out var pos) && !rawFingers.TryGetValue(id, out pos))
             {
-                touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
+                pos = last;
             }
+
+            var delta = pos - last;
+            touches.Add(new Touch(id, pos, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
         }
 
-        foreach (var (id, last) in lastFingers)
+        foreach (var (id, at) in fingersEnded)
         {
-            if (!rawFingers.ContainsKey(id))
-            {
-                touches.Add(new Touch(id, last, Vector2.Zero, TouchPhase.Ended));
-            }
+            touches.Add(new Touch(id, at, Vector2.Zero, TouchPhase.Ended));
         }
 
-        touches.Sort((a, b) => a.FingerId.CompareTo(b.FingerId));
+        touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
         lastFingers.Clear();
-        foreach (var (id, pos) in rawFingers)
+        foreach (var t in touches)
         {
-            lastFingers[id] = pos;
+            if (t.Phase != TouchPhase.Ended)
+            {
+                lastFingers[t.FingerId] = t.Position;
+            }
         }
+    }
+
+    /// <summary>Applies one change to this frame unless its key, button or finger already changed in it.</summary>
+    private bool Take(Change change)
+    {
+        switch (change.Kind)
+        {
+            case ChangeKind.KeyDown or ChangeKind.KeyUp:
+                var key = (Key)change.Code;
+                if (pressed.Contains(key) || released.Contains(key))
+                {
+                    return false;
+                }
+
+                if (change.Kind == ChangeKind.KeyDown)
+                {
+                    down.Add(key);
+                    pressed.Add(key);
+                }
+                else
+                {
+                    down.Remove(key);
+                    released.Add(key);
+                }
+
+                return true;
+            case ChangeKind.ButtonDown or ChangeKind.ButtonUp:
+                var b = change.Code;
+                if (mousePressed[b] || mouseReleased[b])
+                {
+                    return false;
+                }
+
+                mouseDown[b] = change.Kind == ChangeKind.ButtonDown;
+                (mouseDown[b] ? mousePressed : mouseReleased)[b] = true;
+                return true;
+            default:
+                var id = change.Code;
+                if (fingersBegan.Contains(id) || fingersEnded.ContainsKey(id))
+                {
+                    return false;
+                }
+
+                if (change.Kind == ChangeKind.FingerDown)
+                {
+                    fingers[id] = change.Position;
+                    fingersBegan.Add(id);
+                }
+                else
+                {
+                    fingers.Remove(id);
+                    fingersEnded[id] = change.Position;
+                }
+
+                return true;
+        }
+    }
+
+    /// <summary>The first waiting change of kind <paramref name="a"/> or <paramref name="b"/> (of finger <paramref name="id"/>, or any when −1) and where it happened.</summary>
+    private bool FirstPending(ChangeKind a, ChangeKind b, int id, out Vector2 position)
+    {
+        foreach (var c in changes)
+        {
+            if ((c.Kind == a || c.Kind == b) && (id < 0 || c.Code == id))
+            {
+                position = c.Position;
+                return true;
+            }
+        }
+
+        position = default;
+        return false;
     }
 }
 

@@ -11,6 +11,9 @@ public static class NavMesh
     /// <summary>Bakes the loaded scenes' walkable geometry now and returns the mesh.</summary>
     public static NavMeshData? Bake(NavMeshBuildSettings? settings = null) => Module.Bake(settings ?? new NavMeshBuildSettings());
 
+    /// <summary>Bakes on a worker thread from the colliders as they are now; see <see cref="NavigationModule.BakeAhead"/>.</summary>
+    public static Task BakeAhead(NavMeshBuildSettings settings) => Module.BakeAhead(settings);
+
     /// <summary>A path between two points; the status also says whether it failed.</summary>
     public static bool CalculatePath(Vector3 source, Vector3 target, NavMeshPath path)
     {

@@ -11,11 +11,26 @@ internal static class NavMeshBaker
 {
     private const float BucketSize = 4f;
 
-    public static NavMeshData? Bake(EngineHost host, NavMeshBuildSettings settings)
+    public static NavMeshData? Bake(EngineHost host, NavMeshBuildSettings settings) => Bake(Gather(host), settings);
+
+    /// <summary>
+    /// The colliders of the loaded scenes (the active one is the scene being built while a step of
+    /// a background build runs), each with its pose read now: what <see cref="Bake(Input, NavMeshBuildSettings)"/>
+    /// needs, so that the bake itself can run on another thread.
+    /// </summary>
+    public static Input Gather(EngineHost host)
     {
         var walkable = new List<Collider>();
         var solid = new List<Collider>();
         host.Scenes.ForEachLoadedRoot(root => Collect(root, false, walkable, solid));
+        return new Input(walkable.ConvertAll(Shape.Of), solid.ConvertAll(Shape.Of));
+    }
+
+    /// <summary>Bakes from gathered colliders; touches no scene object, so any thread may run it.</summary>
+    public static NavMeshData? Bake(Input input, NavMeshBuildSettings settings)
+    {
+        var walkable = input.Walkable;
+        var solid = input.Solid;
         if (walkable.Count == 0)
         {
             return null;
@@ -38,7 +53,7 @@ internal static class NavMeshBaker
         var slopeX = new List<float>();
         var slopeZ = new List<float>();
         var candidates = new List<(float H, float Sx, float Sz)>();
-        var near = new List<Collider>();
+        var near = new List<Shape>();
         for (var cz = 0; cz < depth; cz++)
         {
             for (var cx = 0; cx < width; cx++)
@@ -92,7 +107,7 @@ internal static class NavMeshBaker
         return new NavMeshData(settings, originX, originZ, width, depth, cellStart, [.. heights], [.. slopeX], [.. slopeZ], links);
     }
 
-    private static bool IsClear(BucketIndex solids, List<Collider> scratch, float x, float z, (float H, float Sx, float Sz) cand, NavMeshBuildSettings s, Span<Vector2> offsets)
+    private static bool IsClear(BucketIndex solids, List<Shape> scratch, float x, float z, (float H, float Sx, float Sz) cand, NavMeshBuildSettings s, Span<Vector2> offsets)
     {
         solids.Query(x, z, s.AgentRadius, scratch);
         var span = s.AgentHeight - s.StepHeight;
@@ -228,18 +243,45 @@ internal static class NavMeshBaker
         }
     }
 
+    /// <summary>The colliders a bake reads, gathered on the main thread.</summary>
+    public sealed record Input(List<Shape> Walkable, List<Shape> Solid);
+
+    /// <summary>A collider with the world pose and bounds it had when gathered.</summary>
+    public sealed class Shape
+    {
+        private readonly Collider collider;
+        private readonly Vector3 position;
+        private readonly Quaternion rotation;
+        private readonly Vector3 scale;
+
+        private Shape(Collider c)
+        {
+            collider = c;
+            (position, rotation, scale) = c.WorldPose();
+            Bounds = c.Bounds;
+        }
+
+        public Bounds Bounds { get; }
+
+        public static Shape Of(Collider c) => new(c);
+
+        public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit) =>
+            collider.RaycastAt(position, rotation, scale, ray, maxDistance, out hit, Collider.RaySkin) && hit.Distance > 0f;
+
+        public bool RaycastOrInside(Ray ray, float maxDistance, out RaycastHit hit) =>
+            collider.RaycastAt(position, rotation, scale, ray, maxDistance, out hit, 0f);
+    }
+
     /// <summary>Colliders binned by their ground footprint, for quick column queries.</summary>
     private sealed class BucketIndex
     {
-        private readonly Dictionary<(int, int), List<Collider>> buckets = [];
-        private readonly Dictionary<Collider, Bounds> bounds = [];
+        private readonly Dictionary<(int, int), List<Shape>> buckets = [];
 
-        public BucketIndex(List<Collider> colliders)
+        public BucketIndex(List<Shape> colliders)
         {
             foreach (var c in colliders)
             {
                 var b = c.Bounds;
-                bounds[c] = b;
                 for (var bx = Key(b.Min.X); bx <= Key(b.Max.X); bx++)
                 {
                     for (var bz = Key(b.Min.Z); bz <= Key(b.Max.Z); bz++)
@@ -255,7 +297,7 @@ internal static class NavMeshBaker
             }
         }
 
-        public void Query(float x, float z, float margin, List<Collider> into)
+        public void Query(float x, float z, float margin, List<Shape> into)
         {
             into.Clear();
             for (var bx = Key(x - margin); bx <= Key(x + margin); bx++)
@@ -269,7 +311,7 @@ internal static class NavMeshBaker
 
                     foreach (var c in list)
                     {
-                        var b = bounds[c];
+                        var b = c.Bounds;
                         if (x >= b.Min.X - margin && x <= b.Max.X + margin && z >= b.Min.Z - margin && z <= b.Max.Z + margin && !into.Contains(c))
                         {
                             into.Add(c);

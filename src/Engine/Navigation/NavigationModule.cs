@@ -13,6 +13,7 @@ public sealed class NavigationModule : EngineModule
     private readonly AgentGrid grid = new();
     private NavMeshData? mesh;
     private NavMeshBuildSettings? requested;
+    private (NavMeshBuildSettings Settings, Task<NavMeshData?> Bake)? ahead;
     private bool hooked;
 
     /// <summary>The mesh, baked now if a bake is waiting.</summary>
@@ -25,7 +26,7 @@ public sealed class NavigationModule : EngineModule
             {
                 var s = requested;
                 requested = null;
-                mesh = NavMeshBaker.Bake(Host, s);
+                mesh = TakeAhead(s) is { } made ? made.GetAwaiter().GetResult() : NavMeshBaker.Bake(Host, s);
             }
 
             return mesh;
@@ -53,6 +54,41 @@ public sealed class NavigationModule : EngineModule
     {
         Hook();
         requested = settings;
+    }
+
+    /// <summary>
+    /// Starts baking on a worker thread from the colliders of the loaded scenes as they are now
+    /// (during a step of a scene built in the background, the scene being built). The next bake
+    /// requested with these same settings takes this mesh instead of baking on the spot (waiting
+    /// for the worker if it is still busy). Colliders are read at the call, so the scene must not
+    /// move them before the mesh is used.
+    /// </summary>
+    public Task BakeAhead(NavMeshBuildSettings settings)
+    {
+        Hook();
+        var input = NavMeshBaker.Gather(Host);
+        var task = Task.Run(() => NavMeshBaker.Bake(input, settings));
+        ahead = (settings, task);
+        return task;
+    }
+
+    private Task<NavMeshData?>? TakeAhead(NavMeshBuildSettings settings)
+    {
+        if (ahead is { } a && ReferenceEquals(a.Settings, settings))
+        {
+            ahead = null;
+            try
+            {
+                a.Bake.GetAwaiter().GetResult();
+                return a.Bake;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The navigation mesh baked ahead failed; baking now: {e}");
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Walks every pair of agents instead of asking the grid (the reference the grid must agree with).</summary>

@@ -82,6 +82,13 @@ public abstract class Collider : Component
     /// <summary>As <see cref="Raycast"/>, but a ray starting inside hits at distance 0 (overlap tests), and no face tolerance unless asked.</summary>
     internal bool RaycastOrInside(Ray ray, float maxDistance, out RaycastHit hit, float skin = 0f)
     {
+        var (pos, rot, scale) = WorldPose();
+        return RaycastAt(pos, rot, scale, ray, maxDistance, out hit, skin);
+    }
+
+    /// <summary>As <see cref="RaycastOrInside"/> with the shape at a given world pose (read earlier, for work off the main thread).</summary>
+    internal bool RaycastAt(Vector3 pos, Quaternion rot, Vector3 scale, Ray ray, float maxDistance, out RaycastHit hit, float skin)
+    {
         hit = default;
         var dir = ray.Direction;
         var len = dir.Length();
@@ -91,7 +98,6 @@ public abstract class Collider : Component
         }
 
         dir /= len;
-        var (pos, rot, scale) = WorldPose();
         var inv = Quaternion.Conjugate(rot);
         var lo = Vector3.Transform(ray.Origin - pos, inv);
         var ld = Vector3.Transform(dir, inv);

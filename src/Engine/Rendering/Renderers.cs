@@ -62,11 +62,19 @@ public sealed class MeshRenderer : Renderer
 public sealed class RenderRegistry : EngineModule
 {
     private readonly HashSet<Renderer> renderers = [];
+    private readonly HashSet<Renderer> statics = [];
     private readonly List<Renderer> ordered = [];
     private bool dirty;
 
     /// <summary>Bumped whenever a renderer is added or removed.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Bumped only when a renderer of an unmoving object (<see cref="SceneObject.IsStatic"/> when it
+    /// was added) is added or removed: what merged unmoving geometry depends on, so showing,
+    /// hiding or making a character or a car does not ask for it to be merged again.
+    /// </summary>
+    public int StaticVersion { get; private set; }
 
     public IReadOnlyList<Renderer> Renderers
     {
@@ -89,6 +97,10 @@ public sealed class RenderRegistry : EngineModule
         {
             dirty = true;
             Version++;
+            if (r.SceneObject.IsStatic && statics.Add(r))
+            {
+                StaticVersion++;
+            }
         }
     }
 
@@ -98,6 +110,10 @@ public sealed class RenderRegistry : EngineModule
         {
             dirty = true;
             Version++;
+            if (statics.Remove(r))
+            {
+                StaticVersion++;
+            }
         }
     }
 }

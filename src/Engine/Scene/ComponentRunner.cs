@@ -30,6 +30,31 @@ public sealed class ComponentRunner
         return new BuildScope(this);
     }
 
+    /// <summary>Opens a step of a scene built in the background: creation hooks from here on are held.</summary>
+    internal void BeginStep() => buildDepth++;
+
+    /// <summary>Closes a step: the hooks it held move into <paramref name="held"/> instead of running.</summary>
+    internal void EndStep(List<Component> held)
+    {
+        buildDepth--;
+        if (buildDepth == 0)
+        {
+            held.AddRange(buildQueue);
+            buildQueue.Clear();
+        }
+    }
+
+    /// <summary>Runs the creation hooks held by the steps of a scene built in the background, in the order they were made.</summary>
+    internal void Release(List<Component> held)
+    {
+        using (BeginBuild())
+        {
+            buildQueue.AddRange(held);
+        }
+
+        held.Clear();
+    }
+
     internal void OnAdded(Component c)
     {
         if (buildDepth > 0)

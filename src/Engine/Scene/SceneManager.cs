@@ -29,6 +29,23 @@ public sealed class SceneLoadOperation : YieldInstruction
     internal object? PreparedData => prepare is { IsCompletedSuccessfully: true } ? prepare.Result : null;
 
     internal Exception? PrepareError => prepare?.Exception?.GetBaseException();
+
+    /// <summary>The scene being built in steps (see <see cref="SceneDefinition.InSteps"/>), until it is activated.</summary>
+    internal Scene? Staged { get; set; }
+
+    internal IEnumerator<object?>? StepsLeft { get; set; }
+
+    /// <summary>Work the steps started on worker threads; activation waits for it.</summary>
+    internal List<Task> Pending { get; } = [];
+
+    /// <summary>Creation hooks of the staged objects, held until activation.</summary>
+    internal List<Component> HeldHooks { get; } = [];
+
+    /// <summary>True once every step ran (or the definition has none).</summary>
+    internal bool Built { get; set; }
+
+    /// <summary>True when a step threw and the load was dropped.</summary>
+    internal bool Failed { get; set; }
 }
 
 /// <summary>
@@ -120,6 +137,37 @@ public sealed class SceneSystem
 
     public bool IsLoading => loads.Count > 0;
 
+    /// <summary>
+    /// Steps of a scene built in the background run per frame: a count, not a time, so a load
+    /// takes the same frames on every run (seeded runs repeat exactly); steps are cut to a few
+    /// milliseconds each.
+    /// </summary>
+    public static int StepsPerFrame { get; set; } = 1;
+
+    /// <summary>
+    /// The scene a background load has finished building in steps and holds for activation (its
+    /// objects exist, their creation hooks have not run), or null. The renderer prepares what it
+    /// needs of it while the old scene is still shown.
+    /// </summary>
+    public Scene? StagedScene
+    {
+        get
+        {
+            foreach (var op in loads)
+            {
+                if (op.Built && op.Staged != null)
+                {
+                    return op.Staged;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Raised when a scene built in steps has run its last step (it is activated later).</summary>
+    public event Action<Scene>? SceneStaged;
+
     internal Scene SceneForNewObjects => ActiveScene;
 
     internal void ForEachLoadedRoot(Action<SceneObject> visit)
@@ -169,6 +217,12 @@ public sealed class SceneSystem
                 continue;
             }
 
+            // A scene built in steps is built while the load holds at 0.9 for its activation.
+            if (!op.Built && !RunSteps(op, StepsPerFrame) && op.Failed)
+            {
+                continue;
+            }
+
             if (op.Progress < 0.9f)
             {
                 op.Progress = 0.9f;
@@ -180,26 +234,97 @@ public sealed class SceneSystem
                 continue;
             }
 
+            // Allowed before the last step ran: the rest is built now, in this frame.
+            if (!op.Built && !RunSteps(op, int.MaxValue))
+            {
+                continue;
+            }
+
             loads.Remove(op);
-            Activate(op.Definition, op.PreparedData);
+            if (op.Staged != null)
+            {
+                ActivateStaged(op);
+            }
+            else
+            {
+                Activate(op.Definition, op.PreparedData);
+            }
+
             op.Progress = 1f;
             op.IsDone = true;
         }
     }
 
-    private void Activate(SceneDefinition definition, object? data)
+    /// <summary>
+    /// Runs up to <paramref name="count"/> further steps of a scene built in the background; true
+    /// once the last step is done. A step that throws drops the load and its objects.
+    /// </summary>
+    private bool RunSteps(SceneLoadOperation op, int count)
     {
-        var old = ActiveScene;
-        SceneUnloading?.Invoke(old);
-        foreach (var root in old.RootList.ToArray())
+        if (op.Definition.Steps == null)
         {
-            SceneObject.DestroyImmediate(root);
+            op.Built = true;
+            return true;
         }
 
-        old.IsLoaded = false;
+        var shown = ActiveScene;
+        op.Staged ??= new Scene(op.Definition.Name);
+        ActiveScene = op.Staged;
+        host.Components.BeginStep();
+        try
+        {
+            op.StepsLeft ??= op.Definition.Steps(op.Staged, op.PreparedData).GetEnumerator();
+            for (var i = 0; i < count; i++)
+            {
+                if (!op.StepsLeft.MoveNext())
+                {
+                    op.Built = true;
+                    break;
+                }
 
-        // Settings the old scene changed reach the disk before the new one is built.
-        PlayerPrefs.Flush();
+                if (op.StepsLeft.Current is Task task)
+                {
+                    op.Pending.Add(task);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Loading scene {op.Definition.Name} failed: {e}");
+            loads.Remove(op);
+            op.Failed = true;
+            host.Components.EndStep(op.HeldHooks);
+            op.HeldHooks.Clear();
+            ActiveScene = shown;
+            foreach (var root in op.Staged.RootList.ToArray())
+            {
+                SceneObject.DestroyImmediate(root);
+            }
+
+            return false;
+        }
+        finally
+        {
+            if (ActiveScene == op.Staged)
+            {
+                host.Components.EndStep(op.HeldHooks);
+                ActiveScene = shown;
+            }
+        }
+
+        if (op.Built)
+        {
+            op.StepsLeft.Dispose();
+            op.StepsLeft = null;
+            SceneStaged?.Invoke(op.Staged);
+        }
+
+        return op.Built;
+    }
+
+    private void Activate(SceneDefinition definition, object? data)
+    {
+        UnloadActive();
         var scene = new Scene(definition.Name);
 
         // The new scene is active while it is built, so creation hooks can already find its objects.
@@ -211,5 +336,45 @@ public sealed class SceneSystem
 
         scene.IsLoaded = true;
         SceneActivated?.Invoke(scene);
+    }
+
+    /// <summary>Swaps in a scene built in steps: the old one goes, then the held creation hooks run.</summary>
+    private void ActivateStaged(SceneLoadOperation op)
+    {
+        foreach (var task in op.Pending)
+        {
+            try
+            {
+                task.GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Loading scene {op.Definition.Name}: work on a worker thread failed: {e}");
+            }
+        }
+
+        op.Pending.Clear();
+        UnloadActive();
+        var scene = op.Staged!;
+        op.Staged = null;
+        ActiveScene = scene;
+        host.Components.Release(op.HeldHooks);
+        scene.IsLoaded = true;
+        SceneActivated?.Invoke(scene);
+    }
+
+    private void UnloadActive()
+    {
+        var old = ActiveScene;
+        SceneUnloading?.Invoke(old);
+        foreach (var root in old.RootList.ToArray())
+        {
+            SceneObject.DestroyImmediate(root);
+        }
+
+        old.IsLoaded = false;
+
+        // Settings the old scene changed reach the disk before the new one is made active.
+        PlayerPrefs.Flush();
     }
 }

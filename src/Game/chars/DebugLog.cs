@@ -15,6 +15,9 @@ public static class DebugLog
     /// <summary>Raised for every debug line.</summary>
     public static event Action<string>? Written;
 
+    /// <summary>Whether a line would go anywhere: callers that build a line only for this check it first.</summary>
+    public static bool IsWatched => Enabled || Written != null;
+
     public static void Write(string text)
     {
         Written?.Invoke(text);

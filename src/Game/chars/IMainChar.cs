@@ -15,6 +15,7 @@ public abstract partial class IMainChar : IChar
     public const string RunSound = "Arts/Audios/Run";
 
     private MCState mcState;
+    private FsmStateType? loggedState;
 
     protected IMainChar(string name, SceneObject charObject, float speed, Vector3 birPos)
         : base(name, charObject, speed, birPos)
@@ -209,7 +210,16 @@ public abstract partial class IMainChar : IChar
 
     public override void AddFsmState() => FsmManager = FsmManager.CreateMainCharMachine(CharAnimator);
 
-    public override void UpdateFsm() => FsmManager.UpdateState();
+    public override void UpdateFsm()
+    {
+        FsmManager.UpdateState();
+        if (FsmManager.CurState != loggedState && DebugLog.IsWatched)
+        {
+            // The machine is switched every frame; the diagnostic line says only when her state changes.
+            loggedState = FsmManager.CurState;
+            DebugLog.Write("动画状态" + loggedState);
+        }
+    }
 
     /// <summary>Turns the speech canvas towards the main camera (the argument is not used).</summary>
     public override void CanvasLookAtCamera(Transform? camera)

@@ -65,6 +65,9 @@ public static class GameStatics
         SettingPanel.WeatherType = WeatherType.Sunny;
         DoorDriver.Forget();
         MainCharTarget.Resolve = null;
+        VisitState.Reset();
+        AutoSave.OnCampusStart();
+        SaveStore.BetweenRenames = null;
         EventCenter.ClearForRestart();
     }
 }

@@ -50,6 +50,7 @@ public sealed class MainFacade : InstanceBase<MainFacade>, IFacade
         CharSystem.Start();
         UISystem = new UISystem(Services);
         UISystem.Start();
+        VisitState.RestorePending();
         AutoSave.OnCampusStart();
     }
 

@@ -59,6 +59,7 @@ public class BasePanel
             // A fade-out left running would carry the opacity back to 0 under a panel that
             // blocks input: an invisible panel swallowing every tap.
             CanvasGroup.DOKill();
+            NoteShown(true);
             CanvasGroup.BlocksRaycasts = true;
             CanvasGroup.Alpha = 1f;
         }
@@ -70,6 +71,7 @@ public class BasePanel
         if (CanvasGroup != null)
         {
             CanvasGroup.DOKill();
+            NoteShown(false);
             CanvasGroup.BlocksRaycasts = false;
             CanvasGroup.Alpha = 0f;
         }
@@ -83,6 +85,7 @@ public class BasePanel
             return;
         }
 
+        NoteShown(true);
         CanvasGroup.BlocksRaycasts = true;
         CanvasGroup.DOFade(1f, showTime).OnComplete(callBack);
     }
@@ -95,8 +98,18 @@ public class BasePanel
             return;
         }
 
+        NoteShown(false);
         CanvasGroup.BlocksRaycasts = false;
         CanvasGroup.DOFade(0f, hideTime).OnComplete(callBack);
+    }
+
+    /// <summary>A diagnostic line when the panel starts or stops taking the pointer ("面板打开 BagPanel").</summary>
+    private void NoteShown(bool shown)
+    {
+        if (CanvasGroup != null && CanvasGroup.BlocksRaycasts != shown && DebugLog.IsWatched)
+        {
+            DebugLog.Write((shown ? "面板打开 " : "面板关闭 ") + PanelObject.Name);
+        }
     }
 
     /// <summary>The registered widget <paramref name="childName"/> of this panel, or null (logged).</summary>

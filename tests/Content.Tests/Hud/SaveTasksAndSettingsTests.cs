@@ -61,6 +61,10 @@ public sealed class SaveTasksAndSettingsTests : IDisposable
         game.Press(Key.Q);
         Assert.True(game.Host.StepUntil(() => game.Controller.Scene is StartScene && game.Controller.StartCount == 1, 600));
         game.Wait(1.5f);
+
+        // A save without its companion record (as a game before it wrote one) loads money,
+        // hunger and the outfit only, and says so; the whole visit's way is VisitRoundTripTests.
+        File.Delete(Path.Combine(game.DataDir, "UserMsg.visit.json"));
         var loaded = HudGame.Count(EventType.TriSaveContentEvent);
         game.Click(StartFacade.GetInstance().GetStartPanel()!.GetChild("LoadBtn_Inter")!);
         Assert.True(game.Host.StepUntil(() => game.Controller.Scene is MainScene && game.Controller.StartCount == 1, 600));

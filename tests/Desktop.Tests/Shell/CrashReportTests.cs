@@ -10,8 +10,8 @@ public sealed class CrashReportTests
     [DisplayFact]
     public void A_crash_in_the_frame_loop_writes_one_report_shows_its_path_and_exits_non_zero()
     {
-        // The hidden flag throws at frame 40; a scripted run shows the message window for a few
-        // frames and keeps its screenshot.
+        // The hidden flag throws at frame 40; a scripted run shows the message in the game's
+        // window for a few frames and keeps its screenshot.
         using var run = ShellRun.Start(display: true, shot: true, "--crash-at-frame", "40", "--frames", "200", "--fixed-dt", "0.0166");
         Assert.Equal(CrashReport.ExitCode, run.ExitCode);
 
@@ -32,9 +32,12 @@ public sealed class CrashReportTests
         Assert.Contains(tail, l => l.Contains("launch: first frame on screen", StringComparison.Ordinal));
         Assert.Contains("unhandled exception: InvalidOperationException", run.Log, StringComparison.Ordinal);
 
+        // The message card over a dark screen, with its red stripe on top, instead of the game.
         var (width, height, colours, commonest) = run.ShotColours();
-        Assert.Equal((960, 300), (width, height));
-        Assert.True(colours > 4 && commonest < 0.97, $"the message window looks empty: {colours} colours, the commonest covers {commonest:P0}");
+        Assert.Equal((1280, 720), (width, height));
+        Assert.True(colours > 4 && commonest < 0.97, $"the message looks empty: {colours} colours, the commonest covers {commonest:P0}");
+        Assert.Equal((40, 44, 52), run.ShotPixel(10, 10));
+        Assert.Equal((200, 85, 61), run.ShotPixel(640, 240));
     }
 
     [Fact]

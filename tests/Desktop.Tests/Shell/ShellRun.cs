@@ -81,5 +81,20 @@ internal sealed class ShellRun : IDisposable
         }
     }
 
+    /// <summary>The screenshot's colour at a pixel (origin top left).</summary>
+    public (int R, int G, int B) ShotPixel(int x, int y)
+    {
+        var image = Raylib.LoadImage(ShotPath);
+        try
+        {
+            var c = Raylib.GetImageColor(image, x, y);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public void Dispose() => Directory.Delete(Dir, recursive: true);
 }

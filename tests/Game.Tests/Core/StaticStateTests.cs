@@ -45,6 +45,9 @@ public sealed class StaticStateTests : IDisposable
         ["DoorDriver.lastNoticed"] = "fresh start",
         ["DoorDriver.lastNoticedFrame"] = "fresh start",
         ["MainCharTarget.resolve"] = "fresh start",
+        ["VisitState.Pending"] = "fresh start",
+        ["VisitState.LastSaved"] = "fresh start",
+        ["SaveStore.BetweenRenames"] = "fresh start",
         ["EventCenter.Events"] = "fresh start",
 
         // Set once from the environment or the command line, kept for the run.

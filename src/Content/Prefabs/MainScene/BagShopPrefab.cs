@@ -19,7 +19,7 @@ internal static class BagShopPrefab
     public static SceneObject BuildBag()
     {
         var root = SceneObject.CreateUI("BagPanel");
-        var card = UiKit.Window(root, "背包", Icons.Get("bag"), new Vector2(1300, 860), Palette.Accent, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "背包", Icons.Get("bag"), new Vector2(1300, 860), Palette.Accent, "CloseBtn_Inter", openKey: Key.B);
         var grid = Backing(card.Transform, "Bag_Bg_Inter", Color.FromHex("#EDE4D3"), 30);
         grid.Rect().Place(new Vector2(0, 1), new Vector2(640, 640), new Vector2(40, -140), new Vector2(0, 1));
         for (var i = 0; i < BagPanel.SlotCount; i++)

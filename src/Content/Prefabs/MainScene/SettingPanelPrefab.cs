@@ -10,7 +10,7 @@ internal static class SettingPanelPrefab
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI("SettingPanel");
-        var card = UiKit.Window(root, "设置", Icons.Get("gear"), new Vector2(1100, 860), Palette.Slate, "Close_Inter");
+        var card = UiKit.Window(root, "设置", Icons.Get("gear"), new Vector2(1100, 860), Palette.Slate, "Close_Inter", openKey: Key.O);
         var rows = new[] { "音乐音量", "音效音量", "天气", "传送到" };
         for (var i = 0; i < rows.Length; i++)
         {

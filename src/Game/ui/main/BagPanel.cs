@@ -6,8 +6,8 @@ namespace CampusLife.Game;
 /// <summary>
 /// The nine-slot bag. Each kind of item is held at most once with a count; pressing a slot
 /// shows the item's name and description, then Eat lowers hunger and Sell pays 80 % of the
-/// price. A kind whose last unit goes leaves its slot and the later kinds move up. The bag is
-/// not saved: every visit starts with one to three cherries and grapes.
+/// price. A kind whose last unit goes leaves its slot and the later kinds move up. A new game
+/// starts with one to three cherries and grapes; a loaded visit with the bag it was saved with.
 /// </summary>
 public sealed class BagPanel : BasePanel, IBag
 {
@@ -167,6 +167,24 @@ public sealed class BagPanel : BasePanel, IBag
     {
         var i = BagItems.FindIndex(b => b.AssetName == assetName);
         return i < 0 ? 0 : BagItemNums[i];
+    }
+
+    /// <summary>Replaces the bag's contents (a loaded visit's bag), nothing selected.</summary>
+    public void Refill(IReadOnlyList<(BagItem Item, int Count)> kinds)
+    {
+        BagItems.Clear();
+        BagItemNums.Clear();
+        foreach (var (item, count) in kinds.Take(SlotCount))
+        {
+            BagItems.Add(item);
+            BagItemNums.Add(Math.Max(1, count));
+        }
+
+        Selected = null;
+        UsedAction = null;
+        SellAction = null;
+        HideBagMsg();
+        UpdateBagItems();
     }
 
     /// <summary>Redraws the nine slots: icon and count for the kinds held, nothing for the rest.</summary>

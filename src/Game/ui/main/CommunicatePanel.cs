@@ -66,6 +66,7 @@ public sealed class CommunicatePanel : BasePanel
     private void Send()
     {
         var line = MainSceneTipMsg.GetInstance().StartTalks[CommunicateType];
+        DebugLog.Write("说出 " + line);
         EventCenter.BroadcastEvent(EventType.SendToTextFrameEvent, line, CommunicateType);
         HideSelfPanel_Ani(1f);
     }

@@ -7,8 +7,8 @@ namespace CampusLife.Game;
 /// The campus HUD, the only panel visible when the campus starts: the joystick, the action
 /// buttons that drive the main character through the bus, the buttons that open the other
 /// panels, the fly button, a clock with a week-day counter, and one line of floating prompts.
-/// The clock is not saved: every visit starts on day 1 at 07:00, and one game minute lasts a
-/// minute of game time.
+/// A new game starts on day 1 at 07:00 (a loaded visit where it was saved), and one game minute
+/// lasts a minute of game time.
 /// </summary>
 public sealed partial class MainPanel : BasePanel
 {
@@ -111,6 +111,15 @@ public sealed partial class MainPanel : BasePanel
     }
 
     public override void End() => RemoveEventListener();
+
+    /// <summary>Sets the clock (a loaded visit's day and time).</summary>
+    public void SetClock(int day, int hour, int minute)
+    {
+        WeekDay = Math.Max(1, day);
+        Hour = Math.Clamp(hour, 0, 23);
+        Minute = Math.Clamp(minute, 0, 59);
+        ShowTimeAndWeek();
+    }
 
     /// <summary>Starts the clock: a timer every game minute, for ever.</summary>
     public void TimeFlow() => TimerCallBackSystem.GetInstance()?.AddTimerTask(1, 0, ClockTick, TimeUnit.Minute);

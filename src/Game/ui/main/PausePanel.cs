@@ -5,7 +5,8 @@ namespace CampusLife.Game;
 /// <summary>
 /// The pause menu. It fades in above every other panel and then stops game time; Continue
 /// lets time run again before fading out, and the return button leaves for the start scene
-/// at normal speed.
+/// at normal speed (saving the visit first). Under its title it tells the time and place of the
+/// last save.
 /// </summary>
 public sealed class PausePanel : BasePanel
 {
@@ -32,6 +33,11 @@ public sealed class PausePanel : BasePanel
     /// <summary>Fades the menu in on top of everything; time stops when the fade ends, if the menu is still up by then.</summary>
     public void Open()
     {
+        if (GetChild("SaveInfo_Inter")?.GetComponent<Text>() is { } saveInfo)
+        {
+            saveInfo.Value = VisitState.LastSavedText;
+        }
+
         PanelObject.Transform.SetAsLastSibling();
         ShowSelfPanel_Ani(0.5f, () =>
         {

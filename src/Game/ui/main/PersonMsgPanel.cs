@@ -73,7 +73,13 @@ public sealed class PersonMsgPanel : BasePanel, IStatus
         if (FromSave)
         {
             SetHunger(LoadUserMsg.GetInstance().UserMsg.Hunger);
-            EventCenter.BroadcastEvent(EventType.TriSaveContentEvent);
+
+            // "Money and hunger loaded, the rest reset" holds only for a save without its visit;
+            // a whole visit (or a backup) says so itself when it is put back.
+            if (!VisitState.WillRestore)
+            {
+                EventCenter.BroadcastEvent(EventType.TriSaveContentEvent);
+            }
         }
         else
         {

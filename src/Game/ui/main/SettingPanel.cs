@@ -4,8 +4,8 @@ namespace CampusLife.Game;
 
 /// <summary>
 /// The settings: music and sound volume, the weather (sunny, rain, snow), a teleport to one of
-/// thirteen places, and saving the game. Weather and volumes are not saved; every visit starts
-/// sunny. A teleport is a warp of the character's navigation agent and only happens in the
+/// thirteen places, and saving the game. A new game starts sunny (a loaded visit in the weather
+/// it was saved in). A teleport is a warp of the character's navigation agent and only happens in the
 /// character's normal mode.
 /// </summary>
 public sealed class SettingPanel : BasePanel
@@ -75,7 +75,8 @@ public sealed class SettingPanel : BasePanel
 
     /// <summary>
     /// Writes hunger, money and the outfit to the save file (the outfit as the character shows
-    /// it); a failed write names its cause instead of reporting success. Refused during a game
+    /// it) and the rest of the visit beside it (<see cref="SaveStore"/>); a failed write names
+    /// its cause instead of reporting success. Refused during a game
     /// over. With <paramref name="announce"/> false (autosave) success raises no prompt.
     /// </summary>
     public bool SaveGame(bool announce = true)
@@ -95,13 +96,15 @@ public sealed class SettingPanel : BasePanel
         }
 
         SavedValues.Check(record, "存档前");
-        if (!JsonSaveAndLoad.GetInstance().SaveByJson(SavePath, record, out var failure))
+        var visit = VisitState.Capture();
+        if (!SaveStore.Save(record, visit, out var failure))
         {
             Log.Error("存档失败: 无法写入" + JsonSaveAndLoad.GetInstance().PATH + SavePath + " (" + failure + ")");
             Hud.System?.P_MainPanel?.ShowFailureTip(SaveFailureText(failure));
             return false;
         }
 
+        VisitState.Saved(visit);
         AutoSave.OnSaved();
         if (announce)
         {

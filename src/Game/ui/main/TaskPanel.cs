@@ -3,7 +3,7 @@ using CampusLife.Engine;
 namespace CampusLife.Game;
 
 /// <summary>
-/// The six tasks. Completion is not saved: every visit starts with all tasks open. Each row
+/// The six tasks. A new game starts with all tasks open; a loaded visit with those it had done (marked, not paid again). Each row
 /// "TaskItem{i}_Inter" has a "Content" label and, as its second child, the completed mark.
 /// </summary>
 public sealed class TaskPanel : BasePanel, ITaskRewards
@@ -93,9 +93,26 @@ public sealed class TaskPanel : BasePanel, ITaskRewards
             return;
         }
 
+        if (IsFinished(_id))
+        {
+            // Done already (a visit loaded with it done): it pays once.
+            Log.Info("任务" + _id + "已经完成过");
+            return;
+        }
+
         row.Transform.GetChild(1).SceneObject.SetActive(true);
         Hud.PersonMsg?.AddMoney(_moneyCount);
         EventCenter.BroadcastEvent(EventType.TriFinishTaskEvent);
+    }
+
+    /// <summary>Shows task <paramref name="id"/> as done without paying it (a loaded visit had it done).</summary>
+    public void MarkDone(int id)
+    {
+        var row = id >= 0 && id < MainSceneTipMsg.GetInstance().TaskContents.Count ? GetChild("TaskItem" + id + "_Inter") : null;
+        if (row != null && row.Transform.ChildCount >= 2)
+        {
+            row.Transform.GetChild(1).SceneObject.SetActive(true);
+        }
     }
 
     /// <summary>Whether task <paramref name="id"/> shows its completed mark.</summary>

@@ -42,6 +42,7 @@ public sealed class StartPanel : BasePanel
         Advertising.ShowInterstitial("main");
         GameType = GameType.NewGame;
         LoadedFromSave = false;
+        VisitState.Pending = null;
         LoadUserMsg.GetInstance().UserMsg.ClothesPart = SaveUserMsg.GetInstance().UserMsg.ClothesPart;
         SceneController?.SetScene(new MainScene(SceneController), true);
     }
@@ -50,13 +51,21 @@ public sealed class StartPanel : BasePanel
     {
         Advertising.ShowInterstitial("main");
         GameType = GameType.LoadGame;
-        var saved = JsonSaveAndLoad.GetInstance().LoadByJson("/UserMsg.txt", 0);
+        var load = SaveStore.Load();
+        var saved = load.Main;
         var target = LoadUserMsg.GetInstance().UserMsg;
         LoadedFromSave = saved != null;
+        VisitState.Pending = load;
         if (saved != null)
         {
             target.Money = saved.Money;
             target.Hunger = saved.Hunger;
+        }
+
+        if (load.Source == SaveSource.Backup && saved!.ClothesPart is { Count: > 0 } outfit)
+        {
+            // The save was damaged, so the dressing room read no outfit from it: the backup's holds.
+            SaveUserMsg.GetInstance().UserMsg.ClothesPart = [.. outfit];
         }
 
         target.ClothesPart = SaveUserMsg.GetInstance().UserMsg.ClothesPart;

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using CampusLife.Engine;
+using CampusLife.Game;
+using Xunit.Abstractions;
+
+namespace CampusLife.Game.Tests.Reliability;
+
+/// <summary>
+/// A child process autosaves the visit (the record and its companion, then a backup) in a loop
+/// and is killed at a random moment. The next start's Load Game then always finds a whole pair:
+/// the record and the visit of the same save, the last one reported or the one being written;
+/// the backups are whole and three or four; no temporary file survives the start. 200 trials
+/// by default; CAMPUSLIFE_KILL_TRIALS sets another number (docs/RELIABILITY.md gives 1,000).
+/// </summary>
+public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
+{
+    private const int Lanes = 4;
+
+    private static int Trials => int.TryParse(Environment.GetEnvironmentVariable("CAMPUSLIFE_KILL_TRIALS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 200;
+
+    [Fact]
+    public async Task Every_kill_while_autosaving_leaves_a_whole_old_or_new_pair()
+    {
+        var root = Directory.CreateTempSubdirectory("cl-killvisit-").FullName;
+        try
+        {
+            var trials = Trials;
+            var lanes = Enumerable.Range(0, Lanes).Select(i => RunLane(Path.Combine(root, "lane" + i), (trials / Lanes) + (i < trials % Lanes ? 1 : 0), seed: 2000 + i)).ToArray();
+            var results = await Task.WhenAll(lanes);
+
+            var total = results.Sum(r => r.Trials);
+            output.WriteLine(
+                $"{total} kills: {results.Sum(r => r.OldPair)} loaded the previous pair, {results.Sum(r => r.NewPair)} the pair being written; " +
+                $"{results.Sum(r => r.BetweenRenames)} between the companion's rename and the save's (the old pair came back whole), " +
+                $"{results.Sum(r => r.MidWrite)} with a temporary file left; every pair whole, backups {results.Min(r => r.FewestBackups)}–{results.Max(r => r.MostBackups)}");
+            Assert.Equal(trials, total);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static async Task<LaneResult> RunLane(string dir, int trials, int seed)
+    {
+        Directory.CreateDirectory(dir);
+        var random = new Random(seed);
+        var result = new LaneResult();
+
+        // The pair the last kill may have left: the last save reported (old) or the one being written (new).
+        int? old = null;
+        int? lastReported = null;
+        var written = 1;
+        for (var t = 0; t <= trials; t++)
+        {
+            var first = (MainMoney(dir) ?? 0) + 1;
+            using var child = Start(dir, first);
+            int? money;
+            try
+            {
+                // What the start's Load Game finds must be one whole pair, the old or the new one.
+                var ready = (await child.StandardOutput.ReadLineAsync())!.Split(' ');
+                Assert.Equal("ready", ready[0]);
+                Assert.Empty(TemporaryFiles(dir));
+                money = ready[2] == "-" ? null : int.Parse(ready[2], CultureInfo.InvariantCulture);
+                var day = ready[3] == "-" ? (int?)null : int.Parse(ready[3], CultureInfo.InvariantCulture);
+                Assert.Equal(money == null ? "None" : "File", ready[5]);
+                if (t > 0)
+                {
+                    Assert.True(money == day, $"trial {t}: the record of save {money} came with the visit of save {day}");
+                    Assert.True(money == old || money == written, $"trial {t}: loaded save {money}, expected {old} or {written}");
+                    result.NewPair += money == written ? 1 : 0;
+                    result.OldPair += money == old && money != null ? 1 : 0;
+                    result.BetweenRenames += ready[4] == "previous" ? 1 : 0;
+                    CheckBackups(dir, money ?? 0, lastReported, result);
+                    result.Trials++;
+                }
+
+                if (t == trials)
+                {
+                    break;
+                }
+
+                await child.StandardInput.WriteLineAsync("go");
+                await child.StandardInput.FlushAsync();
+                await Task.Delay(random.Next(0, 60));
+            }
+            finally
+            {
+                child.Kill();
+            }
+
+            var rest = await child.StandardOutput.ReadToEndAsync();
+            await child.WaitForExitAsync();
+            var saved = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Where(l => l.StartsWith("saved ", StringComparison.Ordinal))
+                .Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture))
+                .ToList();
+            (old, written) = saved.Count > 0 ? (saved.Max(), saved.Max() + 1) : (money, first);
+            lastReported = saved.Count > 0 ? saved.Max() : null;
+            result.MidWrite += TemporaryFiles(dir).Length > 0 ? 1 : 0;
+        }
+
+        return result;
+    }
+
+    /// <summary>The number in the save file as it stands (null before the first save), read as any tool would.</summary>
+    private static int? MainMoney(string dir)
+    {
+        var path = Path.Combine(dir, "UserMsg.txt");
+        return File.Exists(path) ? JsonSaveAndLoad.FromJson(File.ReadAllText(path), out _)?.Money : null;
+    }
+
+    /// <summary>
+    /// Every backup is a whole pair, none newer than the save; a save reported done has its
+    /// backup; and their number never falls: up to three, then three or four (the new one is
+    /// written before the oldest goes).
+    /// </summary>
+    private static void CheckBackups(string dir, int saved, int? reported, LaneResult result)
+    {
+        var backups = Directory.Exists(Path.Combine(dir, SaveStore.BackupFolder)) ? Directory.GetFiles(Path.Combine(dir, SaveStore.BackupFolder), "save-*.json") : [];
+        var numbers = new List<int>();
+        foreach (var b in backups)
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(b));
+            var main = JsonSaveAndLoad.FromJson(doc.RootElement.GetProperty("main").GetString()!, out _);
+            Assert.NotNull(main);
+            Assert.Equal(main!.Money, doc.RootElement.GetProperty("visit").GetProperty("day").GetInt32());
+            Assert.True(main.Money <= saved, $"backup of save {main.Money} beside save {saved}");
+            numbers.Add(main.Money);
+        }
+
+        if (reported is { } r)
+        {
+            Assert.Contains(r, numbers);
+        }
+
+        Assert.True(backups.Length <= SaveStore.KeptBackups + 1, $"{backups.Length} backups");
+        Assert.True(backups.Length >= Math.Min(result.MostBackups, SaveStore.KeptBackups), $"{backups.Length} backups after {result.MostBackups}");
+        result.FewestBackups = Math.Min(result.FewestBackups, backups.Length);
+        result.MostBackups = Math.Max(result.MostBackups, backups.Length);
+    }
+
+    private static string[] TemporaryFiles(string dir) =>
+        Directory.GetFiles(dir, "*.tmp", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 });
+
+    private static Process Start(string dir, int first)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CampusLife.SaveLoop.dll"));
+        psi.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));
+        psi.ArgumentList.Add("visit");
+        psi.Environment[DataPaths.EnvironmentVariable] = dir;
+        return Process.Start(psi)!;
+    }
+
+    private sealed class LaneResult
+    {
+        public int Trials { get; set; }
+
+        public int OldPair { get; set; }
+
+        public int NewPair { get; set; }
+
+        public int BetweenRenames { get; set; }
+
+        public int MidWrite { get; set; }
+
+        public int FewestBackups { get; set; } = int.MaxValue;
+
+        public int MostBackups { get; set; }
+    }
+}
