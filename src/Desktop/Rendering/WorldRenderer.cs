@@ -108,6 +108,7 @@ internal sealed class WorldRenderer : IDisposable
     private void BakeShadows(EngineHost host)
     {
         var registry = host.GetModule<RenderRegistry>();
+        statics.Prepare(host.Scenes.StagedScene);
         statics.Update(registry);
         var sun = Light.Sun;
         var sunDir = Vector3.Normalize(sun != null ? ToGl(sun.Transform.Forward) : new Vector3(0.3f, -1, 0.4f));
