@@ -35,7 +35,7 @@ for r in $(seq 1 "$runs"); do
     }
     END {
       printf "frames %d, over 33 ms: %d, over 17 ms: %d; campus active from frame %d; largest allocation %.1f MB (frame %d); memory a minute into the campus %s MB, at the end %s MB, peak %s MB\n", n, over33 + 0, over17 + 0, entered, maxalloc / 1048576, maxallocframe, (m1 == "" ? "-" : m1), mem, peak
-      printf "logic (the engine step, which the machine's load disturbs less) over 16 ms: %d frames, over 33 ms: %d\n", logic16 + 0, logic33 + 0
+      printf "logic (the engine step, less disturbed by the load) over 16 ms: %d frames, over 33 ms: %d\n", logic16 + 0, logic33 + 0
       # the ten worst
       for (i = 1; i <= n; i++) idx[i] = i
       for (i = 1; i <= 10 && i <= n; i++) {
