@@ -46,7 +46,12 @@ public sealed class StartSystem : BaseSystem
             ChangeClothesPanel = new ChangeClothesPanel(ChangeClothesPanelObj);
             ChangeClothesPanel.Start();
         }
+
+        OptionsPanel = OptionsPanel.Create(Canvas);
+        OptionsPanel?.Start();
     }
+
+    public OptionsPanel? OptionsPanel { get; private set; }
 
     public override void Update()
     {
@@ -60,6 +65,7 @@ public sealed class StartSystem : BaseSystem
         LoginPanel?.End();
         StartPanel?.End();
         ChangeClothesPanel?.End();
+        OptionsPanel?.End();
     }
 
     public void DeLock1CallBack() => ChangeClothesPanel?.DeLock1CallBack();
