@@ -21,6 +21,9 @@ public sealed class CarController : Component
     public const float RestSpeed = 0.05f;
     public const string EnginePath = "Arts/Audios/Engine";
 
+    /// <summary>Up to this speed (m/s) a driven car is still being freed from its hold.</summary>
+    private const float FreedSpeed = 0.5f;
+
     private float[] wheelSpin = [];
 
     // Each wheel model's own roll when the car was built (re-reading it from a spinning wheel's
@@ -90,8 +93,11 @@ public sealed class CarController : Component
             return;
         }
 
-        if (body != null && body.IsKinematic)
+        if (body != null && (body.IsKinematic || body.Velocity.Length() < FreedSpeed))
         {
+            // Free again while driven. A body that went to rest while it was held takes the change
+            // only once it is awake, so until it gets going it is woken and freed every step.
+            body.Velocity = body.Velocity;
             body.IsKinematic = false;
         }
 

@@ -81,5 +81,6 @@ public sealed class ParkedCarTests : IDisposable
 
         WalkIntoItFromEverySide(moved);
         Assert.True(moved.Count == 0, "after a drive: " + string.Join("; ", moved));
+
     }
 }
