@@ -32,6 +32,16 @@ public sealed class RoomDependencyTests
         "* (UI) → AutoSave (Core)",
         "* (UI) → VisitState (Core)",
 
+        // The campus camera frames a chat and a computer seat from the main character's state,
+        // read through the facade. To mend: the facade hands the rig what it frames (as it hands
+        // the cameras the character, MainCharTarget.Use).
+        "CameraTestTool (World) → CharSystem (Chars)",
+        "CameraTestTool (World) → IChar (Chars)",
+        "CameraTestTool (World) → IHumanAI (Chars)",
+        "CameraTestTool (World) → IMainChar (Chars)",
+        "CameraTestTool (World) → MCState (Chars)",
+        "CameraTestTool (World) → MainFacade (Core)",
+
         // A classmate's goodbye wave tells the main character through the facade. To mend: the
         // character system hands each classmate the main character.
         "AIAniEvent (Chars) → MainFacade (Core)",
