@@ -61,6 +61,8 @@ public static class CampusBuilder
         }
 
         yield return null;
+        JobSpots.Build(t);
+        yield return null;
         Sports.Build(t);
         yield return null;
         Seaside.Build(t);

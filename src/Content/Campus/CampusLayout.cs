@@ -156,6 +156,17 @@ public static class CampusLayout
         (new(44f, 0f, 43f), []),
     ];
 
+    /// <summary>
+    /// Where each job is taken (by its id): in the shop's aisle between the shelves, before the
+    /// canteen's serving counter, and at the guard house's door, whose parcels go to the home's door.
+    /// </summary>
+    public static readonly (string Id, Vector3 At, Vector3? DropOff)[] JobSpots =
+    [
+        ("Shelves", new(15.25f, 0f, -12.8f), null),
+        ("Kitchen", new(46.3f, 0f, 35.5f), null),
+        ("Parcel", new(7.4f, 0f, 10.1f), new(-28f, 0f, -6.6f)),
+    ];
+
     // ---- Moving things ----
 
     /// <summary>

@@ -35,7 +35,7 @@ public static class SpeechDepthScene
         var talker = Resources.Load<Prefab>(CharacterTemplates.ClassmateFolder + "AIGirl_2")!.Instantiate();
         talker.Transform.Position = new Vector3(0, 0, 2.2f);
         talker.Transform.Rotation = QuaternionMath.Euler(0, 180f, 0);
-        talker.Transform.Find("Canvas/TextFrameWork/Word")!.SceneObject.GetComponent<Text>()!.Value = "你好！";
+        talker.Transform.Find("Canvas/TextFrameWork/Word")!.SceneObject.GetComponent<Text>()!.Value = "你好！下课一起去操场吧";
 
         // The one in front stands on a step so that its face is at FrontFace, seen from the camera.
         var front = Resources.Load<Prefab>(CharacterTemplates.ClassmateFolder + "AIBoy_6")!.Instantiate();

@@ -47,6 +47,29 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void PlaySpeedScalesThePlayingClipButNotTheCrossFadeIntoIt()
+    {
+        var (anim, rx, _) = Rig();
+        var loop = anim.Controller!.GetState(0)!.Clip;
+        loop.AddEvent(new AnimationEvent { FunctionName = "Hit", Time = 0.5f });
+        host.Step(1f / 60f);
+
+        // Held still (a walk whose walker stopped), the loop neither moves on nor fires its event.
+        anim.PlaySpeed = 0f;
+        host.StepFrames(60, 1f / 60f);
+        Assert.True(anim.CurrentTime < 0.02f, $"time {anim.CurrentTime}");
+        Assert.Empty(rx.Calls);
+
+        // Half speed: half the time passes; the fade into another clip still takes its 0.2 s.
+        anim.PlaySpeed = 0.5f;
+        host.StepFrames(60, 1f / 60f);
+        Assert.InRange(anim.CurrentTime, 0.49f, 0.52f);
+        anim.SetInteger("StateIndex", 2);
+        host.StepFrames(14, 1f / 60f);
+        Assert.Null(anim.Previous);
+    }
+
+    [Fact]
     public void LoopingClipFiresItsEventEveryCycle()
     {
         var (anim, rx, _) = Rig();

@@ -114,6 +114,14 @@ internal static class MapPanelPrefab
             view.AddArea(patch.Rect(), area.Min, area.Max);
         }
 
+        // The jobs' spots, as coins.
+        foreach (var (_, at, _) in Campus.CampusLayout.JobSpots)
+        {
+            var job = Icon(content, "Job", Icons.Get("coin"), interactive ? 30 : 22);
+            Centre(job.Rect());
+            view.AddPin(job.Rect(), new Vector2(at.X, at.Z));
+        }
+
         var names = MainSceneTipMsg.GetInstance().MoveAreas;
         if (names.Count == 0)
         {
@@ -167,9 +175,10 @@ internal static class MapPanelPrefab
             ("同学", Icons.Get("map-dot"), Color.FromHex("#40BFFF")),
             ("汽车", Icons.Get("map-car"), Color.FromHex("#F24D40")),
             ("未完成的任务", Icons.Get("star"), Color.FromHex("#FFD133")),
+            ("打工", Icons.Get("coin"), Color.White),
         };
         var legendCard = Panel(side.Transform, "Legend", Palette.Night.WithAlpha(0.85f), 24);
-        legendCard.Rect().Place(new Vector2(0.5f, 1), new Vector2(340, 330), Vector2.Zero, new Vector2(0.5f, 1));
+        legendCard.Rect().Place(new Vector2(0.5f, 1), new Vector2(340, 390), Vector2.Zero, new Vector2(0.5f, 1));
         for (var i = 0; i < legend.Length; i++)
         {
             var (caption, icon, tint) = legend[i];
@@ -177,10 +186,10 @@ internal static class MapPanelPrefab
             Label(legendCard.Transform, "Caption" + i, caption, 32, Color.White, TextAnchor.MiddleLeft).At(0, 1, 240, 48, 96, -28 - (i * 74));
         }
 
-        UiKit.CheckBox(side.Transform, "MiniMapToggle_Inter", "小地图", 320, false).PlaceAt(new Vector2(0, 1), new Vector2(10, -380), new Vector2(0, 1));
-        UiKit.CheckBox(side.Transform, "TaskArrowToggle_Inter", "任务指引箭头", 320, true).PlaceAt(new Vector2(0, 1), new Vector2(10, -450), new Vector2(0, 1));
+        UiKit.CheckBox(side.Transform, "MiniMapToggle_Inter", "小地图", 320, false).PlaceAt(new Vector2(0, 1), new Vector2(10, -420), new Vector2(0, 1));
+        UiKit.CheckBox(side.Transform, "TaskArrowToggle_Inter", "任务指引箭头", 320, true).PlaceAt(new Vector2(0, 1), new Vector2(10, -490), new Vector2(0, 1));
         var hint = Label(side.Transform, "Hint", "点击地点即可传送\n滚轮缩放, 拖动平移", 30, Palette.Ink.WithAlpha(0.75f), TextAnchor.UpperLeft);
-        hint.At(0, 1, 330, 160, 10, -540);
+        hint.At(0, 1, 330, 160, 10, -580);
         hint.Rect().Pivot = new Vector2(0, 1);
     }
 

@@ -162,6 +162,26 @@ public sealed partial class MainPanel
     /// <summary>A prompt of the game's own (not from the campus's table) in white.</summary>
     public void ShowNotice(string text, float lifeTime) => MsgMoveAni(1f, lifeTime, text, false, Color.White);
 
+    /// <summary>
+    /// A prompt of the game's own that takes the line at once: the one on screen (an offer that
+    /// led to this outcome) ends without its fade. For outcomes the player must see, such as a
+    /// job's pay.
+    /// </summary>
+    public void ReplaceNotice(string text, float lifeTime)
+    {
+        if (IsShowMsg)
+        {
+            ++promptRun;
+            MsgItem?.Transform.DOKill();
+            MsgItem?.GetComponent<Text>()?.DOKill();
+            IsShowMsg = false;
+            promptEnding = false;
+            ResetMsgMoveAni();
+        }
+
+        ShowNotice(text, lifeTime);
+    }
+
     /// <summary>A prompt that says something went wrong (a save that could not be written), in red.</summary>
     public void ShowFailureTip(string text) => MsgMoveAni(1f, 2f, text, true, FailTipColor);
 
