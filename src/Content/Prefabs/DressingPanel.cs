@@ -33,6 +33,13 @@ internal static class DressingPanel
         note.AddComponent<AutoHide>().Seconds = 2.5f;
         note.SetActive(false);
 
+        // Child 2: what a purchase with coins says.
+        var coinNote = Panel(root.Transform, ChangeClothesPanel.CoinNoteName, Palette.Night.WithAlpha(0.9f), 30f);
+        coinNote.Rect().Place(new Vector2(0.75f, 0.74f), new Vector2(640, 90), Vector2.Zero);
+        Label(coinNote.Transform, "Text", string.Empty, 34, Color.White).Rect().Stretch(16, 0, 16, 0);
+        coinNote.AddComponent<AutoHide>().Seconds = 2.5f;
+        coinNote.SetActive(false);
+
         Label(card.Transform, "Title", "换装", 64, Palette.Ink).At(0.5f, 1f, 600, 90, 0, -60);
         var tabs = SceneObject.CreateUI("Tabs", card.Transform);
         tabs.Rect().Place(new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -150), new Vector2(0.5f, 1f));
@@ -82,9 +89,20 @@ internal static class DressingPanel
             overlay.Rect().Stretch();
             overlay.AddComponent<Button>().TargetGraphic = overlay.GetComponent<Image>();
             overlay.AddComponent<OutfitLockAd>().ItemNumber = i;
-            var lockIcon = UiKit.Icon(overlay.Transform, "LockIcon", Icons.Get("lock"), 56);
-            lockIcon.Rect().Place(new Vector2(0.5f, 0.6f), new Vector2(56, 56), Vector2.Zero);
-            Label(overlay.Transform, "Hint", "看视频", 24, Color.White).At(0.5f, 0.22f, tile, 32);
+            var lockIcon = UiKit.Icon(overlay.Transform, "LockIcon", Icons.Get("lock"), 46);
+            lockIcon.Rect().Place(new Vector2(0.5f, 0.72f), new Vector2(46, 46), Vector2.Zero);
+            Label(overlay.Transform, "Hint", "看视频", 24, Color.White).At(0.5f, 0.45f, tile, 30);
+
+            // The other way: a price tag that buys the item with the saved game's coins.
+            var price = Panel(overlay.Transform, "CoinBtn", Color.FromHex("#FFC940"), 16f);
+            price.Rect().Place(new Vector2(0f, 0f), new Vector2(tile - 44, 40), new Vector2(8, 8), new Vector2(0f, 0f));
+            var priceImg = price.GetComponent<Image>()!;
+            priceImg.OutlineColor = Color.White;
+            priceImg.OutlineWidth = 2f;
+            price.AddComponent<Button>().TargetGraphic = priceImg;
+            price.AddComponent<OutfitCoinUnlock>().ItemNumber = i;
+            UiKit.Icon(price.Transform, "Coin", Icons.Get("coin"), 28).Rect().Place(new Vector2(0, 0.5f), new Vector2(28, 28), new Vector2(8, 0), new Vector2(0, 0.5f));
+            Label(price.Transform, "Price", UnlockPrices.Tag(i), 26, Palette.Ink, TextAnchor.MiddleCenter).Rect().Stretch(34, 0, 4, 0);
             Label(item.Transform, "Number", OutfitSwap.Number(i), 22, Palette.Ink.WithAlpha(0.55f), TextAnchor.LowerRight).Rect().Stretch(0, 6, 10, 0);
         }
     }

@@ -42,3 +42,33 @@ public sealed class OutfitLockAd : Component
         GetComponent<Button>()?.OnClick.AddListener(() => SceneObject.FindObjectOfType<StartScene_Ad>()?.OfferItemUnlock(ItemNumber));
     }
 }
+
+/// <summary>
+/// On an outfit item's price tag (inside its lock overlay): a press buys the item with the saved
+/// game's coins, the other way to unlock it besides the video.
+/// </summary>
+public sealed class OutfitCoinUnlock : Component
+{
+    /// <summary>The item number the tag is for (2–16).</summary>
+    public int ItemNumber { get; set; }
+
+    protected override void Start()
+    {
+        GetComponent<Button>()?.OnClick.AddListener(Buy);
+    }
+
+    private void Buy()
+    {
+        // The tag sits on the overlay, which sits on the item's button "<key>_Inter".
+        var overlay = Transform.Parent?.SceneObject;
+        var item = overlay?.Transform.Parent?.SceneObject;
+        if (overlay == null || item == null || !item.Name.EndsWith("_Inter", StringComparison.Ordinal))
+        {
+            Log.Error("价格标签不在服装格子里");
+            return;
+        }
+
+        var key = item.Name[..^"_Inter".Length];
+        StartFacade.GetInstance().StartSystem?.ChangeClothesPanel?.UnlockWithCoins(key, ItemNumber, overlay);
+    }
+}

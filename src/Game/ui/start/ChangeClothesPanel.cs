@@ -88,6 +88,68 @@ public sealed class ChangeClothesPanel : BasePanel
         AddClickToAllLock();
     }
 
+    /// <summary>The note that tells how a purchase with coins went.</summary>
+    public const string CoinNoteName = "CoinNote";
+
+    /// <summary>
+    /// Unlocks item <paramref name="itemKey"/> (number <paramref name="itemNumber"/>) with coins
+    /// of the saved game: refused, and said why, without a save, without the coins, or when the
+    /// save cannot be written; otherwise the coins leave the save, the rest of it is written back
+    /// as it was, and the item stays unlocked as after its video.
+    /// </summary>
+    public bool UnlockWithCoins(string itemKey, int itemNumber, SceneObject? overlay)
+    {
+        var price = UnlockPrices.Of(itemNumber);
+        var store = JsonSaveAndLoad.GetInstance();
+        var saved = File.Exists(store.PATH + SettingPanel.SavePath) ? store.LoadByJson(SettingPanel.SavePath, 0) : null;
+        if (saved == null)
+        {
+            CoinNote(UnlockPrices.NoSaveText);
+            return false;
+        }
+
+        if (!StatusRules.CanPay(saved.Money, price))
+        {
+            CoinNote(UnlockPrices.TooLittleText(price, saved.Money));
+            return false;
+        }
+
+        saved.Money -= price;
+        if (!store.SaveByJson(SettingPanel.SavePath, saved))
+        {
+            CoinNote(UnlockPrices.WriteFailedText);
+            return false;
+        }
+
+        // The run's copies of the save follow, so Load Game and the next save see the coins spent.
+        SaveUserMsg.GetInstance().UserMsg.Money = saved.Money;
+        LoadUserMsg.GetInstance().UserMsg.Money = saved.Money;
+        Log.Info($"金币解锁{itemKey}: {price}");
+        PlayerPrefs.SetString(itemKey, "false");
+        overlay?.SetActive(false);
+        Effect?.Play();
+        CoinNote(UnlockPrices.BoughtText(price, saved.Money));
+        return true;
+    }
+
+    private void CoinNote(string text)
+    {
+        var note = Hud.FindIncludingInactivePublic(PanelObject.Transform, CoinNoteName);
+        if (note == null)
+        {
+            return;
+        }
+
+        if (Hud.FindIncludingInactivePublic(note.Transform, "Text")?.GetComponent<Text>() is { } label)
+        {
+            label.Value = text;
+        }
+
+        note.SetActive(false);
+        note.SetActive(true);
+        note.Transform.SetAsLastSibling();
+    }
+
     /// <summary>Completes a single-item unlock of an item 1–9 (after its rewarded video).</summary>
     public void DeLock1CallBack() => DeLock(OneToNine + Index);
 
