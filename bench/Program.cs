@@ -18,6 +18,7 @@ internal static class Program
         ["traffic"] = TrafficBench.Run,
         ["maincharacter"] = MainCharBench.Run,
         ["hud"] = HudBench.Run,
+        ["newgame"] = NewGameBench.Run,
         ["campus"] = CampusBench.Run,
         ["campusrays"] = CampusRayBench.Run,
         ["crowdnav"] = CrowdNavBench.Run,

@@ -76,6 +76,9 @@ internal static class Program
         DataPaths.RemoveStaleTemporaryFiles();
 
         ContentBootstrap.RegisterAll();
+
+        // While the logo and the menu show, a worker prepares what the first campus visit needs.
+        ContentWarmup.Start(typeof(Program).Assembly);
         LaunchTimes.Mark("content");
         if (options.AssetBundles)
         {

@@ -11,6 +11,13 @@ namespace CampusLife.Engine;
 public sealed class NavAgent : Component
 {
     private readonly NavMeshPath path = new();
+
+    // The last path asked for by CalculatePath: a destination set to the same target from the
+    // very same spot on the same mesh takes it instead of searching again (walkers check a
+    // target, then set it, often the next frame while still standing). A search depends on
+    // nothing else, so the path is the one a new search would find.
+    private readonly NavMeshPath probe = new();
+    private (int Node, Vector3 From, Vector3 Target, NavMeshData? Mesh) probed = (-1, default, default, null);
     private int node = -1;
     private int cornerIndex;
     private Vector3 lastWritten;
@@ -105,6 +112,14 @@ public sealed class NavAgent : Component
             return false;
         }
 
+        if (probed == (node, SimPosition, target, mesh) && probe.Status != NavMeshPathStatus.PathInvalid)
+        {
+            path.CopyFrom(probe);
+            hasPath = true;
+            cornerIndex = 1;
+            return true;
+        }
+
         var t = mesh.FindNearest(target, MathF.Max(1f, mesh.CellSize * 2f), mesh.Settings.AgentHeight);
         if (t < 0 || mesh.CalculatePath(node, SimPosition, t, target, path) == NavMeshPathStatus.PathInvalid)
         {
@@ -134,7 +149,10 @@ public sealed class NavAgent : Component
             return false;
         }
 
-        return mesh.CalculatePath(node, SimPosition, t, target, result) != NavMeshPathStatus.PathInvalid;
+        var status = mesh.CalculatePath(node, SimPosition, t, target, probe);
+        probed = (node, SimPosition, target, mesh);
+        result.CopyFrom(probe);
+        return status != NavMeshPathStatus.PathInvalid;
     }
 
     /// <summary>Drops the path; the agent stops.</summary>

@@ -140,6 +140,9 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>The nearest node within <paramref name="maxHorizontal"/> and <paramref name="maxVertical"/> of <paramref name="p"/>.</summary>
+    // The search loops run optimised from their first call: the first searches of a campus visit
+    // come in a burst (every classmate picks a target), where unoptimised code cost several times more.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal int FindNearest(Vector3 p, float maxHorizontal, float maxVertical, int onlyRegion = -1)
     {
         var direct = NodeAt(p, maxVertical);
@@ -235,6 +238,7 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>Whether a straight walk from <paramref name="a"/> to <paramref name="b"/> stays on linked cells.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal bool LineOfSight(int node, Vector3 a, Vector3 b, int targetNode)
     {
         var delta = new Vector2(b.X - a.X, b.Z - a.Z);

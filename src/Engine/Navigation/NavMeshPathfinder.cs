@@ -153,6 +153,7 @@ public sealed partial class NavMeshData
 
         public int Expanded { get; private set; }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public List<int> Run(NavMeshData mesh, int s, int t)
         {
             Expanded = 0;

@@ -47,6 +47,13 @@ public sealed class NavMeshPath
     }
 
     internal List<Vector3> CornerList => corners;
+
+    internal void CopyFrom(NavMeshPath other)
+    {
+        corners.Clear();
+        corners.AddRange(other.corners);
+        Status = other.Status;
+    }
 }
 
 /// <summary>What the bake treats as walkable and how big the walking agents are.</summary>

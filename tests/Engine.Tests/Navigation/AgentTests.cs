@@ -159,3 +159,46 @@ public sealed class AgentTests : IDisposable
         o.AddComponent<BoxCollider>().Size = size;
     }
 }
+
+/// <summary>A destination checked first and then set from the same spot is not searched for twice.</summary>
+public sealed class CheckedDestinationTests : IDisposable
+{
+    private readonly EngineHost host = new();
+
+    public CheckedDestinationTests()
+    {
+        NavFixture.Build();
+        NavMesh.Bake();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Setting_the_target_just_checked_takes_the_checked_path_and_moving_or_another_target_searches_again()
+    {
+        var agent = NavFixture.Agent("Walker", new Vector3(0, 0, -2));
+        host.Step(1f / 60f);
+        var mesh = NavMesh.Data!;
+        var target = new Vector3(10, 0, -2);
+        var checkedPath = new NavMeshPath();
+        Assert.True(agent.CalculatePath(target, checkedPath));
+        var aroundTheWall = mesh.LastSearchExpanded;
+
+        // Another query in between (someone else's) leaves its own count behind.
+        Assert.True(NavMesh.CalculatePath(new Vector3(-5, 0, -15), new Vector3(-6, 0, -15), new NavMeshPath()));
+        var other = mesh.LastSearchExpanded;
+        Assert.NotEqual(aroundTheWall, other);
+
+        host.Step(1f / 60f);
+        Assert.True(agent.SetDestination(target));
+        Assert.Equal(other, mesh.LastSearchExpanded);
+        Assert.Equal(checkedPath.Corners, agent.Path.Corners);
+
+        // Walked on a little: the same target is searched for from where the agent now is.
+        host.StepFrames(20);
+        agent.ResetPath();
+        Assert.True(agent.SetDestination(target));
+        Assert.NotEqual(other, mesh.LastSearchExpanded);
+        Assert.NotEqual(checkedPath.Corners[0], agent.Path.Corners[0]);
+    }
+}
