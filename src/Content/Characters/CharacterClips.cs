@@ -182,43 +182,55 @@ public static partial class CharacterClips
             o.Rot("Hand_R", 6f - (9f * c), 0, 0);
         });
         Add("Sit_Over", 0.4f, false, (p, o) => Seated(o, 1f - Mathf.SmoothStep(0, 1, p)));
-        // Swimmers keep their body about a metre above the sea floor the agent walks on.
+        // The swimming clips are made with the water's surface at the feet's level: WaterLine
+        // raises the skeleton from the floor to the surface. Treading water: upright, shoulders
+        // just under the surface, the head out, legs kicking in turn under the body, hands sculling.
         Add("Swim_Idle", 1.6f, true, (p, o) =>
         {
             var s = MathF.Sin(p * Tau);
-            o.Rot("Hips", 15f, 0, 0);
-            o.Rot("Head", -15f, 0, 0);
-            o.Rot("UpperArm_L", -20f, 25f * s, -55f);
-            o.Rot("UpperArm_R", -20f, -25f * s, 55f);
-            o.Rot("LowerArm_L", -30f, 0, 0);
-            o.Rot("LowerArm_R", -30f, 0, 0);
-            o.Rot("UpperLeg_L", -20f + (20f * s), 0, 0);
-            o.Rot("UpperLeg_R", -20f - (20f * s), 0, 0);
-            o.Rot("LowerLeg_L", 35f, 0, 0);
-            o.Rot("LowerLeg_R", 35f, 0, 0);
-            o.Hips = new Vector3(0, (0.03f * s) - 0.25f, 0);
+            var c = MathF.Cos(p * Tau);
+            o.Rot("Spine", 8f, 0, 0);
+            o.Rot("Chest", 2f * s, 0, 0);
+            o.Rot("Head", -12f, 5f * MathF.Sin(p * Tau * 0.5f), 0);
+            o.Rot("UpperArm_L", -30f, 25f * s, -42f);
+            o.Rot("UpperArm_R", -30f, -25f * s, 42f);
+            o.Rot("LowerArm_L", -55f, 0, -10f * s);
+            o.Rot("LowerArm_R", -55f, 0, 10f * s);
+            o.Rot("Hand_L", 0, 0, 25f * c);
+            o.Rot("Hand_R", 0, 0, -25f * c);
+            o.Rot("UpperLeg_L", -45f + (18f * s), 0, -8f);
+            o.Rot("UpperLeg_R", -45f - (18f * s), 0, 8f);
+            o.Rot("LowerLeg_L", 80f - (20f * s), 0, 0);
+            o.Rot("LowerLeg_R", 80f + (20f * s), 0, 0);
+            o.Rot("Foot_L", 25f, 0, 0);
+            o.Rot("Foot_R", 25f, 0, 0);
+            o.Hips = new Vector3(0, -1.32f + (0.025f * MathF.Sin(p * Tau * 2f)), 0);
         });
-        // Front crawl: body level in the water, arms turning over in turn, legs fluttering, a roll with each stroke.
+
+        // Front crawl: the body lies in the water, back at the surface and the head out of it,
+        // arms turning over in turn, legs fluttering, a roll with each stroke.
         Add("Swimming", 1.2f, true, (p, o) =>
         {
             var a = p * 360f;
             var k = MathF.Sin(p * Tau * 3f);
             var roll = MathF.Sin(p * Tau);
-            o.Rot("Hips", 84f, 0, 0);
+            o.Rot("Hips", 72f, 0, 0);
             o.Rot("Spine", 0, 10f * roll, 0);
             o.Rot("Chest", -4f, 10f * roll, 0);
-            o.Rot("Head", -48f, -18f * roll, 0);
+            o.Rot("Neck", -14f, 0, 0);
+            o.Rot("Head", -36f, -14f * roll, 0);
             o.Rot("UpperArm_L", -a, 0, -14f);
             o.Rot("UpperArm_R", -a - 180f, 0, 14f);
             o.Rot("LowerArm_L", -25f * MathF.Max(0, MathF.Sin(p * Tau)), 0, 0);
             o.Rot("LowerArm_R", -25f * MathF.Max(0, -MathF.Sin(p * Tau)), 0, 0);
-            o.Rot("UpperLeg_L", 14f * k, 0, -3f);
-            o.Rot("UpperLeg_R", -14f * k, 0, 3f);
-            o.Rot("LowerLeg_L", 14f + (10f * k), 0, 0);
-            o.Rot("LowerLeg_R", 14f - (10f * k), 0, 0);
+            // The legs carry on the body's line (a little below level), the knees barely bending in the kick.
+            o.Rot("UpperLeg_L", -2f + (9f * k), 0, -3f);
+            o.Rot("UpperLeg_R", -2f - (9f * k), 0, 3f);
+            o.Rot("LowerLeg_L", 8f + (8f * k), 0, 0);
+            o.Rot("LowerLeg_R", 8f - (8f * k), 0, 0);
             o.Rot("Foot_L", 50f, 0, 0);
             o.Rot("Foot_R", 50f, 0, 0);
-            o.Hips = new Vector3(0, -0.2f, -0.1f);
+            o.Hips = new Vector3(0, -1.0f, -0.1f);
         });
         return d;
     }

@@ -156,6 +156,7 @@ public static class CharacterTemplates
 
         root.AddComponent<Animator>().Controller = controller;
         root.AddComponent<GaitPace>();
+        root.AddComponent<WaterLine>();
         root.AddComponent<AudioSource>();
 
         // People stand on the navigation mesh, block like a capsule, and sit on the layer that

@@ -268,12 +268,15 @@ public abstract partial class IMainChar
         return Physics.Raycast(origin, -CalPos.Up, out _, 0.5f, Layers.AllExcept("Human"), hitTriggers: false);
     }
 
-    /// <summary>The sea's surface lies less than about 1.4 above the feet.</summary>
+    /// <summary>Water shallower than this is waded through, not swum in (m).</summary>
+    public const float SwimDepth = 0.2f;
+
+    /// <summary>The sea's (or the pool's) surface lies between <see cref="SwimDepth"/> and about 1.4 above the feet.</summary>
     public bool JudgeEnterSea()
     {
         var p = CalPos.Position;
         var origin = new Vector3(p.X, p.Y - 0.1f, p.Z + 0.5f);
-        return Physics.Raycast(origin, CalPos.Up, out var hit, 1.5f) && hit.SceneObject.Tag == "Sea";
+        return Physics.Raycast(origin, CalPos.Up, out var hit, 1.5f) && hit.SceneObject.Tag == "Sea" && hit.Distance - 0.1f >= SwimDepth;
     }
 
     /// <summary>

@@ -5,7 +5,8 @@ namespace CampusLife.Game;
 
 /// <summary>
 /// The desktop's controls for the main character: W A S D, the arrows and a gamepad's left
-/// stick push the on-screen joystick exactly as a drag would (a unit direction, diagonals too);
+/// stick push the on-screen joystick exactly as a drag would (a unit direction, diagonals too),
+/// and only while a tap on the joystick would reach it;
 /// F (held) flies. Y, K and C are the keys of the HUD's interact, kick and crawl buttons (they act
 /// directly where no such button exists).
 /// </summary>
@@ -27,8 +28,10 @@ public sealed class MainCharKeys : Component
             Joystick = SceneObject.FindObjectOfType<EasyTouch>();
         }
 
+        // The keys push the stick only where a finger could: a panel over it (the bag, the shop,
+        // the settings) stops her as it stops a drag.
         var dir = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
-        if (dir.Length() > DeadZone)
+        if (dir.Length() > DeadZone && (Joystick == null || KeyButton.IsReachable(Joystick.SceneObject)))
         {
             dir = Vector2.Normalize(dir);
             steering = true;

@@ -6,7 +6,9 @@ namespace CampusLife.Game;
 /// <summary>
 /// The keyboard key of a button: a press of <see cref="Key"/> clicks the button, but only when
 /// a tap at the button's centre would reach it (it is on screen, enabled, and no other panel or
-/// dialog covers it). So one key press is one click, exactly like the finger's.
+/// dialog covers it). So one key press is one click, exactly like the finger's. When several
+/// reachable buttons answer one key, the one drawn on top takes it: with the chat sheet open,
+/// Esc is the sheet's Cancel, not the pause button beside it.
 /// </summary>
 public sealed class KeyButton : Component
 {
@@ -61,6 +63,57 @@ public sealed class KeyButton : Component
         }
 
         UsedInFrame[k] = Time.FrameCount + 1;
-        button.OnClick.Invoke();
+        var chosen = this;
+        foreach (var other in SceneObject.FindObjectsOfType<KeyButton>())
+        {
+            if (other != this && other.Key == Key && other.GetComponent<Button>() is { } b && b.IsInteractable()
+                && IsReachable(other.SceneObject) && DrawnAbove(other.SceneObject, chosen.SceneObject))
+            {
+                chosen = other;
+            }
+        }
+
+        chosen.GetComponent<Button>()!.OnClick.Invoke();
+    }
+
+    /// <summary>Whether <paramref name="a"/> is drawn after (over) <paramref name="b"/> on the interface: later in the tree, or inside it.</summary>
+    public static bool DrawnAbove(SceneObject a, SceneObject b)
+    {
+        Span<int> pathA = stackalloc int[32];
+        Span<int> pathB = stackalloc int[32];
+        var lengthA = PathOf(a.Transform, pathA);
+        var lengthB = PathOf(b.Transform, pathB);
+        for (var i = 0; i < lengthA && i < lengthB; i++)
+        {
+            if (pathA[i] != pathB[i])
+            {
+                return pathA[i] > pathB[i];
+            }
+        }
+
+        return lengthA > lengthB;
+    }
+
+    /// <summary>The sibling indices from the root down to <paramref name="t"/> (at most the span's length, deepest levels dropped).</summary>
+    private static int PathOf(Transform t, Span<int> path)
+    {
+        var depth = 0;
+        for (var p = t; p != null; p = p.Parent)
+        {
+            depth++;
+        }
+
+        var length = Math.Min(depth, path.Length);
+        var i = depth;
+        for (var p = t; p != null; p = p.Parent)
+        {
+            i--;
+            if (i < length)
+            {
+                path[i] = p.GetSiblingIndex();
+            }
+        }
+
+        return length;
     }
 }

@@ -72,10 +72,11 @@ public sealed class PoolOnFootTests : IDisposable
         Assert.Equal(0f, Body.Position.Y, 1);
     }
 
-    /// <summary>Flying over the pool and letting go: she comes down swimming in the water, or standing on the deck, never left in a flying pose.</summary>
+    /// <summary>Flying over the pool and letting go: she comes down swimming in the water, or standing on the deck (or on the shallow end's steps, ankle-deep), never left in a flying pose.</summary>
     [Theory]
     [InlineData(-39f, 46f, MCState.Swimming)]
-    [InlineData(-46.5f, 46f, MCState.Swimming)]
+    [InlineData(-44f, 46f, MCState.Swimming)]
+    [InlineData(-46.5f, 46f, MCState.Normal)]
     [InlineData(-39f, 51.2f, MCState.Swimming)]
     [InlineData(-33f, 38f, MCState.Normal)]
     public void Letting_go_of_the_fly_key_over_the_pool_lands_her_in_a_pose_of_where_she_comes_down(float x, float z, MCState landed)

@@ -8,13 +8,30 @@ namespace CampusLife.Content;
 /// <summary>The chat choices, the task list and the personal status window.</summary>
 internal static class ChatTaskPersonPrefab
 {
+    /// <summary>Height of the HUD's top row of buttons, in reference pixels from the top.</summary>
+    private const float TopRowHeight = 200;
+
     public static SceneObject BuildChat()
     {
         var root = SceneObject.CreateUI("CommunicatePanel");
         root.AddComponent<CanvasGroup>();
 
-        // A light veil: the talk stays visible, while the HUD under it rests until a line is chosen.
-        var card = UiKit.Dialog(root, new Vector2(1200, 460), new Color(0.05f, 0.08f, 0.14f, 0.18f), at: new Vector2(0.5f, 0), offset: new Vector2(0, 40));
+        // A light veil: the talk stays visible, while the HUD under it rests until a line is
+        // chosen. The HUD's top row stays live (pause, tasks, settings): the veil takes the
+        // pointer only below it, and a strip that lets taps through shades the top.
+        var shade = new Color(0.05f, 0.08f, 0.14f, 0.18f);
+        var card = UiKit.Dialog(root, new Vector2(1200, 460), shade, at: new Vector2(0.5f, 0), offset: new Vector2(0, 40));
+        var backdrop = root.Transform.Find("Backdrop")!.SceneObject;
+        backdrop.Rect().Stretch(0, 0, 0, TopRowHeight);
+        var strip = Panel(root.Transform, "BackdropTop", shade);
+        strip.GetComponent<Image>()!.RaycastTarget = false;
+        var top = strip.Rect();
+        top.AnchorMin = new Vector2(0, 1);
+        top.AnchorMax = new Vector2(1, 1);
+        top.Pivot = new Vector2(0.5f, 1);
+        top.SizeDelta = new Vector2(0, TopRowHeight);
+        top.AnchoredPosition = Vector2.Zero;
+        strip.Transform.SetSiblingIndex(1);
         UiKit.TitleBar(card, "想说点什么?", Icons.Get("chat"), Palette.Violet, 96);
         var lines = UiKit.Dropdown(card.Transform, "CommunicateType_Inter", 1080, []).PlaceAt(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(0.5f, 0.5f));
         lines.MaxVisibleItems = 5;

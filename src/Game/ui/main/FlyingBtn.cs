@@ -35,6 +35,24 @@ public sealed class FlyingBtn : Component, IPointerDownHandler, IPointerUpHandle
             pointerHeld = true;
             Refresh();
         }
+        else
+        {
+            TellLocked();
+        }
+    }
+
+    /// <summary>The words of the prompt for a try at flying while it is locked: when it unlocks.</summary>
+    public string LockedText => "飞行还没有解锁, " + Clock(time) + "后解锁";
+
+    /// <summary>A try at flying while it is locked (the F key or a tap on the button) says when it unlocks.</summary>
+    private void TellLocked() => Hud.System?.P_MainPanel?.ReplaceNotice(LockedText, 1.5f);
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.F) && !IsUnlocked && !MainCharInput.FlyUnlocked)
+        {
+            TellLocked();
+        }
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -116,6 +134,10 @@ public sealed class FlyingBtn : Component, IPointerDownHandler, IPointerUpHandle
             b.Interactable = enabled;
         }
     }
+
+    /// <summary>Minutes and seconds for the prompt, "1:05" (the button's own label keeps "1:5").</summary>
+    private static string Clock(int seconds) =>
+        (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
     private void WriteLabel()
     {

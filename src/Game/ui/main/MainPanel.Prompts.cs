@@ -165,7 +165,8 @@ public sealed partial class MainPanel
     /// <summary>
     /// A prompt of the game's own that takes the line at once: the one on screen (an offer that
     /// led to this outcome) ends without its fade. For outcomes the player must see, such as a
-    /// job's pay.
+    /// job's pay, and answers to what the player just did (a refused teleport, the fly key while
+    /// flying is locked), which would otherwise seem to do nothing.
     /// </summary>
     public void ReplaceNotice(string text, float lifeTime)
     {
@@ -270,7 +271,13 @@ public sealed partial class MainPanel
 
     private void TriFinishTaskTip() => ShowTip(MainTipType.FinishTask, 1f);
 
-    private void TriTeleportingTip() => ShowTip(MainTipType.TeleportingTip, 0.5f);
+    private void TriTeleportingTip()
+    {
+        if (MainSceneTipMsg.GetInstance().MainTipMsg.TryGetValue(MainTipType.TeleportingTip, out var text))
+        {
+            ReplaceNotice(text, 0.5f);
+        }
+    }
 
     private void TriSaveSuccessTip()
     {
