@@ -20,13 +20,41 @@ public sealed class RenderScaleTests
         Run(scale, 10f, s => 0.006f + (0.028f * s * s));
         Assert.Equal(RenderScale.Steps[3], scale.Current);
 
-        // The scene got lighter (the frames round a load, say): no try of a finer step has failed,
-        // so each step back up comes after the same few seconds, not after minutes.
-        Run(scale, 3f, _ => 1f / 90f);
-        Assert.Equal(RenderScale.Steps[3], scale.Current);
-        Run(scale, 2f, _ => 1f / 90f);
-        Assert.Equal(RenderScale.Steps[2], scale.Current);
-        Run(scale, 12f, _ => 1f / 90f);
+        // The scene got lighter (the load that forced the steps fell): each step down showed what
+        // it saved, so the frames at 60 % predict that the finer steps fit again, and the picture
+        // climbs back a step a second, within five seconds, not after minutes.
+        var back = new List<float>();
+        var time = 0f;
+        while (time < 5f && scale.Current < 1f)
+        {
+            var was = scale.Current;
+            scale.Observe(1f / 90f);
+            time += 1f / 90f;
+            if (scale.Current > was)
+            {
+                back.Add(time);
+            }
+        }
+
+        Assert.Equal(1f, scale.Current);
+        Assert.Equal(3, back.Count);
+        Assert.True(back[0] > 0.9f && back.Zip(back.Skip(1), (a, b) => b - a).All(g => g > 0.9f), $"steps up at {string.Join(", ", back)} s");
+    }
+
+    [Fact]
+    public void After_a_long_load_at_the_coarsest_step_the_picture_is_back_at_full_resolution_within_five_seconds()
+    {
+        // A scene that needs the coarsest step while the machine is busy (the work doubles), then
+        // the load falls: nothing a step up tried failed, whatever how long the load lasted.
+        var scale = new RenderScale(null, automatic: true);
+        Run(scale, 90f, s => 2f * (0.004f + (0.03f * s * s)));
+        Assert.Equal(RenderScale.Steps[^1], scale.Current);
+
+        Run(scale, 5f, s => 0.004f + (0.012f * s * s));
+        Assert.Equal(1f, scale.Current);
+
+        // With the budget met it stays there.
+        Run(scale, 60f, s => 0.004f + (0.012f * s * s));
         Assert.Equal(1f, scale.Current);
     }
 

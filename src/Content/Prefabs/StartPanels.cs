@@ -13,6 +13,7 @@ public static class StartPanels
         Resources.RegisterPrefab(StartSystem.LoginPanelPath, BuildLogin);
         Resources.RegisterPrefab(StartSystem.StartPanelPath, BuildStart);
         Resources.RegisterPrefab(StartSystem.ChangeClothesPanelPath, DressingPanel.Build);
+        OptionsPanelPrefab.Register();
     }
 
     private static SceneObject BuildLogin()
@@ -46,6 +47,10 @@ public static class StartPanels
         UiKit.Button(card.Transform, "LoadBtn_Inter", "读取存档", Palette.Sky, size, Icons.Get("load")).Rect().Place(new Vector2(0.5f, 0f), size, new Vector2(0, 185), new Vector2(0.5f, 0f));
         UiKit.Button(card.Transform, "ChangeClothesBtn_Inter", "换装", Palette.Mint, size, Icons.Get("hanger")).Rect().Place(new Vector2(0.5f, 0f), size, new Vector2(0, 50), new Vector2(0.5f, 0f));
         Label(root.Transform, "Hint", "拖动屏幕可以转动角色", 34, Palette.Ink.WithAlpha(0.7f)).At(0.72f, 0.06f, 700, 50);
+
+        // The options, at the top right, out of the menu's way.
+        UiKit.RoundButton(root.Transform, "OptionsBtn_Inter", Icons.Get("gear"), "选项", Key.O, "O", Palette.Slate, 130)
+            .Rect().Place(new Vector2(1, 1), new Vector2(130, 130), new Vector2(-40, -40), new Vector2(1, 1));
         // The build's version, small in the lower left corner, for a player's bug report.
         Label(root.Transform, "Version", GameVersion.Label, 24, Palette.Ink.WithAlpha(0.6f), TextAnchor.LowerLeft).At(0f, 0f, 320, 36, 20, 14);
         return root;

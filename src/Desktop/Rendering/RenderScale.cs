@@ -11,11 +11,16 @@ namespace CampusLife.Desktop;
 /// undone, and no coarser step is tried for 30 s: when the frame's cost is not in the 3D
 /// picture's pixels (the logic, the interface, many small triangles), a blurrier picture buys
 /// nothing;</item>
-/// <item>after four seconds of frames that leave a tenth of the budget free (or that take just
-/// the 1/60 s a display's vertical sync makes every fitting frame take) it tries the next
-/// step up; only a step up that proves too slow makes it wait longer before the next try
-/// (twice as long each time, up to a minute), so a passing slowdown such as the frames round a
-/// scene load does not keep the picture coarse for long.</item>
+/// <item>a step down that was kept is remembered with the share of the work it saved; once a
+/// second of frames at the coarser step, scaled back by that share, would fit the budget with a
+/// tenth to spare, the finer step is taken again at once: when the load that forced the step
+/// falls, the picture climbs back a step a second (50 % to 100 % in about four seconds);</item>
+/// <item>otherwise, after 1.2 seconds of frames that leave a tenth of the budget free (or that
+/// take just the 1/60 s a display's vertical sync makes every fitting frame take) it tries the
+/// next step up; only a step up that proves too slow makes it wait longer before the next try
+/// (twice as long each time, up to a minute, and back to 1.2 s once a predicted fit shows the
+/// load fell), so a passing slowdown such as the frames round a scene load does not keep the
+/// picture coarse for long.</item>
 /// </list>
 /// Frames longer than 0.1 s (a load, a pause of the process) are ignored. Scripted runs with a
 /// fixed time step keep the full resolution unless told otherwise, so captures stay the same.
@@ -52,13 +57,19 @@ internal sealed class RenderScale
 
     private const float FloorHold = 30f;
 
+    /// <summary>Seconds of room before a finer step is tried while no try has failed.</summary>
+    private const float BaseHold = 1.2f;
+
+    /// <summary>Frames at a coarser step must predict a fit for this long before the finer one is taken again.</summary>
+    private const float PredictedFitFor = 1f;
+
     private readonly float? fixedScale;
     private int step;
     private float slowTime;
     private float slowWork;
     private int slowFrames;
     private float fastTime;
-    private float holdUp = 4f;
+    private float holdUp = BaseHold;
     private float smoothed = 1f / 60f;
     private float sinceStepUp = float.MaxValue;
 
@@ -71,6 +82,11 @@ internal sealed class RenderScale
     // The coarsest step worth drawing at for now (after a step down that did not help).
     private int floor = Steps.Length - 1;
     private float floorTime;
+
+    // For each step, the work at the next coarser step as a share of the work at this one, as
+    // measured by the last kept step down from it (0: not known).
+    private readonly float[] saving = new float[Steps.Length];
+    private float predictedFit;
 
     public RenderScale(float? fixedScale, bool automatic)
     {
@@ -129,6 +145,25 @@ internal sealed class RenderScale
 
         slowTime = slowWork = 0f;
         slowFrames = 0;
+
+        // The finer step's work predicted from this one's by the saving its step down showed.
+        if (step > 0 && saving[step - 1] > 0f && smoothed / saving[step - 1] < FastFrame)
+        {
+            predictedFit += frameSeconds;
+            if (predictedFit > PredictedFitFor)
+            {
+                // The load fell: earlier failed tries say nothing about the frames now.
+                holdUp = BaseHold;
+                Move(-1);
+                sinceStepUp = 0f;
+                return;
+            }
+        }
+        else
+        {
+            predictedFit = 0f;
+        }
+
         if (smoothed < FastFrame || MathF.Abs(smoothed - (1f / 60f)) < VsyncBand)
         {
             fastTime += frameSeconds;
@@ -162,6 +197,10 @@ internal sealed class RenderScale
             floor = step;
             floorTime = FloorHold;
         }
+        else if (judgedFrames > 0)
+        {
+            saving[step - 1] = judgedWork / judgedFrames / before;
+        }
 
         return false;
     }
@@ -169,7 +208,7 @@ internal sealed class RenderScale
     private void Move(int by)
     {
         step += by;
-        slowTime = slowWork = fastTime = 0f;
+        slowTime = slowWork = fastTime = predictedFit = 0f;
         slowFrames = 0;
         smoothed = 1f / 60f;
     }

@@ -27,6 +27,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ParticleDraw particles = new();
     private readonly SkyPass sky = new();
     private bool skyPending;
+    private bool charactersDrawn;
     private ParticleModule? particleModule;
     private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
     private readonly List<Renderer> transparent = [];
@@ -67,6 +68,7 @@ internal sealed class WorldRenderer : IDisposable
         var submit = FrameReport.Enabled ? System.Diagnostics.Stopwatch.StartNew() : null;
         try
         {
+            WarmPicturePath(host);
             var scale = Scale.Current;
             if (scale >= 0.999f)
             {
@@ -103,6 +105,31 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>The resolution the 3D view is drawn at (fixed, or chosen to hold 60 frames a second).</summary>
     public RenderScale Scale { get; }
+
+    /// <summary>Whether the lower-resolution picture's drawing has been warmed (see <see cref="WarmPicturePath"/>).</summary>
+    public bool PicturePathWarmed { get; private set; }
+
+    /// <summary>
+    /// Once, on the frame after the first one that drew characters at full resolution with the
+    /// automatic 3D resolution on (the start menu), the world is also drawn into a tiny picture:
+    /// the software rasteriser makes its shader variants for an off-screen picture the first time
+    /// it draws into one, which made the first frame at a lower resolution cost 30–180 ms; now
+    /// that is paid in the menu, and a later step only allocates its picture.
+    /// </summary>
+    private void WarmPicturePath(EngineHost host)
+    {
+        if (PicturePathWarmed || !Scale.Automatic || !charactersDrawn || Scale.Current < 0.999f)
+        {
+            return;
+        }
+
+        PicturePathWarmed = true;
+        var rt = Raylib.LoadRenderTexture(64, 36);
+        Raylib.BeginTextureMode(rt);
+        DrawAll(host, 64, 36, 36f / host.ScreenHeight);
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(rt);
+    }
 
     private void ReleaseTarget()
     {
@@ -265,7 +292,9 @@ internal sealed class WorldRenderer : IDisposable
         // Each character's parts in one call, lit like a slightly glossy surface.
         lit.SetMaterial(CharacterSurface);
         skin.SetMaterial(CharacterSurface);
-        DrawCalls += characters.Draw(lit, skin, MirrorZ, cam, locBoneColumns);
+        var characterCalls = characters.Draw(lit, skin, MirrorZ, cam, locBoneColumns);
+        DrawCalls += characterCalls;
+        charactersDrawn |= characterCalls > 0;
         if (skyPending)
         {
             sky.Draw();

@@ -22,10 +22,27 @@ public static class PlayerPrefs
     private static readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
     private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 16 };
     private static string? loadedFrom;
+    private static string? filePathFolder;
+    private static string? filePath;
     private static bool dirty;
 
     /// <summary>Full path of the settings file in use.</summary>
-    public static string FilePath => Path.Combine(DataPaths.ConfigPath, FileName);
+    public static string FilePath
+    {
+        get
+        {
+            // Made once per configuration folder: every read of a setting asks for it, and the
+            // game reads some settings every frame.
+            var folder = DataPaths.ConfigPath;
+            if (!ReferenceEquals(folder, filePathFolder))
+            {
+                filePath = Path.Combine(folder, FileName);
+                filePathFolder = folder;
+            }
+
+            return filePath!;
+        }
+    }
 
     /// <summary>True while a change waits for the end of the frame.</summary>
     public static bool HasUnsavedChanges => dirty;

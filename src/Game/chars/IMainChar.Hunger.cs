@@ -9,11 +9,20 @@ namespace CampusLife.Game;
 /// </summary>
 public abstract partial class IMainChar
 {
+    private int hungerTicks;
+
     /// <summary>One tick of the hunger clock (hunger and the screens are the HUD's, through <see cref="IChar.Services"/>).</summary>
     public void HungerTick()
     {
         var status = Services.Status;
         if (status == null)
+        {
+            return;
+        }
+
+        // The player's hunger pace: relaxed lets every other tick pass, off every one.
+        hungerTicks++;
+        if (!GameOptions.HungerRisesOn(hungerTicks))
         {
             return;
         }

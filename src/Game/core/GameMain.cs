@@ -54,6 +54,7 @@ public sealed class GameMain : Component
         {
             AudioManager.MusicAudio = sources[0];
             AudioManager.SoundAudio = sources[1];
+            GameOptions.ApplyVolumes();
         }
         else
         {

@@ -46,7 +46,16 @@ public sealed class StartSystem : BaseSystem
             ChangeClothesPanel = new ChangeClothesPanel(ChangeClothesPanelObj);
             ChangeClothesPanel.Start();
         }
+
+        // The options window is always the built-in one (no bundle holds it).
+        if (Canvas != null && Resources.Contains(OptionsPanel.PanelPath) && ResourcesFactory.GetInstance().GetUIPanel(OptionsPanel.PanelPath, Canvas) is { } options)
+        {
+            OptionsPanel = new OptionsPanel(options);
+            OptionsPanel.Start();
+        }
     }
+
+    public OptionsPanel? OptionsPanel { get; private set; }
 
     public override void Update()
     {
@@ -60,6 +69,7 @@ public sealed class StartSystem : BaseSystem
         LoginPanel?.End();
         StartPanel?.End();
         ChangeClothesPanel?.End();
+        OptionsPanel?.End();
     }
 
     public void DeLock1CallBack() => ChangeClothesPanel?.DeLock1CallBack();

@@ -52,6 +52,9 @@ public sealed class UISystem : BaseSystem, IPlayScreens
     /// <summary>The campus map: made after the nine panels, above them, and not one of their fixed list.</summary>
     public MapPanel? MapPanel { get; private set; }
 
+    /// <summary>The options window, opened from the pause menu; made last, above everything.</summary>
+    public OptionsPanel? OptionsPanel { get; private set; }
+
     public MainPanel? P_MainPanel => MainPanel;
 
     public PausePanel? P_PausePanel => PausePanel;
@@ -105,12 +108,21 @@ public sealed class UISystem : BaseSystem, IPlayScreens
             MapPanel = new MapPanel(map);
         }
 
+        if (Canvas != null && Resources.Contains(OptionsPanel.PanelPath) && ResourcesFactory.GetInstance().GetUIPanel(OptionsPanel.PanelPath, Canvas) is { } options)
+        {
+            OptionsPanel = new OptionsPanel(options)
+            {
+                ShowGuide = () => (MainPanel == null ? null : Hud.FindIncludingInactive(MainPanel.PanelObject.Transform, "Guide"))?.GetComponent<FirstVisitGuide>()?.Show(),
+            };
+        }
+
         foreach (var p in panels)
         {
             p.Start();
         }
 
         MapPanel?.Start();
+        OptionsPanel?.Start();
 
         Services.Tasks = TaskPanel;
         Services.Shop = ShopPanel;
@@ -143,6 +155,7 @@ public sealed class UISystem : BaseSystem, IPlayScreens
         }
 
         MapPanel?.End();
+        OptionsPanel?.End();
     }
 
     /// <summary>True while the pause or the game-over panel is up: play is stopped and the HUD's keys rest.</summary>

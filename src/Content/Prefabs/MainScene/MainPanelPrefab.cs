@@ -24,6 +24,7 @@ internal static class MainPanelPrefab
         var coins = UiKit.RoundButton(status, "CoinBtn", Icons.Get("coin"), "领币", Key.G, "G", Palette.Accent, 96);
         coins.Rect().Place(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-14, 10), new Vector2(1, 0));
         coins.GetComponent<Button>()!.OnClick.AddListener(free.showgetcoinpanel);
+        BuildGuide(root.Transform);
         MapPanelPrefab.BuildMiniMap(root.Transform);
         MapPanelPrefab.BuildTaskArrow(root.Transform);
         BuildJoystick(root.Transform);
@@ -65,6 +66,31 @@ internal static class MainPanelPrefab
         status.HungerBar = barImg;
         status.MoneyText = money;
         return card.Transform;
+    }
+
+    /// <summary>The first visit's guide, at the right between the free-outfit button and the action buttons.</summary>
+    private static void BuildGuide(Transform parent)
+    {
+        var card = Panel(parent, "Guide", Palette.Night.WithAlpha(0.86f), 28);
+        card.Rect().Place(new Vector2(1, 1), new Vector2(600, 200), new Vector2(-170, -300), new Vector2(1, 1));
+        var img = card.GetComponent<Image>()!;
+        img.OutlineColor = Color.FromHex("#FFC940");
+        img.OutlineWidth = 3f;
+        var title = Label(card.Transform, "Title", "新手指引", 30, Color.FromHex("#FFC940"), TextAnchor.MiddleLeft);
+        title.At(0, 1, 300, 40, 24, -26).Rect().Pivot = new Vector2(0, 0.5f);
+        var counter = Label(card.Transform, "Counter", "1/4", 28, Color.White.WithAlpha(0.7f), TextAnchor.MiddleRight);
+        counter.At(1, 1, 120, 40, -24, -26).Rect().Pivot = new Vector2(1, 0.5f);
+        var text = Label(card.Transform, "Text", string.Empty, 30, Color.White, TextAnchor.UpperLeft);
+        text.Rect().Stretch(24, 70, 24, 52);
+        var next = UiKit.Button(card.Transform, "NextBtn", "下一条", Palette.Accent, new Vector2(200, 56), null, 28, Key.N, "N");
+        next.Rect().Place(new Vector2(1, 0), new Vector2(200, 56), new Vector2(-16, 12), new Vector2(1, 0));
+        var skip = UiKit.Button(card.Transform, "SkipBtn", "跳过", Palette.Slate, new Vector2(140, 56), null, 28);
+        skip.Rect().Place(new Vector2(1, 0), new Vector2(140, 56), new Vector2(-230, 12), new Vector2(1, 0));
+        var guide = card.AddComponent<FirstVisitGuide>();
+        guide.Label = text;
+        guide.Counter = counter;
+        guide.Next = next;
+        guide.Skip = skip;
     }
 
     private static void BuildClock(Transform parent)

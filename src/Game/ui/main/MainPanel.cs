@@ -16,6 +16,7 @@ public sealed partial class MainPanel : BasePanel
 
     private int shownMinute = -1;
     private int shownDay = -1;
+    private float extraMinutes;
 
     public MainPanel(SceneObject panelObject)
         : base(panelObject)
@@ -106,6 +107,7 @@ public sealed partial class MainPanel : BasePanel
 
     public override void Update()
     {
+        RunFasterClock();
         ShowTimeAndWeek();
         EndPromptUnderNewPanel();
     }
@@ -138,6 +140,27 @@ public sealed partial class MainPanel : BasePanel
         {
             shownDay = WeekDay;
             WeekMsg.Value = "星期:" + WeekDay.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// A faster clock (the player's option): on top of the minute timer, the extra game minutes
+    /// of each frame's game time. At the designed speed this does nothing.
+    /// </summary>
+    private void RunFasterClock()
+    {
+        var speed = GameOptions.ClockSpeed;
+        if (speed <= 1)
+        {
+            extraMinutes = 0f;
+            return;
+        }
+
+        extraMinutes += Time.DeltaTime * (speed - 1) / 60f;
+        while (extraMinutes >= 1f)
+        {
+            extraMinutes -= 1f;
+            ClockTick();
         }
     }
 

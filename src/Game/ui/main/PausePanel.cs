@@ -23,6 +23,7 @@ public sealed class PausePanel : BasePanel
         SceneController = MainFacade.GetInstance().P_SceneController;
         HideSelfPanel();
         AddBtnOnClick("ContinueBtn_Inter", Continue);
+        AddBtnOnClick("OptionsBtn_Inter", () => Hud.System?.OptionsPanel?.Open());
         AddBtnOnClick("CloseBtn_Inter", () =>
         {
             Advertising.ShowInterstitial("main");
@@ -36,6 +37,12 @@ public sealed class PausePanel : BasePanel
         if (GetChild("SaveInfo_Inter")?.GetComponent<Text>() is { } saveInfo)
         {
             saveInfo.Value = VisitState.LastSavedText;
+        }
+
+        // The player's options of play that differ from the design, so a relaxed game says so.
+        if (GetChild("Options_Inter")?.GetComponent<Text>() is { } options)
+        {
+            options.Value = GameOptions.NonDefaultSummary();
         }
 
         PanelObject.Transform.SetAsLastSibling();

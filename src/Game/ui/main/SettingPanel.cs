@@ -261,6 +261,15 @@ public sealed class SettingPanel : BasePanel
 
     private void InitlistenerEvent()
     {
+        // The sliders start where the player's stored options put the volumes (a change here lasts the visit).
+        foreach (var (slider, key, volume) in new[] { ("MusicSlider_Inter", GameOptions.MusicVolumeKey, GameOptions.MusicVolume), ("SoundSlider_Inter", GameOptions.SoundVolumeKey, GameOptions.SoundVolume) })
+        {
+            if (PlayerPrefs.HasKey(key))
+            {
+                GetChild(slider)?.GetComponent<Slider>()?.SetValueWithoutNotify(volume);
+            }
+        }
+
         AddBtnOnClick("Close_Inter", () => HideSelfPanel_Ani(1f));
         AddSliderValueChange("MusicSlider_Inter", v => AudioManager.GetInstance()?.SetMusicVolume(v));
         AddSliderValueChange("SoundSlider_Inter", v => AudioManager.GetInstance()?.SetSoundVolume(v));

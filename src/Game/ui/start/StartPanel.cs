@@ -35,6 +35,7 @@ public sealed class StartPanel : BasePanel
         AddBtnOnClick("StartBtn_Inter", NewGame);
         AddBtnOnClick("LoadBtn_Inter", LoadGame);
         AddBtnOnClick("ChangeClothesBtn_Inter", ChangeClothes);
+        AddBtnOnClick("OptionsBtn_Inter", () => StartFacade.GetInstance().StartSystem?.OptionsPanel?.Open());
     }
 
     private void NewGame()

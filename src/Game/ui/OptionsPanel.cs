@@ -1,0 +1,91 @@
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// The options window (from the start menu's 选项 button, and from the pause menu): the hunger
+/// pace, the clock's speed, the two volumes, and the first-visit guide again. Every change is
+/// stored at once and applies at once. It opens and closes without a fade, so it also works
+/// over the pause menu, where game time stands still.
+/// </summary>
+public sealed class OptionsPanel : BasePanel
+{
+    public const string PanelName = "OptionsPanel";
+    public const string PanelPath = "Arts/Prefabs/Common/OptionsPanel";
+
+    public OptionsPanel(SceneObject panelObject)
+        : base(panelObject)
+    {
+    }
+
+    /// <summary>Called when the player asks for the guide again (the campus shows it at once; elsewhere it shows on the next visit).</summary>
+    public Action? ShowGuide { get; set; }
+
+    public override void Start()
+    {
+        base.Start();
+        HideSelfPanel();
+        AddBtnOnClick("CloseBtn_Inter", Close);
+        for (var i = 0; i < 3; i++)
+        {
+            var pace = (HungerPace)i;
+            AddToggleValueChange("Pace" + i + "_Inter", on =>
+            {
+                if (on)
+                {
+                    GameOptions.HungerPace = pace;
+                }
+            });
+        }
+
+        for (var i = 0; i < GameOptions.ClockSpeeds.Length; i++)
+        {
+            var speed = GameOptions.ClockSpeeds[i];
+            AddToggleValueChange("Clock" + i + "_Inter", on =>
+            {
+                if (on)
+                {
+                    GameOptions.ClockSpeed = speed;
+                }
+            });
+        }
+
+        AddSliderValueChange("MusicSlider_Inter", v => GameOptions.MusicVolume = v);
+        AddSliderValueChange("SoundSlider_Inter", v => GameOptions.SoundVolume = v);
+        AddBtnOnClick("GuideBtn_Inter", () =>
+        {
+            GameOptions.GuideSeen = false;
+            Close();
+            ShowGuide?.Invoke();
+        });
+    }
+
+    /// <summary>Shows the window on top of everything, its controls set to the stored options.</summary>
+    public void Open()
+    {
+        SetToggle("Pace" + (int)GameOptions.HungerPace + "_Inter");
+        SetToggle("Clock" + Array.IndexOf(GameOptions.ClockSpeeds, GameOptions.ClockSpeed) + "_Inter");
+        SetSlider("MusicSlider_Inter", GameOptions.MusicVolume);
+        SetSlider("SoundSlider_Inter", GameOptions.SoundVolume);
+        PanelObject.Transform.SetAsLastSibling();
+        ShowSelfPanel();
+    }
+
+    public void Close() => HideSelfPanel();
+
+    private void SetToggle(string name)
+    {
+        if (GetChild(name)?.GetComponent<Toggle>() is { } toggle)
+        {
+            toggle.IsOn = true;
+        }
+    }
+
+    private void SetSlider(string name, float value)
+    {
+        if (GetChild(name)?.GetComponent<Slider>() is { } slider)
+        {
+            slider.SetValueWithoutNotify(value);
+        }
+    }
+}

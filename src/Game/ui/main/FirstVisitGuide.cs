@@ -1,0 +1,89 @@
+using CampusLife.Engine;
+
+namespace CampusLife.Game;
+
+/// <summary>
+/// The first visit's guide: a small card at the HUD's right, beside the play, that tells the
+/// first things to know one at a time (moving and looking, interacting, the bag and hunger, the
+/// tasks, the map and jobs). 下一条 (N) goes on, 跳过 ends it; once ended it does not come back
+/// by itself, but the options can show it again. It never covers the middle of the screen and
+/// takes no key a player needs for play.
+/// </summary>
+public sealed class FirstVisitGuide : Component
+{
+    /// <summary>The guide's pages, in order.</summary>
+    public static readonly string[] Pages =
+    [
+        "用WASD或左下角的摇杆走动; 按住鼠标拖动屏幕, 可以转动视角",
+        "走到椅子、床、汽车或商店柜台前, 看到提示后按Y键互动",
+        "饥饿度会慢慢上升, 超过100游戏就结束了: 按B打开背包吃东西, 商店里可以买",
+        "按J查看任务, 按M打开地图; 找到黄色的「打工」牌子, 按Y键打工赚金币",
+    ];
+
+    private int page;
+
+    public Text? Label { get; set; }
+
+    public Text? Counter { get; set; }
+
+    public Button? Next { get; set; }
+
+    public Button? Skip { get; set; }
+
+    /// <summary>The page on show, or -1 while the guide is away.</summary>
+    public int Page => SceneObject.ActiveSelf ? page : -1;
+
+    protected override void Start()
+    {
+        Next?.OnClick.AddListener(NextPage);
+        Skip?.OnClick.AddListener(End);
+        if (GameOptions.GuideSeen)
+        {
+            SceneObject.SetActive(false);
+        }
+        else
+        {
+            Show();
+        }
+    }
+
+    /// <summary>Shows the guide from its first page.</summary>
+    public void Show()
+    {
+        page = 0;
+        SceneObject.SetActive(true);
+        Refresh();
+    }
+
+    public void NextPage()
+    {
+        if (page + 1 >= Pages.Length)
+        {
+            End();
+            return;
+        }
+
+        page++;
+        Refresh();
+    }
+
+    /// <summary>Puts the guide away for good (until the options ask for it again).</summary>
+    public void End()
+    {
+        GameOptions.GuideSeen = true;
+        SceneObject.SetActive(false);
+    }
+
+    private void Refresh()
+    {
+        if (Label != null)
+        {
+            Label.Value = Pages[page];
+        }
+
+        if (Counter != null)
+        {
+            Counter.Value = (page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + Pages.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}
