@@ -102,31 +102,38 @@ public static partial class CharacterClips
     }
 
     /// <summary>
-    /// Lying on the front, up on the forearms: elbows on the ground, forearms forward, head up,
-    /// legs stretched back. <paramref name="crawl"/> (−1 … 1) reaches one arm forward and draws
-    /// the opposite knee up along the ground, as in a low crawl.
+    /// On hands and knees: knees on the ground under the hips, shins and the tops of the feet
+    /// flat behind, arms straight down to the hands under the shoulders, back level, head up.
+    /// <paramref name="crawl"/> (−1 … 1) reaches one hand forward and draws the opposite knee
+    /// up, the other pair pushing back, as in a crawl.
     /// </summary>
     private static void Prone(Pose o, float w, float breathe, float crawl = 0f)
     {
+        const float back = 78f;
         var l = MathF.Max(0, crawl);
         var r = MathF.Max(0, -crawl);
-        o.Rot("Hips", 80f * w, 4f * crawl * w, 0);
-        o.Rot("Spine", -4f * w, -3f * crawl * w, 0);
-        o.Rot("Chest", (-4f * w) + breathe, -3f * crawl * w, 0);
-        o.Rot("Head", -52f * w, 0, 0);
-        o.Rot("UpperArm_L", (-108f - (16f * crawl)) * w, 0, -22f * w);
-        o.Rot("UpperArm_R", (-108f + (16f * crawl)) * w, 0, 22f * w);
-        o.Rot("LowerArm_L", (-58f + (14f * crawl)) * w, 0, 0);
-        o.Rot("LowerArm_R", (-58f - (14f * crawl)) * w, 0, 0);
-        o.Rot("Hand_L", -10f * w, 0, 0);
-        o.Rot("Hand_R", -10f * w, 0, 0);
-        o.Rot("UpperLeg_L", 5f * w, 0, (-4f - (34f * l)) * w);
-        o.Rot("UpperLeg_R", 5f * w, 0, (4f + (34f * r)) * w);
-        o.Rot("LowerLeg_L", (8f + (55f * l)) * w, 0, 0);
-        o.Rot("LowerLeg_R", (8f + (55f * r)) * w, 0, 0);
-        o.Rot("Foot_L", 55f * w, 0, 0);
-        o.Rot("Foot_R", 55f * w, 0, 0);
-        o.Hips = new Vector3(0, -0.8f * w, -0.1f * w);
+        o.Rot("Hips", back * w, 3f * crawl * w, -2f * crawl * w);
+        o.Rot("Spine", (-2f * w) + breathe, -3f * crawl * w, 0);
+        o.Rot("Chest", (-2f * w) + breathe, -3f * crawl * w, 0);
+        o.Rot("Neck", -30f * w, 0, 0);
+        o.Rot("Head", -34f * w, 0, 0);
+
+        // Arms straight down from the shoulders, the hand that comes forward lifted by a bent elbow.
+        o.Rot("UpperArm_L", (-back - (16f * crawl)) * w, 0, 4f * w);
+        o.Rot("UpperArm_R", (-back + (16f * crawl)) * w, 0, -4f * w);
+        o.Rot("LowerArm_L", -14f * l * w, 0, 0);
+        o.Rot("LowerArm_R", -14f * r * w, 0, 0);
+        o.Rot("Hand_L", -70f * w, 0, 0);
+        o.Rot("Hand_R", -70f * w, 0, 0);
+
+        // Thighs straight down to the knees, shins back along the ground, the knee that comes forward lifted a little.
+        o.Rot("UpperLeg_L", (-back + 8f - (14f * crawl)) * w, 0, -3f * w);
+        o.Rot("UpperLeg_R", (-back + 8f + (14f * crawl)) * w, 0, 3f * w);
+        o.Rot("LowerLeg_L", (84f + (10f * l) - (12f * crawl)) * w, 0, 0);
+        o.Rot("LowerLeg_R", (84f + (10f * r) + (12f * crawl)) * w, 0, 0);
+        o.Rot("Foot_L", 50f * w, 0, 0);
+        o.Rot("Foot_R", 50f * w, 0, 0);
+        o.Hips = new Vector3(0, -0.47f * w, -0.18f * w);
     }
 
     /// <summary>

@@ -245,7 +245,8 @@ public static partial class OutfitParts
                     break;
                 default:
                     var h = style switch { ShoeStyle.Boot => 0.3f, ShoeStyle.HighTop => 0.17f, _ => 0.09f };
-                    b.Box(f, new Vector3(x, 0.015f, 0.045f), new Vector3(0.11f, 0.03f, 0.25f), sole);
+                    // The sole follows the shoe's outline, a rounded rim just under the upper.
+                    b.Ellipsoid(f, new Vector3(x, 0.017f, 0.05f), new Vector3(0.057f, 0.017f, 0.126f), sole, 12, 4);
                     b.Ellipsoid(f, new Vector3(x, 0.058f, 0.05f), new Vector3(0.058f, 0.05f, 0.122f), color, 12, 7);
                     b.Joint(f, 0.055f, h > 0.1f ? color : sock);
                     b.Tube(h > 0.1f ? ll : f, x, 0, 0.02f, h, 0.06f, 0.058f, color, 1f, 12);

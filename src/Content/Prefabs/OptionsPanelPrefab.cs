@@ -19,18 +19,18 @@ internal static class OptionsPanelPrefab
         var root = SceneObject.CreateUI(OptionsPanel.PanelName);
         var card = UiKit.Window(root, "选项", Icons.Get("gear"), new Vector2(1240, 900), Palette.Slate, "CloseBtn_Inter");
 
-        RowCaption(card.Transform, "饥饿速度", -170).Rect().SizeDelta = new Vector2(300, 60);
+        RowCaption(card.Transform, "饥饿速度", -140);
         Choices(card.Transform, "Pace", GameOptions.HungerPaceNames, -170);
         Label(card.Transform, "PaceHint", "正常: 每30秒饥饿+5   轻松: 每60秒+5   关闭: 不会饿", 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft)
             .At(0, 1, 900, 40, 60, -236).Rect().Pivot = new Vector2(0, 0.5f);
 
-        RowCaption(card.Transform, "时钟速度", -320);
+        RowCaption(card.Transform, "时钟速度", -290);
         var speeds = Array.ConvertAll(GameOptions.ClockSpeeds, s => s == 1 ? "正常" : "×" + s.ToString(CultureInfo.InvariantCulture));
         Choices(card.Transform, "Clock", speeds, -320);
 
-        RowCaption(card.Transform, "音乐音量", -460);
+        RowCaption(card.Transform, "音乐音量", -430);
         UiKit.Slider(card.Transform, "MusicSlider_Inter", 640, 1f).PlaceAt(new Vector2(0, 1), new Vector2(700, -460), new Vector2(0.5f, 0.5f));
-        RowCaption(card.Transform, "音效音量", -580);
+        RowCaption(card.Transform, "音效音量", -550);
         UiKit.Slider(card.Transform, "SoundSlider_Inter", 640, 1f).PlaceAt(new Vector2(0, 1), new Vector2(700, -580), new Vector2(0.5f, 0.5f));
 
         var size = new Vector2(560, 100);
