@@ -120,9 +120,11 @@ public static class WorldFurniture
     }
 
     /// <summary>
-    /// A canteen table (1.4 × 0.8 m) with food items near its long edges, one per entry of
-    /// <paramref name="items"/> (bag item names such as "CherryItem"); only its pedestal is an
-    /// obstacle, so a character can step up to the edge and reach the food.
+    /// A canteen table (1.4 × 0.8 m) with food items at its two short ends, one per entry of
+    /// <paramref name="items"/> (bag item names such as "CherryItem"), first at the −x end, then at
+    /// the +x end, then beside those. Only its pedestal is an obstacle and the benches stand along
+    /// its long sides, so a character walks up to an end of the table, under the top's edge, and
+    /// has the food there within reach.
     /// </summary>
     public static SceneObject CanteenTable(Transform parent, Vector3 position, float yaw, params string[] items)
     {
@@ -131,13 +133,16 @@ public static class WorldFurniture
         ModelKit.Box(table, new Vector3(0, 0.37f, 0), new Vector3(0.4f, 0.74f, 0.4f));
         for (var i = 0; i < items.Length; i++)
         {
-            var side = i % 2 == 0 ? 1f : -1f;
-            var x = -0.45f + (0.3f * (i / 2 % 4));
-            Food(table.Transform, new Vector3(x, 0.76f, side * 0.3f), items[i]);
+            var end = i % 2 == 0 ? -1f : 1f;
+            var across = (i / 2 % 3) switch { 0 => 0f, 1 => -0.22f, _ => 0.22f };
+            Food(table.Transform, new Vector3(end * FoodFromCentre, 0.76f, across), items[i]);
         }
 
         return table;
     }
+
+    /// <summary>How far from a canteen table's middle, along its length, the food at each end lies.</summary>
+    public const float FoodFromCentre = 0.55f;
 
     /// <summary>A piece of food that can be picked up, giving the bag item <paramref name="bagItemName"/>.</summary>
     public static SceneObject Food(Transform parent, Vector3 localPosition, string bagItemName)

@@ -133,12 +133,17 @@ public abstract partial class IMainChar
     public void TriMCPickingUp(List<SceneObject> things) =>
         Trigger(JudgeThingsExist(things), ThingRaiseId, ThingGoneId, raiseThing ??= () => Raise(MCState.TryPickUp, EventType.TriPickUpDiaEvent), goneThing ??= ThingGone);
 
-    /// <summary>The first object within 0.5 ahead, −0.5…1 high and 60° of the forward axis becomes <see cref="CurThing"/>.</summary>
+    /// <summary>
+    /// The first object within 0.5 ahead, −0.5…1 high and 60° either side of the way she faces
+    /// becomes <see cref="CurThing"/>. The bearing is taken on the ground plane: food on a table
+    /// 0.76 m up is in reach anywhere up to 0.5 ahead, not only in the last few centimetres where a
+    /// slant line from her feet stays within 60° of level.
+    /// </summary>
     public bool JudgeThingsExist(List<SceneObject> things)
     {
         foreach (var thing in things)
         {
-            if (SceneObject.Exists(thing) && thing.ActiveInHierarchy && SectorTriggers(CalPos, thing.Transform, 0.5f, 1f, -0.5f, MathF.PI / 3f))
+            if (SceneObject.Exists(thing) && thing.ActiveInHierarchy && InReachAhead(CalPos, thing.Transform.Position, 0.5f, 1f, -0.5f, MathF.PI / 3f))
             {
                 CurThing = thing;
                 return true;
@@ -146,6 +151,26 @@ public abstract partial class IMainChar
         }
 
         return false;
+    }
+
+    /// <summary>Within <paramref name="length"/> ahead, between the heights, and within <paramref name="angle"/> (radians) of the facing on the ground plane.</summary>
+    public static bool InReachAhead(Transform from, Vector3 point, float length, float maxHeight, float minHeight, float angle)
+    {
+        var d = point - from.Position;
+        var ahead = Vector3.Dot(d, from.Forward);
+        if (ahead < 0f || ahead > length)
+        {
+            return false;
+        }
+
+        var up = Vector3.Dot(d, from.Up);
+        if (up < minHeight || up > maxHeight)
+        {
+            return false;
+        }
+
+        var flat = d - (from.Up * up);
+        return flat.LengthSquared() < 1e-10f || VectorMath.Angle(from.Forward, flat) * (MathF.PI / 180f) <= angle + 1e-6f;
     }
 
     private void Trigger(bool holds, int raiseId, int goneId, Action raise, Action gone, bool mayGo = true)

@@ -15,9 +15,10 @@ internal static class PlayerSteps
     /// Holds the one or two of W A S D whose direction, seen from the campus camera, comes nearest
     /// the way to <paramref name="target"/> (chosen again every 0.1 s, as a player corrects),
     /// until she is within <paramref name="near"/> of it on the ground plane, <paramref name="done"/>
-    /// holds, or <paramref name="seconds"/> have passed. Returns whether she got there (or done held).
+    /// holds, or <paramref name="seconds"/> have passed; with <paramref name="edge"/> the last 0.8 m
+    /// go in short taps. Returns whether she got there (or done held).
     /// </summary>
-    public static bool WalkTo(ContentFixture game, Vector3 target, float near, float seconds, Func<bool>? done = null)
+    public static bool WalkTo(ContentFixture game, Vector3 target, float near, float seconds, Func<bool>? done = null, bool edge = false)
     {
         var body = MC.CharObject.Transform;
         var reached = false;
@@ -42,6 +43,17 @@ internal static class PlayerSteps
             Hold(game, Key.D, side > c);
             Hold(game, Key.A, side < -c);
             game.Wait(0.1f);
+            if (edge && to.Length() < 0.8f)
+            {
+                // Close to it a player edges up in short taps, each turning her a little more its way.
+                foreach (var k in Keys)
+                {
+                    game.Host.Input.SetKey(k, false);
+                }
+
+                game.Wait(0.2f);
+            }
+
         }
 
         foreach (var k in Keys)
@@ -51,6 +63,27 @@ internal static class PlayerSteps
 
         game.Host.StepFrames(2);
         return reached || (target - body.Position).Xz().Length() < near || (done?.Invoke() ?? false);
+    }
+
+    /// <summary>
+    /// Walks the way the navigation mesh leads to <paramref name="target"/> (its corners one after
+    /// another, as a player who knows the way), then straight on at it until <paramref name="done"/>
+    /// holds. Returns whether it did within the time.
+    /// </summary>
+    public static bool WalkPathTo(ContentFixture game, Vector3 target, Func<bool> done, float seconds = 40f)
+    {
+        var path = new NavMeshPath();
+        var body = MC.CharObject.Transform;
+        if (NavMesh.CalculatePath(body.Position, target, path))
+        {
+            var corners = path.Corners.ToList();
+            for (var i = 1; i < corners.Count - 1 && !done(); i++)
+            {
+                WalkTo(game, corners[i], 0.3f, seconds / corners.Count, done);
+            }
+        }
+
+        return WalkTo(game, target, 0.05f, 6f, done, edge: true) && done();
     }
 
     private static void Hold(ContentFixture game, Key key, bool down) => game.Host.Input.SetKey(key, down);

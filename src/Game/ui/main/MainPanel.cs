@@ -74,6 +74,7 @@ public sealed partial class MainPanel : BasePanel
         TimeMsg = GetChild("TimeMsg_Inter")?.GetComponent<Text>();
         FlyingBtn = GetChild("FlyingBtn_Inter");
         FlyingBtn?.AddComponent<FlyingBtn>();
+        GetChild("InteracteBtn_Inter")?.AddComponent<InteractCue>();
 
         WeekDay = 1;
         Hour = 7;
