@@ -10,20 +10,30 @@ public static partial class CharacterClips
     private static float Envelope(float p, float a, float b) =>
         p < a ? Mathf.SmoothStep(0, 1, p / a) : p > b ? Mathf.SmoothStep(1, 0, (p - b) / (1f - b)) : 1f;
 
+    /// <summary>
+    /// Hovering upright: a slight lean forward, arms loose and a little out with the hands
+    /// gently paddling, legs hanging together with one knee bent behind the other, a slow bob.
+    /// </summary>
     private static void Hover(float p, Pose o, float w)
     {
         var s = MathF.Sin(p * Tau);
-        o.Rot("UpperArm_L", 0, 0, (-70f + (12f * s)) * w);
-        o.Rot("UpperArm_R", 0, 0, (70f - (12f * s)) * w);
-        o.Rot("LowerArm_L", 0, 0, -10f * s * w);
-        o.Rot("LowerArm_R", 0, 0, 10f * s * w);
-        o.Rot("UpperLeg_L", -10f * w, 0, -4f * w);
-        o.Rot("UpperLeg_R", 5f * w, 0, 4f * w);
-        o.Rot("LowerLeg_L", 25f * w, 0, 0);
-        o.Rot("LowerLeg_R", 15f * w, 0, 0);
-        o.Rot("Foot_L", 30f * w, 0, 0);
-        o.Rot("Foot_R", 30f * w, 0, 0);
-        o.Hips = new Vector3(0, 0.05f * s * w, 0);
+        var c = MathF.Cos(p * Tau);
+        o.Rot("Spine", 5f * w, 0, 0);
+        o.Rot("Chest", (2f * s) * w, 0, 0);
+        o.Rot("Head", -6f * w, 0, 0);
+        o.Rot("UpperArm_L", (-10f + (6f * s)) * w, 0, (-32f + (5f * c)) * w);
+        o.Rot("UpperArm_R", (-10f - (6f * s)) * w, 0, (32f - (5f * c)) * w);
+        o.Rot("LowerArm_L", -25f * w, 0, 0);
+        o.Rot("LowerArm_R", -25f * w, 0, 0);
+        o.Rot("Hand_L", 0, 0, 15f * c * w);
+        o.Rot("Hand_R", 0, 0, -15f * c * w);
+        o.Rot("UpperLeg_L", (-8f + (4f * s)) * w, 0, -2f * w);
+        o.Rot("UpperLeg_R", (4f - (4f * s)) * w, 0, 2f * w);
+        o.Rot("LowerLeg_L", 18f * w, 0, 0);
+        o.Rot("LowerLeg_R", (38f + (6f * s)) * w, 0, 0);
+        o.Rot("Foot_L", 28f * w, 0, 0);
+        o.Rot("Foot_R", 34f * w, 0, 0);
+        o.Hips = new Vector3(0, 0.04f * s * w, 0);
     }
 
     private static void Bend(Pose o, float w)

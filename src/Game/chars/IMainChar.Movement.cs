@@ -203,7 +203,9 @@ public abstract partial class IMainChar
 
             MCState = MCState.Flying;
             t.Translate(t.Up * Speed * Dt, Space.World);
-            FsmManager.StateSwitch(FsmStateType.Fly_Idle);
+
+            // Rising in place she hovers upright; moving, she leans into the flight.
+            FsmManager.StateSwitch(StickAmount == 0f ? FsmStateType.Fly_Idle : FsmStateType.Flying);
             if (CharObject.GetComponent<RigidBody>() == null)
             {
                 var body = CharObject.AddComponent<RigidBody>();

@@ -47,12 +47,8 @@ public sealed class StartSystem : BaseSystem
             ChangeClothesPanel.Start();
         }
 
-        // The options window is always the built-in one (no bundle holds it).
-        if (Canvas != null && Resources.Contains(OptionsPanel.PanelPath) && ResourcesFactory.GetInstance().GetUIPanel(OptionsPanel.PanelPath, Canvas) is { } options)
-        {
-            OptionsPanel = new OptionsPanel(options);
-            OptionsPanel.Start();
-        }
+        OptionsPanel = OptionsPanel.Create(Canvas);
+        OptionsPanel?.Start();
     }
 
     public OptionsPanel? OptionsPanel { get; private set; }

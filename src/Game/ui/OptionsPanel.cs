@@ -18,6 +18,12 @@ public sealed class OptionsPanel : BasePanel
     {
     }
 
+    /// <summary>A new options window under <paramref name="canvas"/>, always the built-in one (no bundle holds it); null without a canvas or its template.</summary>
+    public static OptionsPanel? Create(Transform? canvas) =>
+        canvas != null && Resources.Contains(PanelPath) && ResourcesFactory.GetInstance().GetUIPanel(PanelPath, canvas) is { } tree
+            ? new OptionsPanel(tree)
+            : null;
+
     /// <summary>Called when the player asks for the guide again (the campus shows it at once; elsewhere it shows on the next visit).</summary>
     public Action? ShowGuide { get; set; }
 

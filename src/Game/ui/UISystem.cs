@@ -108,12 +108,10 @@ public sealed class UISystem : BaseSystem, IPlayScreens
             MapPanel = new MapPanel(map);
         }
 
-        if (Canvas != null && Resources.Contains(OptionsPanel.PanelPath) && ResourcesFactory.GetInstance().GetUIPanel(OptionsPanel.PanelPath, Canvas) is { } options)
+        OptionsPanel = OptionsPanel.Create(Canvas);
+        if (OptionsPanel != null)
         {
-            OptionsPanel = new OptionsPanel(options)
-            {
-                ShowGuide = () => (MainPanel == null ? null : Hud.FindIncludingInactive(MainPanel.PanelObject.Transform, "Guide"))?.GetComponent<FirstVisitGuide>()?.Show(),
-            };
+            OptionsPanel.ShowGuide = () => (MainPanel == null ? null : Hud.FindIncludingInactive(MainPanel.PanelObject.Transform, "Guide"))?.GetComponent<FirstVisitGuide>()?.Show();
         }
 
         foreach (var p in panels)
