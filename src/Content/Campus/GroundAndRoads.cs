@@ -203,14 +203,9 @@ internal static class GroundAndRoads
         }
     }
 
-    /// <summary>A low-poly tree with a soft shadow on the grass; <paramref name="far"/> ones (seen only from afar) are plainer.</summary>
+    /// <summary>A low-poly tree (the sun shadow under it is the renderer's); <paramref name="far"/> ones (seen only from afar) are plainer.</summary>
     public static void Tree(MeshBuilder b, Vector3 at, float scale, Color leaves, bool pine, bool far = false)
     {
-        if (!far)
-        {
-            b.AddDisc(at + new Vector3(-0.5f, 0f, -0.35f), 1.6f * scale, Vector3.UnitY, Palette.Laid(Color.FromHex("#6AA955"), 6), 8);
-        }
-
         b.AddCylinder(at, 0.2f * scale, 0.15f * scale, 1.6f * scale, Palette.Trunk, far ? 4 : 6, false);
         if (pine)
         {

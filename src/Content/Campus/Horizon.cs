@@ -22,6 +22,8 @@ internal static class Horizon
         // A bright sky light, so walls turned from the sun still read in their colours.
         s.SkyAmbient = Color.FromHex("#F2F6FF");
         s.GroundAmbient = Color.FromHex("#C9BFAE");
+        // Sun shadows over the campus, the strip by the sea and the park (the ferris wheel is the tallest).
+        s.ShadowArea = Bounds.FromMinMax(new Vector3(CampusLayout.WalkMin.X, -1.5f, -32f), new Vector3(CampusLayout.WalkMax.X, 24f, CampusLayout.WalkMax.Y + 4f));
 
         var a = new Area("Horizon", Vector3.Zero, 0f, parent);
         var b = a.Mesh;

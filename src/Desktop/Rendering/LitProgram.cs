@@ -22,6 +22,12 @@ internal sealed class LitProgram : IDisposable
     private readonly int locEmission;
     private readonly int locGloss;
     private readonly int locUnlit;
+    private readonly int locLightVP;
+    private readonly int locShadow;
+    private readonly int locCoverVP;
+    private readonly int locCover;
+    private readonly int locSampler1;
+    private readonly int locSampler2;
     private Raylib_cs.Material material;
 
     public LitProgram(string vertex, string fragment)
@@ -37,6 +43,12 @@ internal sealed class LitProgram : IDisposable
         locEmission = Raylib.GetShaderLocation(Shader, "emission");
         locGloss = Raylib.GetShaderLocation(Shader, "gloss");
         locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
+        locLightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        locShadow = Raylib.GetShaderLocation(Shader, "shadowParams");
+        locCoverVP = Raylib.GetShaderLocation(Shader, "coverVP");
+        locCover = Raylib.GetShaderLocation(Shader, "coverParams");
+        locSampler1 = Raylib.GetShaderLocation(Shader, "texture1");
+        locSampler2 = Raylib.GetShaderLocation(Shader, "texture2");
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -58,6 +70,33 @@ internal sealed class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, locView, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogRange, fog, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>
+    /// Reads the sun's baked shadows from <paramref name="sun"/> on texture unit 1 and what is
+    /// under a roof from <paramref name="cover"/> on unit 2 (neither when they have no bake). The
+    /// bakes are bound on those units once a frame by the renderer, not through the material: a
+    /// material's textures are bound and unbound again around every draw, and the software
+    /// rasteriser pays for each change of its texture state.
+    /// </summary>
+    public void SetShadows(SunShadows sun, SunShadows cover)
+    {
+        Bind(sun, 1, locLightVP, locShadow, 0.05f);
+        Bind(cover, 2, locCoverVP, locCover, 0.3f);
+    }
+
+    private void Bind(SunShadows bake, int unit, int locMatrix, int locParams, float bias)
+    {
+        if (!bake.Ready)
+        {
+            Raylib.SetShaderValue(Shader, locParams, Vector3.Zero, ShaderUniformDataType.Vec3);
+            return;
+        }
+
+        Raylib.SetShaderValue(Shader, unit == 1 ? locSampler1 : locSampler2, unit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(Shader, locMatrix, bake.LightViewProjection);
+        // Size in texels, the push off the surface (a texel), the depth bias.
+        Raylib.SetShaderValue(Shader, locParams, new Vector3(bake.Size, bake.TexelSize, bake.DepthPerMetre * bias), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Prepares the shader for one engine material (colour, emission, gloss, unlit).</summary>

@@ -1,14 +1,36 @@
 namespace CampusLife.Desktop;
 
 /// <summary>
-/// GLSL of the lit surface shader: sun, hemisphere ambient, a soft highlight and distance fog,
+/// GLSL of the lit surface shader: sun (with the baked shadows of unmoving things), hemisphere
+/// ambient, a soft highlight and distance fog,
 /// then a tone curve that is straight up to 0.72 and rolls off towards white above it, so a
 /// pale floor in full sun keeps its shading instead of clipping to white. Unlit surfaces
 /// (shadows, particles, emissive signs) skip the lighting but pass through the same curve.
 /// </summary>
 internal static class LitShader
 {
-    public const string Vertex = """
+    /// <summary>
+    /// The vertex stage's part of the baked shadows (shared with the skinned variant): where the
+    /// point falls in the sun's bake (pushed off its surface along the normal and towards the sun
+    /// by a texel, so no surface shadows itself) and in the bake from above (0.3 m up). Both bakes
+    /// are orthographic, so these interpolate exactly over a triangle and the fragment stage only
+    /// reads the textures.
+    /// </summary>
+    public const string ShadowCoords = """
+        uniform mat4 lightVP;
+        uniform mat4 coverVP;
+        uniform vec3 sunDir;
+        uniform vec3 shadowParams;
+        void ShadowCoords(vec3 world, vec3 normal)
+        {
+            vec4 ls = lightVP * vec4(world + normal * (shadowParams.y * 1.5) - sunDir * shadowParams.y, 1.0);
+            sunCoord = ls.xyz * 0.5 + 0.5;
+            vec4 lc = coverVP * vec4(world + vec3(0.0, 0.3, 0.0), 1.0);
+            coverCoord = lc.xyz * 0.5 + 0.5;
+        }
+        """;
+
+    public static readonly string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -19,11 +41,15 @@ internal static class LitShader
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 sunCoord;
+        out vec3 coverCoord;
+        {{ShadowCoords}}
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+            ShadowCoords(fragPos, fragNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             // A surface laid on another (a path on the lawn, a line on the road) carries its layer in
             // the last steps of its vertex alpha (255 - layer). Each layer is drawn as if 0.06 % of its
@@ -51,7 +77,43 @@ internal static class LitShader
         uniform vec3 emission;
         uniform float gloss;
         uniform float unlit;
+        uniform sampler2DShadow texture1;
+        uniform vec3 shadowParams;
+        uniform sampler2D texture2;
+        uniform vec3 coverParams;
+        in vec3 sunCoord;
+        in vec3 coverCoord;
         out vec4 finalColor;
+
+        // 1 under a roof (or a canopy, a crown of leaves), 0 under the open sky: whether the
+        // highest unmoving surface straight above (baked from above, see SunShadows) is more than
+        // 0.3 m up.
+        float Room()
+        {
+            vec3 sc = coverCoord;
+            if (coverParams.x <= 0.0 || sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0)
+            {
+                return 0.0;
+            }
+
+            float top = dot(texture(texture2, sc.xy).ra, vec2(1.0, 1.0 / 255.0));
+            return step(top + coverParams.z, sc.z);
+        }
+
+        // How much of the sun reaches this point past the unmoving geometry (baked from the sun,
+        // see SunShadows): 1 in the open, 0 in shadow, blended over four texels at the edges by
+        // the comparing sampler.
+        float SunReach()
+        {
+            vec3 sc = sunCoord;
+            if (shadowParams.x <= 0.0 || sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0 || sc.z >= 1.0)
+            {
+                return 1.0;
+            }
+
+            return texture(texture1, vec3(sc.xy, sc.z - shadowParams.z));
+        }
+
         void main()
         {
             vec4 base = fragColor * colDiffuse;
@@ -72,7 +134,14 @@ internal static class LitShader
                 vec3 n = normalize(fragNormal);
                 vec3 toSun = -sunDir;
                 float ndl = max(dot(n, toSun), 0.0);
-                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                float sun = ndl > 0.0 ? SunReach() : 0.0;
+                ndl *= sun;
+                // Under a roof the sky's light gives way to the room's: a warm light from the ceiling
+                // that falls brightest on the floor, the walls half lit, the ceiling in its own shade
+                // (as bright as the sky's, so the shade under a tree stays shade).
+                // Only what the sun does not reach is asked (rooms are in the roof's shadow).
+                vec3 above = sun < 1.0 ? mix(skyAmbient, vec3(0.62, 0.57, 0.50), Room()) : skyAmbient;
+                vec3 ambient = mix(groundAmbient, above, n.y * 0.5 + 0.5);
                 vec3 toEye = toView * (1.0 / max(dist, 1e-5));
                 float r = 1.0 - max(dot(n, toEye), 0.0);
                 c = base.rgb * (ambient + sunColor * ndl) + ambient * (r * r * r * 0.12) + emission;
@@ -81,7 +150,7 @@ internal static class LitShader
                     float x = max(dot(n, normalize(toSun + toEye)), 0.0);
                     float x4 = (x * x) * (x * x);
                     float x16 = (x4 * x4) * (x4 * x4);
-                    c += sunColor * (x16 * x16 * x16 * gloss);
+                    c += sunColor * (x16 * x16 * x16 * gloss * sun);
                 }
             }
 

@@ -24,6 +24,9 @@ internal static class SkinnedShader
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 sunCoord;
+        out vec3 coverCoord;
+        {{LitShader.ShadowCoords}}
         void main()
         {
             int b = int(vertexTexCoord.x + 0.5) * 3;
@@ -33,6 +36,7 @@ internal static class SkinnedShader
             fragPos = vec3(matModel * vec4(world, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(n, 0.0)));
             fragColor = vertexColor;
+            ShadowCoords(fragPos, fragNormal);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;

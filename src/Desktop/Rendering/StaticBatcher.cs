@@ -38,6 +38,9 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Whether the last <see cref="Update"/> took the chunks merged ahead instead of merging them.</summary>
     public bool LastUsedPrepared { get; private set; }
 
+    /// <summary>Counts the rebuilds of the chunks (what is baked from them is made again when it changes).</summary>
+    public int Generation { get; private set; }
+
     public bool IsBatched(MeshRenderer r) => members.Contains(r);
 
     /// <summary>
@@ -196,6 +199,28 @@ internal sealed class StaticBatcher : IDisposable
         return new Merged(made, members, stamp, places);
     }
 
+    /// <summary>Draws every chunk inside <paramref name="area"/> with <paramref name="material"/> (for a pass of its own, such as the sun's depth); returns the draw calls.</summary>
+    public int DrawAll(Raylib_cs.Material material, Matrix4x4 mirror, Bounds area)
+    {
+        var calls = 0;
+        var model = Matrix4x4.Transpose(mirror);
+        foreach (var c in chunks)
+        {
+            if (c.Unlit || !Overlaps(c.Bounds, area))
+            {
+                continue;
+            }
+
+            Raylib.DrawMesh(c.Mesh, material, model);
+            calls++;
+        }
+
+        return calls;
+    }
+
+    private static bool Overlaps(Bounds a, Bounds b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
     /// <summary>Draws the chunks <paramref name="cam"/> may see; returns the draw calls.</summary>
     public int Draw(LitProgram program, Matrix4x4 mirror, CampusLife.Engine.Camera cam)
     {
@@ -278,6 +303,7 @@ internal sealed class StaticBatcher : IDisposable
 
     private void Clear()
     {
+        Generation++;
         foreach (var c in chunks)
         {
             Raylib.UnloadMesh(c.Mesh);

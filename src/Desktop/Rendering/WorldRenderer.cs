@@ -26,6 +26,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly CharacterBatches characters = new();
     private readonly ParticleDraw particles = new();
     private readonly SkyPass sky = new();
+    private readonly SunShadows sunShadows = new(1536);
+    private readonly SunShadows cover = new(1024, rooms: true);
     private bool skyPending;
     private bool charactersDrawn;
     private ParticleModule? particleModule;
@@ -68,6 +70,7 @@ internal sealed class WorldRenderer : IDisposable
         var submit = FrameReport.Enabled ? System.Diagnostics.Stopwatch.StartNew() : null;
         try
         {
+            BakeShadows(host);
             WarmPicturePath(host);
             var scale = Scale.Current;
             if (scale >= 0.999f)
@@ -101,6 +104,38 @@ internal sealed class WorldRenderer : IDisposable
         {
             LastSubmitMs = submit?.Elapsed.TotalMilliseconds ?? 0;
         }
+    }
+
+    /// <summary>Bakes the sun shadows of the unmoving geometry when they changed (before any picture of the frame is begun).</summary>
+    private void BakeShadows(EngineHost host)
+    {
+        var registry = host.GetModule<RenderRegistry>();
+        statics.Prepare(host.Scenes.StagedScene);
+        statics.Update(registry);
+        var sun = Light.Sun;
+        var sunDir = Vector3.Normalize(sun != null ? ToGl(sun.Transform.Forward) : new Vector3(0.3f, -1, 0.4f));
+        var area = host.Scenes.ActiveScene.RenderSettings.ShadowArea;
+        sunShadows.Update(statics, MirrorZ, sunDir, area);
+        cover.Update(statics, MirrorZ, -Vector3.UnitY, area);
+        foreach (var program in programs)
+        {
+            program.SetShadows(sunShadows, cover);
+        }
+
+        // Bound for the whole frame on their own units (nothing else draws with units 1 and 2).
+        if (sunShadows.Ready)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(sunShadows.Texture.Id);
+        }
+
+        if (cover.Ready)
+        {
+            Rlgl.ActiveTextureSlot(2);
+            Rlgl.EnableTexture(cover.Texture.Id);
+        }
+
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>The resolution the 3D view is drawn at (fixed, or chosen to hold 60 frames a second).</summary>
@@ -210,6 +245,8 @@ internal sealed class WorldRenderer : IDisposable
         characters.Dispose();
         particles.Dispose();
         sky.Dispose();
+        sunShadows.Dispose();
+        cover.Dispose();
         lit.Dispose();
         skin.Dispose();
         ReleaseTarget();

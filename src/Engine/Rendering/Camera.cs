@@ -204,4 +204,10 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 60f;
 
     public float FogEnd { get; set; } = 400f;
+
+    /// <summary>
+    /// The box (world minimum and maximum) in which unmoving geometry casts sun shadows, baked
+    /// once; null when the scene has none. A small box gives sharper shadows.
+    /// </summary>
+    public Bounds? ShadowArea { get; set; }
 }
