@@ -2,6 +2,8 @@
 # Writes the player's README.txt of one package: player-readme.sh VERSION RID PROGRAM
 set -euo pipefail
 version=$1 rid=$2 exe=$3
+version_zh="开始菜单左下角的 \"v$version\", 或运行 ./$exe --version"
+version_en="lower left corner of the start menu, or ./$exe --version"
 case "$rid" in
   linux-*)
     start_zh="解压后双击 $exe, 或在终端里运行 ./$exe 。运行 ./install-desktop-entry.sh 可以把游戏加入应用程序菜单。
@@ -17,6 +19,8 @@ drivers; nothing else to install (the .NET runtime is inside)."
     start_en="Unpack the whole folder, then double-click $exe. Nothing else to install (the .NET runtime
 is inside). On the first start Windows may say it protected your PC: choose \"More info\",
 then \"Run anyway\"."
+    version_zh="开始菜单左下角的 \"v$version\""
+    version_en="lower left corner of the start menu"
     data='%LOCALAPPDATA%\CampusLife\'
     config='%APPDATA%\CampusLife\settings.json' ;;
   osx-*)
@@ -60,7 +64,7 @@ F11                           全屏 / full screen
 存档、日志、错误报告 / saves, log, crash reports:
   $data
     UserMsg.txt          存档 / the save
-    campuslife.log       这次运行的日志 / this run's log
+    campuslife.log       最近一次运行的日志 (之前两次: .1、.2) / the last run's log (the two before: .1, .2)
     crash-*.txt          出错时写下的报告 / a report written when the game failed
 设置 / settings:
   $config
@@ -69,11 +73,11 @@ F11                           全屏 / full screen
 ------------------------
 游戏出错时会显示错误报告的位置。报告问题时请附上:
   1. 那个 crash-*.txt 文件 (如果有),
-  2. campuslife.log (退出游戏后再复制, 它只记录最近一次运行),
-  3. 版本号: 开始菜单左下角的 "v$version", 或运行 ./$exe --version 。
+  2. campuslife.log (退出游戏后再复制; 出错的是更早的一次就附上 campuslife.log.1 或 .2),
+  3. 版本号: $version_zh 。
 When the game fails it shows where it wrote its report. With a bug report please send that
-crash-*.txt file, campuslife.log (copy it after quitting: it holds the last run only) and the
-version (lower left corner of the start menu, or $exe --version).
+crash-*.txt file, campuslife.log (copy it after quitting; .1 and .2 are the runs before) and the
+version ($version_en).
 
 许可 / Licences
 ---------------

@@ -171,9 +171,10 @@ public static partial class CharacterClips
             Seated(o);
             var s = MathF.Sin(p * Tau);
             var c = MathF.Sin((p * Tau * 2f) + 1f);
-            o.Rot("Spine", 6f, 0, 0);
-            o.Rot("Chest", 4f, 0, 0);
-            o.Rot("Head", 10f + (2f * c), 3f * s, 0);
+            // Sitting up, a comfortable arm's length from the screen, looking at it.
+            o.Rot("Spine", 1f, 0, 0);
+            o.Rot("Chest", 1f, 0, 0);
+            o.Rot("Head", 6f + (2f * c), 3f * s, 0);
             o.Rot("UpperArm_L", -40f, 0, 12f);
             o.Rot("UpperArm_R", -40f, 0, -12f);
             o.Rot("LowerArm_L", -56f + (4f * s), 12f, 0);

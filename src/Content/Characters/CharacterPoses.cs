@@ -148,35 +148,55 @@ public static partial class CharacterClips
 
     /// <summary>
     /// Lying on the back in a bed whose mattress is about 0.52 m high, the character standing on
-    /// the floor at the middle of the bed: head towards the pillow behind, arms relaxed at the sides.
+    /// the floor at the middle of the bed: sunk a little into the mattress under the quilt, head
+    /// on the pillow behind turned a little aside, arms loose at the sides, one knee drawn up.
     /// </summary>
     private static void Supine(Pose o, float w, float breathe)
     {
         o.Rot("Hips", -88f * w, 0, 0);
         o.Rot("Chest", 2f * breathe * w, 0, 0);
-        o.Rot("Head", -8f * w, 0, 0);
-        o.Rot("UpperArm_L", -4f * w, 0, -10f * w);
-        o.Rot("UpperArm_R", -4f * w, 0, 10f * w);
-        o.Rot("LowerArm_L", -10f * w, -80f * w, 0);
-        o.Rot("LowerArm_R", -10f * w, 80f * w, 0);
-        o.Rot("Hand_L", 8f * w, 0, 0);
-        o.Rot("Hand_R", 8f * w, 0, 0);
-        o.Rot("UpperLeg_L", 0, 0, -2f * w);
-        o.Rot("UpperLeg_R", 0, 0, 2f * w);
-        o.Rot("Foot_L", 30f * w, 0, 0);
+        o.Rot("Neck", 12f * w, 0, 0);
+        o.Rot("Head", 8f * w, 18f * w, 4f * w);
+        o.Rot("UpperArm_L", 2f * w, 0, -9f * w);
+        o.Rot("UpperArm_R", 2f * w, 0, 9f * w);
+        o.Rot("LowerArm_L", -18f * w, 0, 0);
+        o.Rot("LowerArm_R", -18f * w, 0, 0);
+        o.Rot("Hand_L", 10f * w, 0, 0);
+        o.Rot("Hand_R", 10f * w, 0, 0);
+        o.Rot("UpperLeg_L", -14f * w, 0, -3f * w);
+        o.Rot("UpperLeg_R", -2f * w, 0, 4f * w);
+        o.Rot("LowerLeg_L", 24f * w, 0, 0);
+        o.Rot("LowerLeg_R", 6f * w, 0, 0);
+        o.Rot("Foot_L", 25f * w, 0, 0);
         o.Rot("Foot_R", 30f * w, 0, 0);
-        o.Hips = new Vector3(0, -0.3f * w, 0);
+        o.Hips = new Vector3(0, -0.34f * w, 0);
     }
 
+    /// <summary>
+    /// Lying back in the bathtub, the character standing on the floor at its middle: sitting on
+    /// the tub's floor, leaning back against the head end (−z) with the head and shoulders out of
+    /// the water, knees up, hands washing in the water.
+    /// </summary>
     private static void Shower(Pose o, float w, float s)
     {
-        // Both hands in the hair, scrubbing in turn.
-        o.Rot("UpperArm_L", -125f * w, 0, (-38f + (6f * s)) * w);
-        o.Rot("UpperArm_R", -125f * w, 0, (38f + (6f * s)) * w);
-        o.Rot("LowerArm_L", (-112f + (14f * s)) * w, 25f * w, 0);
-        o.Rot("LowerArm_R", (-112f - (14f * s)) * w, -25f * w, 0);
-        o.Rot("Head", 10f * w, 6f * s * w, 0);
-        o.Rot("Chest", 3f * s * w, 0, 0);
+        o.Rot("Hips", -58f * w, 0, 0);
+        o.Rot("Spine", 4f * w, 0, 0);
+        o.Rot("Chest", (4f + (1.5f * s)) * w, 0, 0);
+        o.Rot("Neck", 10f * w, 0, 0);
+        o.Rot("Head", 14f * w, 8f * s * w, 0);
+        o.Rot("UpperLeg_L", -67f * w, 0, -6f * w);
+        o.Rot("UpperLeg_R", -64f * w, 0, 6f * w);
+        o.Rot("LowerLeg_L", 78f * w, 0, 0);
+        o.Rot("LowerLeg_R", 74f * w, 0, 0);
+        o.Rot("Foot_L", 20f * w, 0, 0);
+        o.Rot("Foot_R", 20f * w, 0, 0);
+
+        // Arms in the water at the sides, the hands washing over the knees in turn.
+        o.Rot("UpperArm_L", (-10f + (6f * s)) * w, 0, -8f * w);
+        o.Rot("UpperArm_R", (-10f - (6f * s)) * w, 0, 8f * w);
+        o.Rot("LowerArm_L", (-50f - (12f * s)) * w, 15f * w, 0);
+        o.Rot("LowerArm_R", (-50f + (12f * s)) * w, -15f * w, 0);
+        o.Hips = new Vector3(0, -0.72f * w, 0.02f * w);
     }
 
     /// <summary>One sampled pose: Euler degrees per bone and the hips' offset from rest.</summary>

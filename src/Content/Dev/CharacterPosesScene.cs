@@ -7,7 +7,7 @@ namespace CampusLife.Content.Dev;
 /// <summary>
 /// Development scene "CharacterPoses": people using the campus's own furniture, placed on the
 /// furniture's markers as the game places them: typing at a computer, sitting on a chair, asleep
-/// in a bed, at the wheel of the car and crawling, each with a speech bubble over the head.
+/// in a bed, at the wheel of the car, crawling and lying in the bathtub, each with a speech bubble over the head.
 /// CAMPUSLIFE_GALLERY_CAMERA="x,y,z,pitch,yaw" places the camera, as in the gallery.
 /// </summary>
 public static class CharacterPosesScene
@@ -58,6 +58,11 @@ public static class CharacterPosesScene
         Person("AIBoy_2", car.Transform.Position + new Vector3(-0.38f, 0.3f, -0.35f), 0f, 11, "出发！");
 
         Person("AIGirl_8", new Vector3(4.3f, 0, 0.8f), -30f, 17, "爬行中！");
+
+        // The bathtub turned side-on to the camera, its bather lying back in the water.
+        var tub = WorldFurniture.Bathtub(room, new Vector3(-1.2f, 0, 2.8f), 90f);
+        var pos = tub.Transform.Find("Pos")!;
+        Person("AIGirl_5", pos.Position, pos.EulerAngles.Y, 26, "好舒服～");
     }
 
     /// <summary>One person (the main character when <paramref name="model"/> is null) standing on <paramref name="at"/>, playing main-character state <paramref name="state"/>.</summary>

@@ -93,7 +93,7 @@ public static class WorldFurniture
         return bed;
     }
 
-    /// <summary>A bathtub 1.7 × 0.8 m with its tap at −z, tagged "Bathtub", with a child "Pos" in the tub facing +z.</summary>
+    /// <summary>A bathtub 1.7 × 0.8 m with its tap at +z, tagged "Bathtub", with a child "Pos" in the tub facing +z (the bather lies back towards −z).</summary>
     public static SceneObject Bathtub(Transform parent, Vector3 position, float yaw)
     {
         var tub = ModelKit.Child(parent, "Bathtub", position, yaw, isStatic: true);
@@ -236,7 +236,8 @@ public static class WorldFurniture
         }
 
         b.Span(new Vector3(-0.52f, 0.35f, -1.02f), new Vector3(0.52f, 0.52f, 1.02f), Sheet);
-        b.Span(new Vector3(-0.54f, 0.44f, -0.35f), new Vector3(0.54f, 0.56f, 1.04f), Quilt);
+        // A thick quilt, deep enough for a sleeper to lie under it with only the head and shoulders out.
+        b.Span(new Vector3(-0.54f, 0.44f, -0.4f), new Vector3(0.54f, 0.72f, 1.04f), Quilt);
         b.AddEllipsoid(new Vector3(0, 0.58f, -0.78f), new Vector3(0.34f, 0.08f, 0.17f), Porcelain, 10, 6);
         b.Span(new Vector3(-0.58f, 0, -1.12f), new Vector3(0.58f, 0.95f, -1.05f), Wood);
         b.Span(new Vector3(-0.58f, 0, 1.05f), new Vector3(0.58f, 0.6f, 1.1f), Wood);
@@ -245,15 +246,23 @@ public static class WorldFurniture
 
     private static Mesh BathtubMesh()
     {
+        // A hollow tub: floor and four walls round the water, the tap and shower at the foot end (+z).
         var b = new MeshBuilder();
-        b.Span(new Vector3(-0.4f, 0.03f, -0.85f), new Vector3(0.4f, 0.5f, 0.85f), Porcelain);
-        b.Span(new Vector3(-0.42f, 0.5f, -0.87f), new Vector3(0.42f, 0.56f, 0.87f), Porcelain);
-        b.Span(new Vector3(-0.32f, 0.45f, -0.77f), new Vector3(0.32f, 0.5f, 0.77f), Water);
-        b.AddCylinder(new Vector3(0, 0.56f, -0.8f), 0.025f, 0.025f, 0.18f, Chrome, 8);
-        b.Bar(new Vector3(0, 0.74f, -0.8f), new Vector3(0, 0.74f, -0.62f), 0.03f, Chrome);
-        b.AddCylinder(new Vector3(0, 0.56f, -0.86f), 0.02f, 0.02f, 1.3f, Chrome, 8);
-        b.AddCylinder(new Vector3(0, 1.86f, -0.7f), 0.1f, 0.1f, 0.03f, Chrome, 10);
-        b.Bar(new Vector3(0, 1.86f, -0.86f), new Vector3(0, 1.87f, -0.7f), 0.025f, Chrome);
+        b.Span(new Vector3(-0.4f, 0.03f, -0.85f), new Vector3(0.4f, 0.1f, 0.85f), Porcelain);
+        b.Span(new Vector3(-0.4f, 0.1f, -0.85f), new Vector3(-0.32f, 0.5f, 0.85f), Porcelain);
+        b.Span(new Vector3(0.32f, 0.1f, -0.85f), new Vector3(0.4f, 0.5f, 0.85f), Porcelain);
+        b.Span(new Vector3(-0.32f, 0.1f, -0.85f), new Vector3(0.32f, 0.5f, -0.77f), Porcelain);
+        b.Span(new Vector3(-0.32f, 0.1f, 0.77f), new Vector3(0.32f, 0.5f, 0.85f), Porcelain);
+        b.Span(new Vector3(-0.42f, 0.5f, -0.87f), new Vector3(0.42f, 0.56f, -0.77f), Porcelain);
+        b.Span(new Vector3(-0.42f, 0.5f, 0.77f), new Vector3(0.42f, 0.56f, 0.87f), Porcelain);
+        b.Span(new Vector3(-0.42f, 0.5f, -0.77f), new Vector3(-0.32f, 0.56f, 0.77f), Porcelain);
+        b.Span(new Vector3(0.32f, 0.5f, -0.77f), new Vector3(0.42f, 0.56f, 0.77f), Porcelain);
+        b.Span(new Vector3(-0.32f, 0.38f, -0.77f), new Vector3(0.32f, 0.42f, 0.77f), Water);
+        b.AddCylinder(new Vector3(0, 0.56f, 0.8f), 0.025f, 0.025f, 0.18f, Chrome, 8);
+        b.Bar(new Vector3(0, 0.74f, 0.8f), new Vector3(0, 0.74f, 0.62f), 0.03f, Chrome);
+        b.AddCylinder(new Vector3(0, 0.56f, 0.86f), 0.02f, 0.02f, 1.3f, Chrome, 8);
+        b.AddCylinder(new Vector3(0, 1.86f, 0.7f), 0.1f, 0.1f, 0.03f, Chrome, 10);
+        b.Bar(new Vector3(0, 1.86f, 0.86f), new Vector3(0, 1.87f, 0.7f), 0.025f, Chrome);
         foreach (var (x, z) in new[] { (-0.33f, -0.75f), (0.33f, -0.75f), (-0.33f, 0.75f), (0.33f, 0.75f) })
         {
             b.AddSphere(new Vector3(x, 0.03f, z), 0.05f, Brass(), 6, 4);
