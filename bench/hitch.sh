@@ -10,8 +10,9 @@ cd "$(dirname "$0")/.."
 runs=${1:-1}; shift || true
 dotnet build src/Desktop -c Release -v q >/dev/null || exit 1
 game=src/Desktop/bin/Release/net10.0/CampusLife.Desktop.dll
-# Frame 100: New Game on the start menu. The campus is up about three seconds later; W is held
-# from frame 400 for 30 s, then the run goes on standing for as long as FRAMES asks.
+# Frame 100: New Game on the start menu. The campus is up about a second later; W is held
+# from frame 400 for 30 s, then the run goes on standing for as long as FRAMES asks (2400 by
+# default; FRAMES=108000 for half an hour, to see whether memory stays flat).
 frames=${FRAMES:-2400}
 for r in $(seq 1 "$runs"); do
   log=$(mktemp --suffix=.tsv)
@@ -26,13 +27,15 @@ for r in $(seq 1 "$runs"); do
       n++; work[n] = $2; row[n] = $0
       if ($2 > 33) over33++
       if ($2 > 17) over17++
+      if ($3 > 16) logic16++
+      if ($3 > 33) logic33++
       if ($6 > maxalloc) { maxalloc = $6; maxallocframe = f }
-      if ($11 != "") { mem = $11; if (f >= 100 + 3600 && !m1) m1 = $11; if (mem > peak) peak = mem }
       if ($9 == "MainScene" && !entered) { entered = f }
-      if (entered && f >= entered + 60 && !m60) { m60 = $11 }
+      if ($11 != "") { mem = $11; if (mem + 0 > peak + 0) peak = mem; if (entered && f >= entered + 3600 && m1 == "") m1 = $11 }
     }
     END {
-      printf "frames %d, over 33 ms: %d, over 17 ms: %d; campus active from frame %d; largest allocation %.1f MB (frame %d); memory at the end %s MB, peak %s MB\n", n, over33 + 0, over17 + 0, entered, maxalloc / 1048576, maxallocframe, mem, peak
+      printf "frames %d, over 33 ms: %d, over 17 ms: %d; campus active from frame %d; largest allocation %.1f MB (frame %d); memory a minute into the campus %s MB, at the end %s MB, peak %s MB\n", n, over33 + 0, over17 + 0, entered, maxalloc / 1048576, maxallocframe, (m1 == "" ? "-" : m1), mem, peak
+      printf "logic (the engine step, less disturbed by the load) over 16 ms: %d frames, over 33 ms: %d\n", logic16 + 0, logic33 + 0
       # the ten worst
       for (i = 1; i <= n; i++) idx[i] = i
       for (i = 1; i <= 10 && i <= n; i++) {

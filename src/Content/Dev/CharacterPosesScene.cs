@@ -55,6 +55,8 @@ public static class CharacterPosesScene
         car.Transform.Position = new Vector3(1.9f, 0, 0.2f);
         car.AddComponent<MeshRenderer>().Mesh = VehicleModels.Car(Color.FromHex("#E8503A"));
         car.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Car", Color.White);
+        WorldVehicles.Windows(car);
+        WorldVehicles.ParkedWheels(car);
         Person("AIBoy_2", car.Transform.Position + new Vector3(-0.38f, 0.3f, -0.35f), 0f, 11, "出发！");
 
         Person("AIGirl_8", new Vector3(4.3f, 0, 0.8f), -30f, 17, "爬行中！");

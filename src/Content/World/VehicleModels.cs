@@ -33,7 +33,7 @@ internal static class VehicleModels
             b.Span(new Vector3(-0.9f, 0.3f, -2.05f), new Vector3(0.9f, 0.55f, 2.05f), lower);
             b.Span(new Vector3(-0.9f, 0.55f, -2.0f), new Vector3(0.9f, 0.85f, 2.0f), paint);
             b.Span(new Vector3(-0.86f, 0.85f, 0.9f), new Vector3(0.86f, 0.95f, 1.95f), paint);
-            Cabin(b, paint);
+            Cabin(b, null, paint);
             b.Span(new Vector3(-0.92f, 0.28f, 1.98f), new Vector3(0.92f, 0.45f, 2.12f), Trim);
             b.Span(new Vector3(-0.92f, 0.28f, -2.12f), new Vector3(0.92f, 0.45f, -1.98f), Trim);
             b.Span(new Vector3(-0.8f, 0.62f, 2.0f), new Vector3(-0.5f, 0.76f, 2.04f), Lamp);
@@ -86,16 +86,38 @@ internal static class VehicleModels
 
     public static Mesh BusWheel() => busWheel ??= WheelMesh(BusWheelRadius, 0.32f, "BusWheel");
 
-    private static void Cabin(MeshBuilder b, Color paint)
+    /// <summary>The car's windows, see-through: drawn with <see cref="GlassMaterial"/> so the driver shows behind them.</summary>
+    public static Mesh CarGlass()
+    {
+        lock (Cars)
+        {
+            if (carGlass == null)
+            {
+                var g = new MeshBuilder();
+                Cabin(null, g, Color.White);
+                carGlass = g.ToMesh("CarGlass");
+            }
+
+            return carGlass;
+        }
+    }
+
+    /// <summary>Tinted glass: a blue-grey that lets about two thirds of what is behind it through.</summary>
+    public static readonly Material GlassMaterial = new("CarGlass", Color.FromHex("#9CC4E0").WithAlpha(0.35f)) { Glossiness = 0.9f };
+
+    private static Mesh? carGlass;
+
+    /// <summary>The cabin: its frame into <paramref name="b"/>, its window panes (both faces) into <paramref name="glass"/>.</summary>
+    private static void Cabin(MeshBuilder? b, MeshBuilder? glass, Color paint)
     {
         // Slanted windscreen and rear window as quads between the waist line and the roof.
         const float waist = 0.85f;
         const float roof = 1.55f;
         var front = new[] { new Vector3(-0.84f, waist, 0.9f), new Vector3(0.84f, waist, 0.9f), new Vector3(0.76f, roof, 0.2f), new Vector3(-0.76f, roof, 0.2f) };
         var rear = new[] { new Vector3(0.84f, waist, -1.75f), new Vector3(-0.84f, waist, -1.75f), new Vector3(-0.76f, roof, -1.45f), new Vector3(0.76f, roof, -1.45f) };
-        b.AddQuad(front[0], front[1], front[2], front[3], Glass);
-        b.AddQuad(rear[0], rear[1], rear[2], rear[3], Glass);
-        b.Span(new Vector3(-0.76f, roof, -1.45f), new Vector3(0.76f, roof + 0.05f, 0.2f), paint);
+        Pane(glass, front[0], front[1], front[2], front[3]);
+        Pane(glass, rear[0], rear[1], rear[2], rear[3]);
+        b?.Span(new Vector3(-0.76f, roof, -1.45f), new Vector3(0.76f, roof + 0.05f, 0.2f), paint);
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * 0.84f;
@@ -104,19 +126,23 @@ internal static class VehicleModels
             var p1 = new Vector3(x, waist, -1.75f);
             var p2 = new Vector3(xt, roof, -1.45f);
             var p3 = new Vector3(xt, roof, 0.2f);
-            if (side > 0)
-            {
-                b.AddQuad(p0, p1, p2, p3, Glass);
-            }
-            else
-            {
-                b.AddQuad(p1, p0, p3, p2, Glass);
-            }
-
-            b.Bar(new Vector3(x, waist, -0.35f), new Vector3(xt, roof, -0.35f), 0.07f, paint);
-            b.Bar(p0, p3, 0.06f, paint);
-            b.Bar(p1, p2, 0.06f, paint);
+            Pane(glass, p0, p1, p2, p3);
+            b?.Bar(new Vector3(x, waist, -0.8f), new Vector3(xt, roof, -0.8f), 0.07f, paint);
+            b?.Bar(p0, p3, 0.06f, paint);
+            b?.Bar(p1, p2, 0.06f, paint);
         }
+    }
+
+    /// <summary>A window pane seen from both sides.</summary>
+    private static void Pane(MeshBuilder? g, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        if (g == null)
+        {
+            return;
+        }
+
+        g.AddQuad(a, b, c, d, Color.White);
+        g.AddQuad(b, a, d, c, Color.White);
     }
 
     /// <summary>A tyre with a hub, its axle along x.</summary>

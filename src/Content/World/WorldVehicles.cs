@@ -22,12 +22,32 @@ public static class WorldVehicles
     /// engine. The cabin between floor and roof is free of colliders, so a ray pointing up from
     /// the seat (or from the ground beside the car) meets the car.
     /// </summary>
+    /// <summary>The car's see-through windows, a child of <paramref name="body"/>.</summary>
+    public static void Windows(SceneObject body)
+    {
+        var glass = ModelKit.Child(body.Transform, "Glass", Vector3.Zero);
+        var r = glass.AddComponent<MeshRenderer>();
+        r.Mesh = VehicleModels.CarGlass();
+        r.SharedMaterial = VehicleModels.GlassMaterial;
+        r.CastShadows = false;
+    }
+
+    /// <summary>The car's four wheels drawn (no colliders), for a car that stands still.</summary>
+    public static void ParkedWheels(SceneObject car)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            ModelKit.Draw(ModelKit.Child(car.Transform, $"Wheel{i}", CarWheelMounts[i] - new Vector3(0, 0.28f, 0)), VehicleModels.Wheel());
+        }
+    }
+
     public static SceneObject PlayerCar(Transform parent, Vector3 position, float yaw)
     {
         var car = ModelKit.Child(parent, "Car", position, yaw);
         car.Tag = "Car";
         var body = ModelKit.Child(car.Transform, "Body", Vector3.Zero);
         ModelKit.Draw(body, VehicleModels.Car(ModelKit.Hex("#E8503A")));
+        Windows(body);
         // The main character finds the car with a ray pointing up from half a metre above the
         // ground just ahead of its feet (a ray that starts inside a collider does not see it):
         // low boxes for the body, and above them lids over bonnet and boot, flanks along the
@@ -74,6 +94,7 @@ public static class WorldVehicles
     {
         var car = ModelKit.Child(parent, name, Vector3.Zero);
         ModelKit.Draw(car, VehicleModels.Car(paint));
+        Windows(car);
         ModelKit.Box(car, new Vector3(0, 0.8f, 0), new Vector3(1.8f, 1.1f, 4.1f));
         var models = ModelKit.Child(car.Transform, "Wheels", Vector3.Zero);
         for (var i = 0; i < 4; i++)

@@ -90,6 +90,7 @@ internal sealed class CharacterBatches : IDisposable
         var calls = 0;
         dead.Clear();
         var model = Matrix4x4.Transpose(mirror);
+        StartFirstSights(cam, GpuSkinning && gpu.IsValid);
         foreach (var (owner, g) in groups)
         {
             if (g.Frame != frame)
@@ -160,6 +161,22 @@ internal sealed class CharacterBatches : IDisposable
     /// The mesh tier a character at <paramref name="distance"/> is drawn with (0 full, 1 lighter,
     /// 2 far, 3 farther: <see cref="TierBeyond"/>); a metre of hysteresis each way.
     /// </summary>
+    /// <summary>
+    /// Characters in view with nothing built yet (the first sight of a scene's people, all at
+    /// once when the campus appears) have their tiers started on worker threads together before
+    /// any is drawn, so the frame waits for them side by side instead of making each in turn.
+    /// </summary>
+    private void StartFirstSights(CampusLife.Engine.Camera cam, bool onGpu)
+    {
+        foreach (var (owner, g) in groups)
+        {
+            if (g.Frame == frame && InView(owner.Transform.Position, cam))
+            {
+                g.StartIfNothingBuilt(onGpu, Tier(g.Tier, Vector3.Distance(owner.Transform.Position, cam.Transform.Position)), levels);
+            }
+        }
+    }
+
     internal static int Tier(int current, float distance)
     {
         var tier = TierBeyond.Length;

@@ -82,6 +82,31 @@ internal sealed class CharacterGroup : IDisposable
     }
 
     /// <summary>
+    /// When no tier is built that matches the parts, starts making <paramref name="tier"/> on a
+    /// worker at once, beyond the budget's limit (the wait in <see cref="Prepare"/> follows in the
+    /// same frame): a crowd seen for the first time is made side by side.
+    /// </summary>
+    public void StartIfNothingBuilt(bool gpu, int tier, LevelBudget budget)
+    {
+        if (making[tier] != null || Parts.Count == 0)
+        {
+            return;
+        }
+
+        for (var t = 0; t < builds.Length; t++)
+        {
+            if (Fresh(t, gpu))
+            {
+                return;
+            }
+        }
+
+        budget.Making++;
+        var level = new CharacterLevel(Parts, tier);
+        making[tier] = (level, Task.Run(level.MakeOnWorker));
+    }
+
+    /// <summary>
     /// The buffers to draw now: the current tier's when built and up to date, else the nearest
     /// tier's that is; when none is, the current tier made (or its making waited for) on the spot.
     /// </summary>

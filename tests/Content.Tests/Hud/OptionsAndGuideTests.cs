@@ -144,4 +144,18 @@ public sealed class OptionsAndGuideTests : IDisposable
         Assert.Equal(-1, Guide.Page);
         Assert.True(GameOptions.GuideSeen);
     }
+
+    [Theory]
+    [InlineData(10, "")]
+    [InlineData(StatusRules.HungerHungry, "饿了")]
+    [InlineData(StatusRules.HungerWarning, "快饿晕了")]
+    public void The_hunger_level_reads_in_words_on_the_bar_not_only_in_its_colour(int hunger, string word)
+    {
+        var ui = game.EnterCampus();
+        HudGame.Status.SetHunger(hunger);
+        game.Host.StepFrames(2);
+        var level = Game.Hud.FindIncludingInactivePublic(ui.P_MainPanel!.PanelObject.Transform, "HungerLevel")!;
+        Assert.Equal(word.Length > 0, level.ActiveSelf);
+        Assert.Equal(word, level.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
+    }
 }

@@ -95,6 +95,28 @@ public sealed class CharacterLevelTests : IDisposable
         Assert.True(Frame(1).Build.Matches(parts));
     }
 
+    [Fact]
+    public void A_first_sight_started_on_a_worker_is_waited_for_not_made_again_and_a_built_character_starts_nothing()
+    {
+        group.Parts.AddRange(parts);
+        budget.Uploads = 1;
+        group.StartIfNothingBuilt(gpu: true, tier: 2, budget);
+        Assert.Equal(1, budget.Making);
+
+        // The frame's draw takes the tier the worker made (counted as made for this frame, once).
+        group.Tier = 2;
+        var build = group.Prepare(gpu: true, budget);
+        Assert.Equal(2, build.Tier);
+        Assert.True(build.Matches(parts));
+        Assert.Equal(1, group.MadeOnTheSpot);
+        Assert.Single(uploaded);
+
+        // Once something is built, the first-sight start leaves the character to the tiers made ahead.
+        var making = budget.Making;
+        group.StartIfNothingBuilt(gpu: true, tier: 0, budget);
+        Assert.Equal(making, budget.Making);
+    }
+
     /// <summary>One frame as the batches run it: the parts collected, the tier set, the build to draw and the uploads it took.</summary>
     private (CharacterBuild Build, int Uploads) Frame(int tier)
     {

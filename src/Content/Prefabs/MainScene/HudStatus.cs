@@ -18,6 +18,20 @@ public sealed class HudStatus : Component
     public Text? MoneyText { get; set; }
 
     /// <summary>
+    /// A word at the hunger bar's end for the levels above calm ("饿了", "快饿晕了"): the level reads
+    /// without telling colours apart. Hidden while calm.
+    /// </summary>
+    public Text? LevelText { get; set; }
+
+    /// <summary>The word the HUD shows for a hunger level (empty while calm).</summary>
+    public static string LevelWord(HungerLevel level) => level switch
+    {
+        HungerLevel.Starving => "快饿晕了",
+        HungerLevel.Hungry => "饿了",
+        _ => string.Empty,
+    };
+
+    /// <summary>
     /// A horizontally filled bar showing hunger up to the limit, in the colour of its level
     /// (<see cref="StatusRules.LevelOf"/>): calm, amber when hungry, red from the warning on.
     /// </summary>
@@ -61,9 +75,27 @@ public sealed class HudStatus : Component
                 HungerBar.FillAmount = StatusRules.BarFill(hunger);
                 HungerBar.Color = ColorOf(StatusRules.LevelOf(hunger));
             }
+
+            ShowLevel(StatusRules.LevelOf(hunger));
         }
 
         var money = status.MoneyValue;
+        ShowMoney(money);
+    }
+
+    private void ShowLevel(HungerLevel level)
+    {
+        if (LevelText == null)
+        {
+            return;
+        }
+
+        LevelText.Transform.Parent?.SceneObject.SetActive(level != HungerLevel.Calm);
+        LevelText.Value = LevelWord(level);
+    }
+
+    private void ShowMoney(int money)
+    {
         if (money != shownMoney && MoneyText != null)
         {
             shownMoney = money;

@@ -61,7 +61,16 @@ internal static class MainPanelPrefab
         money.At(0, 0, 200, 56, 265, 26);
         money.OutlineColor = Palette.Ink;
 
+        // The hunger level in words at the bar's right end (shown above calm), so it reads without its colour.
+        var level = SceneObject.CreateUI("HungerLevel", track.Transform);
+        level.Rect().Stretch(0, 0, 10, 0);
+        var levelText = Label(level.Transform, "Text", string.Empty, 26, Color.White, TextAnchor.MiddleRight);
+        levelText.Rect().Stretch();
+        levelText.OutlineColor = Palette.Ink;
+        level.SetActive(false);
+
         var status = card.AddComponent<HudStatus>();
+        status.LevelText = levelText;
         status.HungerText = hungerText;
         status.HungerBar = barImg;
         status.MoneyText = money;
