@@ -36,13 +36,13 @@ public static partial class CharacterClips
     public static readonly GaitSpec WalkGait = new(
         Length: 1.0f, Stride: 1.2f, Stance: 0.62f, Drop: -0.035f, Bob: 0.018f, Lift: 0.07f,
         StrikePitch: -16f, OffPitch: 34f, Centre: -0.04f, Lean: 4f, ArmSwing: 24f, Elbow: -16f,
-        ElbowSwing: 18f, PelvisYaw: 6f, Width: 0.085f);
+        ElbowSwing: 18f, PelvisYaw: 2f, Width: 0.085f);
 
     /// <summary>The run at its natural pace: 5 m per second, a cycle of 2.5 m.</summary>
     public static readonly GaitSpec RunGait = new(
         Length: 0.5f, Stride: 2.5f, Stance: 0.34f, Drop: -0.06f, Bob: 0.03f, Lift: 0.26f,
         StrikePitch: -6f, OffPitch: 48f, Centre: -0.1f, Lean: 13f, ArmSwing: 42f, Elbow: -88f,
-        ElbowSwing: 14f, PelvisYaw: 9f, Width: 0.075f);
+        ElbowSwing: 14f, PelvisYaw: 3f, Width: 0.075f);
 
     /// <summary>Stride scales of the classmates' gait sets: people of one height still step at their own pace.</summary>
     public static readonly float[] PaceVariants = [1f, 0.94f, 1.06f];
@@ -132,7 +132,7 @@ public static partial class CharacterClips
 
         // The upper body: pelvis turn undone in the spine, shoulders turned the other way, a lean into the pace.
         o.Rot("Spine", g.Lean, -yaw, 0);
-        o.Rot("Chest", 1.5f * MathF.Sin(2f * Tau * p), -0.9f * yaw, 0);
+        o.Rot("Chest", 1.5f * MathF.Sin(2f * Tau * p), -0.6f * yaw, 0);
         o.Rot("Neck", 0, 0.6f * yaw, 0);
         o.Rot("Head", (-g.Lean * 0.7f) - (1.5f * MathF.Sin(2f * Tau * p)), 0.3f * yaw, 0);
         o.Rot("UpperArm_L", g.ArmSwing * c, 0, -7f);

@@ -111,18 +111,27 @@ internal sealed class SunShadows : IDisposable
         bakedSun = sunDirGl;
         bakedArea = box;
         Release();
-        Texture2D colour;
-        unsafe
+
+        // The sun's bake needs only depth (a framebuffer without colour, which the drivers of
+        // today accept); the bake from above keeps its packed depth in colour.
+        var colour = new Texture2D { Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        if (Rooms)
         {
-            var id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedGrayAlpha, 1);
-            colour = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            unsafe
+            {
+                colour.Id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedGrayAlpha, 1);
+            }
         }
 
         // The sun's bake keeps its depth texture, read through a comparing sampler (four texels
         // compared and blended in one tap); the bake from above keeps the packed depth in colour.
         var fbo = Rlgl.LoadFramebuffer();
         var depthId = Rlgl.LoadTextureDepth(Size, Size, Rooms);
-        Rlgl.FramebufferAttach(fbo, colour.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (Rooms)
+        {
+            Rlgl.FramebufferAttach(fbo, colour.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
+
         Rlgl.FramebufferAttach(fbo, depthId, FramebufferAttachType.Depth, Rooms ? FramebufferAttachTextureType.Renderbuffer : FramebufferAttachTextureType.Texture2D, 0);
         var target = new RenderTexture2D { Id = fbo, Texture = colour, Depth = new Texture2D { Id = depthId, Width = Size, Height = Size } };
 
@@ -183,10 +192,9 @@ internal sealed class SunShadows : IDisposable
             return;
         }
 
-        // Detached first, so deleting the framebuffer leaves the depth texture; the colour was only the bake's.
+        // Detached first, so deleting the framebuffer leaves the depth texture.
         Rlgl.FramebufferAttach(fbo, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.UnloadFramebuffer(fbo);
-        Rlgl.UnloadTexture(colour.Id);
         if (!Compare(depthId))
         {
             Rlgl.UnloadTexture(depthId);
@@ -198,27 +206,25 @@ internal sealed class SunShadows : IDisposable
     }
 
     /// <summary>Sets the depth texture to compare (a sampler2DShadow reads lit or not, blended over four texels); false when the driver's functions cannot be reached.</summary>
-    private static bool Compare(uint texture)
+    private static unsafe bool Compare(uint texture)
     {
-        try
+        if (!Gl.Load())
         {
-            Gl.BindTexture(Gl.Texture2D, texture);
-            Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareMode, Gl.CompareRefToTexture);
-            Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareFunc, Gl.LessEqual);
-            Gl.TexParameter(Gl.Texture2D, Gl.TextureMinFilter, Gl.Linear);
-            Gl.TexParameter(Gl.Texture2D, Gl.TextureMagFilter, Gl.Linear);
-            Gl.BindTexture(Gl.Texture2D, 0);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            Log.Warning("没有太阳阴影: " + e.Message);
+            Log.Warning("没有太阳阴影: 找不到 OpenGL 的 glTexParameteri");
             return false;
         }
+
+        Gl.BindTexture(Gl.Texture2D, texture);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareMode, Gl.CompareRefToTexture);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareFunc, Gl.LessEqual);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMinFilter, Gl.Linear);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMagFilter, Gl.Linear);
+        Gl.BindTexture(Gl.Texture2D, 0);
+        return true;
     }
 
-    /// <summary>The two OpenGL 1.1 calls raylib does not offer, from the system's GL library.</summary>
-    private static class Gl
+    /// <summary>The two OpenGL 1.1 calls raylib does not offer, from the system's GL library (every platform's exports them).</summary>
+    private static unsafe class Gl
     {
         public const uint Texture2D = 0x0DE1;
         public const uint TextureMagFilter = 0x2800;
@@ -229,11 +235,35 @@ internal sealed class SunShadows : IDisposable
         public const int CompareRefToTexture = 0x884E;
         public const int LessEqual = 0x0203;
 
-        [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glBindTexture")]
-        public static extern void BindTexture(uint target, uint texture);
+        private static readonly string[] Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+        private static delegate* unmanaged<uint, uint, void> bind;
+        private static delegate* unmanaged<uint, uint, int, void> parameter;
 
-        [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-        public static extern void TexParameter(uint target, uint name, int value);
+        public static bool Load()
+        {
+            if (bind != null && parameter != null)
+            {
+                return true;
+            }
+
+            foreach (var name in Libraries)
+            {
+                if (System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out var lib)
+                    && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glBindTexture", out var b)
+                    && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glTexParameteri", out var p))
+                {
+                    bind = (delegate* unmanaged<uint, uint, void>)b;
+                    parameter = (delegate* unmanaged<uint, uint, int, void>)p;
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        public static void BindTexture(uint target, uint id) => bind(target, id);
+
+        public static void TexParameter(uint target, uint name, int value) => parameter(target, name, value);
     }
 
     public void Dispose()

@@ -27,7 +27,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ParticleDraw particles = new();
     private readonly SkyPass sky = new();
     private readonly SunShadows sunShadows = new(1536);
-    private readonly SunShadows cover = new(1024, rooms: true);
+    private readonly SunShadows cover = new(512, rooms: true);
     private bool skyPending;
     private bool charactersDrawn;
     private ParticleModule? particleModule;

@@ -13,6 +13,9 @@ public sealed class SkinCoverageTests : IDisposable
     /// <summary>Skin this far inside a garment counts as covered (and this far from a tube's open hem).</summary>
     private const float CoveredDepth = 0.002f;
     private const float FromHem = 0.015f;
+
+    /// <summary>How far (m) cloth may stand out of the garment over it before it shows through.</summary>
+    private const float ThroughBy = 0.004f;
     private readonly ContentFixture game = new();
 
     public void Dispose() => game.Dispose();
@@ -96,6 +99,78 @@ public sealed class SkinCoverageTests : IDisposable
                         break;
 
                         bool Inside(PartShape s) => s.Contains(Vector3.Transform(posed, back[s.Bone]), 0f);
+                    }
+                }
+            }
+
+            Assert.True(faults.Count == 0, $"{outfit}:\n" + string.Join("\n", faults));
+        }
+    }
+
+    /// <summary>
+    /// Clothes over clothes on the body: where one garment lies under another standing still (a
+    /// shirt tucked into trousers or a skirt, a blouse under a jacket), it stays under it in every
+    /// clip. (The sleeves' and trouser legs' own layers at the elbows and knees are left out: their
+    /// joint balls may turn out from under the next tube in a deep bend.)
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Outfits))]
+    public void NoGarmentShowsThroughAnotherInAnyClip(string outfit)
+    {
+        var parts = Parts(outfit).Where(p => !p.Skin).ToList();
+        var clips = CharacterLibrary.Current.Clips.Values.ToList();
+        foreach (var low in new[] { false, true })
+        {
+            var worn = parts.Select(p => low ? p.Mesh.LowDetail ?? p.Mesh : p.Mesh).ToList();
+            var cloth = worn.SelectMany(PartShape.Of).ToArray();
+            var under = new List<(Vector3 Point, int Bone, int First)>();
+            foreach (var mesh in worn)
+            {
+                for (var v = 0; v < mesh.VertexCount; v++)
+                {
+                    var bone = mesh.BoneIndices[v];
+                    if (bone is not (Skeleton.Hips or Skeleton.Spine or Skeleton.Chest))
+                    {
+                        continue;
+                    }
+
+                    var first = Array.FindIndex(cloth, s => Neighbours(s.Bone, bone) && s.Contains(mesh.Vertices[v], CoveredDepth, FromHem));
+                    if (first >= 0)
+                    {
+                        under.Add((mesh.Vertices[v], bone, first));
+                    }
+                }
+            }
+
+            var faults = new List<string>();
+            var world = new Matrix4x4[Skeleton.Bones.Length];
+            var back = new Matrix4x4[Skeleton.Bones.Length];
+            foreach (var clip in clips)
+            {
+                var samples = Math.Max(8, (int)(clip.Length * 30f));
+                for (var k = 0; k <= samples && faults.Count < 6; k++)
+                {
+                    var t = clip.Length * k / samples;
+                    CharacterClips.SampleBones(clip, t, world);
+                    for (var b = 0; b < world.Length; b++)
+                    {
+                        world[b] = Skeleton.BindPoses[b] * world[b];
+                        Matrix4x4.Invert(world[b], out back[b]);
+                    }
+
+                    foreach (var (rest, bone, first) in under)
+                    {
+                        var posed = Vector3.Transform(rest, world[bone]);
+                        if (Inside(cloth[first]) || Array.Exists(cloth, Inside))
+                        {
+                            continue;
+                        }
+
+                        faults.Add($"{clip.Name}@{t:0.00}s: cloth of {Skeleton.Names[bone]} at {rest} comes through the garment over it ({(low ? "distant" : "near")} mesh)");
+                        break;
+
+                        // Layers touch: cloth may meet the garment over it, not stand out of it.
+                        bool Inside(PartShape s) => s.Contains(Vector3.Transform(posed, back[s.Bone]), -ThroughBy);
                     }
                 }
             }

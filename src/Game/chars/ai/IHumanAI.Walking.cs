@@ -9,6 +9,9 @@ public partial class IHumanAI
     /// <summary>A classmate that gets no nearer its target for this long gives the point up.</summary>
     public const float GiveUpSeconds = 20f;
 
+    /// <summary>Seconds between the classmates' first choices of a target (two frames at 60 fps).</summary>
+    public const float FirstPickSpacing = 1f / 30f;
+
     private readonly NavMeshPath pathProbe = new();
     private bool isAssign;
     private int pickTimer;
@@ -62,8 +65,10 @@ public partial class IHumanAI
     {
         if (!isAssign)
         {
+            // The first choice a second in, each classmate two frames after the one before: every
+            // choice plans a path, and twenty-two of them in one frame made the campus's worst frame.
             isAssign = true;
-            SchedulePick(queue, 1f);
+            SchedulePick(queue, 1f + (FirstPickSpacing * Math.Max(0, ID)));
         }
 
         if (CurTargetPos == Vector3.Zero)
