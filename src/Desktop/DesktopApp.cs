@@ -16,6 +16,7 @@ internal sealed class DesktopApp : IDisposable
     private UiRenderer? ui;
     private RaylibAudioBackend? audio;
     private RaylibInput? input;
+    private readonly WindowMode windowMode = new();
     private readonly FrameReport report = new();
     private readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     private readonly WindowIcon icon = new();
@@ -95,7 +96,7 @@ internal sealed class DesktopApp : IDisposable
             var logicEnd = pacer.WorkSeconds;
             if (host.Input.GetKeyDown(Key.F11))
             {
-                Raylib.ToggleFullscreen();
+                windowMode.Toggle();
             }
 
             audio.Pump();

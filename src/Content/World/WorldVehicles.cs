@@ -79,6 +79,9 @@ public static class WorldVehicles
         rb.Mass = 1000f;
         rb.Drag = 0.2f;
         rb.ContinuousCollision = true;
+
+        // Parked: nobody walking into it moves it (the driving component frees it while it is driven).
+        rb.IsKinematic = true;
         var engine = car.AddComponent<AudioSource>();
         engine.Loop = true;
         return car;

@@ -53,6 +53,8 @@ public sealed class CharSystem : BaseSystem
     /// <summary>The object carrying the keyboard and gamepad controls.</summary>
     public SceneObject? InputObject { get; private set; }
 
+    private MainCharKeys? keys;
+
     public override void Start()
     {
         MainCharInput.Clear();
@@ -67,6 +69,11 @@ public sealed class CharSystem : BaseSystem
     public override void Update()
     {
         var builders = BuilderManager.GetInstance();
+        if (keys != null && SceneObject.Exists(keys))
+        {
+            keys.Read();
+        }
+
         if (MC != null && !MC.CharObject.IsDestroyed)
         {
             if (devStartTries > 0 && (MainCharDevStart.Apply(MC) || --devStartTries == 0))
@@ -251,7 +258,7 @@ public sealed class CharSystem : BaseSystem
         }
 
         InputObject = new SceneObject("MainCharInput");
-        InputObject.AddComponent<MainCharKeys>();
+        keys = InputObject.AddComponent<MainCharKeys>();
     }
 
     /// <summary>The classmates' counter starts again on the next visit.</summary>

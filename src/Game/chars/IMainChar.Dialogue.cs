@@ -26,6 +26,9 @@ public abstract partial class IMainChar
     private int talkSerial;
 
     /// <summary>Whether the classmate is ahead within reach, between 0 and 1.5 above the feet and at most 60° off.</summary>
+    /// <summary>Whether she is in a chat the player opened with <see cref="CurHumanAI"/> (the talk button pressed, lines going back and forth).</summary>
+    public bool IsChatting => CurHumanAI != null && talkOpened && MCState == MCState.Communicating;
+
     public bool InTalkSector(IHumanAI ai) =>
         SectorTriggers(CalPos, ai.P_CalPos, TalkReach, TalkReach, 0f, TalkHalfAngle);
 

@@ -20,8 +20,23 @@ public sealed class MainCharKeys : Component
     /// <summary>The joystick the keys push (found by name when not set).</summary>
     public EasyTouch? Joystick { get; set; }
 
-    protected override void Update()
+    private int readInFrame = -1;
+
+    protected override void Update() => Read();
+
+    /// <summary>
+    /// Reads the keys once a frame. The character system calls this before the main character
+    /// moves, so a key moves her in the frame it goes down, as a drag of the stick (taken before
+    /// any component runs) does; the component's own update only covers a frame it did not.
+    /// </summary>
+    public void Read()
     {
+        if (readInFrame == Time.FrameCount)
+        {
+            return;
+        }
+
+        readInFrame = Time.FrameCount;
         if (Joystick == null || !SceneObject.Exists(Joystick))
         {
             // The HUD may replace the stand-in joystick after the first frames.

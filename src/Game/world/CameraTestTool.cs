@@ -120,7 +120,74 @@ public sealed class CameraTestTool : Component
             }
         }
 
-        ChaseTheCar(sinceSlide >= ChaseResumeDelay);
+        var mayTurn = sinceSlide >= ChaseResumeDelay;
+        ChaseTheCar(mayTurn);
+        FrameTheScene(mayTurn);
+    }
+
+    /// <summary>How far round from straight behind her the view at a computer stands (over her right shoulder), in degrees.</summary>
+    public const float SeatViewAngle = 40f;
+
+    /// <summary>How far the view at a computer looks down on her, in degrees.</summary>
+    public const float SeatViewPitch = 22f;
+
+    /// <summary>How far round from straight behind her the view of a chat stands, in degrees: both faces seen side on.</summary>
+    public const float ChatViewAngle = 90f;
+
+    /// <summary>
+    /// Sitting at a computer, the rig swings round behind her and over her right shoulder and looks
+    /// down a little, so the screen in front of her shows past her head; in a chat the player
+    /// opened it swings round to her side of the pair, so both faces and both speech bubbles are in
+    /// the picture. Like the chase behind a car it turns at <see cref="ChaseRate"/> and leaves the
+    /// view to a finger on the free screen (and for <see cref="ChaseResumeDelay"/> after).
+    /// </summary>
+    private void FrameTheScene(bool mayTurn)
+    {
+        var dt = Time.DeltaTime;
+        if (target == null || !mayTurn || dt <= 0f || MainCharTarget.Resolve != null || MainFacade.GetInstance().CharSystem?.MC is not { } mc)
+        {
+            return;
+        }
+
+        float heading;
+        float? pitch = null;
+        if (mc.P_MCState == MCState.Sitting && mc.SeatedChair?.GetComponent<ChairComponent>() is { IsHaveComputer: true })
+        {
+            var f = target.Forward;
+            heading = (MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg) - SeatViewAngle;
+            pitch = SeatViewPitch;
+        }
+        else if (mc.IsChatting && mc.CurHumanAI is { } partner)
+        {
+            // Looking across the line between the two, from whichever side the view is nearer.
+            var across = partner.P_CharObject.Transform.Position - target.Position;
+            across.Y = 0f;
+            if (across.LengthSquared() < 1e-4f)
+            {
+                return;
+            }
+
+            var toPartner = MathF.Atan2(across.X, across.Z) * Mathf.Rad2Deg;
+            var left = WrapAngle(toPartner + ChatViewAngle - Transform.EulerAngles.Y);
+            var right = WrapAngle(toPartner - ChatViewAngle - Transform.EulerAngles.Y);
+            heading = toPartner + (MathF.Abs(left) <= MathF.Abs(right) ? ChatViewAngle : -ChatViewAngle);
+        }
+        else
+        {
+            return;
+        }
+
+        var share = MathF.Min(1f, ChaseRate * dt);
+        Transform.RotateAround(target.Position, Vector3.UnitY, WrapAngle(heading - Transform.EulerAngles.Y) * share);
+        if (pitch is { } wanted)
+        {
+            var now = Pitch;
+            var turn = (Mathf.Clamp(wanted, angleCameraRanges.min, angleCameraRanges.max) - now) * share;
+            if (MathF.Abs(turn) > 1e-4f)
+            {
+                Transform.RotateAround(target.Position, Transform.Right, turn);
+            }
+        }
     }
 
     /// <summary>

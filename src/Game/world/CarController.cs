@@ -1,3 +1,4 @@
+using System.Numerics;
 using CampusLife.Engine;
 
 namespace CampusLife.Game;
@@ -8,12 +9,20 @@ namespace CampusLife.Game;
 /// four wheels motor torque (250 at full throttle, backwards when negative), and a released stick
 /// brakes with 20000. The wheel models follow the colliders; the engine sound is "Engine1" for
 /// gentle throttle and "Engine2" from half throttle up, silent at none. Leaving the car, or the
-/// component going away, parks the car: no torque, full brake, engine off.
+/// component going away, parks the car: no torque, full brake, engine off. A parked car that has
+/// come to rest is held where it stands (its body kinematic), so people walking into it do not
+/// shove it about; it is free again the moment its driver drives it.
 /// </summary>
 public sealed class CarController : Component
 {
     public const float BrakeTorque = 20000f;
+
+    /// <summary>Below this speed (m/s) a car nobody drives counts as come to rest and is held.</summary>
+    public const float RestSpeed = 0.05f;
     public const string EnginePath = "Arts/Audios/Engine";
+
+    /// <summary>Up to this speed (m/s) a driven car is still being freed from its hold.</summary>
+    private const float FreedSpeed = 0.5f;
 
     private float[] wheelSpin = [];
 
@@ -73,9 +82,23 @@ public sealed class CarController : Component
 
     protected override void FixedUpdate()
     {
+        var body = GetComponent<RigidBody>();
         if (!IsDriven)
         {
+            if (body != null && !body.IsKinematic && body.Velocity.Length() < RestSpeed)
+            {
+                Hold(body);
+            }
+
             return;
+        }
+
+        if (body != null && (body.IsKinematic || body.Velocity.Length() < FreedSpeed))
+        {
+            // Free again while driven. A body that went to rest while it was held takes the change
+            // only once it is awake, so until it gets going it is woken and freed every step.
+            body.Velocity = body.Velocity;
+            body.IsKinematic = false;
         }
 
         if (WheelCollider.Length == 0)
@@ -102,7 +125,21 @@ public sealed class CarController : Component
         EngineSound();
     }
 
-    protected override void OnDestroy() => Park();
+    protected override void OnDestroy()
+    {
+        Park();
+        if (GetComponent<RigidBody>() is { } body)
+        {
+            Hold(body);
+        }
+    }
+
+    private static void Hold(RigidBody body)
+    {
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.IsKinematic = true;
+    }
 
     private void Collect()
     {

@@ -87,6 +87,31 @@ public sealed class PlayerActionFeedbackTests : IDisposable
     }
 
     [Fact]
+    public void W_moves_her_in_the_frame_it_goes_down_as_a_drag_of_the_stick_does()
+    {
+        var main = game.EnterCampus().P_MainPanel!;
+        game.Wait(1f);
+        var mc = HudGame.Mc;
+        Assert.Equal(0f, mc.InstantSpeed);
+
+        game.Host.Input.SetKey(Key.W, true);
+        game.Host.Step(1f / 60f);
+        var afterKey = mc.InstantSpeed;
+        game.Host.Input.SetKey(Key.W, false);
+        Assert.True(game.Host.StepUntil(() => mc.InstantSpeed == 0f, 300));
+
+        // The drag: down on the stick, then one frame that moves the finger past the threshold.
+        var stick = main.EasyTouch!.RectTransform!.WorldRect.Center;
+        game.Finger(stick, down: true);
+        game.Finger(stick + new Vector2(0, 80), down: true);
+        var afterDrag = mc.InstantSpeed;
+        game.Finger(stick + new Vector2(0, 80), down: false);
+
+        Assert.True(afterDrag > 0f, "the drag's first frame did not move her");
+        Assert.Equal(afterDrag, afterKey);
+    }
+
+    [Fact]
     public void With_the_chat_open_the_pause_button_pauses_and_Esc_cancels_the_chat_first()
     {
         var ui = game.EnterCampus();

@@ -35,6 +35,9 @@ internal sealed class LiveGame : IDisposable
 
     public XTestHands Hands { get; }
 
+    /// <summary>The game's window on the X server (0 until it is up).</summary>
+    public ulong Window => Hands.WindowOf(process.Id);
+
     public string DataDir { get; }
 
     public string LogPath => Path.Combine(DataDir, Program.LogFileName);

@@ -8,7 +8,7 @@ namespace CampusLife.Desktop.Tests.RealInput;
 /// </summary>
 public sealed class RealInputTests
 {
-    private const ulong XkB = 0x62, XkO = 0x6f, XkT = 0x74, XkW = 0x77, Xk3 = 0x33, XkReturn = 0xff0d, XkEscape = 0xff1b;
+    private const ulong XkF11 = 0xffc8, XkB = 0x62, XkO = 0x6f, XkT = 0x74, XkW = 0x77, Xk3 = 0x33, XkReturn = 0xff0d, XkEscape = 0xff1b;
 
     [RealInputFact]
     public void A_new_player_reaches_the_campus_opens_the_bag_walks_and_saves_with_quick_taps()
@@ -42,6 +42,41 @@ public sealed class RealInputTests
         Thread.Sleep(500);
         game.Hands.Tap(XkReturn);
         Assert.True(game.WaitForFile("UserMsg.txt", 5), $"the main Enter key in the settings saved nothing:\n{game.Story()}");
+    }
+
+    [RealInputFact]
+    public void F11_goes_full_screen_from_a_resized_window_and_back_to_that_size()
+    {
+        using var game = new LiveGame();
+        Assert.True(game.WaitForLine("面板关闭 ChangeClothesPanel", 60), $"the start menu never came up:\n{game.Story()}");
+        var window = game.Window;
+        Assert.NotEqual(0UL, window);
+        game.Hands.Resize(window, 800, 500);
+        Assert.True(WaitFor(() => game.Hands.SizeOf(window) == (800, 500)), $"the window is {game.Hands.SizeOf(window)}");
+        Thread.Sleep(500);
+
+        game.Hands.MoveTo(200, 200);
+        game.Hands.Press(XkF11, 60);
+        Assert.True(WaitFor(() => game.Hands.SizeOf(window) == (1280, 720)), $"full screen, the window is {game.Hands.SizeOf(window)}");
+        Thread.Sleep(500);
+        game.Hands.Press(XkF11, 60);
+        Assert.True(WaitFor(() => game.Hands.SizeOf(window) == (800, 500)), $"back from full screen, the window is {game.Hands.SizeOf(window)}");
+    }
+
+    private static bool WaitFor(Func<bool> condition, double seconds = 5)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return true;
     }
 
     [RealInputFact]

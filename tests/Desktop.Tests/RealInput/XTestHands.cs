@@ -75,7 +75,79 @@ internal sealed class XTestHands : IDisposable
         XFlush(display);
     }
 
+    /// <summary>The top-level window of process <paramref name="pid"/> (its _NET_WM_PID), or 0.</summary>
+    public ulong WindowOf(int pid)
+    {
+        var atom = XInternAtom(display, "_NET_WM_PID", 1);
+        if (atom == 0 || XQueryTree(display, XDefaultRootWindow(display), out _, out _, out var children, out var count) == 0)
+        {
+            return 0;
+        }
+
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var w = Marshal.ReadInt64(children, i * 8);
+                if (XGetWindowProperty(display, (ulong)w, atom, 0, 1, 0, 6, out _, out var format, out var items, out _, out var data) == 0 && data != IntPtr.Zero)
+                {
+                    var found = format == 32 && items == 1 && Marshal.ReadInt64(data) == pid;
+                    XFree(data);
+                    if (found)
+                    {
+                        return (ulong)w;
+                    }
+                }
+            }
+
+            return 0;
+        }
+        finally
+        {
+            XFree(children);
+        }
+    }
+
+    /// <summary>Resizes a window from outside, as a player dragging its edge does.</summary>
+    public void Resize(ulong window, int width, int height)
+    {
+        XResizeWindow(display, window, (uint)width, (uint)height);
+        XFlush(display);
+    }
+
+    /// <summary>A window's size in pixels.</summary>
+    public unsafe (int Width, int Height) SizeOf(ulong window)
+    {
+        var attributes = stackalloc byte[256];
+        XSync(display, 0);
+        return XGetWindowAttributes(display, window, attributes) == 0 ? (-1, -1) : (*(int*)(attributes + 8), *(int*)(attributes + 12));
+    }
+
     public void Dispose() => XCloseDisplay(display);
+
+    [DllImport(LibX11)]
+    private static extern ulong XDefaultRootWindow(IntPtr display);
+
+    [DllImport(LibX11)]
+    private static extern ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [DllImport(LibX11)]
+    private static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
+
+    [DllImport(LibX11)]
+    private static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, int delete, ulong type, out ulong actualType, out int format, out ulong items, out ulong bytesAfter, out IntPtr data);
+
+    [DllImport(LibX11)]
+    private static extern int XFree(IntPtr data);
+
+    [DllImport(LibX11)]
+    private static extern int XSync(IntPtr display, int discard);
+
+    [DllImport(LibX11)]
+    private static extern int XResizeWindow(IntPtr display, ulong window, uint width, uint height);
+
+    [DllImport(LibX11)]
+    private static extern unsafe int XGetWindowAttributes(IntPtr display, ulong window, byte* attributes);
 
     [DllImport(LibX11)]
     private static extern IntPtr XOpenDisplay(string name);
