@@ -140,9 +140,10 @@ public sealed class SceneSystem
     /// <summary>
     /// Steps of a scene built in the background run per frame: a count, not a time, so a load
     /// takes the same frames on every run (seeded runs repeat exactly); steps are cut to a few
-    /// milliseconds each.
+    /// milliseconds each. Two a frame finish the campus's ~30 steps within the loading screen's
+    /// second at 100 % even when a loaded machine draws only 20 frames in it.
     /// </summary>
-    public static int StepsPerFrame { get; set; } = 1;
+    public static int StepsPerFrame { get; set; } = 2;
 
     /// <summary>
     /// The scene a background load has finished building in steps and holds for activation (its

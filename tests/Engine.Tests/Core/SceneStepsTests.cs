@@ -4,7 +4,7 @@ namespace CampusLife.Engine.Tests.Core;
 
 /// <summary>
 /// Scenes built in steps over the frames of a background load: the old scene stays what the
-/// game sees, the new one is built a step a frame with its creation hooks held, and activation
+/// game sees, the new one is built a few steps a frame with its creation hooks held, and activation
 /// only swaps the two.
 /// </summary>
 public sealed class SceneStepsTests : IDisposable
@@ -23,7 +23,7 @@ public sealed class SceneStepsTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void Steps_run_one_a_frame_into_a_scene_nobody_sees_and_its_hooks_run_in_order_at_activation()
+    public void Steps_run_over_frames_into_a_scene_nobody_sees_and_its_hooks_run_in_order_at_activation()
     {
         Register("Stepped", First, Second, Third);
         var op = SceneManager.LoadSceneAsync("Stepped");
