@@ -94,7 +94,7 @@ public sealed class CameraTestTool : Component
         {
             rig.LookAt = target;
             rig.Follow = target;
-            rig.TrackedObjectOffset = FramingOffset;
+            rig.TrackedObjectOffset = ChatOffset() ?? FramingOffset;
         }
 
         rig.CameraDistance = VCameraDis;
@@ -123,6 +123,19 @@ public sealed class CameraTestTool : Component
         var mayTurn = sinceSlide >= ChaseResumeDelay;
         ChaseTheCar(mayTurn);
         FrameTheScene(mayTurn);
+    }
+
+    /// <summary>In a chat the player opened (she faces her partner), the rig looks at the middle of the two instead of at her.</summary>
+    private Vector3? ChatOffset()
+    {
+        if (target == null || MainCharTarget.Resolve != null || MainFacade.GetInstance().CharSystem?.MC is not { IsChatting: true, CurHumanAI: { } partner })
+        {
+            return null;
+        }
+
+        var between = partner.P_CharObject.Transform.Position - target.Position;
+        between.Y = 0f;
+        return new Vector3(0f, FramingOffset.Y, MathF.Min(between.Length(), 3f) * 0.5f);
     }
 
     /// <summary>How far round from straight behind her the view at a computer stands (over her right shoulder), in degrees.</summary>
