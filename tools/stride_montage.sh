@@ -7,7 +7,7 @@ tmp=$(mktemp -d)
 for f in $(seq 60 5 115); do
   CAMPUSLIFE_STRIDE_SPEED=$speed xvfb-run -a -s "-screen 0 1280x720x24" \
     dotnet src/Desktop/bin/Release/net10.0/CampusLife.Desktop.dll --scene CharacterStride \
-    --fixed-dt 0.0166667 --frames "$f" --screenshot "$tmp/$f.png" --data-dir "$tmp/data" >/dev/null 2>&1 &
+    --fixed-dt 0.0166667 --frames "$f" --screenshot "$tmp/$f.png" --data-dir "$tmp/data$f" >/dev/null 2>&1 &
 done
 wait
 for f in $(seq 60 5 115); do

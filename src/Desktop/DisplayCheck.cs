@@ -10,7 +10,12 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal static class DisplayCheck
 {
-    public const string XvfbHint = "to run without a screen, start it under Xvfb: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Desktop";
+    private const string XvfbRun = "xvfb-run -a -s \"-screen 0 1280x720x24\"";
+
+    /// <summary>How to start the game under Xvfb: the packaged program itself, or from the source folder.</summary>
+    public static string XvfbHint => Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "CampusLife"
+        ? $"to run without a screen, start it under Xvfb: {XvfbRun} {Environment.ProcessPath}"
+        : $"to run without a screen, start it under Xvfb: {XvfbRun} dotnet run --project src/Desktop";
 
     /// <summary>Null when a display is there, otherwise one line for the player, starting with "no display: ".</summary>
     public static string? Problem()

@@ -36,6 +36,7 @@ internal static class CampusMarkers
         ParticlesPresets.Snow(snow.AddComponent<ParticleSystem>(), 44f, 44f).PlayOnAwake = false;
         snow.AddComponent<WeatherEffect>().Gloom = 0.3f;
         snow.GetComponent<WeatherEffect>()!.Height = 9f;
+        snow.GetComponent<WeatherEffect>()!.WhitensIn = 90f;
 
         _ = new SceneObject("MC_Parent");
     }

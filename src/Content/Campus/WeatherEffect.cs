@@ -18,6 +18,9 @@ public sealed class WeatherEffect : Component
     /// <summary>How much the effect darkens the sky and the sun (0 none … 1 storm).</summary>
     public float Gloom { get; set; }
 
+    /// <summary>Seconds of falling that whiten the open ground fully (0: the effect leaves the ground as it is).</summary>
+    public float WhitensIn { get; set; }
+
     /// <summary>Height above the camera where the particles start.</summary>
     public float Height { get; set; } = 12f;
 

@@ -9,9 +9,41 @@ namespace CampusLife.Content.Campus;
 public sealed class WeatherSky : Component
 {
     private Baseline? baseline;
+    private WeatherEffect[]? effects;
 
     /// <summary>The gloom applied now (0 when no effect runs).</summary>
     public float Gloom { get; private set; }
+
+    /// <summary>Seconds for a whitened ground to thaw once the snow has stopped.</summary>
+    public float ThawsIn { get; set; } = 45f;
+
+    /// <summary>
+    /// Snow settles on the open ground while it falls (white after the effect's
+    /// <see cref="WeatherEffect.WhitensIn"/> seconds) and thaws when it stops, through the scene's
+    /// <see cref="RenderSettings.SnowCover"/>.
+    /// </summary>
+    protected override void Update()
+    {
+        var scene = SceneObject.Scene;
+        if (scene == null)
+        {
+            return;
+        }
+
+        // Found once, switched off or not: no list per frame.
+        effects ??= SceneObject.GetComponentsInChildren<WeatherEffect>(includeInactive: true);
+        var rate = -1f / MathF.Max(ThawsIn, 0.01f);
+        foreach (var e in effects)
+        {
+            if (e.IsRunning && e.WhitensIn > 0f)
+            {
+                rate = 1f / e.WhitensIn;
+            }
+        }
+
+        var s = scene.RenderSettings;
+        s.SnowCover = Math.Clamp(s.SnowCover + (rate * Time.DeltaTime), 0f, 1f);
+    }
 
     protected override void Awake() => Capture();
 

@@ -28,6 +28,7 @@ internal sealed class LitProgram : IDisposable
     private readonly int locCover;
     private readonly int locSampler1;
     private readonly int locSampler2;
+    private readonly int locSnow;
     private Raylib_cs.Material material;
 
     public LitProgram(string vertex, string fragment)
@@ -49,6 +50,7 @@ internal sealed class LitProgram : IDisposable
         locCover = Raylib.GetShaderLocation(Shader, "coverParams");
         locSampler1 = Raylib.GetShaderLocation(Shader, "texture1");
         locSampler2 = Raylib.GetShaderLocation(Shader, "texture2");
+        locSnow = Raylib.GetShaderLocation(Shader, "snowCover");
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -84,6 +86,9 @@ internal sealed class LitProgram : IDisposable
         Bind(sun, 1, locLightVP, locShadow, 0.05f);
         Bind(cover, 2, locCoverVP, locCover, 0.3f);
     }
+
+    /// <summary>How white settled snow makes the open ground (0 none).</summary>
+    public void SetSnow(float cover) => Raylib.SetShaderValue(Shader, locSnow, cover, ShaderUniformDataType.Float);
 
     private void Bind(SunShadows bake, int unit, int locMatrix, int locParams, float bias)
     {

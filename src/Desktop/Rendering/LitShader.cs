@@ -81,6 +81,7 @@ internal static class LitShader
         uniform vec3 shadowParams;
         uniform sampler2D texture2;
         uniform vec3 coverParams;
+        uniform float snowCover;
         in vec3 sunCoord;
         in vec3 coverCoord;
         out vec4 finalColor;
@@ -133,6 +134,13 @@ internal static class LitShader
                 // a surface without gloss skips the highlight.
                 vec3 n = normalize(fragNormal);
                 vec3 toSun = -sunDir;
+                float room = Room();
+                // Settled snow: white on what faces the sky and is not under a roof.
+                if (snowCover > 0.0)
+                {
+                    base.rgb = mix(base.rgb, vec3(0.93, 0.95, 0.98), snowCover * smoothstep(0.55, 0.9, n.y) * (1.0 - room));
+                }
+
                 float ndl = max(dot(n, toSun), 0.0);
                 float sun = ndl > 0.0 ? SunReach() : 0.0;
                 ndl *= sun;
@@ -140,7 +148,7 @@ internal static class LitShader
                 // that falls brightest on the floor, the walls half lit, the ceiling in its own shade
                 // (as bright as the sky's, so the shade under a tree stays shade).
                 // Only what the sun does not reach is asked (rooms are in the roof's shadow).
-                vec3 above = sun < 1.0 ? mix(skyAmbient, vec3(0.62, 0.57, 0.50), Room()) : skyAmbient;
+                vec3 above = sun < 1.0 ? mix(skyAmbient, vec3(0.62, 0.57, 0.50), room) : skyAmbient;
                 vec3 ambient = mix(groundAmbient, above, n.y * 0.5 + 0.5);
                 vec3 toEye = toView * (1.0 / max(dist, 1e-5));
                 float r = 1.0 - max(dot(n, toEye), 0.0);

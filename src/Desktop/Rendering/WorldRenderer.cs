@@ -122,6 +122,10 @@ internal sealed class WorldRenderer : IDisposable
             program.SetShadows(sunShadows, cover);
         }
 
+        // Snow settles on the world, not on the people walking in it.
+        lit.SetSnow(host.Scenes.ActiveScene.RenderSettings.SnowCover);
+        skin.SetSnow(0f);
+
         // Bound for the whole frame on their own units (nothing else draws with units 1 and 2).
         if (sunShadows.Ready)
         {
@@ -354,8 +358,7 @@ internal sealed class WorldRenderer : IDisposable
 
         if (particleModule != null)
         {
-            lit.SetSurface(EColor.White, EColor.Black, 0f, unlit: true);
-            DrawCalls += particles.Draw(particleModule, cam, lit.Material, MirrorZ);
+            DrawCalls += particles.Draw(particleModule, cam, MirrorZ);
         }
 
         Rlgl.SetCullFace(1);

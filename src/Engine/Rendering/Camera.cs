@@ -210,4 +210,7 @@ public sealed class RenderSettings
     /// once; null when the scene has none. A small box gives sharper shadows.
     /// </summary>
     public Bounds? ShadowArea { get; set; }
+
+    /// <summary>How white the open ground is with snow (0 none … 1 fully covered); what is under a roof stays bare.</summary>
+    public float SnowCover { get; set; }
 }

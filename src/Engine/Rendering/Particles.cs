@@ -79,6 +79,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Streaks along the velocity (rain) instead of round flakes.</summary>
     public bool Stretch { get; set; }
 
+    /// <summary>Seconds of play run at once when it starts, so a steady fall already fills the air in the first frame.</summary>
+    public float Prewarm { get; set; }
+
     public bool IsPlaying { get; private set; }
 
     public int AliveCount { get; private set; }
@@ -103,6 +106,11 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < Burst; i++)
         {
             Emit();
+        }
+
+        for (var t = 0f; t < Prewarm; t += 0.1f)
+        {
+            Simulate(0.1f);
         }
     }
 

@@ -36,10 +36,12 @@ public static class ParticlesPresets
         ps.StartLifetime = 9f;
         ps.EmissionRate = width * depth * 0.18f;
         ps.MaxParticles = 4000;
-        ps.StartSize = 0.09f;
+        ps.StartSize = 0.13f;
         ps.Stretch = false;
         ps.StartColor = new Color(1f, 1f, 1f, 0.95f);
         ps.EndColor = new Color(1f, 1f, 1f, 0.6f);
+        // A whole flake's life at once: the air is full of snow from the first second.
+        ps.Prewarm = ps.StartLifetime;
         return ps;
     }
 

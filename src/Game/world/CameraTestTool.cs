@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>
 /// Drives the virtual-camera rig that follows and frames the main character (the main camera
@@ -60,6 +60,19 @@ public sealed class CameraTestTool : Component
     /// <summary>The rig's pitch brought into −180 … 180.</summary>
     public float Pitch => WrapAngle(Transform.EulerAngles.X);
 
+    /// <summary>After a teleport the follow camera looks the way the character now faces (its pitch stays), so forward is forward.</summary>
+    public static void SwingBehind(Transform character)
+    {
+        foreach (var rig in SceneObject.FindObjectsOfType<VirtualCameraRig>())
+        {
+            if (rig.Follow == null || ReferenceEquals(rig.Follow, character) || character.IsChildOf(rig.Follow) || rig.Follow.IsChildOf(character))
+            {
+                var e = rig.Transform.EulerAngles;
+                rig.Transform.EulerAngles = new Vector3(e.X, character.EulerAngles.Y, 0f);
+            }
+        }
+    }
+
     public static float WrapAngle(float degrees)
     {
         var a = degrees % 360f;
@@ -94,7 +107,7 @@ public sealed class CameraTestTool : Component
         {
             rig.LookAt = target;
             rig.Follow = target;
-            rig.TrackedObjectOffset = FramingOffset;
+            rig.TrackedObjectOffset = ChatOffset() ?? FramingOffset;
         }
 
         rig.CameraDistance = VCameraDis;
@@ -123,6 +136,19 @@ public sealed class CameraTestTool : Component
         var mayTurn = sinceSlide >= ChaseResumeDelay;
         ChaseTheCar(mayTurn);
         FrameTheScene(mayTurn);
+    }
+
+    /// <summary>In a chat the player opened (she faces her partner), the rig looks at the middle of the two instead of at her.</summary>
+    private Vector3? ChatOffset()
+    {
+        if (target == null || MainCharTarget.Resolve != null || MainFacade.GetInstance().CharSystem?.MC is not { IsChatting: true, CurHumanAI: { } partner })
+        {
+            return null;
+        }
+
+        var between = partner.P_CharObject.Transform.Position - target.Position;
+        between.Y = 0f;
+        return new Vector3(0f, FramingOffset.Y, MathF.Min(between.Length(), 3f) * 0.5f);
     }
 
     /// <summary>How far round from straight behind her the view at a computer stands (over her right shoulder), in degrees.</summary>

@@ -127,5 +127,25 @@ public sealed class VisitRoundTripTests : IDisposable
         Assert.Contains(game.Logs, l => l.Level == LogLevel.Error && l.Text.StartsWith("存档文件损坏", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Nothing_is_autosaved_while_the_game_is_over()
+    {
+        var ui = game.EnterCampus();
+        ui.P_PersonMsgPanel!.SetHunger(StatusRules.HungerLimit);
+        MainFacade.GetInstance().CharSystem!.P_MC!.HungerTick();
+        game.Wait(1f);
+        Assert.True(ui.P_GameOverPanel!.IsShown());
+
+        // Three minutes pass on the game-over screen, the window is closed (as the shell does),
+        // and she goes back to the menu from there: none of it saves.
+        game.WaitLong(AutoSave.Period + 5f);
+        AutoSave.OnClosing();
+        game.Press(Key.Q);
+        Assert.True(game.Host.StepUntil(() => game.Controller.Scene is StartScene && game.Controller.StartCount == 1, 600));
+
+        Assert.False(File.Exists(SaveFile), "the game was saved while it was over");
+        Assert.Equal(2, game.Logs.Count(l => l.Text.StartsWith("游戏结束时不自动存档", StringComparison.Ordinal)));
+    }
+
     private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
 }

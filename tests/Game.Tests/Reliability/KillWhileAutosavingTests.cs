@@ -63,10 +63,10 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
                 // What the start's Load Game finds must be one whole pair, the old or the new one.
                 var ready = (await child.StandardOutput.ReadLineAsync())!.Split(' ');
                 Assert.Equal("ready", ready[0]);
-                Assert.Empty(TemporaryFiles(dir));
+                Assert.True(TemporaryFiles(dir).Length == 0, $"trial {t}: left after the start: {string.Join(", ", TemporaryFiles(dir))}");
                 money = ready[2] == "-" ? null : int.Parse(ready[2], CultureInfo.InvariantCulture);
                 var day = ready[3] == "-" ? (int?)null : int.Parse(ready[3], CultureInfo.InvariantCulture);
-                Assert.Equal(money == null ? "None" : "File", ready[5]);
+                Assert.True(ready[5] == (money == null ? "None" : "File"), $"trial {t}: {string.Join(' ', ready)}");
                 if (t > 0)
                 {
                     Assert.True(money == day, $"trial {t}: the record of save {money} came with the visit of save {day}");
@@ -126,15 +126,15 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(b));
             var main = JsonSaveAndLoad.FromJson(doc.RootElement.GetProperty("main").GetString()!, out _);
-            Assert.NotNull(main);
-            Assert.Equal(main!.Money, doc.RootElement.GetProperty("visit").GetProperty("day").GetInt32());
+            Assert.True(main != null, $"backup {b} is not a whole record");
+            Assert.True(main!.Money == doc.RootElement.GetProperty("visit").GetProperty("day").GetInt32(), $"backup {b} pairs save {main.Money} with another visit");
             Assert.True(main.Money <= saved, $"backup of save {main.Money} beside save {saved}");
             numbers.Add(main.Money);
         }
 
         if (reported is { } r)
         {
-            Assert.Contains(r, numbers);
+            Assert.True(numbers.Contains(r), $"no backup of save {r}, reported done; backups of {string.Join(", ", numbers)}");
         }
 
         Assert.True(backups.Length <= SaveStore.KeptBackups + 1, $"{backups.Length} backups");
