@@ -23,7 +23,7 @@ internal static class CampusBench
             using var host = new EngineHost();
             host.MakeCurrent();
             var start = Stopwatch.GetTimestamp();
-            SceneManager.LoadScene(Game.MainScene.Name);
+            SceneManager.LoadScene(Game.Core.MainScene.Name);
             host.Step(1f / 60f);
             var mesh = NavMesh.Data;
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

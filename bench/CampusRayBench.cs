@@ -20,7 +20,7 @@ internal static class CampusRayBench
         ContentBootstrap.RegisterAll();
         using var host = new EngineHost();
         host.MakeCurrent();
-        SceneManager.LoadScene(Game.MainScene.Name);
+        SceneManager.LoadScene(Game.Core.MainScene.Name);
         host.StepFrames(600, 1f / 60f);
         var world = host.GetModule<PhysicsWorld>();
         var mesh = NavMesh.Data!;

@@ -37,7 +37,7 @@ internal static class NewGameBench
         lines.AddRange(Visit(host, controller, "first New Game of the run"));
 
         // Back to the menu and in again: the code has run once, so what is left is the work itself.
-        var pause = Game.Hud.System!;
+        var pause = Game.UI.Hud.System!;
         host.Input.SetKey(Key.Escape, true);
         host.StepFrames(2);
         host.Input.SetKey(Key.Escape, false);

@@ -27,7 +27,7 @@ public static class ContentWarmup
                 return running;
             }
 
-            var assemblies = new[] { typeof(Engine.EngineHost).Assembly, typeof(Game.GameMain).Assembly, typeof(ContentWarmup).Assembly }.Concat(more).Distinct().ToArray();
+            var assemblies = new[] { typeof(Engine.EngineHost).Assembly, typeof(Game.Core.GameMain).Assembly, typeof(ContentWarmup).Assembly }.Concat(more).Distinct().ToArray();
             var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             var thread = new Thread(() =>
             {

@@ -58,7 +58,7 @@ internal sealed class DesktopApp : IDisposable
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input = new RaylibInput(host.Input, Environment.GetEnvironmentVariable("CAMPUSLIFE_INPUT") != "poll");
         SceneManager.LoadScene(startScene);
-        LaunchTimes.WatchMenu = startScene == Game.StartScene.Name;
+        LaunchTimes.WatchMenu = startScene == Game.Core.StartScene.Name;
         LaunchTimes.Mark("scene");
 
         var frame = 0;
@@ -68,7 +68,7 @@ internal sealed class DesktopApp : IDisposable
             {
                 // The player closed the window (or the system asked the game to end): the visit
                 // on the campus is kept before the loop ends.
-                Game.AutoSave.OnClosing();
+                Game.Core.AutoSave.OnClosing();
                 break;
             }
 

@@ -26,7 +26,7 @@ internal static class Program
 
         if (options.ShowVersion)
         {
-            Console.WriteLine($"CampusLife {Game.GameVersion.Full} {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}");
+            Console.WriteLine($"CampusLife {Game.Core.GameVersion.Full} {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}");
             return 0;
         }
 
@@ -54,7 +54,7 @@ internal static class Program
 
         CrashReport.Install();
         DataFolderStart.OpenLog();
-        Log.Info(Game.GameVersion.Banner);
+        Log.Info(Game.Core.GameVersion.Banner);
         LaunchTimes.Mark("runtime and log");
         try
         {
@@ -83,13 +83,13 @@ internal static class Program
         if (options.AssetBundles)
         {
             // A streaming-assets folder that cannot take the bundles leaves the built-in panels.
-            Game.GameMain.StartLoadMode = Game.GameBundles.Build() ? Game.LoadModeType.AB : Game.LoadModeType.Res;
-            if (Game.GameMain.StartLoadMode == Game.LoadModeType.Res)
+            Game.Core.GameMain.StartLoadMode = Game.Data.GameBundles.Build() ? Game.Data.LoadModeType.AB : Game.Data.LoadModeType.Res;
+            if (Game.Core.GameMain.StartLoadMode == Game.Data.LoadModeType.Res)
             {
                 Log.Warning("资源包无法写入 " + DataPaths.StreamingAssetsPath + ", 使用内置面板");
             }
         }
-        var startScene = options.Scene ?? Game.StartScene.Name;
+        var startScene = options.Scene ?? Game.Core.StartScene.Name;
         if (!SceneManager.IsRegistered(startScene))
         {
             Console.Error.WriteLine($"no scene named {startScene}; registered: {string.Join(", ", SceneManager.RegisteredNames.Order())}");

@@ -16,7 +16,7 @@ public sealed class FontCoverageTests
         Assert.True(File.Exists(Path.Combine(fontDir, "CampusLifeSans.LICENSE.txt")));
 
         var missing = new SortedSet<char>();
-        foreach (var assembly in new[] { typeof(Game.GameMain).Assembly, typeof(ContentBootstrap).Assembly })
+        foreach (var assembly in new[] { typeof(Game.Core.GameMain).Assembly, typeof(ContentBootstrap).Assembly })
         {
             foreach (var s in UserStrings(assembly))
             {

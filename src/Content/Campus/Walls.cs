@@ -125,6 +125,20 @@ internal static class Walls
         a.Floor(new Vector3(c.X, -0.001f, c.Y), new Vector3(s.X - (2 * t), 0.002f, s.Y - (2 * t)), Palette.Laid(floor, 3));
         a.Box(new Vector3(c.X, height + 0.1f, c.Y), new Vector3(s.X + 0.4f, 0.2f, s.Y + 0.4f), roof);
         a.Box(new Vector3(c.X, height - 0.05f, c.Y), new Vector3(s.X - (2 * t), 0.1f, s.Y - (2 * t)), Color.FromHex("#FBFAF6"));
+
+        // Ceiling lights: a grid of glowing panels about 4 m apart, their frames just under the ceiling.
+        var nx = Math.Max(1, (int)MathF.Round((s.X - (2 * t)) / 4f));
+        var nz = Math.Max(1, (int)MathF.Round((s.Y - (2 * t)) / 4f));
+        var glow = a.For(CampusMaterials.Glow);
+        for (var i = 0; i < nx; i++)
+        {
+            for (var k = 0; k < nz; k++)
+            {
+                var at = new Vector3(min.X + t + ((s.X - (2 * t)) * (i + 0.5f) / nx), height - 0.12f, min.Y + t + ((s.Y - (2 * t)) * (k + 0.5f) / nz));
+                a.Box(at + new Vector3(0, 0.005f, 0), new Vector3(1.3f, 0.03f, 0.7f), Palette.Metal);
+                glow.AddBox(at - new Vector3(0, 0.015f, 0), new Vector3(1.2f, 0.02f, 0.6f), Color.FromHex("#FFF4DC"));
+            }
+        }
         a.Box(new Vector3(c.X, height + 0.45f, min.Y - 0.1f), new Vector3(s.X + 0.4f, 0.5f, 0.2f), Color.Lerp(roof, Color.White, 0.3f));
         a.Box(new Vector3(c.X, height + 0.45f, max.Y + 0.1f), new Vector3(s.X + 0.4f, 0.5f, 0.2f), Color.Lerp(roof, Color.White, 0.3f));
         a.Box(new Vector3(min.X - 0.1f, height + 0.45f, c.Y), new Vector3(0.2f, 0.5f, s.Y), Color.Lerp(roof, Color.White, 0.3f));

@@ -59,7 +59,7 @@ internal static class WorldPlacement
         WorldVehicles.Bus(traffic, LoopMin, LoopMax);
 
         yield return null;
-        WorldFerrisWheel.Build(parent, FerrisWheel, 0f);
+        WorldFerrisWheel.Build(parent, CampusLayout.FerrisWheel, 0f);
         yield return null;
         var animals = Group("Animals", parent);
         WorldAnimals.Shark(animals, SharkWaters);

@@ -84,7 +84,9 @@ public static partial class OutfitParts
         // Torso, over the skin: chest with its shoulder line, and the waist.
         b.Tube(Chest, 0, 0, 1.13f, 1.4f, 0.16f, 0.175f, body, d, 12);
         b.Ellipsoid(Chest, new Vector3(0, 1.376f, 0), new Vector3(0.172f, 0.045f, 0.112f), body, 12, 5);
-        b.Tube(Spine, 0, 0, 0.97f, 1.2f, 0.152f, 0.162f, body, d, 12);
+        // The waist narrows to its tucked-in hem, a centimetre inside the waistband, so leaning
+        // into a run never swings the hem out through it.
+        b.Tube(Spine, 0, 0, 0.97f, 1.2f, 0.146f, 0.162f, body, d, 12);
         if (top != TopStyle.Tank)
         {
             b.Tube(Neck, 0, 0, 1.34f, 1.425f, 0.064f, 0.058f, trim, 1f, 12);

@@ -9,7 +9,7 @@ internal static class FontCharacters
 {
     /// <summary>The non-ASCII characters of the string literals of the game, content and engine assemblies.</summary>
     public static HashSet<int> GameLiterals() =>
-        LiteralCharacters(typeof(Game.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly, typeof(CampusLife.Engine.EngineHost).Assembly);
+        LiteralCharacters(typeof(Game.Core.GameMain).Assembly, typeof(Content.ContentBootstrap).Assembly, typeof(CampusLife.Engine.EngineHost).Assembly);
 
     /// <summary>The non-ASCII characters of every string literal in the given assemblies.</summary>
     private static HashSet<int> LiteralCharacters(params System.Reflection.Assembly[] assemblies)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>Builds and runs the main character.</summary>
 public interface IMainBuilder
@@ -47,7 +47,7 @@ public sealed class MainBuilder : IMainBuilder
 
     public void AddMainCharPro()
     {
-        var path = GameMain.AssetLoadMode switch
+        var path = AssetStore.Mode switch
         {
             LoadModeType.Res => ResPath,
             LoadModeType.AB => ResPath + ".prefab.assetbundle",
@@ -70,7 +70,7 @@ public sealed class MainBuilder : IMainBuilder
             return null;
         }
 
-        var model = GameMain.AssetLoadMode == LoadModeType.AB
+        var model = AssetStore.Mode == LoadModeType.AB
             ? ABFactory.GetInstance()?.LoadAB_Sync<SceneObject>(pro.AssetPath, pro.AssetName, true)
             : ResourcesFactory.GetInstance().GetGameObject(pro.AssetPath, pro.BirPos, Quaternion.Identity);
         model ??= ResourcesFactory.GetInstance().GetGameObject(ResPath, pro.BirPos, Quaternion.Identity);

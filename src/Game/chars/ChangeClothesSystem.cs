@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>
 /// Dresses the start scene's preview character. When it starts it catalogues the hidden asset

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>
 /// The main scene's character system: builds the main character from its template under
@@ -57,7 +57,7 @@ public sealed class CharSystem : BaseSystem
 
     public override void Start()
     {
-        MainCharInput.Clear();
+        IMainChar.ClearControls();
         BuilderManager.GetInstance().AddPro();
         InitMCMsg();
         InitAIMsg();
@@ -92,7 +92,7 @@ public sealed class CharSystem : BaseSystem
     public override void End()
     {
         MC?.End();
-        MainCharInput.Clear();
+        IMainChar.ClearControls();
         SetAIIdAfterEnd();
         HumanAI_TargetPos_List.Clear();
         HumanAI_TargetPos_Queue.Clear();

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>
 /// The typed speech text over a character's head. One text per label: a new one stops the

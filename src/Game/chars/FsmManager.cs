@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>One animation state of the main character: entering it writes its number into "StateIndex".</summary>
 public abstract class FsmBase

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>The main character's animation states; the value is what "StateIndex" carries.</summary>
 public enum FsmStateType

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>The main character's car (getting in and out, the driving component) and its kick and crawl buttons.</summary>
 public abstract partial class IMainChar

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>
 /// The hunger clock: every <see cref="StatusRules.HungerPeriod"/> s of game time hunger (in the

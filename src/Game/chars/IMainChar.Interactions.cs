@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>
 /// The main character's interactions: objects ahead and their prompts (each prompt raised once
@@ -399,11 +399,4 @@ public abstract partial class IMainChar
         MCState = MCState.Shopping;
         shop.Open();
     }
-}
-
-/// <summary>Something on the campus the main character can pick up into the bag.</summary>
-public interface IPickUpItem
-{
-    /// <summary>The bag item it becomes (null when there is no such item: the bag then refuses it).</summary>
-    BagItem? BagItemData { get; }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>Walking, running, flight, swimming, crawling and turning of the main character.</summary>
 public abstract partial class IMainChar

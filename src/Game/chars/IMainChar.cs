@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>
 /// The player's character: a mode (<see cref="MCState"/>), walking and running with a speed
@@ -9,7 +9,7 @@ namespace CampusLife.Game;
 /// world and its subscriptions to the event bus. Split over several files: this one holds the
 /// data, construction and events; movement, interactions, dialogue and hunger have their own.
 /// </summary>
-public abstract partial class IMainChar : IChar
+public abstract partial class IMainChar : IChar, ICarDriver
 {
     public const string WalkSound = "Arts/Audios/Walk";
     public const string RunSound = "Arts/Audios/Run";
@@ -58,7 +58,11 @@ public abstract partial class IMainChar : IChar
     }
 
     /// <summary>The joystick direction: a unit vector while the stick is dragged, zero otherwise.</summary>
-    public static Vector2 Direct { get; set; }
+    public static Vector2 Direct
+    {
+        get => MoveStick.Direct;
+        set => MoveStick.Direct = value;
+    }
 
     public static bool IsMove { get; set; }
 
@@ -122,6 +126,9 @@ public abstract partial class IMainChar : IChar
     public FsmManager P_FsmManager => FsmManager;
 
     public SceneObject? CurCar { get; set; }
+
+    /// <inheritdoc/>
+    public bool IsDriving => MCState == MCState.Driving;
 
     public SceneObject? CurBed { get; set; }
 
@@ -291,7 +298,14 @@ public abstract partial class IMainChar : IChar
             EasyTouch.StopMoveCallBack = null;
         }
 
+        ClearControls();
+    }
+
+    /// <summary>Drops every held control (<see cref="MainCharInput.Clear"/>) and the turn under way.</summary>
+    public static void ClearControls()
+    {
         MainCharInput.Clear();
+        Rot = false;
     }
 
     /// <summary>Subscribes the character's handlers, in this order: bubble, kick, crawl, interact, line sent, dialogue start.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>The main character the builder creates.</summary>
 public sealed partial class MC : IMainChar

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>The main character's mode.</summary>
 public enum MCState

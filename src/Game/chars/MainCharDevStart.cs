@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>
 /// Development start: with CAMPUSLIFE_MC_AT set, the main character begins in front of something
@@ -56,7 +56,7 @@ public static class MainCharDevStart
 
         // As the place list's teleport leaves her: turned the marker's way, the follow camera behind her.
         mc.CharObject.Transform.Rotation = QuaternionMath.Euler(0, marker.Transform.EulerAngles.Y, 0);
-        SettingPanel.SwingCameraBehind(mc.CharObject.Transform);
+        CameraTestTool.SwingBehind(mc.CharObject.Transform);
         return true;
     }
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>
 /// The loading screen. It loads <see cref="nextSceneName"/> in the background with activation

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>
 /// The entry component. It lives on the start scene's entry object for the whole run: it makes
@@ -13,7 +13,11 @@ public sealed class GameMain : Component
     public static bool IsExist { get; set; }
 
     /// <summary>Which asset store every loader reads from.</summary>
-    public static LoadModeType AssetLoadMode { get; set; } = LoadModeType.Res;
+    public static LoadModeType AssetLoadMode
+    {
+        get => AssetStore.Mode;
+        set => AssetStore.Mode = value;
+    }
 
     /// <summary>
     /// The store the entry component selects when it starts: the built-in resources, unless the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>
 /// Every piece of the game layer's static state and where it goes back to its start, in one
@@ -19,7 +19,7 @@ public static class GameStatics
     {
         // The controls and the main character's shared fields: nothing held across a switch
         // moves or turns the character on the next visit.
-        MainCharInput.Clear();
+        IMainChar.ClearControls();
         EasyTouch.StopMoveCallBack = null;
         FlyingBtn.IsDown = false;
         IMainChar.IsMove = false;
@@ -65,6 +65,7 @@ public static class GameStatics
         SettingPanel.WeatherType = WeatherType.Sunny;
         DoorDriver.Forget();
         MainCharTarget.Resolve = null;
+        MainCharTarget.Use(null, null);
         VisitState.Reset();
         AutoSave.OnCampusStart();
         SaveStore.BetweenRenames = null;

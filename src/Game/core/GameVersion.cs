@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>
 /// The game's version, from the build ("0.1.0", with the commit it was built from when the build

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>
 /// A game scene: the logic that runs while its paired engine scene (same name) is active.

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>The main scene's facade: characters first, then the HUD; one object for every visit.</summary>
 public sealed class MainFacade : InstanceBase<MainFacade>, IFacade
@@ -47,6 +47,7 @@ public sealed class MainFacade : InstanceBase<MainFacade>, IFacade
     {
         Services = new CampusServices();
         CharSystem = new CharSystem(Services);
+        MainCharTarget.Use(() => CharSystem?.MC?.CharObject.Transform, () => CharSystem?.MC?.TextFrameWork);
         CharSystem.Start();
         UISystem = new UISystem(Services);
         UISystem.Start();

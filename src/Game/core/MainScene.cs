@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>The campus's game scene, paired with the engine scene "MainScene".</summary>
 public sealed class MainScene : IScene

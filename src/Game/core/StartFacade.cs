@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>The start scene's facade: owns its <see cref="StartSystem"/>; one object for every visit.</summary>
 public sealed class StartFacade : InstanceBase<StartFacade>, IFacade

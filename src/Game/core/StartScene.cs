@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>The start menu's game scene, paired with the engine scene "StartScene".</summary>
 public sealed class StartScene : IScene

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>
 /// The start scene's system: creates the opening logo, the start menu and the dressing screen

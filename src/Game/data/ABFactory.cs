@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>
 /// Loads assets from asset bundles under the streaming-assets folder. The manifest bundle

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>What a patch of the campus map shows, drawn in this order (later kinds on top).</summary>
 public enum MapAreaKind

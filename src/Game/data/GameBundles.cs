@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>
 /// The game's bundle layout for the asset-bundle mode: one bundle per template the game loads

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>Every fixed text of the message tables and loading tips, read from fresh tables (the game's own singletons are left alone).</summary>
 public static class GameTexts

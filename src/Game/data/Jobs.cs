@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>How a job is done: by working a while at its spot, or by carrying something from its spot to another.</summary>
 public enum JobKind

@@ -3,7 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>
 /// Reads and writes the save file: one compact JSON object with the keys "UserName", "UserPwd",

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>Which asset store the loaders read from.</summary>
 public enum LoadModeType
@@ -8,4 +8,10 @@ public enum LoadModeType
 
     /// <summary>Asset bundles under the streaming-assets folder.</summary>
     AB = 1,
+}
+
+/// <summary>Which asset store every loader reads from (the entry component sets it when it starts; see <c>GameMain.AssetLoadMode</c>).</summary>
+public static class AssetStore
+{
+    public static LoadModeType Mode { get; set; } = LoadModeType.Res;
 }

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>The fixed texts of the main scene, filled by the parts that show them.</summary>
 public sealed class MainSceneTipMsg : InstanceBase<MainSceneTipMsg>

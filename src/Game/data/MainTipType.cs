@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>Keys of the main scene's prompts.</summary>
 public enum MainTipType

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>The player's chat lines, offered in this order.</summary>
 public enum CommunicateType

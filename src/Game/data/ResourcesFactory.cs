@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>Loads templates, clips, materials and data assets from the built-in resource store by path.</summary>
 public sealed class ResourcesFactory : InstanceBase<ResourcesFactory>

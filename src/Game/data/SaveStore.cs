@@ -4,7 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>Where a loaded game came from.</summary>
 public enum SaveSource

@@ -1,7 +1,7 @@
 using System.Globalization;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>
 /// The checks a saved record goes through, on loading and before writing: hunger and money into

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>How full the hunger bar reads: what its three colours mean.</summary>
 public enum HungerLevel

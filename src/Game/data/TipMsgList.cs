@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>The loading screen's tips, keyed "LoadingTip1" … "LoadingTip7".</summary>
 public static class TipMsgList

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>
 /// What an outfit item costs in coins in the dressing room, the other way to unlock it besides

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>The player's saved progress: outfit, hunger and money. Field order is the order in the save file.</summary>
 public sealed class UserMsg

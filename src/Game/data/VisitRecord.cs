@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>
 /// The rest of a visit that "/UserMsg.txt" does not hold: where she stands and faces, the bag,

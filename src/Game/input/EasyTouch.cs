@@ -1,11 +1,11 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Controls;
 
 /// <summary>
 /// The on-screen joystick at the bottom left. A press shows the ring "Out" under the finger
-/// with the knob "In" centred; dragging sets <see cref="IMainChar.Direct"/> to the unit direction
+/// with the knob "In" centred; dragging sets <see cref="MoveStick.Direct"/> to the unit direction
 /// from the centre (all or nothing) and moves the knob at most <see cref="Radius"/> from it; the
 /// release zeroes the direction, hides the ring and runs <see cref="StopMoveCallBack"/>. The keys
 /// and the gamepad stick drive the same knob through <see cref="Steer"/> and <see cref="Release"/>.
@@ -139,7 +139,7 @@ public sealed class EasyTouch : Component, IPointerDownHandler, IDragHandler, IP
 
     protected override void OnDestroy()
     {
-        IMainChar.Direct = Vector2.Zero;
+        MoveStick.Direct = Vector2.Zero;
     }
 
     private void MoveKnob(Vector2 p)
@@ -151,15 +151,15 @@ public sealed class EasyTouch : Component, IPointerDownHandler, IDragHandler, IP
 
         var d = p - DragOriginal;
         var length = d.Length();
-        IMainChar.Direct = length < 0.00001f ? Vector2.Zero : d / length;
+        MoveStick.Direct = length < 0.00001f ? Vector2.Zero : d / length;
         var radius = Radius * Scale;
-        var knob = length <= radius ? p : DragOriginal + (IMainChar.Direct * radius);
+        var knob = length <= radius ? p : DragOriginal + (MoveStick.Direct * radius);
         InTouch.Position = new Vector3(knob, InTouch.Position.Z);
     }
 
     private void LetGo()
     {
-        IMainChar.Direct = Vector2.Zero;
+        MoveStick.Direct = Vector2.Zero;
         if (InTouch != null)
         {
             InTouch.LocalPosition = new Vector3(OriginalPoint, 0f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Controls;
 
 /// <summary>Builds the joystick widget "EasyTouch_Inter" at the bottom left of a UI root: a touch area, a resting ring, and the ring "Out" with its knob "In".</summary>
 public static class EasyTouchWidget

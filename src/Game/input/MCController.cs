@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Controls;
 
 /// <summary>A plain keyboard mover: its object moves along its own axes with the "Vertical" and "Horizontal" axes.</summary>
 public sealed class MCController : Component

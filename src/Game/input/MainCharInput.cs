@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Controls;
 
 /// <summary>
 /// The main character's inputs shared between the on-screen controls and the keyboard: the fly
@@ -46,7 +46,6 @@ public static class MainCharInput
         ClimbCount = 0;
         FlyButtonDown = false;
         FlyKeyDown = false;
-        IMainChar.Direct = Vector2.Zero;
-        IMainChar.Rot = false;
+        MoveStick.Direct = Vector2.Zero;
     }
 }

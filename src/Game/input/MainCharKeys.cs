@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Controls;
 
 /// <summary>
 /// The desktop's controls for the main character: W A S D, the arrows and a gamepad's left
@@ -56,7 +56,7 @@ public sealed class MainCharKeys : Component
             }
             else
             {
-                IMainChar.Direct = dir;
+                MoveStick.Direct = dir;
             }
         }
         else if (steering)
@@ -68,7 +68,7 @@ public sealed class MainCharKeys : Component
             }
             else
             {
-                IMainChar.Direct = Vector2.Zero;
+                MoveStick.Direct = Vector2.Zero;
                 EasyTouch.StopMoveCallBack?.Invoke();
             }
         }

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>The two global players: music and sound effects. Lives on the entry object for the whole run.</summary>
 public sealed class AudioManager : MonoInstanceBase<AudioManager>

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>Pays a task's reward and marks it done (the task panel).</summary>
 public interface ITaskRewards

@@ -1,7 +1,7 @@
 using System.Text;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>Adding or removing a handler whose signature differs from the event's.</summary>
 public sealed class EventSignatureException(string message) : Exception(message)

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>The events of the game's bus. Each has one fixed handler signature (see <see cref="EventCenter"/>).</summary>
 public enum EventType

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>
 /// Runs an action only the first time a numbered condition is met, until that number is reset.

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>By-name search in a subtree that insists on exactly one active match.</summary>
 public static class FindTool

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>A numbered run-once condition and the identity of the action stored with it.</summary>
 public sealed class Once

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>Conversions between world, screen, viewport and UI-rectangle space. A null camera means the main camera, except in <see cref="ScreenToUI"/>.</summary>
 public static class PosTransTool

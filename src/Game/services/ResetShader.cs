@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>Re-binds materials to the running build's shader of the same name (assets made elsewhere then draw with our shaders).</summary>
 public static class ResetShader

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>In-place Fisher–Yates shuffles through the game's seedable random source.</summary>
 public static class ShuffleTool

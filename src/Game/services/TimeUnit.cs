@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>Unit of a timer's delay.</summary>
 public enum TimeUnit

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>One scheduled callback of the <see cref="TimerCallBackSystem"/>.</summary>
 public sealed class Timer

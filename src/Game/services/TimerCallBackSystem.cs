@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>
 /// Runs callbacks after a delay on the game clock, once, n times or for ever. A timer fires at

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The main scene's HUD system. It creates the nine panels under the UI root in a fixed order
@@ -78,7 +78,7 @@ public sealed class UISystem : BaseSystem, IPlayScreens
 
     public override void Start()
     {
-        var ab = GameMain.AssetLoadMode == LoadModeType.AB;
+        var ab = AssetStore.Mode == LoadModeType.AB;
 
         // The trees of the four bundled panels are kept only when they came from the bundles.
         var main = Create("MainPanel", ab);

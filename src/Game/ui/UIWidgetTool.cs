@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>The registry of named "_Inter" widgets: panel name → widget name → object. Emptied when a scene ends.</summary>
 public sealed class UIWidgetTool : MonoInstanceBase<UIWidgetTool>

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>
 /// The bus: drives its loop like a traffic car, but its second waypoint (index 1) is the bus

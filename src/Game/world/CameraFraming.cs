@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>
 /// Where the campus camera stands once the rig has placed itself, so the character stays in

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>Pointer settings of the follow camera: the turn per frame and the wheel factor.</summary>
 public struct SliderSettings

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>
 /// An orbit camera that trails the main character like the follow camera, without a wall test:

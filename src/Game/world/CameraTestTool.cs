@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>
 /// Drives the virtual-camera rig that follows and frames the main character (the main camera
@@ -59,6 +59,19 @@ public sealed class CameraTestTool : Component
 
     /// <summary>The rig's pitch brought into −180 … 180.</summary>
     public float Pitch => WrapAngle(Transform.EulerAngles.X);
+
+    /// <summary>After a teleport the follow camera looks the way the character now faces (its pitch stays), so forward is forward.</summary>
+    public static void SwingBehind(Transform character)
+    {
+        foreach (var rig in SceneObject.FindObjectsOfType<VirtualCameraRig>())
+        {
+            if (rig.Follow == null || ReferenceEquals(rig.Follow, character) || character.IsChildOf(rig.Follow) || rig.Follow.IsChildOf(character))
+            {
+                var e = rig.Transform.EulerAngles;
+                rig.Transform.EulerAngles = new Vector3(e.X, character.EulerAngles.Y, 0f);
+            }
+        }
+    }
 
     public static float WrapAngle(float degrees)
     {

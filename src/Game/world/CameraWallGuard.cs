@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>Places the campus camera clear of walls and low obstacles, after the camera rigs have placed themselves.</summary>
 public sealed class CameraWallGuard : EngineModule

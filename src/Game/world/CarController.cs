@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>
 /// Drives the car the main character sits in. Every physics step while its driver is driving
@@ -50,10 +50,10 @@ public sealed class CarController : Component
     public bool IsPlayEngine2 { get; private set; }
 
     /// <summary>The character this car belongs to while it is ahead of them.</summary>
-    public IMainChar? Driver { get; set; }
+    public ICarDriver? Driver { get; set; }
 
     /// <summary>Whether the driver is driving this car now.</summary>
-    public bool IsDriven => Driver != null && Driver.P_MCState == MCState.Driving && Driver.CurCar == SceneObject;
+    public bool IsDriven => Driver is { IsDriving: true } driver && driver.CurCar == SceneObject;
 
     /// <summary>Stops the car where it is: no torque, full brake on every wheel, the engine silent.</summary>
     public void Park()
@@ -106,8 +106,8 @@ public sealed class CarController : Component
             Collect();
         }
 
-        H = IMainChar.Direct.X;
-        V = IMainChar.Direct.Y;
+        H = MoveStick.Direct.X;
+        V = MoveStick.Direct.Y;
         var brake = H == 0f && V == 0f ? BrakeTorque : 0f;
         for (var i = 0; i < WheelCollider.Length; i++)
         {
@@ -229,4 +229,14 @@ public sealed class CarController : Component
         AudioSource.Loop = true;
         AudioSource.Play();
     }
+}
+
+/// <summary>Who drives a car: the main character.</summary>
+public interface ICarDriver
+{
+    /// <summary>Whether the character is in the driving mode now.</summary>
+    bool IsDriving { get; }
+
+    /// <summary>The car the character is at or in.</summary>
+    SceneObject? CurCar { get; }
 }

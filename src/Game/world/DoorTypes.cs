@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>The local axis along which a sliding leaf's width is measured.</summary>
 public enum AutoDirType

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>
 /// An object the main character can pick up. <see cref="BagItemName"/> names the bag item it
@@ -23,4 +23,11 @@ public sealed class PickUpItemComponent : Component, IPickUpItem
         get => bagItemData ??= string.IsNullOrEmpty(BagItemName) || !Resources.Contains(BagItemPath) ? null : Resources.Load<BagItem>(BagItemPath);
         set => bagItemData = value;
     }
+}
+
+/// <summary>Something on the campus the main character can pick up into the bag.</summary>
+public interface IPickUpItem
+{
+    /// <summary>The bag item it becomes (null when there is no such item: the bag then refuses it).</summary>
+    BagItem? BagItemData { get; }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>A measuring aid for building scenes: Space logs the object's world width.</summary>
 public sealed class Test : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.World;
 
 /// <summary>
 /// A vehicle on a loop of waypoints, stepped with physics: it drives straight ahead, speeds up

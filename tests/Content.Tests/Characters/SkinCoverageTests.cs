@@ -15,7 +15,7 @@ public sealed class SkinCoverageTests : IDisposable
     private const float FromHem = 0.015f;
 
     /// <summary>How far (m) cloth may stand out of the garment over it before it shows through.</summary>
-    private const float ThroughBy = 0.004f;
+    private const float ThroughBy = 0.002f;
     private readonly ContentFixture game = new();
 
     public void Dispose() => game.Dispose();

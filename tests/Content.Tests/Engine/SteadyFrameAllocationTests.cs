@@ -29,7 +29,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     {
         game.Launch();
         game.Wait(1.5f);
-        game.Click(Game.StartFacade.GetInstance().GetStartPanel()!.GetChild("ChangeClothesBtn_Inter")!);
+        game.Click(Game.Core.StartFacade.GetInstance().GetStartPanel()!.GetChild("ChangeClothesBtn_Inter")!);
 
         // The mouse rests over the item list (inside its scrolling mask), where the tap landed.
         game.Host.Input.SetMousePosition(new System.Numerics.Vector2(310, 144));

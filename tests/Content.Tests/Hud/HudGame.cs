@@ -35,8 +35,8 @@ internal static class HudGame
     /// <summary>Taps a dialog of the HUD's UI root by name, then its child button <paramref name="button"/>.</summary>
     public static void TapDialogButton(this ContentFixture game, string dialog, string button)
     {
-        var o = Game.Hud.FindDialog(dialog)!;
-        game.Click(Game.Hud.FindIncludingInactivePublic(o.Transform, button)!);
+        var o = Game.UI.Hud.FindDialog(dialog)!;
+        game.Click(Game.UI.Hud.FindIncludingInactivePublic(o.Transform, button)!);
     }
 
     /// <summary>Waits game seconds in coarse frames (a quarter second each), for the long clocks.</summary>

@@ -27,7 +27,7 @@ public sealed class HungerAndPlayTimeTests : IDisposable
         Assert.Equal(80, Status.HungerValue);
         Assert.Equal(1, warnings());
         Assert.Contains("main", game.Ads.Interstitials);
-        Assert.True(Game.Hud.FindDialog("HungerDialog")!.ActiveSelf);
+        Assert.True(Game.UI.Hud.FindDialog("HungerDialog")!.ActiveSelf);
         Assert.Equal("饥饿警告,快去背包找东西吃吧", HudGame.Prompt);
 
         Status.SetHunger(95);
@@ -102,7 +102,7 @@ public sealed class HungerAndPlayTimeTests : IDisposable
         game.Press(Key.Escape);
         Assert.Equal(0f, Time.TimeScale);
         game.Click(Over.P_PanelObject.Transform.Find("Card")!.Find("ReviveBtn")!.SceneObject);
-        game.Click(Game.Hud.FindDialog("ReviveDialog")!.Transform.Find("Card")!.Find("ViewBtn")!.SceneObject);
+        game.Click(Game.UI.Hud.FindDialog("ReviveDialog")!.Transform.Find("Card")!.Find("ViewBtn")!.SceneObject);
         game.Ads.CompleteVideos();
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(HudGame.IsHidden(pause));
@@ -112,7 +112,7 @@ public sealed class HungerAndPlayTimeTests : IDisposable
         Status.SetHunger(100);
         HudGame.Mc.HungerTick();
         game.Wait(0.1f);
-        Game.Hud.FindDialog("ReviveDialog")!.GetComponent<fuhuo>()!.success();
+        Game.UI.Hud.FindDialog("ReviveDialog")!.GetComponent<fuhuo>()!.success();
         game.Wait(1f);
         Assert.Equal(1f, Time.TimeScale);
 

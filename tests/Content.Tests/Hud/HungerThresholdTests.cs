@@ -89,7 +89,7 @@ public sealed class HungerThresholdTests : IDisposable
         var before = Status.MoneyValue;
         WatchCoinVideo();
         Assert.Equal(before + 50, Status.MoneyValue);
-        Assert.True(Game.Hud.FindDialog("CoinSuccess")!.ActiveSelf);
+        Assert.True(Game.UI.Hud.FindDialog("CoinSuccess")!.ActiveSelf);
 
         Status.AddMoney(int.MaxValue - 20 - Status.MoneyValue);
         game.Wait(3f);
@@ -106,9 +106,9 @@ public sealed class HungerThresholdTests : IDisposable
         {
             (Status.P_PanelObject, "饥饿度超过100游戏就会结束, 记得去背包找东西吃"),
             (ui.P_GameOverPanel!.P_PanelObject, "饥饿度超过了100, 你饿晕了……"),
-            (Game.Hud.FindDialog("ReviveDialog")!, "看完一段视频就能复活, 饥饿度回到50"),
-            (Game.Hud.FindDialog("GetCoinDialog")!, "看一段视频, 就能领取50金币"),
-            (Game.Hud.FindDialog("CoinSuccess")!, "获得了50金币"),
+            (Game.UI.Hud.FindDialog("ReviveDialog")!, "看完一段视频就能复活, 饥饿度回到50"),
+            (Game.UI.Hud.FindDialog("GetCoinDialog")!, "看一段视频, 就能领取50金币"),
+            (Game.UI.Hud.FindDialog("CoinSuccess")!, "获得了50金币"),
             (ui.P_TaskPanel!.P_PanelObject, "在商店随意购买一个东西,奖励10$"),
             (ui.P_TaskPanel!.P_PanelObject, "与任意一个同学完整交谈一次,奖励5$"),
             (ui.P_TaskPanel!.P_PanelObject, "第一次驾驶汽车,奖励5$"),
@@ -130,7 +130,7 @@ public sealed class HungerThresholdTests : IDisposable
     private void WatchCoinVideo()
     {
         game.Press(Key.G);
-        Assert.True(Game.Hud.FindDialog("GetCoinDialog")!.ActiveSelf);
+        Assert.True(Game.UI.Hud.FindDialog("GetCoinDialog")!.ActiveSelf);
         game.Press(Key.Enter);
         game.Ads.CompleteVideos();
         game.Wait(0.1f);

@@ -199,7 +199,7 @@ public sealed class MapTests : IDisposable
     {
         game.EnterCampus();
         var hud = HudGame.Ui.P_MainPanel!.PanelObject.Transform;
-        var mini = Game.Hud.FindIncludingInactivePublic(hud, "MiniMap")!;
+        var mini = Game.UI.Hud.FindIncludingInactivePublic(hud, "MiniMap")!;
         var arrowLayer = hud.Find("TaskArrow")!.SceneObject;
         Assert.False(mini.ActiveSelf);
         Assert.True(arrowLayer.ActiveSelf);

@@ -13,7 +13,7 @@ public sealed class OptionsAndGuideTests : IDisposable
     private static OptionsPanel CampusOptions => HudGame.Ui.OptionsPanel!;
 
     private static FirstVisitGuide Guide =>
-        Game.Hud.FindIncludingInactivePublic(HudGame.Ui.P_MainPanel!.PanelObject.Transform, "Guide")!.GetComponent<FirstVisitGuide>()!;
+        Game.UI.Hud.FindIncludingInactivePublic(HudGame.Ui.P_MainPanel!.PanelObject.Transform, "Guide")!.GetComponent<FirstVisitGuide>()!;
 
     private static bool IsOn(BasePanel panel, string name) => panel.GetChild(name)!.GetComponent<Toggle>()!.IsOn;
 
@@ -154,7 +154,7 @@ public sealed class OptionsAndGuideTests : IDisposable
         var ui = game.EnterCampus();
         HudGame.Status.SetHunger(hunger);
         game.Host.StepFrames(2);
-        var level = Game.Hud.FindIncludingInactivePublic(ui.P_MainPanel!.PanelObject.Transform, "HungerLevel")!;
+        var level = Game.UI.Hud.FindIncludingInactivePublic(ui.P_MainPanel!.PanelObject.Transform, "HungerLevel")!;
         Assert.Equal(word.Length > 0, level.ActiveSelf);
         Assert.Equal(word, level.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
     }

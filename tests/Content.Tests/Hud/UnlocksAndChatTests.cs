@@ -11,7 +11,7 @@ public sealed class UnlocksAndChatTests : IDisposable
 
     private static SceneObject FlyButton => HudGame.Ui.P_MainPanel!.FlyingBtn!;
 
-    private static SceneObject FreeButton => Game.Hud.FindDialog("FreeClothBtn")!;
+    private static SceneObject FreeButton => Game.UI.Hud.FindDialog("FreeClothBtn")!;
 
     [Fact]
     public void The_fly_button_unlocks_after_two_minutes_and_stays_unlocked_after_a_restart()
@@ -34,7 +34,7 @@ public sealed class UnlocksAndChatTests : IDisposable
         Assert.True(fly.IsUnlocked);
         Assert.Equal("0:0", fly.timenum.GetComponent<Text>()!.Value);
         Assert.Equal(1, PlayerPrefs.GetInt("flyBtn"));
-        Assert.True(Game.Hud.FindDialog("lockflyPanel")!.ActiveSelf);
+        Assert.True(Game.UI.Hud.FindDialog("lockflyPanel")!.ActiveSelf);
 
         // The countdown stops at 0: no more countdown lines.
         var lines = game.Logs.Count(l => l.Text.StartsWith("===========", StringComparison.Ordinal));
@@ -79,7 +79,7 @@ public sealed class UnlocksAndChatTests : IDisposable
         Assert.Equal(1, PlayerPrefs.GetInt("zaixian"));
         Assert.False(button.Interactable);
         Assert.Equal(120, free.time);
-        Assert.True(Game.Hud.FindDialog("UnlockNotice_HairDec")!.ActiveSelf);
+        Assert.True(Game.UI.Hud.FindDialog("UnlockNotice_HairDec")!.ActiveSelf);
         game.WaitLong(120.5f);
         game.Press(Key.U);
         Assert.Equal(2, PlayerPrefs.GetInt("zaixian"));

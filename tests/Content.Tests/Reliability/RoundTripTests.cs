@@ -39,7 +39,7 @@ public sealed class RoundTripTests(ITestOutputHelper output) : IDisposable
             campusObjects.Add(CountSceneObjects());
 
             game.Press(Key.Escape);
-            var pause = Game.Hud.System!.P_PausePanel!;
+            var pause = Game.UI.Hud.System!.P_PausePanel!;
             Assert.True(game.Host.StepUntil(() => pause.P_CanvasGroup!.Alpha >= 1f, 120), $"visit {visit}: the pause menu never showed");
             game.Click(pause.GetChild("CloseBtn_Inter")!);
 

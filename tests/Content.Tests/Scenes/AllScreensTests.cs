@@ -47,7 +47,7 @@ public sealed class AllScreensTests : IDisposable
         Assert.Contains(game.Logs, l => l.Level == LogLevel.Error && !AllScreens.IsExpectedError(l.Text));
     }
 
-    private static Game.BasePanel StartFacade() => Game.StartFacade.GetInstance().GetStartPanel()!;
+    private static Game.UI.BasePanel StartFacade() => Game.Core.StartFacade.GetInstance().GetStartPanel()!;
 
     private void AssertNoUnexpectedErrors(string where)
     {

@@ -14,7 +14,7 @@ public sealed class CoinUnlockTests : IDisposable
 
     private static SceneObject Tag(string item) => Dressing.LockOf(item)!.Transform.Find("CoinBtn")!.SceneObject;
 
-    private static string Note => Game.Hud.FindIncludingInactivePublic(Dressing.PanelObject.Transform, ChangeClothesPanel.CoinNoteName)!
+    private static string Note => Game.UI.Hud.FindIncludingInactivePublic(Dressing.PanelObject.Transform, ChangeClothesPanel.CoinNoteName)!
         .Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value;
 
     private static void Save(int money) =>

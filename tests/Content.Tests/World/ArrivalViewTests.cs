@@ -64,7 +64,7 @@ public sealed class ArrivalViewTests : IDisposable
             ai.CharObject.SetActive(false);
         }
 
-        var dropdown = CampusLife.Game.Hud.System!.P_SettingPanel!.MoveAreaDropdown!;
+        var dropdown = CampusLife.Game.UI.Hud.System!.P_SettingPanel!.MoveAreaDropdown!;
         var faults = new List<string>();
         for (var entry = 0; entry < Places.Length; entry++)
         {

@@ -57,7 +57,7 @@ public sealed class SnowTests : IDisposable
     /// <summary>Picks entry <paramref name="entry"/> of the weather list, as a player does (open the settings, tap the list, tap the entry, close).</summary>
     private void Choose(int entry)
     {
-        var dropdown = CampusLife.Game.Hud.System!.P_SettingPanel!.WeatherDropdown!;
+        var dropdown = CampusLife.Game.UI.Hud.System!.P_SettingPanel!.WeatherDropdown!;
         game.Press(Key.O);
         game.Wait(0.6f);
         game.Click(dropdown.SceneObject);

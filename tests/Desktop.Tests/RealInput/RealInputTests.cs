@@ -97,9 +97,9 @@ public sealed class RealInputTests
         Thread.Sleep(300);
         game.Hands.Press(XkReturn, 80);
         // 3 picks the third line (the list starts on the first).
-        var tips = new Game.MainSceneTipMsg();
+        var tips = new Game.Data.MainSceneTipMsg();
         tips.AddStartTalks();
-        Assert.True(game.WaitForLine("说出 " + tips.StartTalks[Game.CommunicateType.Greet], 5), $"T, 3 and Enter did not send the third line:\n{game.Story()}");
+        Assert.True(game.WaitForLine("说出 " + tips.StartTalks[Game.Data.CommunicateType.Greet], 5), $"T, 3 and Enter did not send the third line:\n{game.Story()}");
         Assert.True(game.WaitForLine("面板关闭 CommunicatePanel", 5), $"the chat stayed open after sending:\n{game.Story()}");
         game.Hands.Tap(XkEscape);
     }

@@ -14,7 +14,7 @@ public sealed class StaticStateTests : IDisposable
     private static readonly Dictionary<string, string> Known = new()
     {
         // Back at every scene end (GameStatics.EndScene).
-        ["IMainChar.Direct"] = "scene end",
+        ["MoveStick.Direct"] = "scene end",
         ["IMainChar.IsMove"] = "scene end",
         ["IMainChar.PointWithCameraCross"] = "scene end",
         ["IMainChar.Rot"] = "scene end",
@@ -36,7 +36,7 @@ public sealed class StaticStateTests : IDisposable
         ["InstanceBase`1.Instance"] = "fresh start",
         ["MonoInstanceBase`1.Instance"] = "fresh start",
         ["GameMain.IsExist"] = "fresh start",
-        ["GameMain.AssetLoadMode"] = "fresh start",
+        ["AssetStore.Mode"] = "fresh start",
         ["GameMain.StartLoadMode"] = "fresh start",
         ["StartPanel.GameType"] = "fresh start",
         ["StartPanel.LoadedFromSave"] = "fresh start",
@@ -45,6 +45,8 @@ public sealed class StaticStateTests : IDisposable
         ["DoorDriver.lastNoticed"] = "fresh start",
         ["DoorDriver.lastNoticedFrame"] = "fresh start",
         ["MainCharTarget.resolve"] = "fresh start",
+        ["MainCharTarget.body"] = "fresh start",
+        ["MainCharTarget.bubble"] = "fresh start",
         ["VisitState.Pending"] = "fresh start",
         ["VisitState.LastSaved"] = "fresh start",
         ["SaveStore.BetweenRenames"] = "fresh start",

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>
 /// Receives the animation events of one classmate and acts on that classmate only: the end of

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>One row of the classmate table.</summary>
 public sealed record AIPro(string Name, string AssetName, float Speed, Vector3 BirPos, Vector3 BirRot, HumanAIType Type);

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>
 /// Tells apart two classmates of one model: a model may carry an inactive "Entity/Look_k" with

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>
 /// The classmates' positions bucketed on the ground plane, rebuilt once per frame, so that the

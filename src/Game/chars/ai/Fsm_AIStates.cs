@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>One classmate animation state: on entry it writes its number into "StateIndex".</summary>
 public abstract class Fsm_AIBase

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>The sixteen classmate models; the value indexes the classmate table.</summary>
 public enum HumanAIType

@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>
 /// A classmate's animation state machine: a fixed number of state slots, filled in order, and

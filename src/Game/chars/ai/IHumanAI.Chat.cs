@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>Talking: classmate with classmate, and answering the main character.</summary>
 public partial class IHumanAI

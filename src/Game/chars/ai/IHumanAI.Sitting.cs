@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>Sitting down on a free chair for a minute (typing when it has a computer).</summary>
 public partial class IHumanAI

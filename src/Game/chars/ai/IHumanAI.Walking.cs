@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>Walking between the shared target points.</summary>
 public partial class IHumanAI

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// One bag slot. Pressing it selects the kind it shows (the info box opens, Eat and Sell act on

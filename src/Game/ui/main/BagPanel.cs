@@ -1,7 +1,7 @@
 using System.Globalization;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The nine-slot bag. Each kind of item is held at most once with a count; pressing a slot

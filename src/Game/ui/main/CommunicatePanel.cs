@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The chat choices: the ten opening lines in a drop-down (number keys 1–9 and 0 pick one),

@@ -1,7 +1,7 @@
 using System.Globalization;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The hold-to-fly button. While the enabled button is held (finger or mouse) the

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>Small shared steps of the campus panels: reaching the other panels, the dialogs of the UI root, and play time.</summary>
 public static class Hud

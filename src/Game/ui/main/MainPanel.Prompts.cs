@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>The main panel's bus handlers and its one line of floating prompts.</summary>
 public sealed partial class MainPanel

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The campus HUD, the only panel visible when the campus starts: the joystick, the action
@@ -92,12 +92,12 @@ public sealed partial class MainPanel : BasePanel
             return;
         }
 
-        if (EasyTouch.GetComponent<Game.EasyTouch>() == null)
+        if (EasyTouch.GetComponent<Controls.EasyTouch>() == null)
         {
-            EasyTouch.AddComponent<Game.EasyTouch>();
+            EasyTouch.AddComponent<Controls.EasyTouch>();
         }
 
-        foreach (var other in SceneObject.FindObjectsOfType<Game.EasyTouch>())
+        foreach (var other in SceneObject.FindObjectsOfType<Controls.EasyTouch>())
         {
             if (!ReferenceEquals(other.SceneObject, EasyTouch))
             {

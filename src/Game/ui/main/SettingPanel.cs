@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The settings: music and sound volume, the weather (sunny, rain, snow), a teleport to one of
@@ -188,21 +188,8 @@ public sealed class SettingPanel : BasePanel
         }
 
         mc.CharObject.Transform.Rotation = target.Transform.Rotation;
-        SwingCameraBehind(mc.CharObject.Transform);
+        CameraTestTool.SwingBehind(mc.CharObject.Transform);
         return true;
-    }
-
-    /// <summary>After a teleport the follow camera looks the way the character now faces (its pitch stays), so forward is forward.</summary>
-    internal static void SwingCameraBehind(Transform character)
-    {
-        foreach (var rig in SceneObject.FindObjectsOfType<VirtualCameraRig>())
-        {
-            if (rig.Follow == null || ReferenceEquals(rig.Follow, character) || character.IsChildOf(rig.Follow) || rig.Follow.IsChildOf(character))
-            {
-                var e = rig.Transform.EulerAngles;
-                rig.Transform.EulerAngles = new System.Numerics.Vector3(e.X, character.EulerAngles.Y, 0f);
-            }
-        }
     }
 
     private void InitOptions()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>One shop slot: while the pointer is over it, the hover box shows its kind at the point where the pointer entered.</summary>
 public sealed class ShopItemComponent : Component, IPointerEnterHandler, IPointerExitHandler

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The six tasks. A new game starts with all tasks open; a loaded visit with those it had done (marked, not paid again). Each row

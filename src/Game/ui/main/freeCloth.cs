@@ -1,7 +1,7 @@
 using System.Globalization;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// Free outfit unlocks for time spent playing. The button stays disabled while a countdown of

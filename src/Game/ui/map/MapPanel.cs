@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The campus map (M, or the HUD's map button): the campus from above with the thirteen places,

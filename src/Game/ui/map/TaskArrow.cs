@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The HUD's pointer to the nearest open task: an arrow at the screen's edge turned towards the

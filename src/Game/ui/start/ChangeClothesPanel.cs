@@ -1,7 +1,7 @@
 using CampusLife.Engine;
-using Category = CampusLife.Game.OutfitCategory;
+using Category = CampusLife.Game.Data.OutfitCategory;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The dressing screen: four pages of item buttons (hair ornament, clothes, shoes, hair) behind

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The opening logo. 0.3 s after it starts the logo fades out over 1 s; then the panel stops

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The start menu: New Game, Load Game and Change Clothes. The start buttons prepare the record

@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Data;
 
 /// <summary>A kind of item the bag holds (a data asset under "Arts/BagAssets/"); its asset name is its identity.</summary>
 public sealed class BagItem

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Chars;
 
 /// <summary>Where a task is done: at one of the places, with whichever classmate is nearest, or at the car.</summary>
 public enum TaskWhere

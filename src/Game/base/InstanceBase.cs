@@ -1,4 +1,4 @@
-namespace CampusLife.Game;
+namespace CampusLife.Game.Base;
 
 /// <summary>
 /// Lazy singleton of a plain class: created on first <see cref="GetInstance"/> with the

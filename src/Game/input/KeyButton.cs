@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Controls;
 
 /// <summary>
 /// The keyboard key of a button: a press of <see cref="Key"/> clicks the button, but only when

@@ -1,7 +1,7 @@
 using System.Globalization;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Services;
 
 /// <summary>How fast hunger rises: as designed (5 every 30 s), relaxed (half as often), or not at all.</summary>
 public enum HungerPace

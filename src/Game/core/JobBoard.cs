@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>
 /// The campus's jobs (<see cref="Jobs.Table"/>): standing at a job's spot the player is offered

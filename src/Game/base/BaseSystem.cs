@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Base;
 
 /// <summary>A system of a scene (start menu, characters, HUD): Start, Update every frame, End.</summary>
 public abstract class BaseSystem

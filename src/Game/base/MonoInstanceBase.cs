@@ -1,6 +1,6 @@
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Base;
 
 /// <summary>
 /// Singleton scene component: every newly created component of the type stores itself as the

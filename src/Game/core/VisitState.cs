@@ -1,7 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 
-namespace CampusLife.Game;
+namespace CampusLife.Game.Core;
 
 /// <summary>
 /// Takes the visit off the live campus for a save (<see cref="Capture"/>) and puts a loaded one
