@@ -168,8 +168,7 @@ internal static class CampusRayBench
         var ais = new List<IHumanAI>();
         for (var i = 0; i < count; i++)
         {
-            var k = i % 22;
-            if (builder.GetAI<IHumanAI>((HumanAIType)(k < 16 ? k : 10 + (k - 16))) is { } ai)
+            if (builder.GetAI<IHumanAI>(AIBuilder.Roster[i % AIBuilder.Roster.Count]) is { } ai)
             {
                 ais.Add(ai);
             }

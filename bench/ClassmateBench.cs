@@ -43,8 +43,7 @@ internal static class ClassmateBench
         for (var i = 0; i < count; i++)
         {
             // The class order (the sixteen models, then the six boys again), over and over.
-            var k = i % 22;
-            var type = (HumanAIType)(k < 16 ? k : 10 + (k - 16));
+            var type = AIBuilder.Roster[i % AIBuilder.Roster.Count];
             if (builder.GetAI<IHumanAI>(type) is { } ai)
             {
                 ais.Add(ai);

@@ -182,14 +182,9 @@ public sealed class CharSystem : BaseSystem
         var builders = BuilderManager.GetInstance();
         if (builders.AIBuilder != null)
         {
-            for (var type = 0; type < (int)HumanAIType.MAXValue; type++)
+            foreach (var type in AIBuilder.Roster)
             {
-                AddAI(builders, built, (HumanAIType)type);
-            }
-
-            for (var type = (int)HumanAIType.AIBoy_1; type < (int)HumanAIType.MAXValue; type++)
-            {
-                AddAI(builders, built, (HumanAIType)type);
+                AddAI(builders, built, type);
             }
         }
 

@@ -14,6 +14,16 @@ public sealed class AIBuilder : IAIBuilder
 {
     public const string Folder = "Arts/Prefabs/MainScene/AIs/";
 
+    /// <summary>
+    /// The campus's twenty-two classmates in the order they are built: each of the sixteen models
+    /// once, then a second copy of each boy model (AIBoy_1 … AIBoy_6, wearing its second look).
+    /// </summary>
+    public static IReadOnlyList<HumanAIType> Roster { get; } =
+    [
+        .. Enumerable.Range(0, (int)HumanAIType.MAXValue).Select(t => (HumanAIType)t),
+        .. Enumerable.Range((int)HumanAIType.AIBoy_1, HumanAIType.MAXValue - HumanAIType.AIBoy_1).Select(t => (HumanAIType)t),
+    ];
+
     /// <summary>How far a classmate's searches reach on the ground plane (1.5 ahead at up to 60° off).</summary>
     private const float SearchReach = 3f;
 
