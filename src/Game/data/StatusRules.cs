@@ -22,8 +22,9 @@ public enum HungerLevel
 /// Hunger counts up from 0 (not hungry). The hunger clock adds 5 every 30 s of game time; a rise
 /// that lands from 80 to 99 warns the player; at exactly 100 nothing happens yet; above 100 the
 /// game is over. So from a new game the warnings come at 80, 85, 90 and 95 and the game ends at
-/// 105. Money is a whole number of coins, never below 0 through a purchase, and adding to it
-/// stops at <see cref="int.MaxValue"/> instead of wrapping round.
+/// 105. Money is a whole number of coins, never below 0 through a purchase, and never above
+/// <see cref="MoneyMax"/>: adding to it stops there instead of wrapping round, and a stored value
+/// above it is brought down to it.
 /// </para>
 /// </summary>
 public static class StatusRules
@@ -59,7 +60,7 @@ public static class StatusRules
     public const int MoneyMin = 0;
 
     /// <summary>The most money there is (adding saturates here).</summary>
-    public const int MoneyMax = int.MaxValue;
+    public const int MoneyMax = 9_999_999;
 
     /// <summary>Coins a completed coin video pays.</summary>
     public const int VideoCoins = 50;

@@ -83,7 +83,7 @@ public sealed class HungerThresholdTests : IDisposable
     }
 
     [Fact]
-    public void The_coin_video_pays_50_and_money_stops_at_the_largest_whole_number()
+    public void The_coin_video_pays_50_and_money_stops_at_its_most()
     {
         game.EnterCampus();
         var before = Status.MoneyValue;
@@ -91,11 +91,11 @@ public sealed class HungerThresholdTests : IDisposable
         Assert.Equal(before + 50, Status.MoneyValue);
         Assert.True(Game.UI.Hud.FindDialog("CoinSuccess")!.ActiveSelf);
 
-        Status.AddMoney(int.MaxValue - 20 - Status.MoneyValue);
+        Status.AddMoney(StatusRules.MoneyMax - 20 - Status.MoneyValue);
         game.Wait(3f);
         WatchCoinVideo();
-        Assert.Equal(int.MaxValue, Status.MoneyValue);
-        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), Status.Money_Inter!.Value);
+        Assert.Equal(StatusRules.MoneyMax, Status.MoneyValue);
+        Assert.Equal("9999999", Status.Money_Inter!.Value);
     }
 
     [Fact]

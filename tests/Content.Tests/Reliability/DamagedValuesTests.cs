@@ -25,6 +25,7 @@ public sealed class DamagedValuesTests : IDisposable
         { "largest hunger", int.MaxValue, 120, Default, 100, 120, Default },
         { "money below 0", 30, -50, Default, 30, 0, Default },
         { "least money", 30, int.MinValue, Default, 30, 0, Default },
+        { "largest money", 30, int.MaxValue, Default, 30, StatusRules.MoneyMax, Default },
         { "outfit 999 and -1", 0, 100, ["HairDec", "03", "Hair", "999", "Shoe", "-1", "Clo", "05"], 0, 100, ["HairDec", "03", "Hair", "01", "Shoe", "01", "Clo", "05"] },
         { "outfit past the last item", 0, 100, ["HairDec", "14", "Hair", "16", "Shoe", "07", "Clo", "14"], 0, 100, ["HairDec", "01", "Hair", "16", "Shoe", "01", "Clo", "14"] },
         { "over-long outfit", 0, 100, ["HairDec", "02", "Clo", "03", "Bag", "01", "Clo", "04", "Hair", "05", "Shoe", "02"], 0, 100, ["HairDec", "02", "Hair", "05", "Shoe", "02", "Clo", "04"] },

@@ -60,8 +60,9 @@ public sealed class StatusRulesTests
     [Theory]
     [InlineData(100, 50, 150)]
     [InlineData(100, -89, 11)]
-    [InlineData(int.MaxValue - 10, 50, int.MaxValue)]
-    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(StatusRules.MoneyMax - 10, 50, StatusRules.MoneyMax)]
+    [InlineData(int.MaxValue - 10, 50, StatusRules.MoneyMax)]
+    [InlineData(int.MaxValue, int.MaxValue, StatusRules.MoneyMax)]
     public void Adding_money_saturates_instead_of_wrapping_round(int money, int amount, int after) =>
         Assert.Equal(after, StatusRules.MoneyAfterAdding(money, amount));
 
@@ -87,7 +88,7 @@ public sealed class StatusRulesTests
     public void Stored_values_are_brought_into_range_and_the_starts_rewards_and_tasks_are_the_games()
     {
         Assert.Equal((0, 0, 100, 100), (StatusRules.ClampHunger(-1), StatusRules.ClampHunger(0), StatusRules.ClampHunger(100), StatusRules.ClampHunger(int.MaxValue)));
-        Assert.Equal((0, 0, int.MaxValue), (StatusRules.ClampMoney(int.MinValue), StatusRules.ClampMoney(0), StatusRules.ClampMoney(int.MaxValue)));
+        Assert.Equal((0, 0, 9_999_999), (StatusRules.ClampMoney(int.MinValue), StatusRules.ClampMoney(0), StatusRules.ClampMoney(int.MaxValue)));
         Assert.Equal((0, 100, 50, 50), (StatusRules.HungerStart, StatusRules.MoneyStart, StatusRules.HungerRevive, StatusRules.VideoCoins));
         Assert.Equal([10, 5, 5, 10, 10, 3], Enumerable.Range(0, StatusRules.TaskCount).Select(StatusRules.TaskReward));
         Assert.Equal((0, 0), (StatusRules.TaskReward(-1), StatusRules.TaskReward(6)));
