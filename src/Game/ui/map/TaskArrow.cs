@@ -17,6 +17,9 @@ public sealed class TaskArrow : Component
     // How far in from the screen's edges the arrow stays, in canvas units.
     private const float EdgeMargin = 120f;
 
+    // The HUD's top row (status, clock, buttons) reaches this far down from the top, in canvas units: the arrow stays under it.
+    private const float TopRow = 250f;
+
     private int shownMetres = -1;
     private int shownTask = -1;
     private readonly TaggedObject car = new("Car");
@@ -109,8 +112,9 @@ public sealed class TaskArrow : Component
         var inView = screen.Z > 0f && MathF.Abs(local.X) <= inner.X && MathF.Abs(local.Y) <= inner.Y;
         if (inView)
         {
-            // Above the place, pointing down at it.
+            // Above the place, pointing down at it (under the HUD's top row when the place is high up).
             position = local + new Vector2(0f, 60f);
+            position.Y = MathF.Min(position.Y, half.Y - TopRow);
             pictureIndex = Arrows.Count / 2;
             return true;
         }
@@ -124,6 +128,7 @@ public sealed class TaskArrow : Component
 
         var reach = MathF.Min(inner.X / MathF.Max(MathF.Abs(dir.X), 1e-4f), inner.Y / MathF.Max(MathF.Abs(dir.Y), 1e-4f));
         position = dir * reach;
+        position.Y = MathF.Min(position.Y, half.Y - TopRow);
         var forward = new Vector3(dir.X, 0f, dir.Y);
         pictureIndex = MapView.HeadingIndex(forward, Arrows.Count);
         return true;
