@@ -70,39 +70,8 @@ public sealed class SkinCoverageTests : IDisposable
             }
 
             Assert.True(covered.Count > skinVertices / 10, $"{outfit}: only {covered.Count} of {skinVertices} skin vertices under clothes");
-            var faults = new List<string>();
-            var world = new Matrix4x4[Skeleton.Bones.Length];
-            var back = new Matrix4x4[Skeleton.Bones.Length];
-            foreach (var clip in clips)
-            {
-                var samples = Math.Max(8, (int)(clip.Length * 30f));
-                for (var k = 0; k <= samples && faults.Count < 6; k++)
-                {
-                    var t = clip.Length * k / samples;
-                    CharacterClips.SampleBones(clip, t, world);
-                    for (var b = 0; b < world.Length; b++)
-                    {
-                        // Rest space → posed root space, and back through another bone.
-                        world[b] = Skeleton.BindPoses[b] * world[b];
-                        Matrix4x4.Invert(world[b], out back[b]);
-                    }
-
-                    foreach (var (rest, bone, first) in covered)
-                    {
-                        var posed = Vector3.Transform(rest, world[bone]);
-                        if (Inside(cloth[first]) || Array.Exists(cloth, Inside))
-                        {
-                            continue;
-                        }
-
-                        faults.Add($"{clip.Name}@{t:0.00}s: skin of {Skeleton.Names[bone]} at {rest} comes out ({(low ? "distant" : "near")} mesh)");
-                        break;
-
-                        bool Inside(PartShape s) => s.Contains(Vector3.Transform(posed, back[s.Bone]), 0f);
-                    }
-                }
-            }
-
+            var faults = PointsLeavingTheirCover(clips, covered, cloth, 0f, (clip, t, bone, rest) =>
+                $"{clip}@{t:0.00}s: skin of {Skeleton.Names[bone]} at {rest} comes out ({(low ? "distant" : "near")} mesh)");
             Assert.True(faults.Count == 0, $"{outfit}:\n" + string.Join("\n", faults));
         }
     }
@@ -142,41 +111,56 @@ public sealed class SkinCoverageTests : IDisposable
                 }
             }
 
-            var faults = new List<string>();
-            var world = new Matrix4x4[Skeleton.Bones.Length];
-            var back = new Matrix4x4[Skeleton.Bones.Length];
-            foreach (var clip in clips)
-            {
-                var samples = Math.Max(8, (int)(clip.Length * 30f));
-                for (var k = 0; k <= samples && faults.Count < 6; k++)
-                {
-                    var t = clip.Length * k / samples;
-                    CharacterClips.SampleBones(clip, t, world);
-                    for (var b = 0; b < world.Length; b++)
-                    {
-                        world[b] = Skeleton.BindPoses[b] * world[b];
-                        Matrix4x4.Invert(world[b], out back[b]);
-                    }
-
-                    foreach (var (rest, bone, first) in under)
-                    {
-                        var posed = Vector3.Transform(rest, world[bone]);
-                        if (Inside(cloth[first]) || Array.Exists(cloth, Inside))
-                        {
-                            continue;
-                        }
-
-                        faults.Add($"{clip.Name}@{t:0.00}s: cloth of {Skeleton.Names[bone]} at {rest} comes through the garment over it ({(low ? "distant" : "near")} mesh)");
-                        break;
-
-                        // Layers touch: cloth may meet the garment over it, not stand out of it.
-                        bool Inside(PartShape s) => s.Contains(Vector3.Transform(posed, back[s.Bone]), -ThroughBy);
-                    }
-                }
-            }
+            // Layers touch: cloth may meet the garment over it, not stand out of it.
+            var faults = PointsLeavingTheirCover(clips, under, cloth, -ThroughBy, (clip, t, bone, rest) =>
+                $"{clip}@{t:0.00}s: cloth of {Skeleton.Names[bone]} at {rest} comes through the garment over it ({(low ? "distant" : "near")} mesh)");
 
             Assert.True(faults.Count == 0, $"{outfit}:\n" + string.Join("\n", faults));
         }
+    }
+
+    /// <summary>
+    /// Samples every clip 30 times a second (8 times at least) and lists, at most six, the moments a
+    /// covered point (rest position, its bone, the first cover piece) is inside none of the cover
+    /// pieces, <paramref name="margin"/> allowed; one fault a sample.
+    /// </summary>
+    private static List<string> PointsLeavingTheirCover(
+        IReadOnlyList<AnimationClip> clips, List<(Vector3 Point, int Bone, int First)> points, PartShape[] cover, float margin, Func<string, float, int, Vector3, string> describe)
+    {
+        var faults = new List<string>();
+        var world = new Matrix4x4[Skeleton.Bones.Length];
+        var back = new Matrix4x4[Skeleton.Bones.Length];
+        foreach (var clip in clips)
+        {
+            var samples = Math.Max(8, (int)(clip.Length * 30f));
+            for (var k = 0; k <= samples && faults.Count < 6; k++)
+            {
+                var t = clip.Length * k / samples;
+                CharacterClips.SampleBones(clip, t, world);
+                for (var b = 0; b < world.Length; b++)
+                {
+                    // Rest space → posed root space, and back through another bone.
+                    world[b] = Skeleton.BindPoses[b] * world[b];
+                    Matrix4x4.Invert(world[b], out back[b]);
+                }
+
+                foreach (var (rest, bone, first) in points)
+                {
+                    var posed = Vector3.Transform(rest, world[bone]);
+                    if (Inside(cover[first]) || Array.Exists(cover, Inside))
+                    {
+                        continue;
+                    }
+
+                    faults.Add(describe(clip.Name, t, bone, rest));
+                    break;
+
+                    bool Inside(PartShape s) => s.Contains(Vector3.Transform(posed, back[s.Bone]), margin);
+                }
+            }
+        }
+
+        return faults;
     }
 
     /// <summary>
