@@ -22,6 +22,8 @@ internal static class OptionsPanelPrefab
     private static readonly (string Title, Action<Transform> Fill)[] Pages =
     [
         ("游戏", PlayPage),
+        ("画面", DisplayPage),
+        ("辅助", SeeingPage),
         ("声音", SoundPage),
     ];
 
@@ -69,8 +71,7 @@ internal static class OptionsPanelPrefab
     private static void PlayPage(Transform page)
     {
         ChoiceRow(page, 0, "饥饿速度", "Pace", GameOptions.HungerPaceNames);
-        Label(page, "PaceHint", "正常: 每30秒饥饿+5   轻松: 每60秒+5   关闭: 不会饿", 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft)
-            .At(0, 1, 900, 40, 60, RowY(0.62f) + 20);
+        Hint(page, "PaceHint", "正常: 每30秒饥饿+5   轻松: 每60秒+5   关闭: 不会饿", 0.62f);
         var speeds = Array.ConvertAll(GameOptions.ClockSpeeds, s => s == 1 ? "正常" : "×" + s.ToString(CultureInfo.InvariantCulture));
         ChoiceRow(page, 1.3f, "时钟速度", "Clock", speeds);
         var size = new Vector2(560, 96);
@@ -78,6 +79,42 @@ internal static class OptionsPanelPrefab
             .Rect().Place(new Vector2(0, 1), size, new Vector2(ControlX, RowY(2.6f)), new Vector2(0, 0.5f));
         Caption(page, "新手指引", 2.6f);
     }
+
+    /// <summary>The window, vertical sync, the quality preset and the frame-time overlay.</summary>
+    private static void DisplayPage(Transform page)
+    {
+        ChoiceRow(page, 0, "窗口", "WindowKind", DisplayOptions.WindowKindNames);
+        var sizes = Array.ConvertAll(DisplayOptions.WindowSizes, s => s.Width.ToString(CultureInfo.InvariantCulture) + "×" + s.Height.ToString(CultureInfo.InvariantCulture));
+        ChoiceRow(page, 1, "窗口大小", "WindowSize", sizes, 30);
+        ChoiceRow(page, 2, "垂直同步", "VSync", OnOff);
+        ChoiceRow(page, 3, "画质", "Quality", DisplayOptions.QualityNames);
+        Hint(page, "QualityHint", "中: 3D画面最高75%, 显示11位同学   低: 3D画面50%, 无阴影, 显示6位同学", 3.62f);
+        ChoiceRow(page, 4.3f, "帧时间", "FrameOverlay", OnOff);
+    }
+
+    /// <summary>The interface size, high contrast, reduced motion and the field of view.</summary>
+    private static void SeeingPage(Transform page)
+    {
+        var scales = Array.ConvertAll(DisplayOptions.UiScales, s => s.ToString(CultureInfo.InvariantCulture) + "%");
+        ChoiceRow(page, 0, "界面大小", "UiScale", scales);
+        ChoiceRow(page, 1, "高对比度", "HighContrast", OnOff);
+        Hint(page, "ContrastHint", "提示文字和对话气泡: 纯黑底白字", 1.62f);
+        ChoiceRow(page, 2.3f, "减少动态", "ReduceMotion", OnOff);
+        Hint(page, "MotionHint", "镜头不再缓动跟随, 画面淡入淡出不超过0.2秒", 2.92f);
+        Caption(page, "视野", 3.6f);
+        var fov = UiKit.Slider(page, "FovSlider_Inter", 560, 0f).PlaceAt(new Vector2(0, 1), new Vector2(ControlX, RowY(3.6f)), new Vector2(0, 0.5f));
+        fov.MinValue = DisplayOptions.MinFieldOfView;
+        fov.MaxValue = DisplayOptions.MaxFieldOfView;
+        fov.WholeNumbers = true;
+        fov.SetValueWithoutNotify(DisplayOptions.DesignedFieldOfView);
+        Label(page, "FovValue_Inter", "55°", 36, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 160, 60, ControlX + 600, RowY(3.6f) + 30);
+    }
+
+    private static readonly string[] OnOff = ["关闭", "开启"];
+
+    /// <summary>A small grey line of explanation under a row, at row <paramref name="row"/>.</summary>
+    private static void Hint(Transform page, string name, string text, float row) =>
+        Label(page, name, text, 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft).At(0, 1, 1100, 40, 60, RowY(row) + 20);
 
     /// <summary>The music and effects volumes.</summary>
     private static void SoundPage(Transform page)
@@ -91,7 +128,7 @@ internal static class OptionsPanelPrefab
         Label(page, "Caption", text, 36, Palette.Ink, TextAnchor.MiddleLeft).At(0f, 1f, 300, 60, 60, RowY(row) + 30);
 
     /// <summary>A caption and tabs side by side, one of them on: "<paramref name="prefix"/>0_Inter" ….</summary>
-    public static void ChoiceRow(Transform page, float row, string caption, string prefix, string[] labels)
+    public static void ChoiceRow(Transform page, float row, string caption, string prefix, string[] labels, float fontSize = 38)
     {
         Caption(page, caption, row);
         var strip = SceneObject.CreateUI(prefix + "Choices", page);
@@ -101,6 +138,11 @@ internal static class OptionsPanelPrefab
         for (var i = 0; i < labels.Length; i++)
         {
             var tab = UiKit.Tab(strip.Transform, prefix + i.ToString(CultureInfo.InvariantCulture) + "_Inter", labels[i], group, new Vector2(width, 80), i == 0);
+            if (fontSize != 38 && tab.Transform.Find("Label")?.SceneObject.GetComponent<Text>() is { } text)
+            {
+                text.FontSize = fontSize;
+            }
+
             tab.Rect().Place(new Vector2(0, 0.5f), new Vector2(width, 80), new Vector2(i * (width + 20), 0), new Vector2(0, 0.5f));
         }
     }

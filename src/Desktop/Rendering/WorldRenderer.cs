@@ -59,6 +59,13 @@ internal sealed class WorldRenderer : IDisposable
         CampusLife.Engine.Shader.Register(CampusLife.Engine.Material.DefaultShaderName);
     }
 
+    /// <summary>Whether the sun's baked shadows and the room light are drawn (the player's quality preset; CAMPUSLIFE_SHADOWS=0 keeps them off).</summary>
+    public bool Shadows
+    {
+        get => sunShadows.Enabled;
+        set => sunShadows.Enabled = cover.Enabled = value;
+    }
+
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 

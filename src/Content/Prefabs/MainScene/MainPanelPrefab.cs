@@ -31,6 +31,8 @@ internal static class MainPanelPrefab
         BuildActions(root.Transform);
         BuildPrompt(root.Transform);
         MainDialogs.Build(root.Transform);
+        root.AddComponent<FitRoom>();
+        root.AddComponent<HudArrangement>();
         return root;
     }
 
@@ -81,7 +83,8 @@ internal static class MainPanelPrefab
     private static void BuildGuide(Transform parent)
     {
         var card = Panel(parent, "Guide", Palette.Night.WithAlpha(0.86f), 28);
-        card.Rect().Place(new Vector2(1, 1), new Vector2(600, 200), new Vector2(-170, -300), new Vector2(1, 1));
+        // 190 high, so it ends where the talk button's circle begins.
+        card.Rect().Place(new Vector2(1, 1), new Vector2(600, 190), new Vector2(-170, -300), new Vector2(1, 1));
         var img = card.GetComponent<Image>()!;
         img.OutlineColor = Color.FromHex("#FFC940");
         img.OutlineWidth = 3f;
