@@ -14,8 +14,11 @@ internal static class CampusMaterials
     /// <summary>Things that give light: screens, lamps, the stage lights.</summary>
     public static readonly Material Glow = new("CampusGlow", Color.White) { Emission = Color.FromHex("#3A4450"), Glossiness = 0.4f };
 
-    /// <summary>Water seen from above: the pool and the sea near the shore.</summary>
+    /// <summary>Water seen from above: the pool.</summary>
     public static readonly Material Water = new("CampusWater", Color.FromHex("#2F8FD0").WithAlpha(0.62f)) { Glossiness = 0.9f };
+
+    /// <summary>The sea's surface, nearly opaque out in deep water (its vertices make the shallows clearer).</summary>
+    public static readonly Material Sea = new("CampusSea", Color.FromHex("#2F8FD0").WithAlpha(0.9f)) { Glossiness = 0.9f };
 }
 
 /// <summary>The campus's colours.</summary>
