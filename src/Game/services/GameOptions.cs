@@ -68,10 +68,10 @@ public static class GameOptions
         _ => true,
     };
 
-    /// <summary>What the pause menu says about the options of play that differ from the design ("" when none do).</summary>
+    /// <summary>What the pause menu says about the options of play that differ from the design ("" when none do), the quality preset's fewer classmates among them.</summary>
     public static string NonDefaultSummary()
     {
-        var parts = new List<string>(2);
+        var parts = new List<string>(3);
         if (HungerPace != HungerPace.Designed)
         {
             parts.Add("饥饿速度: " + HungerPaceNames[(int)HungerPace]);
@@ -80,6 +80,11 @@ public static class GameOptions
         if (ClockSpeed != 1)
         {
             parts.Add("时钟: ×" + ClockSpeed.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (DisplayOptions.PlaySummary() is { Length: > 0 } picture)
+        {
+            parts.Add(picture);
         }
 
         return string.Join("  ·  ", parts);
