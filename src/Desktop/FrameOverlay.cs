@@ -66,7 +66,8 @@ internal sealed class FrameOverlay
     public void Draw(int width, int height, float renderScale)
     {
         var line = Line(renderScale);
-        var size = Math.Max(16, height / 40);
+        // The window library's own font is drawn sharp at whole multiples of its 10 px.
+        var size = height >= 1400 ? 30 : 20;
         var w = Raylib.MeasureText(line, size);
         var x = (width - w) / 2;
         var y = height - size - (size / 2) - 4;
