@@ -26,6 +26,7 @@ public sealed class UiScaleLayoutTests : IDisposable
         EventCenter.BroadcastEvent(EventType.TriggerDiaEvent);
         ui.MapPanel!.GetChild("MiniMapToggle_Inter")!.GetComponent<Toggle>()!.IsOn = true;
         var faults = new List<string>();
+        var sizes = new List<(float Hud, float Window)>();
         foreach (var scale in DisplayOptions.UiScales)
         {
             DisplayOptions.UiScale = scale;
@@ -39,6 +40,8 @@ public sealed class UiScaleLayoutTests : IDisposable
             Guide(ui).End();
             game.Host.StepFrames(2);
             Check(at + ", the HUD", HudBoxes(main), null, faults);
+            var card = ui.OptionsPanel!.PanelObject.Transform.Find("Card")!.SceneObject.RectTransform!.WorldRect;
+            sizes.Add((ui.P_MainPanel.GetChild("InteracteBtn_Inter")!.RectTransform!.WorldRect.Width, card.Height));
             GameOptions.GuideSeen = false;
             Guide(ui).Show();
 
@@ -51,6 +54,52 @@ public sealed class UiScaleLayoutTests : IDisposable
                 close();
                 game.Host.StepFrames(2);
             }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        // A larger size never draws the HUD or a window smaller, and on a 16:9 screen 150 % draws both a good deal larger.
+        for (var i = 1; i < sizes.Count; i++)
+        {
+            Assert.True(sizes[i].Hud >= sizes[i - 1].Hud - 0.5f && sizes[i].Window >= sizes[i - 1].Window - 0.5f, $"{width}x{height}: {string.Join(", ", sizes)}");
+        }
+
+        if (width * 9 == height * 16)
+        {
+            Assert.True(sizes[^1].Hud > sizes[0].Hud * 1.15f && sizes[^1].Window > sizes[0].Window * 1.1f, $"{width}x{height}: {string.Join(", ", sizes)}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_start_menu_and_the_dressing_room_fit_the_screen_without_overlap_at_every_interface_size(int width, int height)
+    {
+        game.Launch();
+        game.Wait(1.5f);
+        var faults = new List<string>();
+        var start = StartFacade.GetInstance();
+        var menu = start.GetStartPanel()!.PanelObject;
+        var dressing = start.GetChangeClothesPanel()!;
+        foreach (var scale in DisplayOptions.UiScales)
+        {
+            DisplayOptions.UiScale = scale;
+            game.Host.SetScreenSize(width, height);
+            game.Host.StepFrames(2);
+            var at = $"{width}x{height} at {scale}%";
+            Check(at + ", the start menu", PanelBoxes(menu), menu.Transform.Find("Menu")!.SceneObject.RectTransform!.WorldRect, faults, except: "OptionsBtn_Inter");
+
+            // The dressing room with both of its notes up, as after an item bought with coins.
+            dressing.ShowSelfPanel();
+            foreach (var note in new[] { "CloNote", ChangeClothesPanel.CoinNoteName })
+            {
+                dressing.PanelObject.Transform.Find(note)?.SceneObject.SetActive(true);
+            }
+
+            game.Host.StepFrames(1);
+            var boxes = PanelBoxes(dressing.PanelObject);
+            boxes.AddRange(Children(dressing.PanelObject.Transform).Where(o => o.Name is "CloNote" || o.Name == ChangeClothesPanel.CoinNoteName).Select(BoxOf));
+            Check(at + ", the dressing room", boxes, null, faults);
+            dressing.HideSelfPanel();
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -185,7 +234,7 @@ public sealed class UiScaleLayoutTests : IDisposable
         return new Box(o.Name, o, r, round);
     }
 
-    private static void Check(string at, List<Box> boxes, Rect? card, List<string> faults)
+    private static void Check(string at, List<Box> boxes, Rect? card, List<string> faults, string? except = null)
     {
         var screen = EngineHost.RequireCurrent();
         foreach (var b in boxes)
@@ -195,7 +244,7 @@ public sealed class UiScaleLayoutTests : IDisposable
                 faults.Add($"{at}: {b.Name} {Show(b.Rect)} is off the screen");
             }
 
-            if (card is { } c && !Inside(b.Rect, c))
+            if (card is { } c && b.Name != except && !Inside(b.Rect, c))
             {
                 faults.Add($"{at}: {b.Name} {Show(b.Rect)} is off its card {Show(c)}");
             }
