@@ -20,6 +20,7 @@ public sealed class ClassmatesShown
     private readonly Dictionary<IHumanAI, (List<Renderer> Renderers, SceneObject? Canvas)> hidden = [];
     private readonly List<(float Distance, IHumanAI Ai)> order = [];
     private readonly HashSet<IHumanAI> keep = [];
+    private readonly List<IHumanAI> gone = [];
     private float sinceChoice = float.MaxValue;
     private int lastLimit = -1;
 
@@ -40,6 +41,7 @@ public sealed class ClassmatesShown
 
         sinceChoice = 0f;
         lastLimit = limit;
+        ForgetGone();
         if (limit >= all.Count)
         {
             if (hidden.Count > 0)
@@ -93,6 +95,29 @@ public sealed class ClassmatesShown
         }
 
         hidden.Clear();
+    }
+
+    // Classmates of an earlier visit are gone with their scene: nothing of theirs is kept.
+    private void ForgetGone()
+    {
+        if (hidden.Count == 0)
+        {
+            return;
+        }
+
+        gone.Clear();
+        foreach (var ai in hidden.Keys)
+        {
+            if (!SceneObject.Exists(ai.CharObject))
+            {
+                gone.Add(ai);
+            }
+        }
+
+        foreach (var ai in gone)
+        {
+            hidden.Remove(ai);
+        }
     }
 
     private void Hide(IHumanAI ai)
