@@ -31,7 +31,33 @@ internal static class MainPanelPrefab
         BuildActions(root.Transform);
         BuildPrompt(root.Transform);
         MainDialogs.Build(root.Transform);
+        KeepArrowClear(root);
         return root;
+    }
+
+    // The task arrow slides past the controls at the screen's edges instead of covering them.
+    private static void KeepArrowClear(SceneObject root)
+    {
+        if (root.Transform.Find("TaskArrow")?.SceneObject.GetComponent<TaskArrow>() is not { } arrow)
+        {
+            return;
+        }
+
+        var clear = new List<RectTransform>();
+        if (root.Transform.Find("Actions") is { } actions)
+        {
+            clear.AddRange(actions.Children.Select(c => c.SceneObject.RectTransform).OfType<RectTransform>());
+        }
+
+        foreach (var name in new[] { "Rest", "Guide", "MiniMap", "FreeClothBtn" })
+        {
+            if (FindTool.ToFindChild(root, name)?.RectTransform is { } rect)
+            {
+                clear.Add(rect);
+            }
+        }
+
+        arrow.KeepClearOf = clear;
     }
 
     private static Transform BuildStatus(Transform parent)
