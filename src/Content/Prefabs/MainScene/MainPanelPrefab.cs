@@ -49,13 +49,15 @@ internal static class MainPanelPrefab
             clear.AddRange(actions.Children.Select(c => c.SceneObject.RectTransform).OfType<RectTransform>());
         }
 
-        foreach (var name in new[] { "Rest", "Guide", "MiniMap", "FreeClothBtn" })
+        // The minimap starts hidden, so the search walks the whole tree, shown or not.
+        var wanted = new HashSet<string> { "Rest", "Guide", "MiniMap", "FreeClothBtn" };
+        root.Walk(o =>
         {
-            if (FindTool.ToFindChild(root, name)?.RectTransform is { } rect)
+            if (wanted.Contains(o.Name) && o.RectTransform is { } rect)
             {
                 clear.Add(rect);
             }
-        }
+        }, includeInactive: true);
 
         arrow.KeepClearOf = clear;
     }
