@@ -38,13 +38,6 @@ public sealed class SlotsPanel : BasePanel
     public const string OnlyStatusText = "只记录了金币、饥饿度和服装";
     public const string CurrentText = "正在使用";
 
-    private static readonly Dictionary<SlotsMode, string> Titles = new()
-    {
-        [SlotsMode.Load] = "读取存档",
-        [SlotsMode.NewGame] = "新游戏存在哪里",
-        [SlotsMode.Save] = "存档到",
-    };
-
     private SlotsMode mode;
     private int current;
     private Action<int>? picked;
@@ -105,7 +98,12 @@ public sealed class SlotsPanel : BasePanel
         picked = chosen;
         if (Hud.FindIncludingInactivePublic(PanelObject.Transform, "TitleBar") is { } bar && Hud.FindIncludingInactivePublic(bar.Transform, "Title")?.GetComponent<Text>() is { } title)
         {
-            title.Value = Titles[what];
+            title.Value = what switch
+            {
+                SlotsMode.Load => "读取存档",
+                SlotsMode.NewGame => "新游戏存在哪个存档位",
+                _ => "存档到哪个存档位",
+            };
         }
 
         for (var n = 1; n <= SaveStore.SlotCount; n++)
