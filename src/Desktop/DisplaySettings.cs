@@ -18,6 +18,7 @@ internal sealed class DisplaySettings
     private readonly IWindowSystem system;
     private bool? vsync;
     private WindowKind? chosenKind;
+    private bool? antiAliasing;
     private QualityPreset? quality;
 
     /// <param name="keepWindowSize">True when the command line gave the window's size: a stored size is then not put on it at start.</param>
@@ -66,6 +67,13 @@ internal sealed class DisplaySettings
             world.Scale.Ceiling = DisplayOptions.RenderScaleCeiling;
             world.Shadows = DisplayOptions.Shadows;
             Log.Info($"画质: {DisplayOptions.QualityNames[(int)q]}");
+        }
+
+        // Anti-aliasing follows the player's choice once one is stored (until then the game's own, or CAMPUSLIFE_AA=0).
+        if (PlayerPrefs.HasKey(DisplayOptions.AntiAliasingKey) && DisplayOptions.AntiAliasing is var aa && aa != antiAliasing)
+        {
+            antiAliasing = aa;
+            RenderSettings.EdgeSmoothing = aa;
         }
 
         host.UiScale = DisplayOptions.UiScale / 100f;

@@ -80,16 +80,18 @@ internal static class OptionsPanelPrefab
         Caption(page, "新手指引", 2.6f);
     }
 
-    /// <summary>The window, vertical sync, the quality preset and the frame-time overlay.</summary>
+    /// <summary>The window, vertical sync, the quality preset, anti-aliasing and the frame-time overlay.</summary>
     private static void DisplayPage(Transform page)
     {
+        // Six rows: a little closer than the others' so they fit above the card's foot.
         ChoiceRow(page, 0, "窗口", "WindowKind", DisplayOptions.WindowKindNames);
         var sizes = Array.ConvertAll(DisplayOptions.WindowSizes, s => s.Width.ToString(CultureInfo.InvariantCulture) + "×" + s.Height.ToString(CultureInfo.InvariantCulture));
-        ChoiceRow(page, 1, "窗口大小", "WindowSize", sizes, 30);
-        ChoiceRow(page, 2, "垂直同步", "VSync", OnOff);
-        ChoiceRow(page, 3, "画质", "Quality", DisplayOptions.QualityNames);
-        Hint(page, "QualityHint", "中: 3D画面最高75%, 显示11位同学   低: 3D画面50%, 无阴影, 显示6位同学", 3.62f);
-        ChoiceRow(page, 4.3f, "帧时间", "FrameOverlay", OnOff);
+        ChoiceRow(page, 0.9f, "窗口大小", "WindowSize", sizes, 30);
+        ChoiceRow(page, 1.8f, "垂直同步", "VSync", OnOff);
+        ChoiceRow(page, 2.7f, "画质", "Quality", DisplayOptions.QualityNames);
+        Hint(page, "QualityHint", "中: 3D画面最高75%, 显示11位同学   低: 3D画面50%, 无阴影, 显示6位同学", 3.3f);
+        ChoiceRow(page, 3.9f, "抗锯齿", "AntiAliasing", OnOff);
+        ChoiceRow(page, 4.8f, "帧时间", "FrameOverlay", OnOff);
     }
 
     /// <summary>The interface size, high contrast, reduced motion and the field of view.</summary>

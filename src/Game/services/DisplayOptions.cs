@@ -38,6 +38,7 @@ public static class DisplayOptions
     public const string HighContrastKey = "OptionHighContrast";
     public const string ReduceMotionKey = "OptionReduceMotion";
     public const string FieldOfViewKey = "OptionFieldOfView";
+    public const string AntiAliasingKey = "OptionAntiAliasing";
 
     public static readonly string[] WindowKindNames = ["窗口", "无边框全屏", "全屏"];
 
@@ -96,6 +97,13 @@ public static class DisplayOptions
 
     /// <summary>Whether the sun's shadows are drawn at the current preset.</summary>
     public static bool Shadows => Quality != QualityPreset.Low;
+
+    /// <summary>Whether the 3D view's edges are smoothed (on as the game draws it).</summary>
+    public static bool AntiAliasing
+    {
+        get => PlayerPrefs.GetInt(AntiAliasingKey, 1) != 0;
+        set => PlayerPrefs.SetInt(AntiAliasingKey, value ? 1 : 0);
+    }
 
     public static bool FrameOverlay
     {

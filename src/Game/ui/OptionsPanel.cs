@@ -63,6 +63,7 @@ public sealed class OptionsPanel : BasePanel
         Choice("WindowSize", DisplayOptions.WindowSizes.Length, ShownWindowSize, i => DisplayOptions.WindowSize = i);
         Choice("VSync", 2, () => DisplayOptions.VSync ? 1 : 0, i => DisplayOptions.VSync = i == 1);
         Choice("Quality", 3, () => (int)DisplayOptions.Quality, i => DisplayOptions.Quality = (QualityPreset)i);
+        Choice("AntiAliasing", 2, () => DisplayOptions.AntiAliasing ? 1 : 0, i => DisplayOptions.AntiAliasing = i == 1);
         Choice("FrameOverlay", 2, () => DisplayOptions.FrameOverlay ? 1 : 0, i => DisplayOptions.FrameOverlay = i == 1);
         Choice("UiScale", DisplayOptions.UiScales.Length, () => Array.IndexOf(DisplayOptions.UiScales, DisplayOptions.UiScale), i => DisplayOptions.UiScale = DisplayOptions.UiScales[i]);
         Choice("HighContrast", 2, () => DisplayOptions.HighContrast ? 1 : 0, i => DisplayOptions.HighContrast = i == 1);
