@@ -65,6 +65,13 @@ public sealed class SeeingOptionsTests : IDisposable
             game.Wait(1.2f);
             Assert.True(HudGame.IsHidden(panel), $"{name} closed");
         }
+
+        // A prompt rises into place the same way.
+        var main = ui.P_MainPanel!;
+        main.MsgMoveAni(0.5f, 2f, "按Y键打开商店", false, Color.White);
+        game.Host.StepFrames(13);
+        var alpha = main.MsgItem!.GetComponent<Text>()!.Color.A;
+        Assert.True(reduced ? alpha >= 1f : alpha < 0.9f, $"the prompt at {alpha:0.00} after 0.2 s");
     }
 
     [Theory]
