@@ -8,7 +8,7 @@ namespace CampusLife.Content;
 
 /// <summary>
 /// The options window, the same in the start menu and over the pause menu: the hunger pace,
-/// the clock's speed, the music and effects volumes, and the first-visit guide again.
+/// the clock's speed, the music and effects volumes, the language, and the first-visit guide again.
 /// </summary>
 internal static class OptionsPanelPrefab
 {
@@ -17,26 +17,29 @@ internal static class OptionsPanelPrefab
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI(OptionsPanel.PanelName);
-        var card = UiKit.Window(root, "选项", Icons.Get("gear"), new Vector2(1240, 900), Palette.Slate, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "options.title", Icons.Get("gear"), new Vector2(1240, 900), Palette.Slate, "CloseBtn_Inter");
 
-        RowCaption(card.Transform, "饥饿速度", -140);
-        Choices(card.Transform, "Pace", GameOptions.HungerPaceNames, -170);
-        Label(card.Transform, "PaceHint", "正常: 每30秒饥饿+5   轻松: 每60秒+5   关闭: 不会饿", 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft)
+        RowCaption(card.Transform, "options.pace", -140);
+        Choices(card.Transform, "Pace", ["options.pace.designed", "options.pace.relaxed", "options.pace.off"], -170);
+        Label(card.Transform, "PaceHint", "options.pace.hint", 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft)
             .At(0, 1, 900, 40, 60, -236).Rect().Pivot = new Vector2(0, 0.5f);
 
-        RowCaption(card.Transform, "时钟速度", -290);
-        var speeds = Array.ConvertAll(GameOptions.ClockSpeeds, s => s == 1 ? "正常" : "×" + s.ToString(CultureInfo.InvariantCulture));
+        RowCaption(card.Transform, "options.clock", -290);
+        var speeds = Array.ConvertAll(GameOptions.ClockSpeeds, s => s == 1 ? "options.pace.designed" : "×" + s.ToString(CultureInfo.InvariantCulture));
         Choices(card.Transform, "Clock", speeds, -320);
 
-        RowCaption(card.Transform, "音乐音量", -430);
+        RowCaption(card.Transform, "options.music", -430);
         UiKit.Slider(card.Transform, "MusicSlider_Inter", 640, 1f).PlaceAt(new Vector2(0, 1), new Vector2(700, -460), new Vector2(0.5f, 0.5f));
-        RowCaption(card.Transform, "音效音量", -550);
+        RowCaption(card.Transform, "options.sound", -550);
         UiKit.Slider(card.Transform, "SoundSlider_Inter", 640, 1f).PlaceAt(new Vector2(0, 1), new Vector2(700, -580), new Vector2(0.5f, 0.5f));
 
+        RowCaption(card.Transform, "options.language", -640);
+        Choices(card.Transform, OptionsPanel.LanguagePrefix, ["language.zh", "language.en"], -670);
+
         var size = new Vector2(560, 100);
-        UiKit.Button(card.Transform, "GuideBtn_Inter", "再看一次新手指引", Palette.Sky, size, Icons.Get("task"), 36)
-            .Rect().Place(new Vector2(0.5f, 0f), size, new Vector2(0, 110), new Vector2(0.5f, 0f));
-        Label(card.Transform, "Saved", "选项会自动保存, 并立即生效", 28, Palette.Ink.WithAlpha(0.55f)).At(0.5f, 0f, 900, 40, 0, 50);
+        UiKit.Button(card.Transform, "GuideBtn_Inter", "options.guide", Palette.Sky, size, Icons.Get("task"), 36)
+            .Rect().Place(new Vector2(0.5f, 0f), size, new Vector2(0, 72), new Vector2(0.5f, 0f));
+        Label(card.Transform, "Saved", "options.saved", 28, Palette.Ink.WithAlpha(0.55f)).At(0.5f, 0f, 900, 40, 0, 38);
         return root;
     }
 

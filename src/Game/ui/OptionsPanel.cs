@@ -4,7 +4,8 @@ namespace CampusLife.Game.UI;
 
 /// <summary>
 /// The options window (from the start menu's 选项 button, and from the pause menu): the hunger
-/// pace, the clock's speed, the two volumes, and the first-visit guide again. Every change is
+/// pace, the clock's speed, the two volumes, the language (every text changes at once), and the
+/// first-visit guide again. Every change is
 /// stored at once and applies at once. It opens and closes without a fade, so it also works
 /// over the pause menu, where game time stands still.
 /// </summary>
@@ -12,6 +13,9 @@ public sealed class OptionsPanel : BasePanel
 {
     public const string PanelName = "OptionsPanel";
     public const string PanelPath = "Arts/Prefabs/Common/OptionsPanel";
+
+    /// <summary>The language tabs are "Lang0_Inter" (Chinese) and "Lang1_Inter" (English), in the order of <see cref="Texts.Languages"/>.</summary>
+    public const string LanguagePrefix = "Lang";
 
     public OptionsPanel(SceneObject panelObject)
         : base(panelObject)
@@ -56,6 +60,18 @@ public sealed class OptionsPanel : BasePanel
             });
         }
 
+        for (var i = 0; i < Texts.Languages.Count; i++)
+        {
+            var language = Texts.Languages[i];
+            AddToggleValueChange(LanguagePrefix + i + "_Inter", on =>
+            {
+                if (on)
+                {
+                    Texts.Language = language;
+                }
+            });
+        }
+
         AddSliderValueChange("MusicSlider_Inter", v => GameOptions.MusicVolume = v);
         AddSliderValueChange("SoundSlider_Inter", v => GameOptions.SoundVolume = v);
         AddBtnOnClick("GuideBtn_Inter", () =>
@@ -71,6 +87,7 @@ public sealed class OptionsPanel : BasePanel
     {
         SetToggle("Pace" + (int)GameOptions.HungerPace + "_Inter");
         SetToggle("Clock" + Array.IndexOf(GameOptions.ClockSpeeds, GameOptions.ClockSpeed) + "_Inter");
+        SetToggle(LanguagePrefix + (Texts.IsEnglish ? 1 : 0) + "_Inter");
         SetSlider("MusicSlider_Inter", GameOptions.MusicVolume);
         SetSlider("SoundSlider_Inter", GameOptions.SoundVolume);
         PanelObject.Transform.SetAsLastSibling();

@@ -13,7 +13,7 @@ namespace CampusLife.Game.UI;
 public sealed class ShopPanel : BasePanel, IShopWindow
 {
     public const string ShopAssetFolder = "Arts/ShopAssets/";
-    public const string BagFullText = "背包已满";
+    public static string BagFullText => Texts.Get("shop.bagfull");
 
     public static readonly string[] ItemNames =
     [
