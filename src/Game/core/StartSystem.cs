@@ -57,6 +57,7 @@ public sealed class StartSystem : BaseSystem
     {
         LoginPanel?.Update();
         StartPanel?.Update();
+        ChangeClothesPanel?.FollowLanguage();
         ChangeClothesPanel?.Update();
     }
 

@@ -31,7 +31,7 @@ internal static class MapPanelPrefab
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI(MapPanel.PanelName);
-        var card = UiKit.Window(root, "校园地图", Icons.Get("map"), new Vector2(1720, 1000), Palette.Mint, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "map.title", Icons.Get("map"), new Vector2(1720, 1000), Palette.Mint, "CloseBtn_Inter");
 
         // M closes the map it opened, as Esc does.
         if (card.Transform.Find("TitleBar/CloseBtn_Inter") is { } close)
@@ -54,7 +54,7 @@ internal static class MapPanelPrefab
         view.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(310, 310), Vector2.Zero);
         var badge = Backing(frame.Transform, "North", Palette.Ink.WithAlpha(0.85f), 20);
         badge.Rect().Place(new Vector2(0, 1), new Vector2(40, 40), new Vector2(8, -8), new Vector2(0, 1));
-        Label(badge.Transform, "Text", "北", 26, Color.White).Rect().Stretch();
+        Label(badge.Transform, "Text", "map.north", 26, Color.White).Rect().Stretch();
         frame.SetActive(false);
     }
 
@@ -171,11 +171,11 @@ internal static class MapPanelPrefab
         side.Rect().Place(new Vector2(1, 1), new Vector2(340, 850), new Vector2(-30, -130), new Vector2(1, 1));
         var legend = new (string Caption, Sprite Icon, Color Tint)[]
         {
-            ("你", Icons.Get("map-arrow-0"), Color.White),
-            ("同学", Icons.Get("map-dot"), Color.FromHex("#40BFFF")),
-            ("汽车", Icons.Get("map-car"), Color.FromHex("#F24D40")),
-            ("未完成的任务", Icons.Get("star"), Color.FromHex("#FFD133")),
-            ("打工", Icons.Get("coin"), Color.White),
+            ("map.legend.you", Icons.Get("map-arrow-0"), Color.White),
+            ("map.legend.classmates", Icons.Get("map-dot"), Color.FromHex("#40BFFF")),
+            ("map.legend.car", Icons.Get("map-car"), Color.FromHex("#F24D40")),
+            ("map.legend.tasks", Icons.Get("star"), Color.FromHex("#FFD133")),
+            ("map.legend.jobs", Icons.Get("coin"), Color.White),
         };
         var legendCard = Panel(side.Transform, "Legend", Palette.Night.WithAlpha(0.85f), 24);
         legendCard.Rect().Place(new Vector2(0.5f, 1), new Vector2(340, 390), Vector2.Zero, new Vector2(0.5f, 1));
@@ -186,9 +186,9 @@ internal static class MapPanelPrefab
             Label(legendCard.Transform, "Caption" + i, caption, 32, Color.White, TextAnchor.MiddleLeft).At(0, 1, 240, 48, 96, -28 - (i * 74));
         }
 
-        UiKit.CheckBox(side.Transform, "MiniMapToggle_Inter", "小地图", 320, false).PlaceAt(new Vector2(0, 1), new Vector2(10, -420), new Vector2(0, 1));
-        UiKit.CheckBox(side.Transform, "TaskArrowToggle_Inter", "任务指引箭头", 320, true).PlaceAt(new Vector2(0, 1), new Vector2(10, -490), new Vector2(0, 1));
-        var hint = Label(side.Transform, "Hint", "点击地点即可传送\n滚轮缩放, 拖动平移", 30, Palette.Ink.WithAlpha(0.75f), TextAnchor.UpperLeft);
+        UiKit.CheckBox(side.Transform, "MiniMapToggle_Inter", "map.minimap", 320, false).PlaceAt(new Vector2(0, 1), new Vector2(10, -420), new Vector2(0, 1));
+        UiKit.CheckBox(side.Transform, "TaskArrowToggle_Inter", "map.arrow", 320, true).PlaceAt(new Vector2(0, 1), new Vector2(10, -490), new Vector2(0, 1));
+        var hint = Label(side.Transform, "Hint", "map.hint", 30, Palette.Ink.WithAlpha(0.75f), TextAnchor.UpperLeft);
         hint.At(0, 1, 330, 160, 10, -580);
         hint.Rect().Pivot = new Vector2(0, 1);
     }

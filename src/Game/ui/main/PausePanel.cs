@@ -34,6 +34,22 @@ public sealed class PausePanel : BasePanel
     /// <summary>Fades the menu in on top of everything; time stops when the fade ends, if the menu is still up by then.</summary>
     public void Open()
     {
+        WriteLines();
+        PanelObject.Transform.SetAsLastSibling();
+        ShowSelfPanel_Ani(0.5f, () =>
+        {
+            if (this.IsShown())
+            {
+                Hud.StopPlay();
+            }
+        });
+    }
+
+    // The options opened over the menu may switch the language: its two lines follow.
+    protected override void OnLanguageChanged() => WriteLines();
+
+    private void WriteLines()
+    {
         if (GetChild("SaveInfo_Inter")?.GetComponent<Text>() is { } saveInfo)
         {
             saveInfo.Value = VisitState.LastSavedText;
@@ -44,15 +60,6 @@ public sealed class PausePanel : BasePanel
         {
             options.Value = GameOptions.NonDefaultSummary();
         }
-
-        PanelObject.Transform.SetAsLastSibling();
-        ShowSelfPanel_Ani(0.5f, () =>
-        {
-            if (this.IsShown())
-            {
-                Hud.StopPlay();
-            }
-        });
     }
 
     /// <summary>Time runs again at once; the menu fades out while play goes on.</summary>

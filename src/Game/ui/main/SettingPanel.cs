@@ -95,7 +95,7 @@ public sealed class SettingPanel : BasePanel
             record.Money = status.MoneyValue;
         }
 
-        SavedValues.Check(record, "存档前");
+        SavedValues.Check(record, "存档前"); // not shown: a log line's context
         var visit = VisitState.Capture();
         if (!SaveStore.Save(record, visit, out var failure))
         {
@@ -190,6 +190,14 @@ public sealed class SettingPanel : BasePanel
         mc.CharObject.Transform.Rotation = target.Transform.Rotation;
         CameraTestTool.SwingBehind(mc.CharObject.Transform);
         return true;
+    }
+
+    // The weathers and places are read again in the new language; the choices stay.
+    protected override void OnLanguageChanged()
+    {
+        WeatherDropdown?.Options.Clear();
+        MoveAreaDropdown?.Options.Clear();
+        InitOptions();
     }
 
     private void InitOptions()
