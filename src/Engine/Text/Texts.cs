@@ -91,10 +91,10 @@ public static class Texts
     }
 
     /// <summary>The text of <paramref name="key"/> with its {0}, {1} … filled in, numbers written as the language writes them.</summary>
-    public static string Format(string key, params object?[] args) => Fill(Get(key), args);
+    public static string Format(string key, params object?[] args) => Fill(Get(key), args, IsEnglish);
 
     /// <summary><see cref="Format(string, object?[])"/> in a given language.</summary>
-    public static string FormatIn(string language, string key, params object?[] args) => Fill(Get(key, language), args);
+    public static string FormatIn(string language, string key, params object?[] args) => Fill(Get(key, language), args, language == English);
 
     /// <summary>A whole number as the player's language writes it: as it is in Chinese (1234), grouped in English (1,234).</summary>
     public static string Number(long n) =>
@@ -125,16 +125,37 @@ public static class Texts
         }
     }
 
-    private static string Fill(string format, object?[] args)
+    // English counts things: "{0:P:coin|coins}" writes "1 coin", "12 coins".
+    private static string Fill(string format, object?[] args, bool english)
     {
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, format, args);
+            return english ? string.Format(EnglishWords.Instance, format, args) : string.Format(CultureInfo.InvariantCulture, format, args);
         }
         catch (FormatException)
         {
             Log.Error($"文字的格式不对: {format}");
             return format;
+        }
+    }
+
+    /// <summary>Formats for English: "P:one|many" after a count writes the count and the right word; anything else as the invariant culture does.</summary>
+    private sealed class EnglishWords : IFormatProvider, ICustomFormatter
+    {
+        public static readonly EnglishWords Instance = new();
+
+        public object? GetFormat(Type? formatType) => formatType == typeof(ICustomFormatter) ? this : null;
+
+        public string Format(string? format, object? arg, IFormatProvider? formatProvider)
+        {
+            if (format != null && format.StartsWith("P:", StringComparison.Ordinal) && arg is IConvertible count)
+            {
+                var words = format[2..].Split('|');
+                var n = count.ToInt64(CultureInfo.InvariantCulture);
+                return n.ToString(CultureInfo.InvariantCulture) + " " + (n == 1 || words.Length < 2 ? words[0] : words[1]);
+            }
+
+            return arg is IFormattable f ? f.ToString(format, CultureInfo.InvariantCulture) : arg?.ToString() ?? string.Empty;
         }
     }
 

@@ -92,6 +92,17 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.Equal(shown, Texts.Number(n));
     }
 
+    [Theory]
+    [InlineData(1, 0, "Unlocked for 1 coin, 0 coins left")]
+    [InlineData(200, 1, "Unlocked for 200 coins, 1 coin left")]
+    [InlineData(40, 60, "Unlocked for 40 coins, 60 coins left")]
+    public void English_counts_say_coin_for_one_and_coins_for_the_rest(int price, int left, string said)
+    {
+        Assert.Equal("已用" + price + "金币解锁, 还剩" + left + "金币", Texts.Format("unlock.bought", price, left));
+        Texts.Language = Texts.English;
+        Assert.Equal(said, Texts.Format("unlock.bought", price, left));
+    }
+
     [Fact]
     public void An_unknown_key_shows_as_itself_and_is_logged_once()
     {
