@@ -38,11 +38,6 @@ public interface IAudioBackend
 
     /// <summary>Whether the source's main clip is still sounding.</summary>
     bool IsPlaying(AudioSource source);
-
-    /// <summary>The source is destroyed: anything kept about it goes.</summary>
-    void Forget(AudioSource source)
-    {
-    }
 }
 
 /// <summary>
@@ -55,8 +50,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public List<(string Action, string Clip)> Calls { get; } = [];
 
-    /// <summary>The level each source was last played or set at.</summary>
-    public Dictionary<AudioSource, float> Levels { get; } = [];
+    /// <summary>The level each source was last played or set at (held weakly: a destroyed scene's sources are not kept alive by it).</summary>
+    public SourceLevels Levels { get; } = new();
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
     {
@@ -78,13 +73,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 
     public void SetVolume(AudioSource source, float volume) => Levels[source] = volume;
-
-    // A destroyed source would otherwise keep its whole scene alive through these tables.
-    public void Forget(AudioSource source)
-    {
-        playing.Remove(source);
-        Levels.Remove(source);
-    }
 
     public bool IsPlaying(AudioSource source) => playing.TryGetValue(source, out var p) && (p.Loop || Now < p.Until);
 
@@ -174,7 +162,6 @@ public sealed class AudioSource : Component
     protected override void OnDestroy()
     {
         AudioSystem.Backend.Stop(this);
-        AudioSystem.Backend.Forget(this);
         levelFrom?.followers?.Remove(this);
         levelFrom = null;
         if (followers != null)
@@ -196,5 +183,17 @@ public sealed class AudioSource : Component
                 f.PushLevel();
             }
         }
+    }
+}
+
+/// <summary>A level per audio source that does not keep the source (and the scene it is in) alive.</summary>
+public sealed class SourceLevels
+{
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<AudioSource, System.Runtime.CompilerServices.StrongBox<float>> levels = new();
+
+    public float this[AudioSource source]
+    {
+        get => levels.TryGetValue(source, out var box) ? box.Value : throw new KeyNotFoundException("no level for this source");
+        set => levels.AddOrUpdate(source, new System.Runtime.CompilerServices.StrongBox<float>(value));
     }
 }
