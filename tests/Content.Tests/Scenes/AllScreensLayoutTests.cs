@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using CampusLife.Content.Campus;
 using CampusLife.Engine;
@@ -52,11 +53,13 @@ public sealed class AllScreensLayoutTests : IDisposable
         UiKit.Label(canvas.Transform, "Long", "A sentence far too long for a box this narrow", 40, Color.White).At(0.5f, 0.5f, 200, 50);
         UiKit.Label(canvas.Transform, "Chinese", "饥饿", 40, Color.White).At(0.5f, 0.2f, 400, 60);
         UiKit.Label(canvas.Transform, "Fine", "Fits", 40, Color.White).At(0.5f, 0.8f, 400, 60);
+        UiKit.Button(canvas.Transform, "Crowded", "Watch a video to unlock the next one", Color.Black, new Vector2(520, 100), Icons.Get("video"), 38).PlaceAt(new Vector2(0.5f, 0.35f), Vector2.Zero);
         host.Step(1f / 60f);
 
         var faults = Check(host, english: true).ToString();
         Assert.Contains("Long", faults, StringComparison.Ordinal);
         Assert.Contains("Chinese", faults, StringComparison.Ordinal);
+        Assert.Contains("Crowded/Label", faults, StringComparison.Ordinal);
         Assert.DoesNotContain("Fine", faults, StringComparison.Ordinal);
     }
 
@@ -74,6 +77,15 @@ public sealed class AllScreensLayoutTests : IDisposable
         {
             canvas.Refresh(host.ScreenWidth, host.ScreenHeight);
             UiWalker.Build(canvas, projection, list);
+            var pictures = new List<UiDrawItem>();
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].Kind == UiDrawKind.Sprite && list[i].Alpha * list[i].Color.A >= 0.05f)
+                {
+                    pictures.Add(list[i]);
+                }
+            }
+
             for (var i = 0; i < list.Count; i++)
             {
                 var item = list[i];
@@ -88,7 +100,7 @@ public sealed class AllScreensLayoutTests : IDisposable
                     faults.AppendLine(where + ": Chinese on an English screen");
                 }
 
-                var fault = Fit(text, item, layout, metrics, host);
+                var fault = Fit(text, item, layout, metrics, host, pictures);
                 if (fault != null)
                 {
                     faults.AppendLine($"{where}: {fault}");
@@ -101,7 +113,7 @@ public sealed class AllScreensLayoutTests : IDisposable
         return faults;
     }
 
-    private static string? Fit(Text text, in UiDrawItem item, TextLayout layout, FontMetrics metrics, EngineHost host)
+    private static string? Fit(Text text, in UiDrawItem item, TextLayout layout, FontMetrics metrics, EngineHost host, List<UiDrawItem> pictures)
     {
         var box = item.Box;
         layout.Update(text, box.Width, box.Height, item.Scale, metrics);
@@ -146,6 +158,19 @@ public sealed class AllScreensLayoutTests : IDisposable
         if (top < -(size * 0.2f) - slack || bottom > box.Height + (size * 0.2f) + slack)
         {
             return $"{bottom - top:0} px high in a box of {box.Height:0}";
+        }
+
+        // A button's icon must not sit on its label's letters (a countdown or a number laid over a picture on purpose is not a label).
+        var parent = text.Transform.Parent;
+        var isLabel = text.SceneObject.Name is "Label" or "Caption" && parent?.SceneObject.GetComponent<Button>() != null;
+        foreach (var p in pictures)
+        {
+            if (isLabel && p.Owner.Name == "Icon" && p.Owner.Transform.Parent == parent && right > left
+                && box.X + left + slack < p.Box.X + p.Box.Width && p.Box.X + slack < box.X + right
+                && box.Y + top + slack < p.Box.Y + p.Box.Height && p.Box.Y + slack < box.Y + bottom)
+            {
+                return $"its letters run under the picture {p.Owner.Name}";
+            }
         }
 
         var clip = item.Clip;
