@@ -39,6 +39,27 @@ public sealed class LanguageSwitchScenarioTests : IDisposable
     }
 
     [Fact]
+    public void On_the_campus_a_switch_renames_the_open_shop_the_place_list_and_the_maps_tags_and_sizes_the_tags_anew()
+    {
+        var ui = game.EnterCampus();
+        MainFacade.GetInstance().Services.Shop!.Open();
+        game.Wait(0.6f);
+        var caption = ui.P_ShopPanel!.PanelObject.Transform.Find("Card/Shop_Inter/ShopItem0/CaptionBg/Caption")!.SceneObject.GetComponent<Text>()!;
+        var first = ui.P_ShopPanel.ShopItems[0];
+        Assert.StartsWith(Texts.Get(first.NameKey!, Texts.Chinese) + "  ", caption.Value, StringComparison.Ordinal);
+        var home = ui.MapPanel!.GetChild("Place0_Inter")!;
+        var chineseWidth = home.RectTransform!.SizeDelta.X;
+
+        Texts.Language = Texts.English;
+        game.Wait(0.1f);
+        Assert.StartsWith(Texts.Get(first.NameKey!, Texts.English) + "  ", caption.Value, StringComparison.Ordinal);
+        Assert.Equal("Home", ui.P_SettingPanel!.MoveAreaDropdown!.Options[0].Text);
+        Assert.Equal("Sunny", ui.P_SettingPanel.WeatherDropdown!.Options[0].Text);
+        Assert.Equal("Home", home.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.True(home.RectTransform.SizeDelta.X > chineseWidth, "the Home tag did not grow for its four letters");
+    }
+
+    [Fact]
     public void English_chosen_once_greets_the_player_after_a_restart()
     {
         game.Launch();

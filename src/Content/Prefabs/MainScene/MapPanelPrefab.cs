@@ -122,15 +122,10 @@ internal static class MapPanelPrefab
             view.AddPin(job.Rect(), new Vector2(at.X, at.Z));
         }
 
-        var names = MainSceneTipMsg.GetInstance().MoveAreas;
-        if (names.Count == 0)
-        {
-            MainSceneTipMsg.GetInstance().AddMoveAreas();
-        }
-
         foreach (var place in map.Places)
         {
-            var caption = names.GetValueOrDefault(place.Area, place.Area.ToString());
+            // The map's own short names ("map.place.Home" …), which follow a switch of language.
+            var caption = "map.place." + place.Area.ToString();
             // The name sits under the place's spot, which stays free for the player and the task markers.
             var at = new Vector2(place.Position.X, place.Position.Z);
             var spot = Icon(content, "Spot", Icons.Get("circle"), interactive ? 14 : 10, Color.White);
@@ -146,11 +141,11 @@ internal static class MapPanelPrefab
     // A place on the big map: its name on a dark tag; a tap sends the player there.
     private static RectTransform PlaceButton(Transform parent, MapPlace place, string caption)
     {
-        var width = 44f + (caption.Length * 30f);
         var name = "Place" + ((int)place.Area).ToString(CultureInfo.InvariantCulture) + "_Inter";
-        var button = UiKit.Button(parent, name, caption, Palette.Ink.WithAlpha(0.82f), new Vector2(width, 50), null, 28, corner: 14);
+        var button = UiKit.Button(parent, name, caption, Palette.Ink.WithAlpha(0.82f), new Vector2(MapTag.Width(Texts.Get(caption), 44f, 30f), 50), null, 28, corner: 14);
         var rt = button.Rect();
         Centre(rt);
+        button.SceneObject.AddComponent<MapTag>().Use(caption, 44f, 30f);
         return rt;
     }
 
@@ -160,8 +155,9 @@ internal static class MapPanelPrefab
         var label = Label(parent, "Place", caption, 22, Color.White);
         label.OutlineColor = Palette.Ink;
         var rt = label.Rect();
-        rt.SizeDelta = new Vector2(24f + (caption.Length * 24f), 32);
+        rt.SizeDelta = new Vector2(MapTag.Width(Texts.Get(caption), 24f, 24f), 32);
         Centre(rt);
+        label.SceneObject.AddComponent<MapTag>().Use(caption, 24f, 24f);
         return rt;
     }
 
