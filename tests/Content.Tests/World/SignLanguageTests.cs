@@ -49,6 +49,18 @@ public sealed class SignLanguageTests : IDisposable
     }
 
     [Fact]
+    public void The_sign_builders_font_has_every_character_of_every_sign_in_both_languages()
+    {
+        var font = GlyphFont.Default!;
+        var missing = Texts.Keys.Where(k => k.StartsWith("sign.", StringComparison.Ordinal))
+            .SelectMany(k => Texts.Get(k, Texts.Chinese) + Texts.Get(k, Texts.English))
+            .Where(c => c != ' ' && font.Advance(c) <= 0f)
+            .Distinct()
+            .ToArray();
+        Assert.True(missing.Length == 0, "the sign font lacks: " + new string(missing));
+    }
+
+    [Fact]
     public void Letters_are_spaced_by_the_fonts_own_advances()
     {
         var font = GlyphFont.Default!;
