@@ -223,7 +223,7 @@ internal sealed class WorldRenderer : IDisposable
         particleModule = host.FindModule<ParticleModule>();
         foreach (var cam in cameras)
         {
-            DrawFrom(cam, settings, registry);
+            DrawFrom(cam, settings, registry, width, height);
         }
 
         // Speech bubbles and name tags face the main camera, depth-tested against the 3D view, under the HUD.
@@ -271,7 +271,7 @@ internal sealed class WorldRenderer : IDisposable
         Projection = CameraProjection.Perspective,
     };
 
-    private void DrawFrom(CampusLife.Engine.Camera cam, RenderSettings settings, RenderRegistry registry)
+    private void DrawFrom(CampusLife.Engine.Camera cam, RenderSettings settings, RenderRegistry registry, int width, int height)
     {
         var t = cam.Transform;
         var camera3D = ToCamera3D(cam);
@@ -333,7 +333,7 @@ internal sealed class WorldRenderer : IDisposable
         // Each character's parts in one call, lit like a slightly glossy surface.
         lit.SetMaterial(CharacterSurface);
         skin.SetMaterial(CharacterSurface);
-        var characterCalls = characters.Draw(lit, skin, MirrorZ, cam, locBoneColumns);
+        var characterCalls = characters.Draw(lit, skin, MirrorZ, cam, locBoneColumns, width, height);
         DrawCalls += characterCalls;
         charactersDrawn |= characterCalls > 0;
         if (skyPending)
@@ -346,7 +346,7 @@ internal sealed class WorldRenderer : IDisposable
 
         // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
         lit.SetSurface(EColor.White, EColor.Black, 0f, unlit: true);
-        DrawCalls += shadows.Draw(lit.Material, MirrorZ, cam);
+        DrawCalls += shadows.Draw(lit.Material, MirrorZ, cam, characters);
 
         Rlgl.DisableBackfaceCulling();
         fartherFirst.Eye = t.Position;
