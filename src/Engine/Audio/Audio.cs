@@ -50,7 +50,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public List<(string Action, string Clip)> Calls { get; } = [];
 
-    /// <summary>The level each source was last played or set at.</summary>
+    /// <summary>The level each source was last played or set at (forgotten when it stops, so a destroyed source is not kept).</summary>
     public Dictionary<AudioSource, float> Levels { get; } = [];
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
@@ -70,6 +70,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         Calls.Add(("Stop", source.Clip?.Name ?? string.Empty));
         playing.Remove(source);
+        Levels.Remove(source);
     }
 
     public void SetVolume(AudioSource source, float volume) => Levels[source] = volume;
