@@ -1,4 +1,3 @@
-using System.Globalization;
 using CampusLife.Engine;
 
 namespace CampusLife.Game.Services;
@@ -40,12 +39,14 @@ public static class DisplayOptions
     public const string FieldOfViewKey = "OptionFieldOfView";
     public const string AntiAliasingKey = "OptionAntiAliasing";
 
-    public static readonly string[] WindowKindNames = ["窗口", "无边框全屏", "全屏"];
+    /// <summary>The window kinds' names in the player's language.</summary>
+    public static string[] WindowKindNames => [Texts.Get("options.window.windowed"), Texts.Get("options.window.borderless"), Texts.Get("options.window.fullscreen")];
 
     /// <summary>The window sizes offered (in windowed mode), in pixels.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 
-    public static readonly string[] QualityNames = ["高", "中", "低"];
+    /// <summary>The presets' names in the player's language.</summary>
+    public static string[] QualityNames => [Texts.Get("options.quality.high"), Texts.Get("options.quality.medium"), Texts.Get("options.quality.low")];
 
     /// <summary>Classmates drawn at each preset (the rest keep living on the campus, unseen).</summary>
     public static readonly int[] QualityClassmates = [22, 11, 6];
@@ -155,5 +156,5 @@ public static class DisplayOptions
 
     /// <summary>What the pause menu says about the picture where it changes play ("" as designed): fewer classmates drawn.</summary>
     public static string PlaySummary() =>
-        Quality == QualityPreset.High ? string.Empty : "画质: " + QualityNames[(int)Quality] + " (显示" + VisibleClassmates.ToString(CultureInfo.InvariantCulture) + "位同学)";
+        Quality == QualityPreset.High ? string.Empty : Texts.Format("options.summary.quality", QualityNames[(int)Quality], VisibleClassmates);
 }

@@ -5,7 +5,8 @@ namespace CampusLife.Game.UI;
 /// <summary>
 /// The options window (from the start menu's 选项 button, and from the pause menu), in pages
 /// chosen by the tabs under its title ("PageTab{i}_Inter" shows "Pages/Page{i}"): the hunger
-/// pace, the clock's speed and the first-visit guide again; the window, vertical sync, the
+/// pace, the clock's speed, the first-visit guide again and the language (every text changes at
+/// once); the window, vertical sync, the
 /// quality preset and the frame-time overlay; the interface size, high contrast, reduced motion
 /// and the field of view; the two volumes. Every change is
 /// stored at once and applies at once. It opens and closes without a fade, so it also works
@@ -15,6 +16,9 @@ public sealed class OptionsPanel : BasePanel
 {
     public const string PanelName = "OptionsPanel";
     public const string PanelPath = "Arts/Prefabs/Common/OptionsPanel";
+
+    /// <summary>The language tabs are "Lang0_Inter" (Chinese) and "Lang1_Inter" (English), in the order of <see cref="Texts.Languages"/>.</summary>
+    public const string LanguagePrefix = "Lang";
 
     public OptionsPanel(SceneObject panelObject)
         : base(panelObject)
@@ -59,6 +63,7 @@ public sealed class OptionsPanel : BasePanel
         AddBtnOnClick("CloseBtn_Inter", Close);
         Choice("Pace", 3, () => (int)GameOptions.HungerPace, i => GameOptions.HungerPace = (HungerPace)i);
         Choice("Clock", GameOptions.ClockSpeeds.Length, () => Array.IndexOf(GameOptions.ClockSpeeds, GameOptions.ClockSpeed), i => GameOptions.ClockSpeed = GameOptions.ClockSpeeds[i]);
+        Choice(LanguagePrefix, Texts.Languages.Count, () => Texts.IsEnglish ? 1 : 0, i => Texts.Language = Texts.Languages[i]);
         Choice("WindowKind", 3, () => (int)DisplayOptions.WindowKind, i => DisplayOptions.WindowKind = (WindowKind)i);
         Choice("WindowSize", DisplayOptions.WindowSizes.Length, ShownWindowSize, i => DisplayOptions.WindowSize = i);
         Choice("VSync", 2, () => DisplayOptions.VSync ? 1 : 0, i => DisplayOptions.VSync = i == 1);
