@@ -50,7 +50,7 @@ public sealed class UiScaleLayoutTests : IDisposable
                 open();
                 game.Host.StepFrames(2);
                 var root = WindowRoot(ui, name);
-                Check($"{at}, {name}", PanelBoxes(root), root.Transform.Find("Card")?.SceneObject.RectTransform?.WorldRect, faults);
+                Check($"{at}, {name}", PanelBoxes(root), root.Transform.Find("Card")?.SceneObject, faults);
                 close();
                 game.Host.StepFrames(2);
             }
@@ -86,7 +86,7 @@ public sealed class UiScaleLayoutTests : IDisposable
             game.Host.SetScreenSize(width, height);
             game.Host.StepFrames(2);
             var at = $"{width}x{height} at {scale}%";
-            Check(at + ", the start menu", PanelBoxes(menu), menu.Transform.Find("Menu")!.SceneObject.RectTransform!.WorldRect, faults, except: "OptionsBtn_Inter");
+            Check(at + ", the start menu", PanelBoxes(menu), menu.Transform.Find("Menu")!.SceneObject, faults);
 
             // The dressing room with both of its notes up, as after an item bought with coins.
             dressing.ShowSelfPanel();
@@ -98,7 +98,7 @@ public sealed class UiScaleLayoutTests : IDisposable
             game.Host.StepFrames(1);
             var boxes = PanelBoxes(dressing.PanelObject);
             boxes.AddRange(Children(dressing.PanelObject.Transform).Where(o => o.Name is "CloNote" || o.Name == ChangeClothesPanel.CoinNoteName).Select(BoxOf));
-            Check(at + ", the dressing room", boxes, null, faults);
+            Check(at + ", the dressing room", boxes, dressing.PanelObject.Transform.Find("Card")!.SceneObject, faults);
             dressing.HideSelfPanel();
         }
 
@@ -234,7 +234,8 @@ public sealed class UiScaleLayoutTests : IDisposable
         return new Box(o.Name, o, r, round);
     }
 
-    private static void Check(string at, List<Box> boxes, Rect? card, List<string> faults, string? except = null)
+    /// <summary>Every box on the screen, none over another, and those inside <paramref name="card"/> (when given) within its edges.</summary>
+    private static void Check(string at, List<Box> boxes, SceneObject? card, List<string> faults)
     {
         var screen = EngineHost.RequireCurrent();
         foreach (var b in boxes)
@@ -244,7 +245,7 @@ public sealed class UiScaleLayoutTests : IDisposable
                 faults.Add($"{at}: {b.Name} {Show(b.Rect)} is off the screen");
             }
 
-            if (card is { } c && b.Name != except && !Inside(b.Rect, c))
+            if (card != null && b.Owner != card && Related(b.Owner, card) && card.RectTransform!.WorldRect is var c && !Inside(b.Rect, c))
             {
                 faults.Add($"{at}: {b.Name} {Show(b.Rect)} is off its card {Show(c)}");
             }
