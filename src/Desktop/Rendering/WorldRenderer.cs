@@ -84,7 +84,10 @@ internal sealed class WorldRenderer : IDisposable
             BakeShadows(host);
             WarmPicturePath(host);
             var scale = Scale.Current;
-            var smooth = RenderSettings.EdgeSmoothing && !Multisampled;
+            // Only a full-resolution view is filtered: a smaller one is stretched over the window
+            // with bilinear filtering, which softens its edges already (the filter reads whole
+            // texels and would stretch it blocky).
+            var smooth = RenderSettings.EdgeSmoothing && !Multisampled && scale >= 0.999f;
             if (scale >= 0.999f && !smooth)
             {
                 ReleaseTarget();

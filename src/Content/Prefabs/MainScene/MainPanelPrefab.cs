@@ -239,7 +239,9 @@ internal static class MainPanelPrefab
         var msg = Label(area.Transform, "Msg_Inter", string.Empty, 44, new Color(1, 1, 1, 0));
         msg.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(880, 96), new Vector2(0, -70));
         msg.OutlineColor = Palette.Night;
-        msg.Wrap = false;
+        // One line as a rule; a line too long for the strip (English runs longer) goes onto two, smaller.
+        msg.Wrap = true;
+        msg.Overflow = TextOverflow.Shrink;
         strip.AddComponent<PromptStrip>().Target = msg;
     }
 }
