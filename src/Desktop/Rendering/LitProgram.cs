@@ -94,13 +94,14 @@ internal sealed class LitProgram : IDisposable
 
     private void Bind(SunShadows bake, int unit, int locMatrix, int locParams, float bias)
     {
+        // The sampler reads its unit even without a bake (a stand-in is bound there then).
+        Raylib.SetShaderValue(Shader, unit == 1 ? locSampler1 : locSampler2, unit, ShaderUniformDataType.Int);
         if (!bake.Ready)
         {
             Raylib.SetShaderValue(Shader, locParams, Vector3.Zero, ShaderUniformDataType.Vec3);
             return;
         }
 
-        Raylib.SetShaderValue(Shader, unit == 1 ? locSampler1 : locSampler2, unit, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(Shader, locMatrix, bake.LightViewProjection);
         // Size in texels, the push off the surface (a texel), the depth bias.
         Raylib.SetShaderValue(Shader, locParams, new Vector3(bake.Size, bake.TexelSize, bake.DepthPerMetre * bias), ShaderUniformDataType.Vec3);

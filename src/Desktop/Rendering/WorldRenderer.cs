@@ -146,16 +146,17 @@ internal sealed class WorldRenderer : IDisposable
         skin.SetSnow(0f);
 
         // Bound for the whole frame on their own units (nothing else draws with units 1 and 2).
-        if (sunShadows.Ready)
+        // (A stand-in while there is no bake: see SunShadows.BoundTextureId.)
+        if (sunShadows.Enabled)
         {
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(sunShadows.Texture.Id);
+            Rlgl.EnableTexture(sunShadows.BoundTextureId);
         }
 
-        if (cover.Ready)
+        if (cover.Enabled)
         {
             Rlgl.ActiveTextureSlot(2);
-            Rlgl.EnableTexture(cover.Texture.Id);
+            Rlgl.EnableTexture(cover.BoundTextureId);
         }
 
         Rlgl.ActiveTextureSlot(0);
