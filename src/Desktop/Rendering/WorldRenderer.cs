@@ -21,6 +21,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Whether the world drawn before the characters is handed to the rasteriser at once (<c>CAMPUSLIFE_EARLY_FLUSH=0</c>: at the frame's end, for comparison).</summary>
     private static bool earlyFlush = Environment.GetEnvironmentVariable("CAMPUSLIFE_EARLY_FLUSH") != "0";
 
+    /// <summary>The characters' triangles sent in the last pass from which the early flush pays (a crowd of 110 sends about 36,000, one of 22 about 7,000).</summary>
+    private const int EarlyFlushTriangles = 20_000;
+
     private readonly Dictionary<CampusLife.Engine.Mesh, GpuMesh> meshes = [];
     private readonly SkinnedDraw skinned = new();
     private readonly BlobShadows shadows = new();
@@ -356,8 +359,10 @@ internal sealed class WorldRenderer : IDisposable
 
         // What is drawn so far (the campus, most of the picture's pixels) goes to the rasteriser's
         // threads now, so they shade it while this thread sends the characters' triangles; they
-        // would otherwise wait for the frame's end. Changes no pixel.
-        if (earlyFlush)
+        // would otherwise wait for the frame's end. Changes no pixel. Only when the characters
+        // take long to send (a crowd): with a few, the rasteriser's threads starting early only
+        // take processor time from this thread (measured: a crowd of 22 sent 3 ms slower).
+        if (earlyFlush && characters.TrianglesSent >= EarlyFlushTriangles)
         {
             Rlgl.DrawRenderBatchActive();
             try
