@@ -92,9 +92,9 @@ internal sealed class SunShadows : IDisposable
     /// texels made the same way (format, comparison, filters; a side of no power of two like the
     /// sun's, of one like the one from above). The software rasteriser makes a shader variant for
     /// every kind of texture a draw reads, and a variant costs tens of milliseconds the first time;
-    /// with the stand-in bound the scenes without a bake (the start menu) make the variants a baked
-    /// scene draws with, so the campus's first frame and its first frame at another 3D resolution
-    /// find them made. The shader does not read it (its parameters say there is no bake).
+    /// with the stand-in bound for the menu's warm draws, the variants a baked scene draws with are
+    /// made there, so the campus's first frame and its first frame at another 3D resolution find
+    /// them made. The shader does not read it (its parameters say there is no bake).
     /// </summary>
     public uint BoundTextureId => baked?.Id ?? (standIn ??= MakeStandIn());
 
