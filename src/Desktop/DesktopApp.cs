@@ -16,7 +16,7 @@ internal sealed class DesktopApp : IDisposable
     private UiRenderer? ui;
     private RaylibAudioBackend? audio;
     private RaylibInput? input;
-    private readonly WindowMode windowMode = new();
+    private DisplaySettings? display;
     private readonly FrameReport report = new();
     private readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     private readonly WindowIcon icon = new();
@@ -35,7 +35,8 @@ internal sealed class DesktopApp : IDisposable
         // triangles (the characters), so it is opt-in: CAMPUSLIFE_MSAA=1 turns it on.
         var msaa = Environment.GetEnvironmentVariable("CAMPUSLIFE_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "校园生活 CampusLife");
+        Raylib.InitWindow(options.Width, options.Height, Texts.Get("window.title"));
+        var titleLanguage = Texts.Version;
         windowOpen = Raylib.IsWindowReady();
         LaunchTimes.Mark("window");
         if (!windowOpen)
@@ -60,6 +61,7 @@ internal sealed class DesktopApp : IDisposable
         audio = new RaylibAudioBackend();
         AudioSystem.Backend = audio;
         Advertising.Service = new SimulatedAdService();
+        display = new DisplaySettings(new RaylibWindow(), options.SizeGiven);
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input = new RaylibInput(host.Input, Environment.GetEnvironmentVariable("CAMPUSLIFE_INPUT") != "poll");
         SceneManager.LoadScene(startScene);
@@ -85,6 +87,7 @@ internal sealed class DesktopApp : IDisposable
 
             pacer.BeginFrame();
             frameLog?.Begin();
+            display.Apply(host, world);
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.BeginFrame(host.ScreenHeight);
             ApplyScript(frame);
@@ -93,6 +96,12 @@ internal sealed class DesktopApp : IDisposable
             var logicStart = pacer.WorkSeconds;
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
             LaunchTimes.Mark("first step");
+            if (titleLanguage != Texts.Version)
+            {
+                titleLanguage = Texts.Version;
+                Raylib.SetWindowTitle(Texts.Get("window.title"));
+            }
+
             if (options.CameraAt != null)
             {
                 Content.Campus.CampusViewpoints.Apply(options.CameraAt);
@@ -102,7 +111,7 @@ internal sealed class DesktopApp : IDisposable
             var logicEnd = pacer.WorkSeconds;
             if (host.Input.GetKeyDown(Key.F11))
             {
-                windowMode.Toggle();
+                display.ToggleFullscreen();
             }
 
             audio.Pump();
@@ -113,6 +122,11 @@ internal sealed class DesktopApp : IDisposable
             world.Draw(host);
             ViewGrab.Fulfil(host);
             ui.Draw(host);
+            display.Overlay.Add(Raylib.GetFrameTime());
+            if (display.ShowOverlay)
+            {
+                display.Overlay.Draw(host.ScreenWidth, host.ScreenHeight, world.Scale.Current);
+            }
             report.End(FrameReport.Phase.Submit);
             var submitEnd = pacer.WorkSeconds;
             LaunchTimes.Mark("first draw");

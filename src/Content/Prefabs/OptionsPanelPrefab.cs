@@ -21,8 +21,10 @@ internal static class OptionsPanelPrefab
     /// <summary>The pages in the order of their tabs.</summary>
     private static readonly (string Title, Action<Transform> Fill)[] Pages =
     [
-        ("游戏", PlayPage),
-        ("声音", SoundPage),
+        ("options.page.play", PlayPage),
+        ("options.page.display", DisplayPage),
+        ("options.page.seeing", SeeingPage),
+        ("options.page.sound", SoundPage),
     ];
 
     private const float TabsY = -165;
@@ -36,7 +38,7 @@ internal static class OptionsPanelPrefab
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI(OptionsPanel.PanelName);
-        var card = UiKit.Window(root, "选项", Icons.Get("gear"), CardSize, Palette.Slate, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "options.title", Icons.Get("gear"), CardSize, Palette.Slate, "CloseBtn_Inter");
 
         var tabs = SceneObject.CreateUI("PageTabs", card.Transform);
         var group = tabs.AddComponent<ToggleGroup>();
@@ -58,32 +60,70 @@ internal static class OptionsPanelPrefab
             Pages[i].Fill(page.Transform);
         }
 
-        Label(card.Transform, "Saved", "选项会自动保存, 并立即生效", 28, Palette.Ink.WithAlpha(0.55f)).At(0.5f, 0f, 900, 40, 0, 40);
+        Label(card.Transform, "Saved", "options.saved", 28, Palette.Ink.WithAlpha(0.55f)).At(0.5f, 0f, 900, 40, 0, 40);
         return root;
     }
 
     /// <summary>The middle of row <paramref name="row"/> (from 0), from the page's top.</summary>
     public static float RowY(float row) => -50 - (row * 104);
 
-    /// <summary>Hunger, the clock and the guide.</summary>
+    /// <summary>Hunger, the clock, the guide and the language.</summary>
     private static void PlayPage(Transform page)
     {
-        ChoiceRow(page, 0, "饥饿速度", "Pace", GameOptions.HungerPaceNames);
-        Label(page, "PaceHint", "正常: 每30秒饥饿+5   轻松: 每60秒+5   关闭: 不会饿", 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft)
-            .At(0, 1, 900, 40, 60, RowY(0.62f) + 20);
-        var speeds = Array.ConvertAll(GameOptions.ClockSpeeds, s => s == 1 ? "正常" : "×" + s.ToString(CultureInfo.InvariantCulture));
-        ChoiceRow(page, 1.3f, "时钟速度", "Clock", speeds);
+        ChoiceRow(page, 0, "options.pace", "Pace", ["options.pace.designed", "options.pace.relaxed", "options.pace.off"]);
+        Hint(page, "PaceHint", "options.pace.hint", 0.62f);
+        var speeds = Array.ConvertAll(GameOptions.ClockSpeeds, s => s == 1 ? "options.pace.designed" : "×" + s.ToString(CultureInfo.InvariantCulture));
+        ChoiceRow(page, 1.3f, "options.clock", "Clock", speeds);
         var size = new Vector2(560, 96);
-        UiKit.Button(page, "GuideBtn_Inter", "再看一次新手指引", Palette.Sky, size, Icons.Get("task"), 36)
+        UiKit.Button(page, "GuideBtn_Inter", "options.guide", Palette.Sky, size, Icons.Get("task"), 36)
             .Rect().Place(new Vector2(0, 1), size, new Vector2(ControlX, RowY(2.6f)), new Vector2(0, 0.5f));
-        Caption(page, "新手指引", 2.6f);
+        Caption(page, "options.guide.caption", 2.6f);
+        ChoiceRow(page, 3.9f, "options.language", OptionsPanel.LanguagePrefix, ["language.zh", "language.en"]);
     }
+
+    /// <summary>The window, vertical sync, the quality preset, anti-aliasing and the frame-time overlay.</summary>
+    private static void DisplayPage(Transform page)
+    {
+        // Six rows: a little closer than the others' so they fit above the card's foot.
+        ChoiceRow(page, 0, "options.window", "WindowKind", ["options.window.windowed", "options.window.borderless", "options.window.fullscreen"]);
+        var sizes = Array.ConvertAll(DisplayOptions.WindowSizes, s => s.Width.ToString(CultureInfo.InvariantCulture) + "×" + s.Height.ToString(CultureInfo.InvariantCulture));
+        ChoiceRow(page, 0.9f, "options.windowsize", "WindowSize", sizes, 30);
+        ChoiceRow(page, 1.8f, "options.vsync", "VSync", OnOff);
+        ChoiceRow(page, 2.7f, "options.quality", "Quality", ["options.quality.high", "options.quality.medium", "options.quality.low"]);
+        Hint(page, "QualityHint", "options.quality.hint", 3.3f);
+        ChoiceRow(page, 3.9f, "options.antialiasing", "AntiAliasing", OnOff);
+        ChoiceRow(page, 4.8f, "options.frameoverlay", "FrameOverlay", OnOff);
+    }
+
+    /// <summary>The interface size, high contrast, reduced motion and the field of view.</summary>
+    private static void SeeingPage(Transform page)
+    {
+        var scales = Array.ConvertAll(DisplayOptions.UiScales, s => s.ToString(CultureInfo.InvariantCulture) + "%");
+        ChoiceRow(page, 0, "options.uiscale", "UiScale", scales);
+        ChoiceRow(page, 1, "options.contrast", "HighContrast", OnOff);
+        Hint(page, "ContrastHint", "options.contrast.hint", 1.62f);
+        ChoiceRow(page, 2.3f, "options.motion", "ReduceMotion", OnOff);
+        Hint(page, "MotionHint", "options.motion.hint", 2.92f);
+        Caption(page, "options.fov", 3.6f);
+        var fov = UiKit.Slider(page, "FovSlider_Inter", 560, 0f).PlaceAt(new Vector2(0, 1), new Vector2(ControlX, RowY(3.6f)), new Vector2(0, 0.5f));
+        fov.MinValue = DisplayOptions.MinFieldOfView;
+        fov.MaxValue = DisplayOptions.MaxFieldOfView;
+        fov.WholeNumbers = true;
+        fov.SetValueWithoutNotify(DisplayOptions.DesignedFieldOfView);
+        Label(page, "FovValue_Inter", "55°", 36, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 160, 60, ControlX + 600, RowY(3.6f) + 30);
+    }
+
+    private static readonly string[] OnOff = ["options.off", "options.on"];
+
+    /// <summary>A small grey line of explanation under a row, at row <paramref name="row"/>.</summary>
+    private static void Hint(Transform page, string name, string text, float row) =>
+        Label(page, name, text, 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft).At(0, 1, 1100, 40, 60, RowY(row) + 20);
 
     /// <summary>The music and effects volumes.</summary>
     private static void SoundPage(Transform page)
     {
-        SliderRow(page, 0, "音乐音量", "MusicSlider_Inter");
-        SliderRow(page, 1, "音效音量", "SoundSlider_Inter");
+        SliderRow(page, 0, "options.music", "MusicSlider_Inter");
+        SliderRow(page, 1, "options.sound", "SoundSlider_Inter");
     }
 
     /// <summary>A caption at the left of row <paramref name="row"/>.</summary>
@@ -91,7 +131,7 @@ internal static class OptionsPanelPrefab
         Label(page, "Caption", text, 36, Palette.Ink, TextAnchor.MiddleLeft).At(0f, 1f, 300, 60, 60, RowY(row) + 30);
 
     /// <summary>A caption and tabs side by side, one of them on: "<paramref name="prefix"/>0_Inter" ….</summary>
-    public static void ChoiceRow(Transform page, float row, string caption, string prefix, string[] labels)
+    public static void ChoiceRow(Transform page, float row, string caption, string prefix, string[] labels, float fontSize = 38)
     {
         Caption(page, caption, row);
         var strip = SceneObject.CreateUI(prefix + "Choices", page);
@@ -101,6 +141,11 @@ internal static class OptionsPanelPrefab
         for (var i = 0; i < labels.Length; i++)
         {
             var tab = UiKit.Tab(strip.Transform, prefix + i.ToString(CultureInfo.InvariantCulture) + "_Inter", labels[i], group, new Vector2(width, 80), i == 0);
+            if (fontSize != 38 && tab.Transform.Find("Label")?.SceneObject.GetComponent<Text>() is { } text)
+            {
+                text.FontSize = fontSize;
+            }
+
             tab.Rect().Place(new Vector2(0, 0.5f), new Vector2(width, 80), new Vector2(i * (width + 20), 0), new Vector2(0, 0.5f));
         }
     }

@@ -24,7 +24,7 @@ public static partial class UiKit
         var bar = TitleBar(card, title, icon, barColor, 110, closeName != null ? 200 : 40);
         if (closeName != null)
         {
-            var close = Button(bar.Transform, closeName, "关闭", Palette.AccentDark, new Vector2(210, 76), null, 34, Key.Escape, "Esc");
+            var close = Button(bar.Transform, closeName, "window.close", Palette.AccentDark, new Vector2(210, 76), null, 34, Key.Escape, "Esc");
             close.PlaceAt(new Vector2(1, 0.5f), new Vector2(-24, 0));
             if (openKey != Key.None)
             {
@@ -68,16 +68,30 @@ public static partial class UiKit
         Panel(root.Transform, "Backdrop", shade ?? Palette.Shade).Rect().Stretch();
         var card = Panel(root.Transform, "Card", Palette.Paper, corner);
         card.Rect().Place(at ?? Middle, size, offset ?? Vector2.Zero);
+        // On a screen with less room than the card needs (a small window, a large interface size) the whole dialog shrinks to fit.
+        root.AddComponent<FitRoom>().MinSize = RoomFor(at ?? Middle, size, offset ?? Vector2.Zero);
         return card;
+    }
+
+    /// <summary>Margin kept between a window's card and the screen's edge when it has to shrink.</summary>
+    public const float ScreenMargin = 24f;
+
+    /// <summary>The room a card of <paramref name="size"/> anchored and pivoted at <paramref name="anchor"/> and moved by <paramref name="offset"/> needs to lie whole inside, <see cref="ScreenMargin"/> from each edge.</summary>
+    public static Vector2 RoomFor(Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        static float Axis(float a, float s, float o) => a <= 0f ? o + s + ScreenMargin
+            : a >= 1f ? s - o + ScreenMargin
+            : MathF.Max((s * a) - o, (s * (1 - a)) + o) / MathF.Min(a, 1 - a) + (ScreenMargin / MathF.Min(a, 1 - a));
+        return new Vector2(Axis(anchor.X, size.X, offset.X), Axis(anchor.Y, size.Y, offset.Y));
     }
 
     /// <summary>The two buttons at the foot of a watch-a-video dialog: 看视频 (Enter) and 取消 (Esc).</summary>
     public static void VideoDialogButtons(Transform card, Action view, Action cancel)
     {
-        var watch = Button(card, "ViewBtn", "看视频", Palette.Mint, new Vector2(380, 96), Icons.Get("video"), 38, Key.Enter, "Enter");
+        var watch = Button(card, "ViewBtn", "video.watch", Palette.Mint, new Vector2(380, 96), Icons.Get("video"), 38, Key.Enter, "Enter");
         watch.PlaceAt(new Vector2(0.5f, 0), new Vector2(-190, 40));
         watch.OnClick.AddListener(view);
-        var close = Button(card, "CancelBtn", "取消", Palette.Slate, new Vector2(300, 96), null, 38, Key.Escape, "Esc");
+        var close = Button(card, "CancelBtn", "video.cancel", Palette.Slate, new Vector2(300, 96), null, 38, Key.Escape, "Esc");
         close.PlaceAt(new Vector2(0.5f, 0), new Vector2(170, 40));
         close.OnClick.AddListener(cancel);
     }

@@ -27,7 +27,8 @@ public static class GameOptions
     /// <summary>The clock's speeds: one game minute a minute (as designed), or two or four.</summary>
     public static readonly int[] ClockSpeeds = [1, 2, 4];
 
-    public static readonly string[] HungerPaceNames = ["正常", "轻松", "关闭"];
+    /// <summary>The hunger paces' names in the player's language, in the order of <see cref="HungerPace"/>.</summary>
+    public static string[] HungerPaceNames => [Texts.Get("options.pace.designed"), Texts.Get("options.pace.relaxed"), Texts.Get("options.pace.off")];
 
     public static HungerPace HungerPace
     {
@@ -68,18 +69,23 @@ public static class GameOptions
         _ => true,
     };
 
-    /// <summary>What the pause menu says about the options of play that differ from the design ("" when none do).</summary>
+    /// <summary>What the pause menu says about the options of play that differ from the design ("" when none do), the quality preset's fewer classmates among them.</summary>
     public static string NonDefaultSummary()
     {
-        var parts = new List<string>(2);
+        var parts = new List<string>(3);
         if (HungerPace != HungerPace.Designed)
         {
-            parts.Add("饥饿速度: " + HungerPaceNames[(int)HungerPace]);
+            parts.Add(Texts.Format("options.summary.pace", HungerPaceNames[(int)HungerPace]));
         }
 
         if (ClockSpeed != 1)
         {
-            parts.Add("时钟: ×" + ClockSpeed.ToString(CultureInfo.InvariantCulture));
+            parts.Add(Texts.Format("options.summary.clock", ClockSpeed));
+        }
+
+        if (DisplayOptions.PlaySummary() is { Length: > 0 } picture)
+        {
+            parts.Add(picture);
         }
 
         return string.Join("  ·  ", parts);

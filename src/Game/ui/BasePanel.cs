@@ -9,6 +9,8 @@ namespace CampusLife.Game.UI;
 /// </summary>
 public class BasePanel
 {
+    private int languageSeen = int.MinValue;
+
     private const string InterSuffix = "_Inter";
 
     public BasePanel(SceneObject panelObject)
@@ -47,6 +49,32 @@ public class BasePanel
     {
     }
 
+    /// <summary>
+    /// Called by the panel's system every frame before <see cref="Update"/>: after the player
+    /// switched language, <see cref="OnLanguageChanged"/> writes the panel's own texts again
+    /// (labels given a key follow by themselves).
+    /// </summary>
+    public void FollowLanguage()
+    {
+        var version = Texts.Version;
+        if (languageSeen == version)
+        {
+            return;
+        }
+
+        var first = languageSeen == int.MinValue;
+        languageSeen = version;
+        if (!first)
+        {
+            OnLanguageChanged();
+        }
+    }
+
+    /// <summary>Writes again the texts this panel made from the table (names, lists, formatted lines).</summary>
+    protected virtual void OnLanguageChanged()
+    {
+    }
+
     public virtual void End()
     {
     }
@@ -77,7 +105,7 @@ public class BasePanel
         }
     }
 
-    /// <summary>Input blocking on at once, then a fade to opacity 1 over <paramref name="showTime"/> seconds of game time (replacing a fade still running); <paramref name="callBack"/> runs once when it ends.</summary>
+    /// <summary>Input blocking on at once, then a fade to opacity 1 over <paramref name="showTime"/> seconds of game time (at most 0.2 s with reduced motion; replacing a fade still running); <paramref name="callBack"/> runs once when it ends.</summary>
     public void ShowSelfPanel_Ani(float showTime, Action? callBack = null)
     {
         if (CanvasGroup == null)
@@ -87,7 +115,7 @@ public class BasePanel
 
         NoteShown(true);
         CanvasGroup.BlocksRaycasts = true;
-        CanvasGroup.DOFade(1f, showTime).OnComplete(callBack);
+        CanvasGroup.DOFade(1f, DisplayOptions.Fade(showTime)).OnComplete(callBack);
     }
 
     /// <summary>Input blocking off at once, then a fade to opacity 0; <paramref name="callBack"/> runs once when it ends.</summary>
@@ -100,7 +128,7 @@ public class BasePanel
 
         NoteShown(false);
         CanvasGroup.BlocksRaycasts = false;
-        CanvasGroup.DOFade(0f, hideTime).OnComplete(callBack);
+        CanvasGroup.DOFade(0f, DisplayOptions.Fade(hideTime)).OnComplete(callBack);
     }
 
     /// <summary>A diagnostic line when the panel starts or stops taking the pointer ("面板打开 BagPanel").</summary>

@@ -18,6 +18,7 @@ public sealed class InteractCue : Component
     private Text? caption;
     private Image? ring;
     private string plainCaption = string.Empty;
+    private string? plainKey;
     private Color plainRim;
     private float plainRimWidth;
 
@@ -27,13 +28,13 @@ public sealed class InteractCue : Component
     /// <summary>The name the button shows for <paramref name="mode"/>, or null when the interact key does nothing there.</summary>
     public static string? ActionFor(MCState mode) => mode switch
     {
-        MCState.TriDrive => "驾驶",
-        MCState.Driving => "下车",
-        MCState.TrySit => "坐下",
-        MCState.TrySleep => "睡觉",
-        MCState.TryPickUp => "捡起",
-        MCState.TryShop => "商店",
-        MCState.TryShower => "洗澡",
+        MCState.TriDrive => Texts.Get("cue.drive"),
+        MCState.Driving => Texts.Get("cue.exitcar"),
+        MCState.TrySit => Texts.Get("cue.sit"),
+        MCState.TrySleep => Texts.Get("cue.sleep"),
+        MCState.TryPickUp => Texts.Get("cue.pickup"),
+        MCState.TryShop => Texts.Get("cue.shop"),
+        MCState.TryShower => Texts.Get("cue.shower"),
         _ => null,
     };
 
@@ -42,6 +43,7 @@ public sealed class InteractCue : Component
         caption = SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
         ring = GetComponent<Image>();
         plainCaption = caption?.Value ?? string.Empty;
+        plainKey = caption?.Key;
         plainRim = ring?.OutlineColor ?? Color.Clear;
         plainRimWidth = ring?.OutlineWidth ?? 0f;
     }
@@ -53,7 +55,22 @@ public sealed class InteractCue : Component
         Action = action;
         if (caption != null)
         {
-            caption.Value = action ?? plainCaption;
+            if (action != null)
+            {
+                caption.Value = action;
+            }
+            else if (plainKey != null)
+            {
+                // The plain caption is a key of the text table: it follows a switch of language.
+                if (caption.Key != plainKey)
+                {
+                    caption.SetKey(plainKey);
+                }
+            }
+            else
+            {
+                caption.Value = plainCaption;
+            }
         }
 
         if (ring == null)
