@@ -21,8 +21,9 @@ internal static class PlayPanelsPrefab
         var size = new Vector2(560, 110);
         UiKit.Button(card.Transform, "OptionsBtn_Inter", "选项", Palette.Mint, size, Icons.Get("gear"), key: Key.O, keyText: "O")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 330), new Vector2(0.5f, 0));
-        UiKit.Button(card.Transform, "ContinueBtn_Inter", "继续游戏", Palette.Accent, size, Icons.Get("play"), key: Key.Escape, keyText: "Esc")
-            .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
+        var resume = UiKit.Button(card.Transform, "ContinueBtn_Inter", "继续游戏", Palette.Accent, size, Icons.Get("play"), key: Key.Escape, keyText: "Esc");
+        resume.Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
+        resume.GetComponent<KeyButton>()!.Also = GameAction.Pause; // the pause key closes the menu it opened
         UiKit.Button(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, Icons.Get("home"), key: Key.Q, keyText: "Q")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
         return root;
