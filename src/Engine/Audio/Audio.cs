@@ -46,12 +46,24 @@ public interface IAudioBackend
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
+    /// <summary>Levels by player, kept only as long as the player itself is.</summary>
+    public sealed class SourceLevels
+    {
+        private readonly System.Runtime.CompilerServices.ConditionalWeakTable<AudioSource, System.Runtime.CompilerServices.StrongBox<float>> table = new();
+
+        public float this[AudioSource source]
+        {
+            get => table.TryGetValue(source, out var box) ? box.Value : throw new KeyNotFoundException("no level for " + source.SceneObject?.Name);
+            set => table.GetValue(source, static _ => new System.Runtime.CompilerServices.StrongBox<float>()).Value = value;
+        }
+    }
+
     private readonly Dictionary<AudioSource, (double Until, bool Loop)> playing = [];
 
     public List<(string Action, string Clip)> Calls { get; } = [];
 
-    /// <summary>The level each source was last played or set at.</summary>
-    public Dictionary<AudioSource, float> Levels { get; } = [];
+    /// <summary>The level each source was last played or set at (held weakly: a destroyed scene's players are not kept alive by it).</summary>
+    public SourceLevels Levels { get; } = new();
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
     {
