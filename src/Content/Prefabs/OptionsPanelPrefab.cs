@@ -23,6 +23,7 @@ internal static class OptionsPanelPrefab
     [
         ("游戏", PlayPage),
         ("声音", SoundPage),
+        ("按键", ControlsPage),
     ];
 
     private const float TabsY = -165;
@@ -84,6 +85,17 @@ internal static class OptionsPanelPrefab
     {
         SliderRow(page, 0, "音乐音量", "MusicSlider_Inter");
         SliderRow(page, 1, "音效音量", "SoundSlider_Inter");
+    }
+
+    /// <summary>The way to the controls page (keys, gamepad, hold or toggle, camera speeds).</summary>
+    private static void ControlsPage(Transform page)
+    {
+        Caption(page, "按键与手柄", 0);
+        var size = new Vector2(560, 96);
+        UiKit.Button(page, "ControlsBtn_Inter", "更改按键", Palette.Sky, size, Icons.Get("gear"), 36)
+            .Rect().Place(new Vector2(0, 1), size, new Vector2(ControlX, RowY(0)), new Vector2(0, 0.5f));
+        Label(page, "ControlsHint", "每个动作的按键和手柄按钮 · 按住或切换 · 镜头速度 · 上下反转", 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft)
+            .At(0, 1, 1100, 40, 60, RowY(0.62f) + 20);
     }
 
     /// <summary>A caption at the left of row <paramref name="row"/>.</summary>

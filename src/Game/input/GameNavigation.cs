@@ -20,6 +20,11 @@ public sealed class GameNavigation : INavigationInput
     {
         get
         {
+            if (KeyButton.KeysHeld)
+            {
+                return false;
+            }
+
             if (joystick == null || !SceneObject.Exists(joystick))
             {
                 // Looked for again now and then, not every frame, where there is none (the start menu).

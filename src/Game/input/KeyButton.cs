@@ -20,6 +20,7 @@ public sealed class KeyButton : Component
     // The presses of a frame are handed out once, by the first key button to update in it, so a
     // panel opened by a press does not see the same press as a click on its own button.
     private static int dispatchedFrame = -1;
+    private static int heldUntilFrame = -1;
     private static EventSystem? usedWith;
 
     private GameAction? action;
@@ -42,6 +43,23 @@ public sealed class KeyButton : Component
     {
         get => action is { } a ? ControlBindings.KeyOf(a) : Key.None;
         set => action = GameActions.ForDefaultKey(value);
+    }
+
+    /// <summary>Whether presses reach no button and no focus now (a rebinding cell waits for its key).</summary>
+    public static bool KeysHeld
+    {
+        get
+        {
+            NoteHost();
+            return Time.FrameCount <= heldUntilFrame;
+        }
+    }
+
+    /// <summary>Keeps this frame's and the next frame's presses from every button and from the focus (called every frame while a rebinding cell waits).</summary>
+    public static void HoldKeys()
+    {
+        NoteHost();
+        heldUntilFrame = Time.FrameCount + 1;
     }
 
     /// <summary>Whether the button answers <paramref name="a"/>.</summary>
@@ -69,16 +87,21 @@ public sealed class KeyButton : Component
         return false;
     }
 
-    protected override void Update()
+    private static void NoteHost()
     {
         if (!ReferenceEquals(usedWith, EventSystem.Current))
         {
             // Another host (a restarted game): frame numbers begin again.
             usedWith = EventSystem.Current;
             dispatchedFrame = -1;
+            heldUntilFrame = -1;
         }
+    }
 
-        if (dispatchedFrame == Time.FrameCount)
+    protected override void Update()
+    {
+        NoteHost();
+        if (dispatchedFrame == Time.FrameCount || Time.FrameCount <= heldUntilFrame)
         {
             return;
         }

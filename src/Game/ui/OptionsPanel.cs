@@ -5,7 +5,8 @@ namespace CampusLife.Game.UI;
 /// <summary>
 /// The options window (from the start menu's 选项 button, and from the pause menu), in pages
 /// chosen by the tabs under its title ("PageTab{i}_Inter" shows "Pages/Page{i}"): the hunger
-/// pace, the clock's speed and the first-visit guide again; the two volumes. Every change is
+/// pace, the clock's speed and the first-visit guide again; the two volumes; the way to the
+/// controls page (<see cref="ControlsPanel"/>). Every change is
 /// stored at once and applies at once. It opens and closes without a fade, so it also works
 /// over the pause menu, where game time stands still. It opens on the page it was left on.
 /// </summary>
@@ -81,6 +82,7 @@ public sealed class OptionsPanel : BasePanel
 
         AddSliderValueChange("MusicSlider_Inter", v => GameOptions.MusicVolume = v);
         AddSliderValueChange("SoundSlider_Inter", v => GameOptions.SoundVolume = v);
+        AddBtnOnClick("ControlsBtn_Inter", () => ControlsPanel.Open(PanelObject.Transform.Parent));
         AddBtnOnClick("GuideBtn_Inter", () =>
         {
             GameOptions.GuideSeen = false;

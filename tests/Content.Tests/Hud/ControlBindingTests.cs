@@ -96,6 +96,19 @@ public sealed class ControlBindingTests : IDisposable
     }
 
     [Fact]
+    public void The_action_table_has_one_row_per_action_in_order_and_no_two_actions_of_a_place_share_a_default()
+    {
+        Assert.Equal(Enum.GetValues<GameAction>(), GameActions.All.Select(a => a.Action));
+        foreach (var place in Enum.GetValues<ActionPlace>())
+        {
+            var keys = GameActions.All.Where(a => a.Place == place).SelectMany(a => new[] { a.Key1, a.Key2 }).Where(k => k != Key.None).ToList();
+            var pads = GameActions.All.Where(a => a.Place == place).SelectMany(a => new[] { a.Pad1, a.Pad2 }).Where(p => p != PadButton.None).ToList();
+            Assert.Equal(keys.Count, keys.Distinct().Count());
+            Assert.Equal(pads.Count, pads.Distinct().Count());
+        }
+    }
+
+    [Fact]
     public void Conflicts_are_shared_keys_or_buttons_inside_one_place_and_not_across_places()
     {
         game.Launch();

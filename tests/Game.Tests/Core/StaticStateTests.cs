@@ -64,6 +64,7 @@ public sealed class StaticStateTests : IDisposable
         ["IHumanAI.DiaInterval"] = "written 10 by every classmate",
         ["KeyButton.usedWith"] = "starts again with each event system (and its frame count with it)",
         ["KeyButton.dispatchedFrame"] = "starts again with each event system",
+        ["KeyButton.heldUntilFrame"] = "starts again with each event system",
 
         // What the stored settings said, read again whenever they change.
         ["ControlBindings.readAtVersion"] = "stored settings' copy",
