@@ -52,7 +52,12 @@ internal sealed class DesktopApp : IDisposable
         var pacer = new FramePacer(options.FixedDt.HasValue ? 0 : 1.0 / 60.0);
         // A fixed time step means a scripted capture: keep the full resolution unless asked.
         var scale = options.RenderScale ?? RenderScale.Parse(Environment.GetEnvironmentVariable("CAMPUSLIFE_RENDER_SCALE"));
-        world = new WorldRenderer(new RenderScale(scale, automatic: !options.FixedDt.HasValue));
+        if (Environment.GetEnvironmentVariable("CAMPUSLIFE_AA") == "0")
+        {
+            RenderSettings.EdgeSmoothing = false;
+        }
+
+        world = new WorldRenderer(new RenderScale(scale, automatic: !options.FixedDt.HasValue)) { Multisampled = msaa != 0 };
         ui = new UiRenderer();
         audio = new RaylibAudioBackend();
         AudioSystem.Backend = audio;
@@ -76,6 +81,7 @@ internal sealed class DesktopApp : IDisposable
                 // The player closed the window (or the system asked the game to end): the visit
                 // on the campus is kept before the loop ends.
                 Game.Core.AutoSave.OnClosing();
+                TakeWaitingPictures();
                 break;
             }
 
@@ -112,6 +118,7 @@ internal sealed class DesktopApp : IDisposable
             var submitStart = pacer.WorkSeconds;
             Raylib.BeginDrawing();
             world.Draw(host);
+            ViewGrab.Fulfil(host);
             ui.Draw(host);
             report.End(FrameReport.Phase.Submit);
             var submitEnd = pacer.WorkSeconds;
@@ -238,6 +245,20 @@ internal sealed class DesktopApp : IDisposable
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The save at closing asked for a picture of the campus: one more frame of the world, without the interface, to take it.</summary>
+    private void TakeWaitingPictures()
+    {
+        if (world == null || !ViewGrab.Pending(host))
+        {
+            return;
+        }
+
+        Raylib.BeginDrawing();
+        world.Draw(host);
+        ViewGrab.Fulfil(host);
+        Raylib.EndDrawing();
     }
 
     private static void SaveScreenshot(string path)

@@ -15,6 +15,7 @@ public static class StartPanels
         Resources.RegisterPrefab(StartSystem.ChangeClothesPanelPath, DressingPanel.Build);
         OptionsPanelPrefab.Register();
         ControlsPanelPrefab.Register();
+        SlotsPanelPrefab.Register();
     }
 
     private static SceneObject BuildLogin()
