@@ -32,9 +32,9 @@ internal static class ControlsPanelPrefab
         }
 
         var actions = GameActions.All;
-        var list = ScrollList(card.Transform, "ActionList", new Vector2(1080, 760), actions.Length * RowHeight);
+        var list = ScrollList(card.Transform, "ActionList", new Vector2(1080, 735), actions.Length * RowHeight);
         list.WheelStep = RowHeight * 2;
-        list.Rect().Place(new Vector2(0, 1), new Vector2(1080, 760), new Vector2(40, -185), new Vector2(0, 1));
+        list.Rect().Place(new Vector2(0, 1), new Vector2(1080, 735), new Vector2(40, -185), new Vector2(0, 1));
         for (var i = 0; i < actions.Length; i++)
         {
             Row(list.Content!.SceneObject.Transform, actions[i], i);

@@ -19,6 +19,7 @@ public sealed class KeyBadgeText : Component
     private Text? text;
     private Image? backing;
     private Color backingColor;
+    private float backingWidth;
     private GameAction? action;
     private KeyButton? button;
     private int shownVersion = -1;
@@ -105,6 +106,22 @@ public sealed class KeyBadgeText : Component
         text = GetComponent<Text>();
         backing = Transform.Parent?.SceneObject.GetComponent<Image>();
         backingColor = backing?.Color ?? Color.White;
+        backingWidth = backing?.SceneObject.RectTransform?.SizeDelta.X ?? 0f;
+    }
+
+    /// <summary>Widens the badge for a longer name ("Start", "Shift") than it was made for, and back.</summary>
+    private void Fit(string name)
+    {
+        if (backing?.SceneObject.RectTransform is not { } rect || backingWidth <= 0f)
+        {
+            return;
+        }
+
+        var wanted = MathF.Max(backingWidth, 26f + (name.Length * 19f));
+        if (MathF.Abs(rect.SizeDelta.X - wanted) > 0.5f)
+        {
+            rect.SizeDelta = new System.Numerics.Vector2(wanted, rect.SizeDelta.Y);
+        }
     }
 
     protected override void Update()
@@ -144,6 +161,7 @@ public sealed class KeyBadgeText : Component
         {
             var b = ControlBindings.PadOf(a);
             text.Value = PadName(b);
+            Fit(text.Value);
             if (backing != null)
             {
                 backing.Color = b switch
@@ -159,6 +177,7 @@ public sealed class KeyBadgeText : Component
         else
         {
             text.Value = KeyName(ControlBindings.KeyOf(a));
+            Fit(text.Value);
             if (backing != null)
             {
                 backing.Color = backingColor;
