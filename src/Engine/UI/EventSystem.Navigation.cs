@@ -62,7 +62,8 @@ public sealed class DefaultNavigationInput : INavigationInput
 /// editing). Only controls a tap at their centre would reach take the focus (so a window's
 /// controls, not those under it), and controls scrolled out of a list's view, which the list
 /// then scrolls to. The first press while the ring is hidden only shows it: at the window's
-/// main control when there is one, else at the top-left control.
+/// main control when there is one, else at the first control of the screen (in the order it
+/// was built).
 /// </summary>
 public sealed partial class EventSystem
 {
@@ -76,6 +77,10 @@ public sealed partial class EventSystem
     private const float DirectionThreshold = 0.5f;
 
     private readonly List<Selectable> candidates = [];
+
+    // Controls that lost the focus to a window or list opened over them, the latest last: when
+    // that closes, the focus goes back to the latest one in reach again.
+    private readonly List<Selectable> covered = [];
     private Vector2 heldDirection;
     private float heldFor;
     private float nextRepeat;
@@ -96,6 +101,7 @@ public sealed partial class EventSystem
     /// <summary>Gives <paramref name="control"/> the focus and shows the ring.</summary>
     public void Focus(Selectable? control)
     {
+        Remember(Focused, control);
         Focused = control;
         FocusVisible = control != null;
         if (control != null)
@@ -106,7 +112,7 @@ public sealed partial class EventSystem
         PlaceRing();
     }
 
-    /// <summary>Gives the focus to the control a navigation press would start from (the main one, else the top-left one) and shows the ring; false when none can take it.</summary>
+    /// <summary>Gives the focus to the control a navigation press would start from (the main one, else the first one) and shows the ring; false when none can take it.</summary>
     public bool FocusFirst()
     {
         Gather();
@@ -144,9 +150,12 @@ public sealed partial class EventSystem
         {
             if (FocusVisible && !IsCandidate(Focused))
             {
-                // The focused control went away (its window closed, another covered it): the focus moves on.
+                // The focused control went away (its window closed, another covered it): the focus
+                // goes back to where it was before that window, else to the new window's first control.
                 Gather();
-                Focused = Preferred();
+                var next = Returning() ?? Preferred();
+                Remember(Focused, next);
+                Focused = next;
                 FocusVisible = Focused != null;
             }
 
@@ -239,6 +248,14 @@ public sealed partial class EventSystem
     {
         try
         {
+            foreach (var c in control.SceneObject.Components)
+            {
+                if (c is ISubmitHandler submit && c.Enabled)
+                {
+                    submit.OnSubmit();
+                }
+            }
+
             switch (control)
             {
                 case Button b:
@@ -284,7 +301,7 @@ public sealed partial class EventSystem
 
     private bool IsCandidate(Selectable? s)
     {
-        if (s == null || s.IsDestroyed || !s.IsActiveAndEnabled || !s.IsInteractable() || s.SceneObject.RectTransform is not { } rt)
+        if (s == null || s.IsDestroyed || !s.IsActiveAndEnabled || !s.Navigable || !s.IsInteractable() || s.SceneObject.RectTransform is not { } rt)
         {
             return false;
         }
@@ -301,6 +318,12 @@ public sealed partial class EventSystem
         }
 
         // Scrolled out of a list's view: it counts when the list itself is in reach.
+        if (s.SceneObject.GetComponent<DropdownScroller>() is { } entry)
+        {
+            var viewport = s.Transform.Parent?.Parent?.SceneObject;
+            return entry.List != null && viewport?.RectTransform is { } port && Reaches(port.WorldRect.Center, viewport, throughControls: true);
+        }
+
         var list = s.SceneObject.GetComponentInParent<ScrollRect>();
         return list?.SceneObject.RectTransform is { } view && Reaches(view.WorldRect.Center, list.SceneObject, throughControls: true);
     }
@@ -328,32 +351,54 @@ public sealed partial class EventSystem
         return false;
     }
 
-    /// <summary>The main control if the navigation knows one, else the top-most, then left-most control.</summary>
+    private void Remember(Selectable? old, Selectable? next)
+    {
+        if (old == null || ReferenceEquals(old, next) || old.IsDestroyed)
+        {
+            return;
+        }
+
+        covered.Remove(old);
+        covered.Add(old);
+        if (covered.Count > 8)
+        {
+            covered.RemoveAt(0);
+        }
+    }
+
+    /// <summary>The latest control that lost the focus to something over it and is in reach again (taken off the list with those after it).</summary>
+    private Selectable? Returning()
+    {
+        for (var i = covered.Count - 1; i >= 0; i--)
+        {
+            var s = covered[i];
+            if (candidates.Contains(s))
+            {
+                covered.RemoveRange(i, covered.Count - i);
+                return s;
+            }
+
+            if (s.IsDestroyed)
+            {
+                covered.RemoveAt(i);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The main control if the navigation knows one, else the first in the screen's order (the tree's, as built).</summary>
     private Selectable? Preferred()
     {
-        Selectable? best = null;
         foreach (var s in candidates)
         {
             if (Navigation.IsPreferred(s))
             {
                 return s;
             }
-
-            if (best == null)
-            {
-                best = s;
-                continue;
-            }
-
-            var a = s.SceneObject.RectTransform!.WorldRect;
-            var b = best.SceneObject.RectTransform!.WorldRect;
-            if (a.Max.Y > b.Max.Y + 1f || (MathF.Abs(a.Max.Y - b.Max.Y) <= 1f && a.X < b.X))
-            {
-                best = s;
-            }
         }
 
-        return best;
+        return candidates.Count > 0 ? candidates[0] : null;
     }
 
     /// <summary>
@@ -396,6 +441,12 @@ public sealed partial class EventSystem
     /// <summary>Scrolls the list that holds <paramref name="control"/> so that it is in view.</summary>
     private static void ScrollIntoView(Selectable control)
     {
+        if (control.SceneObject.GetComponent<DropdownScroller>() is { List: { } entries })
+        {
+            entries.ShowEntry(control.Transform.GetSiblingIndex());
+            return;
+        }
+
         var list = control.SceneObject.GetComponentInParent<ScrollRect>();
         if (list?.SceneObject.RectTransform is not { } viewRect || control.SceneObject.RectTransform is not { } itemRect || list.Horizontal)
         {

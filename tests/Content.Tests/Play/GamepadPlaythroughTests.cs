@@ -134,4 +134,45 @@ public sealed class GamepadPlaythroughTests : IDisposable
         Choose(ui.P_PausePanel!.GetChild("CloseBtn_Inter")!);
         Assert.True(game.Host.StepUntil(() => game.Controller.Scene is StartScene && game.Controller.StartCount == 1 && !SceneObject.Exists(game.Controller.loadPanel), 900), "the start menu never came back");
     }
+
+    [Fact]
+    public void In_the_bag_the_D_pad_reaches_a_slot_A_shows_it_and_X_eats_it_and_the_chats_lines_open_and_send_from_the_pad()
+    {
+        var ui = game.EnterCampus();
+        var bag = ui.P_BagPanel!;
+        Press(PadButton.DpadDown);
+        game.Wait(0.6f);
+        Assert.True(HudGame.IsShownAndTakesInput(bag));
+        var count = bag.Slots[0]!.Transform.Find("Frame/Icon/Count")!.SceneObject.GetComponent<Text>()!;
+        var units = int.Parse(count.Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(units > 1, "a new game's bag holds food");
+
+        Choose(bag.Slots[0]!);
+        Assert.True(bag.BagMsg_Inter!.ActiveInHierarchy, "A on a slot did not show what it holds");
+        Press(PadButton.X);
+        Assert.Equal((units - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), count.Value);
+        Press(PadButton.B);
+        game.Wait(0.6f);
+        Assert.True(HudGame.IsHidden(bag));
+
+        // The chat's lines: the drop-down opens on A, the D-pad picks the third line, A takes it, A on 发送 sends it.
+        var chat = ui.P_CommunicatePanel!;
+        chat.ShowSelfPanel();
+        game.Wait(0.6f);
+        Choose(chat.CommunicateDropdown!.SceneObject);
+        Assert.True(chat.CommunicateDropdown.IsExpanded);
+        var start = chat.CommunicateDropdown.Value;
+        for (var i = start; i < 2; i++)
+        {
+            Press(PadButton.DpadDown);
+        }
+
+        Press(PadButton.A);
+        Assert.False(chat.CommunicateDropdown.IsExpanded);
+        Assert.Equal(2, chat.CommunicateDropdown.Value);
+        var said = new List<string>();
+        EventCenter.AddEventListener<string, CommunicateType>(EventType.SendToTextFrameEvent, (line, _) => said.Add(line));
+        Choose(chat.GetChild("SendBtn_Inter")!);
+        Assert.Equal([MainSceneTipMsg.GetInstance().StartTalks[(CommunicateType)2]], said);
+    }
 }

@@ -151,7 +151,7 @@ public sealed class FocusNavigationTests : IDisposable
 
         window.SetActive(false);
         ui.Host.Step(1f / 60f);
-        Assert.Equal("TL", FocusedName);
+        Assert.Equal("TR", FocusedName); // back where it was before the window
         Assert.True(Events.FocusVisible);
     }
 
@@ -234,6 +234,56 @@ public sealed class FocusNavigationTests : IDisposable
         Key(CampusLife.Engine.Key.Down);
         Key(CampusLife.Engine.Key.Enter);
         Assert.True(drop.IsExpanded);
+    }
+
+    [Fact]
+    public void An_open_drop_down_list_takes_the_focus_at_its_chosen_entry_scrolls_with_it_and_Enter_chooses()
+    {
+        MakeButton("Above", 100, 600);
+        var drop = ui.Box("Drop", 100, 450, 300, 60).AddComponent<Dropdown>();
+        drop.AddOptions(Enumerable.Range(0, 12).Select(i => "entry " + i));
+        drop.MaxVisibleItems = 4;
+        drop.SetValueWithoutNotify(2);
+        ui.Host.Step(1f / 60f);
+
+        Key(CampusLife.Engine.Key.Down); // ring on "Above"
+        Key(CampusLife.Engine.Key.Down);
+        Assert.Equal("Drop", FocusedName);
+        Key(CampusLife.Engine.Key.Enter);
+        Assert.True(drop.IsExpanded);
+        Assert.StartsWith("Item 2", FocusedName); // the chosen entry, not the list's full-screen blocker
+        for (var i = 0; i < 6; i++)
+        {
+            Key(CampusLife.Engine.Key.Down);
+        }
+
+        Assert.StartsWith("Item 8", FocusedName); // beyond the four shown at first: the list scrolled to it
+        var entry = Events.Focused!.SceneObject.RectTransform!.WorldRect;
+        var port = Events.Focused.Transform.Parent!.Parent!.SceneObject.RectTransform!.WorldRect;
+        Assert.True(entry.Y >= port.Y - 0.5f && entry.Max.Y <= port.Max.Y + 0.5f, $"entry {entry} outside the list's view {port}");
+        Key(CampusLife.Engine.Key.Enter);
+        Assert.False(drop.IsExpanded);
+        Assert.Equal(8, drop.Value);
+        Assert.Equal("Drop", FocusedName); // back on the drop-down once its list is gone
+    }
+
+    [Fact]
+    public void Confirm_tells_a_submit_handler_on_a_focused_control()
+    {
+        var slot = MakeButton("Slot", 100, 400);
+        var submits = slot.SceneObject.AddComponent<SubmitCounter>();
+        ui.Host.Step(1f / 60f);
+        Key(CampusLife.Engine.Key.Down);
+        Key(CampusLife.Engine.Key.Enter);
+        Assert.Equal(1, submits.Count);
+        Assert.Equal(["Slot"], clicks);
+    }
+
+    private sealed class SubmitCounter : Component, ISubmitHandler
+    {
+        public int Count { get; private set; }
+
+        public void OnSubmit() => Count++;
     }
 
     private sealed class PadWatcher : Component

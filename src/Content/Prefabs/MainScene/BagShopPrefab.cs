@@ -30,6 +30,7 @@ internal static class BagShopPrefab
             img.OutlineColor = Color.FromHex("#E2C9A6");
             img.OutlineWidth = 3;
             slot.AddComponent<BagItemComponent>().ItemId = i;
+            slot.AddComponent<Button>().TargetGraphic = img; // takes the focus of keys and gamepad; a press on it selects the slot
             var frame = SceneObject.CreateUI("Frame", slot.Transform);
             frame.Rect().Stretch(16, 16, 16, 16);
             var icon = SceneObject.CreateUI("Icon", frame.Transform);
