@@ -21,12 +21,12 @@ internal static class ControlsPanelPrefab
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI(ControlsPanel.PanelName);
-        var card = UiKit.Window(root, "按键", Icons.Get("gear"), new Vector2(1800, 1000), Palette.Slate, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "controls.title", Icons.Get("gear"), new Vector2(1800, 1000), Palette.Slate, "CloseBtn_Inter");
 
         // The table's heading and its rows.
         var head = SceneObject.CreateUI("Heading", card.Transform);
         head.Rect().Place(new Vector2(0, 1), new Vector2(1080, 50), new Vector2(40, -130), new Vector2(0, 1));
-        foreach (var (text, x, w) in new[] { ("动作", 10f, 300f), ("按键", 320f, 190f), ("第二按键", 520f, 190f), ("手柄", 720f, 190f) })
+        foreach (var (text, x, w) in new[] { ("controls.col.action", 10f, 300f), ("controls.col.key", 320f, 190f), ("controls.col.key2", 520f, 190f), ("controls.col.pad", 720f, 190f) })
         {
             Label(head.Transform, "Col", text, 30, Palette.Ink.WithAlpha(0.7f), TextAnchor.MiddleLeft).Rect().Place(new Vector2(0, 0.5f), new Vector2(w, 50), new Vector2(x, 0), new Vector2(0, 0.5f));
         }
@@ -44,15 +44,15 @@ internal static class ControlsPanelPrefab
         var side = SceneObject.CreateUI("Side", card.Transform);
         side.Rect().Place(new Vector2(1, 1), new Vector2(620, 820), new Vector2(-30, -130), new Vector2(1, 1));
         var y = 0f;
-        y = Modes(side.Transform, "飞行", "FlyMode", ["按住飞", "按一下开关"], y);
-        y = Modes(side.Transform, "爬行", "CrawlMode", ["按一下趴下/起来", "按住趴下"], y);
-        y = Modes(side.Transform, "跑步", "RunMode", ["自动", "按住跑", "按一下开关"], y);
-        y = SpeedRow(side.Transform, "鼠标转镜头速度", "MouseSpeed_Inter", y);
-        y = SpeedRow(side.Transform, "摇杆转镜头速度", "StickSpeed_Inter", y);
-        UiKit.CheckBox(side.Transform, "InvertY_Inter", "上下反转 (向上推看向下方)", 600, false).Rect().Place(new Vector2(0, 1), new Vector2(600, 56), new Vector2(0, y - 10), new Vector2(0, 1));
+        y = Modes(side.Transform, "controls.fly", "FlyMode", ["controls.fly.hold", "controls.fly.toggle"], y);
+        y = Modes(side.Transform, "controls.crawl", "CrawlMode", ["controls.crawl.press", "controls.crawl.hold"], y);
+        y = Modes(side.Transform, "controls.run", "RunMode", ["controls.run.auto", "controls.run.hold", "controls.run.toggle"], y);
+        y = SpeedRow(side.Transform, "controls.mouse", "MouseSpeed_Inter", y);
+        y = SpeedRow(side.Transform, "controls.stick", "StickSpeed_Inter", y);
+        UiKit.CheckBox(side.Transform, "InvertY_Inter", "controls.invert", 600, false).Rect().Place(new Vector2(0, 1), new Vector2(600, 56), new Vector2(0, y - 10), new Vector2(0, 1));
         y -= 90;
         var size = new Vector2(400, 90);
-        UiKit.Button(side.Transform, "ResetBtn_Inter", "恢复默认按键", Palette.Berry, size, Icons.Get("load"), 34)
+        UiKit.Button(side.Transform, "ResetBtn_Inter", "controls.reset", Palette.Berry, size, Icons.Get("load"), 34)
             .Rect().Place(new Vector2(0, 1), size, new Vector2(0, y - 10), new Vector2(0, 1));
 
         Label(card.Transform, "Hint_Inter", ControlsPanel.IdleHint, 28, Palette.Ink.WithAlpha(0.65f), TextAnchor.MiddleLeft)
@@ -66,7 +66,7 @@ internal static class ControlsPanelPrefab
         var row = SceneObject.CreateUI("Row_" + info.Action, content);
         row.Rect().Place(new Vector2(0.5f, 1), new Vector2(1060, RowHeight - 6), new Vector2(0, -(index * RowHeight) - 3), new Vector2(0.5f, 1));
         row.AddComponent<Image>().Color = index % 2 == 0 ? Palette.Track.WithAlpha(0.55f) : Color.Clear;
-        Label(row.Transform, "Name", info.Name, 30, Palette.Ink, TextAnchor.MiddleLeft).Rect().Place(new Vector2(0, 0.5f), new Vector2(300, RowHeight - 6), new Vector2(10, 0), new Vector2(0, 0.5f));
+        Label(row.Transform, "Name", info.NameKey, 30, Palette.Ink, TextAnchor.MiddleLeft).Rect().Place(new Vector2(0, 0.5f), new Vector2(300, RowHeight - 6), new Vector2(10, 0), new Vector2(0, 0.5f));
         var cells = new[] { ControlsPanel.KeyCell(info.Action, 0), ControlsPanel.KeyCell(info.Action, 1), ControlsPanel.PadCell(info.Action) };
         for (var c = 0; c < cells.Length; c++)
         {

@@ -148,6 +148,7 @@ public static class PlayerPrefs
     {
         Version++;
         dirty = true;
+        Texts.SettingsChanged();
         if (EngineHost.Current is { InFrame: true } host)
         {
             // The writer module writes at the end of this frame.
@@ -173,6 +174,18 @@ public static class PlayerPrefs
         Version++;
         Values.Clear();
         dirty = false;
+        try
+        {
+            Load(path);
+        }
+        finally
+        {
+            Texts.SettingsChanged();
+        }
+    }
+
+    private static void Load(string path)
+    {
         var kind = FileProbe.KindOf(path);
         if (kind == FileKind.Missing)
         {

@@ -33,6 +33,8 @@ public enum GameAction
     Confirm,
     Eat,
     Sell,
+    SaveTo,
+    Language,
     Pick1,
     Pick2,
     Pick3,
@@ -58,8 +60,12 @@ public enum ActionPlace
     Window,
 }
 
-/// <summary>One row of the action table: its name as the controls page shows it, its place, its default keys and gamepad button.</summary>
-public sealed record ActionInfo(GameAction Action, string Name, ActionPlace Place, Key Key1, Key Key2, PadButton Pad1, PadButton Pad2 = PadButton.None);
+/// <summary>One row of the action table: the text key of its name on the controls page, its place, its default keys and gamepad buttons.</summary>
+public sealed record ActionInfo(GameAction Action, string NameKey, ActionPlace Place, Key Key1, Key Key2, PadButton Pad1, PadButton Pad2 = PadButton.None)
+{
+    /// <summary>Its name in the player's language.</summary>
+    public string Name => Texts.Get(NameKey);
+}
 
 /// <summary>
 /// The table of actions with the keys and gamepad buttons the game has by default. Keys not
@@ -70,44 +76,46 @@ public static class GameActions
 {
     public static readonly ActionInfo[] All =
     [
-        new(GameAction.MoveUp, "前进", ActionPlace.Campus, Key.W, Key.Up, PadButton.None),
-        new(GameAction.MoveDown, "后退", ActionPlace.Campus, Key.S, Key.Down, PadButton.None),
-        new(GameAction.MoveLeft, "向左", ActionPlace.Campus, Key.A, Key.Left, PadButton.None),
-        new(GameAction.MoveRight, "向右", ActionPlace.Campus, Key.D, Key.Right, PadButton.None),
-        new(GameAction.Interact, "互动", ActionPlace.Campus, Key.Y, Key.None, PadButton.A),
-        new(GameAction.Fly, "飞行", ActionPlace.Campus, Key.F, Key.None, PadButton.Y),
-        new(GameAction.Kick, "踢腿", ActionPlace.Campus, Key.K, Key.None, PadButton.LeftBumper),
-        new(GameAction.Crawl, "爬行", ActionPlace.Campus, Key.C, Key.None, PadButton.RightBumper),
-        new(GameAction.Talk, "交谈", ActionPlace.Campus, Key.T, Key.None, PadButton.LeftTrigger),
-        new(GameAction.Bag, "背包", ActionPlace.Campus, Key.B, Key.None, PadButton.DpadDown),
-        new(GameAction.Personal, "个人信息", ActionPlace.Campus, Key.X, Key.None, PadButton.X),
-        new(GameAction.Tasks, "任务", ActionPlace.Campus, Key.J, Key.None, PadButton.DpadUp),
-        new(GameAction.Settings, "设置 / 选项", ActionPlace.Campus, Key.O, Key.None, PadButton.Back),
-        new(GameAction.Map, "地图", ActionPlace.Campus, Key.M, Key.None, PadButton.DpadRight),
-        new(GameAction.FreeOutfit, "免费服装", ActionPlace.Campus, Key.U, Key.None, PadButton.DpadLeft),
-        new(GameAction.Coins, "领金币", ActionPlace.Campus, Key.G, Key.None, PadButton.RightTrigger),
-        new(GameAction.GuideNext, "指引下一条", ActionPlace.Campus, Key.N, Key.None, PadButton.RightStick),
-        new(GameAction.Run, "跑步", ActionPlace.Campus, Key.LeftShift, Key.None, PadButton.LeftStick),
-        new(GameAction.CameraLeft, "镜头左转", ActionPlace.Campus, Key.None, Key.None, PadButton.None),
-        new(GameAction.CameraRight, "镜头右转", ActionPlace.Campus, Key.None, Key.None, PadButton.None),
-        new(GameAction.CameraUp, "镜头上抬", ActionPlace.Campus, Key.None, Key.None, PadButton.None),
-        new(GameAction.CameraDown, "镜头下压", ActionPlace.Campus, Key.None, Key.None, PadButton.None),
-        new(GameAction.Pause, "暂停", ActionPlace.Campus, Key.Escape, Key.None, PadButton.Start),
-        new(GameAction.Back, "关闭 / 取消", ActionPlace.Window, Key.Escape, Key.None, PadButton.B, PadButton.Start),
-        new(GameAction.Return, "返回主页", ActionPlace.Window, Key.Q, Key.None, PadButton.None),
-        new(GameAction.Confirm, "确认", ActionPlace.Window, Key.Enter, Key.None, PadButton.A),
-        new(GameAction.Eat, "吃掉", ActionPlace.Window, Key.E, Key.None, PadButton.X),
-        new(GameAction.Sell, "出售", ActionPlace.Window, Key.R, Key.None, PadButton.Y),
-        new(GameAction.Pick1, "第1项 (聊天/背包/商店)", ActionPlace.Window, Key.Alpha1, Key.None, PadButton.None),
-        new(GameAction.Pick2, "第2项", ActionPlace.Window, Key.Alpha2, Key.None, PadButton.None),
-        new(GameAction.Pick3, "第3项", ActionPlace.Window, Key.Alpha3, Key.None, PadButton.None),
-        new(GameAction.Pick4, "第4项", ActionPlace.Window, Key.Alpha4, Key.None, PadButton.None),
-        new(GameAction.Pick5, "第5项", ActionPlace.Window, Key.Alpha5, Key.None, PadButton.None),
-        new(GameAction.Pick6, "第6项", ActionPlace.Window, Key.Alpha6, Key.None, PadButton.None),
-        new(GameAction.Pick7, "第7项", ActionPlace.Window, Key.Alpha7, Key.None, PadButton.None),
-        new(GameAction.Pick8, "第8项", ActionPlace.Window, Key.Alpha8, Key.None, PadButton.None),
-        new(GameAction.Pick9, "第9项", ActionPlace.Window, Key.Alpha9, Key.None, PadButton.None),
-        new(GameAction.Pick0, "第10项", ActionPlace.Window, Key.Alpha0, Key.None, PadButton.None),
+        new(GameAction.MoveUp, "action.MoveUp", ActionPlace.Campus, Key.W, Key.Up, PadButton.None),
+        new(GameAction.MoveDown, "action.MoveDown", ActionPlace.Campus, Key.S, Key.Down, PadButton.None),
+        new(GameAction.MoveLeft, "action.MoveLeft", ActionPlace.Campus, Key.A, Key.Left, PadButton.None),
+        new(GameAction.MoveRight, "action.MoveRight", ActionPlace.Campus, Key.D, Key.Right, PadButton.None),
+        new(GameAction.Interact, "action.Interact", ActionPlace.Campus, Key.Y, Key.None, PadButton.A),
+        new(GameAction.Fly, "action.Fly", ActionPlace.Campus, Key.F, Key.None, PadButton.Y),
+        new(GameAction.Kick, "action.Kick", ActionPlace.Campus, Key.K, Key.None, PadButton.LeftBumper),
+        new(GameAction.Crawl, "action.Crawl", ActionPlace.Campus, Key.C, Key.None, PadButton.RightBumper),
+        new(GameAction.Talk, "action.Talk", ActionPlace.Campus, Key.T, Key.None, PadButton.LeftTrigger),
+        new(GameAction.Bag, "action.Bag", ActionPlace.Campus, Key.B, Key.None, PadButton.DpadDown),
+        new(GameAction.Personal, "action.Personal", ActionPlace.Campus, Key.X, Key.None, PadButton.X),
+        new(GameAction.Tasks, "action.Tasks", ActionPlace.Campus, Key.J, Key.None, PadButton.DpadUp),
+        new(GameAction.Settings, "action.Settings", ActionPlace.Campus, Key.O, Key.None, PadButton.Back),
+        new(GameAction.Map, "action.Map", ActionPlace.Campus, Key.M, Key.None, PadButton.DpadRight),
+        new(GameAction.FreeOutfit, "action.FreeOutfit", ActionPlace.Campus, Key.U, Key.None, PadButton.DpadLeft),
+        new(GameAction.Coins, "action.Coins", ActionPlace.Campus, Key.G, Key.None, PadButton.RightTrigger),
+        new(GameAction.GuideNext, "action.GuideNext", ActionPlace.Campus, Key.N, Key.None, PadButton.RightStick),
+        new(GameAction.Run, "action.Run", ActionPlace.Campus, Key.LeftShift, Key.None, PadButton.LeftStick),
+        new(GameAction.CameraLeft, "action.CameraLeft", ActionPlace.Campus, Key.None, Key.None, PadButton.None),
+        new(GameAction.CameraRight, "action.CameraRight", ActionPlace.Campus, Key.None, Key.None, PadButton.None),
+        new(GameAction.CameraUp, "action.CameraUp", ActionPlace.Campus, Key.None, Key.None, PadButton.None),
+        new(GameAction.CameraDown, "action.CameraDown", ActionPlace.Campus, Key.None, Key.None, PadButton.None),
+        new(GameAction.Pause, "action.Pause", ActionPlace.Campus, Key.Escape, Key.None, PadButton.Start),
+        new(GameAction.Back, "action.Back", ActionPlace.Window, Key.Escape, Key.None, PadButton.B, PadButton.Start),
+        new(GameAction.Return, "action.Return", ActionPlace.Window, Key.Q, Key.None, PadButton.None),
+        new(GameAction.Confirm, "action.Confirm", ActionPlace.Window, Key.Enter, Key.None, PadButton.A),
+        new(GameAction.Eat, "action.Eat", ActionPlace.Window, Key.E, Key.None, PadButton.X),
+        new(GameAction.Sell, "action.Sell", ActionPlace.Window, Key.R, Key.None, PadButton.Y),
+        new(GameAction.SaveTo, "action.SaveTo", ActionPlace.Window, Key.S, Key.None, PadButton.None),
+        new(GameAction.Language, "action.Language", ActionPlace.Window, Key.L, Key.None, PadButton.None),
+        new(GameAction.Pick1, "action.Pick1", ActionPlace.Window, Key.Alpha1, Key.None, PadButton.None),
+        new(GameAction.Pick2, "action.Pick2", ActionPlace.Window, Key.Alpha2, Key.None, PadButton.None),
+        new(GameAction.Pick3, "action.Pick3", ActionPlace.Window, Key.Alpha3, Key.None, PadButton.None),
+        new(GameAction.Pick4, "action.Pick4", ActionPlace.Window, Key.Alpha4, Key.None, PadButton.None),
+        new(GameAction.Pick5, "action.Pick5", ActionPlace.Window, Key.Alpha5, Key.None, PadButton.None),
+        new(GameAction.Pick6, "action.Pick6", ActionPlace.Window, Key.Alpha6, Key.None, PadButton.None),
+        new(GameAction.Pick7, "action.Pick7", ActionPlace.Window, Key.Alpha7, Key.None, PadButton.None),
+        new(GameAction.Pick8, "action.Pick8", ActionPlace.Window, Key.Alpha8, Key.None, PadButton.None),
+        new(GameAction.Pick9, "action.Pick9", ActionPlace.Window, Key.Alpha9, Key.None, PadButton.None),
+        new(GameAction.Pick0, "action.Pick0", ActionPlace.Window, Key.Alpha0, Key.None, PadButton.None),
     ];
 
     public static ActionInfo Info(GameAction action) => All[(int)action];
@@ -126,11 +134,15 @@ public static class GameActions
             return GameAction.Back;
         }
 
-        foreach (var info in All)
+        // A window's action first: S is walking back on the campus, but on a button it is the pause menu's 存档到….
+        foreach (var place in (ReadOnlySpan<ActionPlace>)[ActionPlace.Window, ActionPlace.Campus])
         {
-            if (key != Key.None && (info.Key1 == key || info.Key2 == key))
+            foreach (var info in All)
             {
-                return info.Action;
+                if (key != Key.None && info.Place == place && (info.Key1 == key || info.Key2 == key))
+                {
+                    return info.Action;
+                }
             }
         }
 

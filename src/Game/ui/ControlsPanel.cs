@@ -17,9 +17,9 @@ public sealed class ControlsPanel : Component
     public const string PanelName = "ControlsPanel";
     public const string PanelPath = "Arts/Prefabs/Common/ControlsPanel";
 
-    public const string IdleHint = "点一个格子, 再按下新的键或手柄按钮 · Esc 取消 · 退格清除";
-    public const string KeyWaitHint = "请按下新的键 (Esc 取消, 退格清除)";
-    public const string PadWaitHint = "请按下手柄按钮 (Esc 取消, 手柄 Back 清除)";
+    public const string IdleHint = "controls.hint";
+    public const string KeyWaitHint = "controls.hint.key";
+    public const string PadWaitHint = "controls.hint.pad";
 
     /// <summary>Seconds a cell waits for a key before it gives up.</summary>
     public const float WaitSeconds = 8f;
@@ -203,7 +203,7 @@ public sealed class ControlsPanel : Component
             var conflicts = ControlBindings.ConflictsOf(a);
             if (Child("Row_" + a)?.Transform.Find("Conflict")?.SceneObject.GetComponent<Text>() is { } conflict)
             {
-                conflict.Value = conflicts.Count == 0 ? string.Empty : "冲突: " + string.Join("、", conflicts.Select(c => GameActions.Info(c).Name));
+                conflict.Value = conflicts.Count == 0 ? string.Empty : Texts.Format("controls.conflict", string.Join(Texts.Get("controls.conflict.and"), conflicts.Select(c => GameActions.Info(c).Name)));
             }
         }
 
@@ -223,7 +223,7 @@ public sealed class ControlsPanel : Component
 
         if (Child("Hint_Inter")?.GetComponent<Text>() is { } hint)
         {
-            hint.Value = !IsWaiting ? IdleHint : waitingPad ? PadWaitHint : KeyWaitHint;
+            hint.SetKey(!IsWaiting ? IdleHint : waitingPad ? PadWaitHint : KeyWaitHint);
         }
     }
 
