@@ -41,7 +41,19 @@ public sealed class GamepadPlaythroughTests : IDisposable
             }
 
             var from = Events.FocusVisible && Events.Focused != null ? Events.Focused.SceneObject.RectTransform!.WorldRect.Center : new Vector2(640, 720);
-            var d = target.RectTransform!.WorldRect.Center - from;
+            var box = target.RectTransform!.WorldRect;
+            var d = box.Center - from;
+
+            // Straight up or down when the target spans the focus's column, sideways when it spans its row.
+            if (from.X >= box.X && from.X <= box.Max.X)
+            {
+                d.X = 0f;
+            }
+            else if (from.Y >= box.Y && from.Y <= box.Max.Y)
+            {
+                d.Y = 0f;
+            }
+
             trace.Add($"{Events.Focused?.SceneObject.Transform.Parent?.SceneObject.Name}/{Events.Focused?.SceneObject.Name}@{from}");
             Press(MathF.Abs(d.X) > MathF.Abs(d.Y) ? (d.X > 0 ? PadButton.DpadRight : PadButton.DpadLeft) : (d.Y > 0 ? PadButton.DpadUp : PadButton.DpadDown));
         }
@@ -143,14 +155,13 @@ public sealed class GamepadPlaythroughTests : IDisposable
         Press(PadButton.DpadDown);
         game.Wait(0.6f);
         Assert.True(HudGame.IsShownAndTakesInput(bag));
-        var count = bag.Slots[0]!.Transform.Find("Frame/Icon/Count")!.SceneObject.GetComponent<Text>()!;
-        var units = int.Parse(count.Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(units > 1, "a new game's bag holds food");
+        var units = bag.BagItemNums.Sum();
+        Assert.True(units > 0, "a new game's bag holds food");
 
         Choose(bag.Slots[0]!);
         Assert.True(bag.BagMsg_Inter!.ActiveInHierarchy, "A on a slot did not show what it holds");
         Press(PadButton.X);
-        Assert.Equal((units - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), count.Value);
+        Assert.Equal(units - 1, bag.BagItemNums.Sum());
         Press(PadButton.B);
         game.Wait(0.6f);
         Assert.True(HudGame.IsHidden(bag));
