@@ -130,6 +130,12 @@ public sealed class KeyButton : Component
     /// <summary>Clicks the top-most reachable button that answers this press (one not clicked yet this frame).</summary>
     private static void Hand(Key key, PadButton pad, ref List<KeyButton>? buttons, ref List<KeyButton>? clicked)
     {
+        if (Bound(GameAction.Back, key, pad) && CloseOpenLists())
+        {
+            // Back over an open drop-down list closes the list, not the window under it.
+            return;
+        }
+
         buttons ??= [.. SceneObject.FindObjectsOfType<KeyButton>()];
         KeyButton? chosen = null;
         foreach (var other in buttons)
@@ -151,6 +157,21 @@ public sealed class KeyButton : Component
             (clicked ??= []).Add(chosen);
             chosen.GetComponent<Button>()!.OnClick.Invoke();
         }
+    }
+
+    private static bool CloseOpenLists()
+    {
+        var closed = false;
+        foreach (var d in SceneObject.FindObjectsOfType<Dropdown>())
+        {
+            if (d.IsExpanded)
+            {
+                d.Hide();
+                closed = true;
+            }
+        }
+
+        return closed;
     }
 
     private bool AnswersPress(Key key, PadButton pad) => Bound(action, key, pad) || Bound(Also, key, pad);

@@ -65,4 +65,25 @@ public sealed class PanelFocusTests : IDisposable
                 return panel.P_PanelObject;
         }
     }
+
+    [Fact]
+    public void Esc_over_an_open_drop_down_list_closes_the_list_and_leaves_the_window_open()
+    {
+        var ui = game.EnterCampus();
+        game.Press(Key.O);
+        game.Wait(1.2f);
+        var settings = ui.P_SettingPanel!;
+        var weather = FindTool.ToFindChild(settings.PanelObject, "WeatherDropdown_Inter")?.GetComponent<Dropdown>()
+            ?? settings.PanelObject.GetComponentsInChildren<Dropdown>()[0];
+        weather.Show();
+        game.Host.Step(1f / 60f);
+        Assert.True(weather.IsExpanded);
+        game.Press(Key.Escape);
+        Assert.False(weather.IsExpanded);
+        game.Wait(1.2f);
+        Assert.True(HudGame.IsShownAndTakesInput(settings));
+        game.Press(Key.Escape);
+        game.Wait(1.2f);
+        Assert.True(HudGame.IsHidden(settings));
+    }
 }
