@@ -18,7 +18,7 @@ public sealed class ControlsPanelTests : IDisposable
         var menu = Scenes.AllScreens.ToMenu(game);
         game.Click(menu.GetChild("OptionsBtn_Inter")!);
         var options = StartFacade.GetInstance().StartSystem!.OptionsPanel!;
-        game.Click(options.GetChild("PageTab2_Inter")!);
+        game.Click(options.GetChild("PageTab4_Inter")!);
         game.Click(options.GetChild("ControlsBtn_Inter")!);
         var page = SceneObject.FindObjectOfType<ControlsPanel>()!;
         Assert.True(page.SceneObject.ActiveInHierarchy);

@@ -66,10 +66,10 @@ public sealed class StaticStateTests : IDisposable
         ["KeyButton.usedWith"] = "starts again with each event system (and its frame count with it)",
         ["KeyButton.dispatchedFrame"] = "starts again with each event system",
         ["KeyButton.heldUntilFrame"] = "starts again with each event system",
+        ["TipMsgList.TipMsgs"] = "filled with the same keys, in the language of the moment",
 
         // What the stored settings said, read again whenever they change.
         ["ControlBindings.readAtVersion"] = "stored settings' copy",
-        ["TipMsgList.TipMsgs"] = "filled once with the same texts",
 
         // Tuning values nothing writes.
         ["CameraSlider.DisWithCamera"] = "never written",
