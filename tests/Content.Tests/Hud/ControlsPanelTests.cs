@@ -171,4 +171,33 @@ public sealed class ControlsPanelTests : IDisposable
         game.Press(Key.W);
         Assert.Equal("Y", Badge("InteracteBtn_Inter"));
     }
+
+    [Fact]
+    public void Over_the_paused_campus_the_page_rebinds_and_Esc_closes_it_alone_then_the_options()
+    {
+        var ui = game.EnterCampus();
+        game.Press(Key.Escape);
+        game.Wait(1.2f);
+        Assert.Equal(0f, Time.TimeScale);
+        game.Click(ui.P_PausePanel!.GetChild("OptionsBtn_Inter")!);
+        var options = ui.OptionsPanel!;
+        game.Click(options.GetChild("PageTab4_Inter")!);
+        game.Click(options.GetChild("ControlsBtn_Inter")!);
+        var page = SceneObject.FindObjectOfType<ControlsPanel>()!;
+        game.Click(Cell(page, ControlsPanel.KeyCell(GameAction.Bag, 0)));
+        game.Press(Key.V);
+        Assert.Equal(Key.V, ControlBindings.KeyOf(GameAction.Bag));
+
+        game.Press(Key.Escape);
+        Assert.False(page.SceneObject.ActiveInHierarchy);
+        Assert.True(HudGame.IsShownAndTakesInput(options));
+        game.Press(Key.Escape);
+        Assert.True(HudGame.IsHidden(options));
+        Assert.True(HudGame.IsShownAndTakesInput(ui.P_PausePanel!));
+        game.Press(Key.Escape);
+        game.Wait(1.2f);
+        game.Press(Key.V);
+        game.Wait(0.6f);
+        Assert.True(HudGame.IsShownAndTakesInput(ui.P_BagPanel!));
+    }
 }
