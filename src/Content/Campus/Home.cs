@@ -31,7 +31,19 @@ internal static class Home
         a.AlongX(x0 + 0.3f, x1 - 0.3f, -13f, 0, H, 0.15f, inner, [Opening.Door(2.9f, 1.0f, 2.2f), Opening.Door(8.6f, 1.0f, 2.2f)], skirting: 1f);
         a.AlongZ(z0 + 0.3f, -13.1f, -27.5f, 0, H, 0.15f, inner);
         a.Box(new Vector3(-24.75f, -0.001f, -15.5f), new Vector3(5.2f, 0.002f, 4.6f), Palette.Laid(Color.FromHex("#CFE6EE"), 4));
+        // Tiles on the bathroom's east wall up to a white border, their joints drawn on them.
         a.Box(new Vector3(-22.4f, 1.3f, -15.5f), new Vector3(0.05f, 2.4f, 4.6f), Color.FromHex("#BFDCE8"));
+        a.Box(new Vector3(-22.41f, 2.53f, -15.5f), new Vector3(0.08f, 0.06f, 4.6f), Palette.Trim);
+        var joint = Color.FromHex("#A9C8D6");
+        for (var y = 0.4f; y < 2.45f; y += 0.3f)
+        {
+            a.Box(new Vector3(-22.43f, y, -15.5f), new Vector3(0.01f, 0.012f, 4.6f), joint);
+        }
+
+        for (var z = -17.5f; z < -13.3f; z += 0.3f)
+        {
+            a.Box(new Vector3(-22.43f, 1.35f, z), new Vector3(0.01f, 2.3f, 0.012f), joint);
+        }
         // The rug stands a little above the floor's top (0.04), so the two never flicker in the depth test.
         a.Box(new Vector3(-31, -0.001f, -15.5f), new Vector3(2.6f, 0.002f, 3.2f), Palette.Laid(Color.FromHex("#E8A0A8"), 5));
 
