@@ -49,6 +49,7 @@ public sealed class StaticStateTests : IDisposable
         ["MainCharTarget.bubble"] = "fresh start",
         ["VisitState.Pending"] = "fresh start",
         ["VisitState.LastSaved"] = "fresh start",
+        ["VisitState.Slot"] = "fresh start",
         ["SaveStore.BetweenRenames"] = "fresh start",
         ["EventCenter.Events"] = "fresh start",
 
