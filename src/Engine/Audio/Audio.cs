@@ -38,11 +38,6 @@ public interface IAudioBackend
 
     /// <summary>Whether the source's main clip is still sounding.</summary>
     bool IsPlaying(AudioSource source);
-
-    /// <summary>The source is destroyed (after its last <see cref="Stop"/>): let go of anything kept for it.</summary>
-    void Forget(AudioSource source)
-    {
-    }
 }
 
 /// <summary>
@@ -78,12 +73,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 
     public void SetVolume(AudioSource source, float volume) => Levels[source] = volume;
-
-    public void Forget(AudioSource source)
-    {
-        playing.Remove(source);
-        Levels.Remove(source);
-    }
 
     public bool IsPlaying(AudioSource source) => playing.TryGetValue(source, out var p) && (p.Loop || Now < p.Until);
 
@@ -173,7 +162,6 @@ public sealed class AudioSource : Component
     protected override void OnDestroy()
     {
         AudioSystem.Backend.Stop(this);
-        AudioSystem.Backend.Forget(this);
         levelFrom?.followers?.Remove(this);
         levelFrom = null;
         if (followers != null)
