@@ -50,7 +50,12 @@ internal sealed class DesktopApp : IDisposable
         var pacer = new FramePacer(options.FixedDt.HasValue ? 0 : 1.0 / 60.0);
         // A fixed time step means a scripted capture: keep the full resolution unless asked.
         var scale = options.RenderScale ?? RenderScale.Parse(Environment.GetEnvironmentVariable("CAMPUSLIFE_RENDER_SCALE"));
-        world = new WorldRenderer(new RenderScale(scale, automatic: !options.FixedDt.HasValue));
+        if (Environment.GetEnvironmentVariable("CAMPUSLIFE_AA") == "0")
+        {
+            RenderSettings.EdgeSmoothing = false;
+        }
+
+        world = new WorldRenderer(new RenderScale(scale, automatic: !options.FixedDt.HasValue)) { Multisampled = msaa != 0 };
         ui = new UiRenderer();
         audio = new RaylibAudioBackend();
         AudioSystem.Backend = audio;

@@ -118,6 +118,8 @@ internal static class TeachingBuilding
             Signs.Text(a.Mesh, r % 2 == 0 ? "好好学习" : "天天向上", new Vector3(wallX + 0.07f, y + 1.6f, 74.5f), 90f, 0.5f, Color.FromHex("#F4F4EC"));
         }
 
+        Finish(a, rx, y, k, r);
+
         // Teacher's desk, then three rows of desks facing the blackboard.
         TeachersDesk(a, new Vector3(rx + 1.6f, y, 74.5f));
         var withChairs = k == 0 && r < 2;
@@ -135,6 +137,42 @@ internal static class TeachingBuilding
 
         // The room's number over its door, facing the corridor.
         Signs.Board(a, number, new Vector3(rx + 7.8f, y + 2.65f, CorridorZ - 0.13f), 180f, 0.22f, Palette.Trim, Color.FromHex("#3B6EA8"), 0.05f);
+    }
+
+    /// <summary>
+    /// Each classroom its own floor and a painted band along the foot of its solid walls (the
+    /// blackboard wall, the back wall, the windows' wall below the sills), in a few tones that
+    /// change from room to room, and four ceiling lights.
+    /// </summary>
+    private static void Finish(Area a, float rx, float y, int k, int r)
+    {
+        var floors = new[] { "#C8B89E", "#B9C2AE", "#C6B3A4", "#B5BEC6" };
+        var dados = new[] { "#CFE0CC", "#CDDAE8", "#E6D5BD", "#DCCFDF" };
+        var tone = (r + k) % 4;
+        var west = rx + (r == 0 ? T : 0.1f);
+        var east = rx + 9f - (r == 3 ? T : 0.1f);
+        const float south = CorridorZ + 0.1f;
+        const float north = 80f - T;
+        var cx = (west + east) * 0.5f;
+        var cz = (south + north) * 0.5f;
+        a.Box(new Vector3(cx, y - 0.001f, cz), new Vector3(east - west, 0.002f, north - south), Palette.Laid(Color.FromHex(floors[tone]), 4));
+        var dado = Color.FromHex(dados[tone]);
+        const float high = 0.8f;
+        a.Box(new Vector3(west + 0.01f, y + (high * 0.5f), cz), new Vector3(0.02f, high, north - south), dado);
+        a.Box(new Vector3(east - 0.01f, y + (high * 0.5f), cz), new Vector3(0.02f, high, north - south), dado);
+        a.Box(new Vector3(cx, y + (high * 0.5f), north - 0.01f), new Vector3(east - west - 0.04f, high, 0.02f), dado);
+
+        var ceiling = y + Storey - Slab;
+        var glow = a.For(CampusMaterials.Glow);
+        foreach (var fx in new[] { 0.3f, 0.7f })
+        {
+            foreach (var fz in new[] { 0.3f, 0.7f })
+            {
+                var at = new Vector3(west + ((east - west) * fx), ceiling - 0.1f, south + ((north - south) * fz));
+                a.Box(at + new Vector3(0, 0.04f, 0), new Vector3(0.7f, 0.06f, 1.3f), Palette.Metal);
+                glow.AddBox(at, new Vector3(0.6f, 0.02f, 1.2f), Color.FromHex("#FFF4DC"));
+            }
+        }
     }
 
     /// <summary>

@@ -28,6 +28,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SkyPass sky = new();
     private readonly SunShadows sunShadows = new(1536);
     private readonly SunShadows cover = new(512, rooms: true);
+    private readonly EdgeFilter edges = new();
     private bool skyPending;
     private bool charactersDrawn;
     private ParticleModule? particleModule;
@@ -73,14 +74,21 @@ internal sealed class WorldRenderer : IDisposable
             BakeShadows(host);
             WarmPicturePath(host);
             var scale = Scale.Current;
-            if (scale >= 0.999f)
+            var smooth = RenderSettings.EdgeSmoothing && !Multisampled;
+            if (scale >= 0.999f && !smooth)
             {
                 ReleaseTarget();
                 DrawAll(host, host.ScreenWidth, host.ScreenHeight, 1f);
                 return;
             }
 
-            // The 3D view into a smaller picture, stretched over the window under the full-resolution UI.
+            // The 3D view into a picture (smaller than the window, or for the edge filter),
+            // stretched over the window under the full-resolution UI.
+            if (scale >= 0.999f)
+            {
+                scale = 1f;
+            }
+
             var w = Math.Max(1, (int)MathF.Round(host.ScreenWidth * scale));
             var h = Math.Max(1, (int)MathF.Round(host.ScreenHeight * scale));
             if (target is not { } rt || rt.Texture.Width != w || rt.Texture.Height != h)
@@ -96,8 +104,16 @@ internal sealed class WorldRenderer : IDisposable
             Raylib.EndTextureMode();
             // The picture covers the window: copied without blending (the batch is flushed before blending returns).
             Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, host.ScreenWidth, host.ScreenHeight), Vector2.Zero, 0f, RColor.White);
-            Rlgl.DrawRenderBatchActive();
+            if (smooth)
+            {
+                edges.Draw(rt.Texture, host.ScreenWidth, host.ScreenHeight);
+            }
+            else
+            {
+                Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, host.ScreenWidth, host.ScreenHeight), Vector2.Zero, 0f, RColor.White);
+                Rlgl.DrawRenderBatchActive();
+            }
+
             Rlgl.EnableColorBlend();
         }
         finally
@@ -141,6 +157,9 @@ internal sealed class WorldRenderer : IDisposable
 
         Rlgl.ActiveTextureSlot(0);
     }
+
+    /// <summary>Whether the window was made with multisampling (CAMPUSLIFE_MSAA=1): its edges are smooth already, and a picture of its own would lose that.</summary>
+    public bool Multisampled { get; init; }
 
     /// <summary>The resolution the 3D view is drawn at (fixed, or chosen to hold 60 frames a second).</summary>
     public RenderScale Scale { get; }
@@ -249,6 +268,7 @@ internal sealed class WorldRenderer : IDisposable
         characters.Dispose();
         particles.Dispose();
         sky.Dispose();
+        edges.Dispose();
         sunShadows.Dispose();
         cover.Dispose();
         lit.Dispose();
