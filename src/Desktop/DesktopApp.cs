@@ -35,7 +35,8 @@ internal sealed class DesktopApp : IDisposable
         // triangles (the characters), so it is opt-in: CAMPUSLIFE_MSAA=1 turns it on.
         var msaa = Environment.GetEnvironmentVariable("CAMPUSLIFE_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "校园生活 CampusLife");
+        Raylib.InitWindow(options.Width, options.Height, Texts.Get("window.title"));
+        var titleLanguage = Texts.Version;
         windowOpen = Raylib.IsWindowReady();
         LaunchTimes.Mark("window");
         if (!windowOpen)
@@ -93,6 +94,12 @@ internal sealed class DesktopApp : IDisposable
             var logicStart = pacer.WorkSeconds;
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
             LaunchTimes.Mark("first step");
+            if (titleLanguage != Texts.Version)
+            {
+                titleLanguage = Texts.Version;
+                Raylib.SetWindowTitle(Texts.Get("window.title"));
+            }
+
             if (options.CameraAt != null)
             {
                 Content.Campus.CampusViewpoints.Apply(options.CameraAt);

@@ -43,7 +43,7 @@ internal static class Canteen
         a.Box(new Vector3(x1 - 3f, H + 1.4f, z1 - 4f), new Vector3(1.4f, 1.6f, 1.4f), Palette.Metal);
         a.Mesh.AddCylinder(new Vector3(x1 - 3f, H + 2.2f, z1 - 4f), 0.3f, 0.3f, 1.6f, Palette.DarkMetal, 10);
         a.Box(new Vector3(x1 - 3f, H + 3.85f, z1 - 4f), new Vector3(0.9f, 0.08f, 0.9f), Palette.DarkMetal);
-        Signs.Board(a, "餐厅", new Vector3(x0 - 0.62f, H + 1.35f, (z0 + z1) * 0.5f), 270f, 1.6f, Palette.Trim, Color.FromHex("#E65100"), 0.2f);
+        Signs.Board(a, "sign.canteen", new Vector3(x0 - 0.62f, H + 1.35f, (z0 + z1) * 0.5f), 270f, 1.6f, Palette.Trim, Color.FromHex("#E65100"), 0.2f);
 
         // Serving counter with dishes, the kitchen wall and menu board behind it.
         a.Wall(new Vector3(x1 - 2.6f, 0.5f, (z0 + z1) * 0.5f), new Vector3(0.9f, 1.0f, 11f), Palette.Metal);
@@ -71,8 +71,8 @@ internal static class Canteen
         a.Box(new Vector3(kx, 2.9f, mid), new Vector3(0.36f, 0.08f, 12f), brown);
         a.Box(new Vector3(kx - 0.17f, 0.05f, mid), new Vector3(0.02f, 0.1f, span), brown);
         a.Box(new Vector3(kx - 0.17f, 3.9f, mid), new Vector3(0.04f, 1.4f, 7f), Color.FromHex("#3E2723"));
-        Signs.Text(a.Mesh, "今日菜单", new Vector3(kx - 0.2f, 4.15f, mid), 270f, 0.5f, Palette.Gold);
-        Signs.Text(a.Mesh, "米饭 面条 饺子", new Vector3(kx - 0.2f, 3.55f, mid), 270f, 0.36f, Palette.Trim);
+        Signs.Text(a, "sign.canteen.menu", new Vector3(kx - 0.2f, 4.15f, mid), 270f, 0.5f, Palette.Gold);
+        Signs.Text(a, "sign.canteen.dishes", new Vector3(kx - 0.2f, 3.55f, mid), 270f, 0.36f, Palette.Trim);
 
         // Benches beside the tables (the tables with their food are world objects): a seat board on
         // two trestles joined by a rail.

@@ -91,7 +91,7 @@ internal static class Home
         Rooms(a);
         Roof(a, x0, z0, x1, z1);
         Garden(a, x0, z1, x1);
-        Signs.Board(a, "我的家", new Vector3(-28f, 2.78f, z1 + 0.06f), 0f, 0.42f, Palette.Ink, Color.FromHex("#FFE7A8"), 0.06f);
+        Signs.Board(a, "sign.home", new Vector3(-28f, 2.78f, z1 + 0.06f), 0f, 0.42f, Palette.Ink, Color.FromHex("#FFE7A8"), 0.06f);
         a.Finish();
     }
 

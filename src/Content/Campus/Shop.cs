@@ -30,8 +30,8 @@ internal static class Shop
         // under it, a tiled stall riser under the windows, display stands with goods behind the glass.
         a.Box(new Vector3((x0 + x1) * 0.5f, 3.55f, z1 + 0.08f), new Vector3(x1 - x0 + 0.3f, 0.9f, 0.16f), green);
         a.Box(new Vector3((x0 + x1) * 0.5f, 3.08f, z1 + 0.12f), new Vector3(x1 - x0 + 0.3f, 0.06f, 0.2f), Palette.Trim);
-        Signs.Board(a, "商店", new Vector3((x0 + x1) * 0.5f, H + 1.1f, z1 + 0.35f), 0f, 1.5f, Palette.Trim, green, 0.2f);
-        Signs.Text(a.Mesh, "便利店 24小时营业", new Vector3((x0 + x1) * 0.5f, 3.55f, z1 + 0.17f), 0f, 0.42f, Palette.Trim);
+        Signs.Board(a, "sign.shop", new Vector3((x0 + x1) * 0.5f, H + 1.1f, z1 + 0.35f), 0f, 1.5f, Palette.Trim, green, 0.2f);
+        Signs.Text(a, "sign.shop.hours", new Vector3((x0 + x1) * 0.5f, 3.55f, z1 + 0.17f), 0f, 0.42f, Palette.Trim);
         Facades.Awning(a, new Vector3(x0 + 0.1f, 3.0f, z1 + 0.16f), new Vector3(x1 - 0.1f, 3.0f, z1 + 0.16f), Vector3.UnitZ, 1.5f, 0.5f, green, Palette.Trim, 0.5f);
         foreach (var (c, w) in new[] { (x0 + 2.6f, 4.4f), (x0 + 9.4f, 4.4f) })
         {

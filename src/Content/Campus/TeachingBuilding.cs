@@ -115,7 +115,7 @@ internal static class TeachingBuilding
         a.Box(new Vector3(wallX + 0.06f, y + 0.86f, 74.5f), new Vector3(0.12f, 0.05f, 4.8f), Palette.Wood);
         if (k == 0)
         {
-            Signs.Text(a.Mesh, r % 2 == 0 ? "好好学习" : "天天向上", new Vector3(wallX + 0.07f, y + 1.6f, 74.5f), 90f, 0.5f, Color.FromHex("#F4F4EC"));
+            Signs.Text(a, r % 2 == 0 ? "sign.class.motto1" : "sign.class.motto2", new Vector3(wallX + 0.07f, y + 1.6f, 74.5f), 90f, 0.5f, Color.FromHex("#F4F4EC"));
         }
 
         Finish(a, rx, y, k, r);
@@ -261,7 +261,7 @@ internal static class TeachingBuilding
             a.Bar(new Vector3(x, y + 1.22f, z1 - 0.1f), new Vector3(0.05f, 0.26f, 0.05f), Palette.Metal);
         }
 
-        Signs.Board(a, "天台", new Vector3(StairTowerLot.Z - 0.12f, y + 2.3f, 72f), 270f, 0.7f, Palette.Trim, Color.FromHex("#2E7D32"), 0.08f);
+        Signs.Board(a, "sign.rooftop", new Vector3(StairTowerLot.Z - 0.12f, y + 2.3f, 72f), 270f, 0.7f, Palette.Trim, Color.FromHex("#2E7D32"), 0.08f);
 
         // Water tank on legs, solar panels, a vent: things to walk round on the roof top.
         a.Mesh.AddCylinder(new Vector3(-12, y + 0.9f, 76), 1.3f, 1.3f, 2.2f, Palette.Trim, 16);
@@ -276,7 +276,7 @@ internal static class TeachingBuilding
         a.Block(new Vector3(8.5f, y + 0.6f, 77), new Vector3(12f, 1.2f, 2f));
 
         // The building's name high on the south parapet.
-        Signs.Board(a, "教学楼", new Vector3(0, y + 1.9f, z0 + 0.05f), 180f, 1.5f, Palette.Trim, Palette.SignRed, 0.2f);
+        Signs.Board(a, "sign.teaching", new Vector3(0, y + 1.9f, z0 + 0.05f), 180f, 1.5f, Palette.Trim, Palette.SignRed, 0.2f);
         a.Box(new Vector3(-2.6f, y + 1.1f, z0 + 0.2f), new Vector3(0.12f, 1.0f, 0.12f), Palette.DarkMetal);
         a.Box(new Vector3(2.6f, y + 1.1f, z0 + 0.2f), new Vector3(0.12f, 1.0f, 0.12f), Palette.DarkMetal);
     }

@@ -18,6 +18,9 @@ internal sealed class WorldRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
+    /// <summary>Whether the world drawn before the characters is handed to the rasteriser at once (<c>CAMPUSLIFE_EARLY_FLUSH=0</c>: at the frame's end, for comparison).</summary>
+    private static bool earlyFlush = Environment.GetEnvironmentVariable("CAMPUSLIFE_EARLY_FLUSH") != "0";
+
     private readonly Dictionary<CampusLife.Engine.Mesh, GpuMesh> meshes = [];
     private readonly SkinnedDraw skinned = new();
     private readonly BlobShadows shadows = new();
@@ -242,7 +245,7 @@ internal sealed class WorldRenderer : IDisposable
         particleModule = host.FindModule<ParticleModule>();
         foreach (var cam in cameras)
         {
-            DrawFrom(cam, settings, registry);
+            DrawFrom(cam, settings, registry, width, height);
         }
 
         // Speech bubbles and name tags face the main camera, depth-tested against the 3D view, under the HUD.
@@ -291,7 +294,7 @@ internal sealed class WorldRenderer : IDisposable
         Projection = CameraProjection.Perspective,
     };
 
-    private void DrawFrom(CampusLife.Engine.Camera cam, RenderSettings settings, RenderRegistry registry)
+    private void DrawFrom(CampusLife.Engine.Camera cam, RenderSettings settings, RenderRegistry registry, int width, int height)
     {
         var t = cam.Transform;
         var camera3D = ToCamera3D(cam);
@@ -350,10 +353,27 @@ internal sealed class WorldRenderer : IDisposable
             DrawOne(r, m);
         }
 
+        // What is drawn so far (the campus, most of the picture's pixels) goes to the rasteriser's
+        // threads now, so they shade it while this thread sends the characters' triangles; they
+        // would otherwise wait for the frame's end. Changes no pixel.
+        if (earlyFlush)
+        {
+            Rlgl.DrawRenderBatchActive();
+            try
+            {
+                GlFlush();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // Not a desktop GL of this kind: the frame's end flushes as it always did.
+                earlyFlush = false;
+            }
+        }
+
         // Each character's parts in one call, lit like a slightly glossy surface.
         lit.SetMaterial(CharacterSurface);
         skin.SetMaterial(CharacterSurface);
-        var characterCalls = characters.Draw(lit, skin, MirrorZ, cam, locBoneColumns);
+        var characterCalls = characters.Draw(lit, skin, MirrorZ, cam, locBoneColumns, width, height);
         DrawCalls += characterCalls;
         charactersDrawn |= characterCalls > 0;
         if (skyPending)
@@ -366,7 +386,7 @@ internal sealed class WorldRenderer : IDisposable
 
         // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
         lit.SetSurface(EColor.White, EColor.Black, 0f, unlit: true);
-        DrawCalls += shadows.Draw(lit.Material, MirrorZ, cam);
+        DrawCalls += shadows.Draw(lit.Material, MirrorZ, cam, characters);
 
         Rlgl.DisableBackfaceCulling();
         fartherFirst.Eye = t.Position;
@@ -482,4 +502,7 @@ internal sealed class WorldRenderer : IDisposable
         public int Compare(Renderer? a, Renderer? b) =>
             Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
     }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
 }

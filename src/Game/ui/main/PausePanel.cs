@@ -36,14 +36,7 @@ public sealed class PausePanel : BasePanel
     /// <summary>Fades the menu in on top of everything; time stops when the fade ends, if the menu is still up by then.</summary>
     public void Open()
     {
-        ShowSaveInfo();
-
-        // The player's options of play that differ from the design, so a relaxed game says so.
-        if (GetChild("Options_Inter")?.GetComponent<Text>() is { } options)
-        {
-            options.Value = GameOptions.NonDefaultSummary();
-        }
-
+        WriteLines();
         PanelObject.Transform.SetAsLastSibling();
         ShowSelfPanel_Ani(0.5f, () =>
         {
@@ -52,6 +45,20 @@ public sealed class PausePanel : BasePanel
                 Hud.StopPlay();
             }
         });
+    }
+
+    // The options opened over the menu may switch the language: its two lines follow.
+    protected override void OnLanguageChanged() => WriteLines();
+
+    private void WriteLines()
+    {
+        ShowSaveInfo();
+
+        // The player's options of play that differ from the design, so a relaxed game says so.
+        if (GetChild("Options_Inter")?.GetComponent<Text>() is { } options)
+        {
+            options.Value = GameOptions.NonDefaultSummary();
+        }
     }
 
     /// <summary>The list of the slots, to save the visit to one of them.</summary>
