@@ -93,7 +93,7 @@ internal static class Auditorium
             foreach (var (from, to) in new[] { (x0 + 1.5f, cx - 4.5f), (cx - 2.5f, cx + 2.5f), (cx + 4.5f, x1 - 1.5f) })
             {
                 // Folding seats 0.75 m apart on a beam, each with its own cushion and leaning back,
-                // an arm standard between two seats and at the ends.
+                // an arm standard between two seats and at the ends (few faces each: there are 225).
                 var b = a.Mesh;
                 var count = (int)MathF.Round((to - from + 0.6f) / 0.75f);
                 var left = ((from + to) * 0.5f) - (count * 0.375f);
@@ -101,8 +101,7 @@ internal static class Auditorium
                 for (var k = 0; k <= count; k++)
                 {
                     var x = left + (k * 0.75f);
-                    b.AddBox(new Vector3(x, 0.33f, z - 0.05f), new Vector3(0.06f, 0.66f, 0.5f), Palette.DarkMetal);
-                    b.AddBox(new Vector3(x, 0.67f, z - 0.02f), new Vector3(0.08f, 0.04f, 0.46f), Palette.WoodDark);
+                    b.AddBox(new Vector3(x, 0.34f, z - 0.05f), new Vector3(0.07f, 0.68f, 0.5f), Palette.DarkMetal);
                     if (k == count)
                     {
                         break;

@@ -75,7 +75,7 @@ internal static class Shop
     /// <summary>
     /// A double-sided gondola, its length along z, centred on <paramref name="at"/>: a base, a
     /// middle back panel, end uprights, four boards a side and goods standing on each board
-    /// (boxes, bottles, cans) in rows, their bottoms on the board's top.
+    /// (boxes, bottles, tins) in rows, their bottoms on the board's top.
     /// </summary>
     public static void Shelving(Area a, Vector3 at, Color[] goods, int seed)
     {
@@ -105,24 +105,20 @@ internal static class Shop
                 {
                     var c = goods[k++ % goods.Length];
                     var kind = k % 3;
-                    var w = kind == 1 ? 0.12f : 0.22f;
+                    var w = kind == 0 ? 0.22f : 0.12f;
                     var foot = new Vector3(face + (side * 0.04f), top, z + (w * 0.5f));
                     if (kind == 0)
                     {
                         b.AddBox(foot + new Vector3(0, 0.14f, 0), new Vector3(0.24f, 0.28f, w), c);
-                        b.AddBox(foot + new Vector3(side * 0.121f, 0.16f, 0), new Vector3(0.005f, 0.1f, w * 0.7f), Palette.Trim);
                     }
                     else if (kind == 1)
                     {
-                        b.AddCylinder(foot, 0.05f, 0.05f, 0.22f, c, 8);
-                        b.AddCylinder(foot + new Vector3(0, 0.22f, 0), 0.05f, 0.018f, 0.08f, c, 8, caps: false);
+                        b.AddCylinder(foot, 0.05f, 0.05f, 0.22f, c, 6);
+                        b.AddCylinder(foot + new Vector3(0, 0.22f, 0), 0.05f, 0.018f, 0.08f, c, 6, caps: false);
                     }
                     else
                     {
-                        foreach (var dz in new[] { -0.055f, 0.055f })
-                        {
-                            b.AddCylinder(foot + new Vector3(0, 0, dz), 0.045f, 0.045f, 0.13f, c, 8);
-                        }
+                        b.AddCylinder(foot, 0.055f, 0.055f, 0.14f, c, 6);
                     }
 
                     z += w + 0.05f;
@@ -151,8 +147,8 @@ internal static class Shop
                 }
                 else
                 {
-                    b.AddCylinder(new Vector3(x, y, z), 0.07f, 0.07f, 0.26f, c, 10);
-                    b.AddCylinder(new Vector3(x, y + 0.26f, z), 0.07f, 0.025f, 0.1f, c, 10, caps: false);
+                    b.AddCylinder(new Vector3(x, y, z), 0.07f, 0.07f, 0.26f, c, 8);
+                    b.AddCylinder(new Vector3(x, y + 0.26f, z), 0.07f, 0.025f, 0.1f, c, 8, caps: false);
                 }
             }
         }

@@ -177,26 +177,20 @@ internal static class TeachingBuilding
 
     /// <summary>
     /// A pupil's desk (its long side along z, the pupil on the +x side facing the blackboard): a
-    /// wooden top on a steel frame with four legs, a book tray under the top, a bag hook.
+    /// wooden top on a steel frame with four legs and a book tray under the top.
     /// </summary>
     private static void Desk(Area a, Vector3 at)
     {
         var b = a.Mesh;
         b.AddBox(at + new Vector3(0, 0.75f, 0), new Vector3(0.6f, 0.04f, 1.1f), Palette.Wood);
-        b.AddBox(at + new Vector3(0, 0.71f, 0), new Vector3(0.56f, 0.04f, 1.06f), Palette.Metal);
+        b.AddBox(at + new Vector3(0, 0.7f, 0), new Vector3(0.56f, 0.06f, 1.06f), Palette.Metal);
         b.AddBox(at + new Vector3(-0.02f, 0.6f, 0), new Vector3(0.44f, 0.02f, 1.0f), Palette.DarkMetal);
-        b.AddBox(at + new Vector3(-0.24f, 0.645f, 0), new Vector3(0.02f, 0.09f, 1.0f), Palette.DarkMetal);
         foreach (var (x, z) in new[] { (-0.26f, -0.51f), (0.26f, -0.51f), (-0.26f, 0.51f), (0.26f, 0.51f) })
         {
-            b.AddBox(at + new Vector3(x, 0.345f, z), new Vector3(0.035f, 0.69f, 0.035f), Palette.Metal);
+            // Legs are seen only from the sides: no ends.
+            a.Bar(at + new Vector3(x, 0.335f, z), new Vector3(0.035f, 0.67f, 0.035f), Palette.Metal);
         }
 
-        foreach (var z in new[] { -0.51f, 0.51f })
-        {
-            b.AddBox(at + new Vector3(0, 0.1f, z), new Vector3(0.5f, 0.025f, 0.025f), Palette.Metal);
-        }
-
-        b.AddBox(at + new Vector3(0.28f, 0.62f, 0.35f), new Vector3(0.04f, 0.02f, 0.02f), Palette.DarkMetal);
         a.Block(at + new Vector3(0, 0.4f, 0), new Vector3(0.6f, 0.8f, 1.1f));
     }
 

@@ -95,17 +95,35 @@ internal static class Walls
                 Piece(h0, h1, 0, h.Bottom, color);
                 var y0 = start.Y + h.Bottom;
                 var y1 = start.Y + h.Top;
-                a.Box(Centre(h0, h0 + FrameWidth, y0, y1), Size(h0, h0 + FrameWidth, h.Bottom, h.Top) + (across * 0.04f), frame);
-                a.Box(Centre(h1 - FrameWidth, h1, y0, y1), Size(h1 - FrameWidth, h1, h.Bottom, h.Top) + (across * 0.04f), frame);
-                a.Box(Centre(h0, h1, y1 - FrameWidth, y1), Size(h0, h1, 0, FrameWidth) + (across * 0.04f), frame);
-                a.Box(Centre(h0 - 0.05f, h1 + 0.05f, y0, y0 + FrameWidth), Size(h0 - 0.05f, h1 + 0.05f, 0, FrameWidth) + (across * 0.12f), frame);
+                // The frame: a ring on each face and its reveal inside the hole (only the faces one
+                // sees: a window is a few dozen of them), the sill a box standing out on both faces.
+                var b = a.Mesh;
+                var half = (thick * 0.5f) + 0.02f;
+                Vector3 P(float s, float y, float d) => start + (along * s) + (Vector3.UnitY * y) + (across * d);
+                var (i0, i1) = (h0 + FrameWidth, h1 - FrameWidth);
+                var (j0, j1) = (y0 + FrameWidth, y1 - FrameWidth);
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    var d = side * half;
+                    var n = across * side;
+                    b.AddQuad(P(h0, y0, d), P(i0, y0, d), P(i0, y1, d), P(h0, y1, d), n, frame);
+                    b.AddQuad(P(i1, y0, d), P(h1, y0, d), P(h1, y1, d), P(i1, y1, d), n, frame);
+                    b.AddQuad(P(i0, j1, d), P(i1, j1, d), P(i1, y1, d), P(i0, y1, d), n, frame);
+                    b.AddQuad(P(i0, y0, d), P(i1, y0, d), P(i1, j0, d), P(i0, j0, d), n, frame);
+                }
+
+                b.AddQuad(P(i0, j0, -half), P(i0, j1, -half), P(i0, j1, half), P(i0, j0, half), along, frame);
+                b.AddQuad(P(i1, j0, -half), P(i1, j1, -half), P(i1, j1, half), P(i1, j0, half), -along, frame);
+                b.AddQuad(P(i0, j1, -half), P(i1, j1, -half), P(i1, j1, half), P(i0, j1, half), -Vector3.UnitY, frame);
+                b.AddQuad(P(i0, j0, -half), P(i1, j0, -half), P(i1, j0, half), P(i0, j0, half), Vector3.UnitY, frame);
+                a.Box(Centre(h0 - 0.05f, h1 + 0.05f, y0 - 0.04f, y0 + 0.02f), Size(h0 - 0.05f, h1 + 0.05f, 0, 0.06f) + (across * 0.12f), frame);
                 if (h.Width > 1.3f)
                 {
                     var m = h.Width > 2.9f ? 2 : 1;
                     for (var i = 1; i <= m; i++)
                     {
                         var s = h0 + (h.Width * i / (m + 1));
-                        a.Box(Centre(s - 0.03f, s + 0.03f, y0, y1), Size(s - 0.03f, s + 0.03f, h.Bottom, h.Top) - (across * (thick - 0.1f)), frame);
+                        a.Bar(Centre(s - 0.03f, s + 0.03f, j0, j1), Size(s - 0.03f, s + 0.03f, 0, j1 - j0) - (across * (thick - 0.1f)), frame);
                     }
                 }
 
