@@ -27,7 +27,7 @@ internal static class ContactShade
     private const float StripShare = 0.7f;
 
     /// <summary>The shortest foot that casts a shade on the floor, metres.</summary>
-    private const float MinStripEdge = 0.12f;
+    private const float MinStripEdge = 0.25f;
 
     /// <summary>How dark the shade on the floor is at the foot (the floor's colour is multiplied by it).</summary>
     public const float StripDark = 0.7f;

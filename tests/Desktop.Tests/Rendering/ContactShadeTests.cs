@@ -37,7 +37,10 @@ public sealed class ContactShadeTests
         Assert.Null(strips[0]);
         var shade = strips[1]!;
         var dark = shade.Colors.Count(c => c.R < 0.9f);
-        Assert.True(dark >= 2 * 12, $"{dark} dark strip corners: the wall's four sides, the box's four and the post's four should each cast one");
+        // One strip (two dark corners) per standing side with a foot of 25 cm or more: the wall's
+        // two long sides, the low box's four, the edge wall's inner face (the post and the
+        // walls' 20 cm ends are too narrow, and would draw a star round a trunk).
+        Assert.Equal(2 * 7, dark);
         for (var i = 0; i < shade.VertexCount; i++)
         {
             var p = shade.Vertices[i];
