@@ -8,27 +8,19 @@ namespace CampusLife.Game.UI;
 /// at normal speed (saving the visit first). Under its title it tells the time and place of the
 /// last save.
 /// </summary>
-public sealed class PausePanel : BasePanel
+public sealed class PausePanel : PlayStoppingPanel
 {
     public PausePanel(SceneObject panelObject)
         : base(panelObject)
     {
     }
 
-    public SceneController? SceneController { get; private set; }
-
     public override void Start()
     {
         base.Start();
-        SceneController = MainFacade.GetInstance().P_SceneController;
-        HideSelfPanel();
         AddBtnOnClick("ContinueBtn_Inter", Continue);
         AddBtnOnClick("OptionsBtn_Inter", () => Hud.System?.OptionsPanel?.Open());
-        AddBtnOnClick("CloseBtn_Inter", () =>
-        {
-            Advertising.ShowInterstitial("main");
-            ReturnToStart(SceneController);
-        });
+        AddReturnButton("main");
     }
 
     /// <summary>Fades the menu in on top of everything; time stops when the fade ends, if the menu is still up by then.</summary>
@@ -45,14 +37,7 @@ public sealed class PausePanel : BasePanel
             options.Value = GameOptions.NonDefaultSummary();
         }
 
-        PanelObject.Transform.SetAsLastSibling();
-        ShowSelfPanel_Ani(0.5f, () =>
-        {
-            if (this.IsShown())
-            {
-                Hud.StopPlay();
-            }
-        });
+        FadeInOnTop();
     }
 
     /// <summary>Time runs again at once; the menu fades out while play goes on.</summary>
@@ -61,17 +46,5 @@ public sealed class PausePanel : BasePanel
         Advertising.ShowInterstitial("main");
         Hud.ResumePlay();
         HideSelfPanel_Ani(0.5f);
-    }
-
-    /// <summary>Leaves the campus for a new start scene through the loading screen, at normal speed and without music.</summary>
-    internal static void ReturnToStart(SceneController? controller)
-    {
-        AutoSave.OnLeaving();
-        Hud.ResumePlay();
-        AudioManager.GetInstance()?.StopMusic();
-        if (controller != null && controller.Scene is MainScene)
-        {
-            controller.SetScene(new StartScene(controller), true);
-        }
     }
 }
