@@ -51,6 +51,15 @@ internal static class EffectSynth
         return Synth.Edges(Synth.Normalize(buf, 0.8f));
     }
 
+    /// <summary>A till's two bright coin notes, the second a fourth above the first.</summary>
+    public static float[] Coin()
+    {
+        var buf = Synth.Buffer(0.6f);
+        Synth.AddBell(buf, 0f, Synth.Note(83), 0.35f, 0.12f);
+        Synth.AddBell(buf, 0.08f, Synth.Note(88), 0.4f, 0.22f);
+        return Synth.Edges(Synth.Normalize(buf, 0.8f));
+    }
+
     /// <summary>Two footsteps per loop of <paramref name="loopSeconds"/>, ending where they began so the loop is seamless.</summary>
     public static float[] Steps(float loopSeconds, float gain, float brightness)
     {

@@ -14,13 +14,14 @@ public static class GameAudioClips
     public const string ComeOn = "Arts/Audios/ComeOn_Japanese";
     public const string Hello = "Arts/Audios/Hello_Japanese";
     public const string ChangeClothes = "Arts/Audios/ChangeClothes";
+    public const string Buy = "Arts/Audios/Buy";
     public const string Walk = "Arts/Audios/Walk";
     public const string Run = "Arts/Audios/Run";
     public const string Engine1 = "Arts/Audios/Engine1";
     public const string Engine2 = "Arts/Audios/Engine2";
 
     /// <summary>Every clip path.</summary>
-    public static readonly string[] All = [MainSceneBg2, Kick, RoundKick, ComeOn, Hello, ChangeClothes, Walk, Run, Engine1, Engine2];
+    public static readonly string[] All = [MainSceneBg2, Kick, RoundKick, ComeOn, Hello, ChangeClothes, Buy, Walk, Run, Engine1, Engine2];
 
     public static void Register()
     {
@@ -30,6 +31,7 @@ public static class GameAudioClips
         Add(ComeOn, () => VoiceSynth.Speak([('a', 300, 0.12f, 'g'), ('a', 280, 0.16f, 'n'), ('a', 330, 0.12f, 'b'), ('e', 250, 0.28f, 't')]));
         Add(Hello, () => VoiceSynth.Speak([('o', 260, 0.14f, 'k'), ('i', 290, 0.14f, 'n'), ('i', 310, 0.12f, 'c'), ('a', 240, 0.3f, 'w')]));
         Add(ChangeClothes, EffectSynth.Sparkle);
+        Add(Buy, EffectSynth.Coin);
         Add(Walk, () => EffectSynth.Steps(1.0f, 0.7f, 500f));
         Add(Run, () => EffectSynth.Steps(0.6f, 1f, 900f));
         Add(Engine1, () => EffectSynth.Engine(40, 0.9f));

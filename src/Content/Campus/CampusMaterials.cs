@@ -14,8 +14,14 @@ internal static class CampusMaterials
     /// <summary>Things that give light: screens, lamps, the stage lights.</summary>
     public static readonly Material Glow = new("CampusGlow", Color.White) { Emission = Color.FromHex("#3A4450"), Glossiness = 0.4f };
 
-    /// <summary>Water seen from above: the pool and the sea near the shore.</summary>
+    /// <summary>Window glass: a faint blue-white tint the room behind shows through, with the sun's glint.</summary>
+    public static readonly Material Glass = new("CampusGlass", Color.FromHex("#BFDDF0").WithAlpha(0.38f)) { Glossiness = 0.9f };
+
+    /// <summary>Water seen from above: the pool.</summary>
     public static readonly Material Water = new("CampusWater", Color.FromHex("#2F8FD0").WithAlpha(0.62f)) { Glossiness = 0.9f };
+
+    /// <summary>The sea's surface, nearly opaque out in deep water (its vertices make the shallows clearer).</summary>
+    public static readonly Material Sea = new("CampusSea", Color.FromHex("#2F8FD0").WithAlpha(0.9f)) { Glossiness = 0.9f };
 }
 
 /// <summary>The campus's colours.</summary>

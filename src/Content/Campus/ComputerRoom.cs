@@ -53,10 +53,10 @@ internal static class ComputerRoom
         glow.AddBox(new Vector3(x1 - 0.2f, 2.3f, (z0 + z1) * 0.5f), new Vector3(0.04f, 1.8f, 3.2f), Color.FromHex("#EAF4FF"));
         Signs.Text(glow, "信息技术课", new Vector3(x1 - 0.23f, 2.4f, (z0 + z1) * 0.5f), 270f, 0.36f, Color.FromHex("#1E4F8A"));
         a.Wall(new Vector3(x1 - 2f, 0.45f, (z0 + z1) * 0.5f), new Vector3(0.8f, 0.9f, 1.8f), Palette.WoodDark);
-        a.Wall(new Vector3(x0 + 0.7f, 1.0f, z1 - 1.2f), new Vector3(0.8f, 2.0f, 0.8f), Palette.Ink);
+        a.Wall(new Vector3(x1 - 0.75f, 1.0f, z1 - 1.2f), new Vector3(0.8f, 2.0f, 0.8f), Palette.Ink);
         for (var i = 0; i < 6; i++)
         {
-            glow.AddBox(new Vector3(x0 + 1.12f, 0.5f + (i * 0.25f), z1 - 1.2f), new Vector3(0.02f, 0.05f, 0.5f), i % 2 == 0 ? Color.FromHex("#66FF99") : Color.FromHex("#FFCC33"));
+            glow.AddBox(new Vector3(x1 - 1.17f, 0.5f + (i * 0.25f), z1 - 1.2f), new Vector3(0.02f, 0.05f, 0.5f), i % 2 == 0 ? Color.FromHex("#66FF99") : Color.FromHex("#FFCC33"));
         }
 
         a.Finish();

@@ -29,8 +29,7 @@ internal static class Seaside
             b.AddQuad(new Vector3(x0, 0, -18), new Vector3(x1, 0, -18), new Vector3(x1, FloorEndY, FloorEndZ), new Vector3(x0, FloorEndY, FloorEndZ), Palette.Sand);
         }
 
-        b.AddQuad(new Vector3(-900, FloorEndY, FloorEndZ), new Vector3(900, FloorEndY, FloorEndZ), new Vector3(900, -9f, -160f), new Vector3(-900, -9f, -160f), Color.FromHex("#2D6F8F"));
-        b.AddQuad(new Vector3(-900, -9f, -160f), new Vector3(900, -9f, -160f), new Vector3(900, -12f, -1500f), new Vector3(-900, -12f, -1500f), Color.FromHex("#1D4F6F"));
+        SeaFloor(b);
 
         Props(a);
         Pier(a);
@@ -50,8 +49,38 @@ internal static class Seaside
         trigger.IsTrigger = true;
         var waves = new SceneObject("SeaSurface");
         waves.Transform.SetParent(sea.Transform, false);
-        waves.AddComponent<MeshRenderer>().SharedMaterial = CampusMaterials.Water;
+        waves.AddComponent<MeshRenderer>().SharedMaterial = CampusMaterials.Sea;
         waves.AddComponent<SeaSurface>();
+    }
+
+    /// <summary>
+    /// The sea floor beyond the walkable slope: it drops into deep water, its colour going from
+    /// the sand's over the drop to deep blue far out, one shade into the next (a colour changing
+    /// or of slope at an edge shows through the water as a hard seam).
+    /// </summary>
+    private static void SeaFloor(MeshBuilder b)
+    {
+        var rows = new (float Z, float Y, Color Color)[]
+        {
+            (FloorEndZ, FloorEndY, Palette.Sand),
+            (-110f, -5f, Color.Lerp(Palette.Sand, Color.FromHex("#2D6F8F"), 0.45f)),
+            (-220f, -9.5f, Color.FromHex("#2D6F8F")),
+            (-500f, -11f, Color.FromHex("#1D4F6F")),
+            (-1500f, -12f, Color.FromHex("#1D4F6F")),
+        };
+        for (var i = 0; i + 1 < rows.Length; i++)
+        {
+            var (z0, y0, c0) = rows[i];
+            var (z1, y1, c1) = rows[i + 1];
+            // One normal throughout (the beach's): a change of slope lit differently would draw a line across the sea.
+            var n = Vector3.Normalize(new Vector3(0, -(FloorEndZ + 18f), FloorEndY));
+            var a0 = b.AddVertex(new Vector3(-900, y0, z0), n, c0);
+            var a1 = b.AddVertex(new Vector3(900, y0, z0), n, c0);
+            var b1 = b.AddVertex(new Vector3(900, y1, z1), n, c1);
+            var b0 = b.AddVertex(new Vector3(-900, y1, z1), n, c1);
+            b.AddTriangle(a0, a1, b1);
+            b.AddTriangle(a0, b1, b0);
+        }
     }
 
     private static void Props(Area a)

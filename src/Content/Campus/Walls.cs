@@ -25,18 +25,24 @@ internal readonly record struct Opening(float At, float Width, float Bottom, flo
 /// <summary>Walls with doors and windows, and whole shells of simple buildings.</summary>
 internal static class Walls
 {
-    public static readonly Color Glass = Color.FromHex("#8EC5E8");
+    /// <summary>The usual window and door frame: off-white.</summary>
     public static readonly Color Frame = Color.FromHex("#F7F7F2");
 
+    /// <summary>The glass's own colour, under <see cref="CampusMaterials.Glass"/>'s see-through tint.</summary>
+    private static readonly Color GlassTint = Color.FromHex("#E4F2FA");
+
+    /// <summary>How wide a window frame's jambs, head and sill are.</summary>
+    private const float FrameWidth = 0.08f;
+
     /// <summary>A wall running along x from <paramref name="x0"/> to <paramref name="x1"/>, centred on <paramref name="z"/>.</summary>
-    public static void AlongX(this Area a, float x0, float x1, float z, float y0, float height, float thick, Color color, IEnumerable<Opening>? holes = null)
-        => Build(a, new Vector3(x0, y0, z), Vector3.UnitX, x1 - x0, height, thick, color, holes);
+    public static void AlongX(this Area a, float x0, float x1, float z, float y0, float height, float thick, Color color, IEnumerable<Opening>? holes = null, Color? frame = null)
+        => Build(a, new Vector3(x0, y0, z), Vector3.UnitX, x1 - x0, height, thick, color, holes, frame ?? Frame);
 
     /// <summary>A wall running along z from <paramref name="z0"/> to <paramref name="z1"/>, centred on <paramref name="x"/>.</summary>
-    public static void AlongZ(this Area a, float z0, float z1, float x, float y0, float height, float thick, Color color, IEnumerable<Opening>? holes = null)
-        => Build(a, new Vector3(x, y0, z0), Vector3.UnitZ, z1 - z0, height, thick, color, holes);
+    public static void AlongZ(this Area a, float z0, float z1, float x, float y0, float height, float thick, Color color, IEnumerable<Opening>? holes = null, Color? frame = null)
+        => Build(a, new Vector3(x, y0, z0), Vector3.UnitZ, z1 - z0, height, thick, color, holes, frame ?? Frame);
 
-    private static void Build(Area a, Vector3 start, Vector3 along, float length, float height, float thick, Color color, IEnumerable<Opening>? holes)
+    private static void Build(Area a, Vector3 start, Vector3 along, float length, float height, float thick, Color color, IEnumerable<Opening>? holes, Color frame)
     {
         var list = (holes ?? []).OrderBy(h => h.At).ToList();
         var across = along == Vector3.UnitX ? Vector3.UnitZ : Vector3.UnitX;
@@ -64,47 +70,57 @@ internal static class Walls
             }
         }
 
-        // The wall is cut only at its doors; windows are drawn on both faces (a white frame, the
-        // glass, a mullion), which keeps a long glazed wall a handful of boxes.
+        // The wall is cut at every opening. A window keeps the wall below its sill and above its
+        // head, gets a frame round the hole (jambs, head, a sill standing out on both faces, a
+        // mullion in a wide one) and one pane of see-through glass in the wall's middle plane, so
+        // the room behind shows; its collider stays closed.
         var cursor = 0f;
+        var solidFrom = 0f;
+        var glass = a.For(CampusMaterials.Glass);
         foreach (var h in list)
         {
             var h0 = h.At - (h.Width * 0.5f);
             var h1 = h.At + (h.Width * 0.5f);
+            Piece(cursor, h0, 0, height, color);
+            Piece(h0, h1, h.Top, height, color);
             if (!h.IsDoor)
             {
-                foreach (var side in new[] { 1f, -1f })
+                Piece(h0, h1, 0, h.Bottom, color);
+                var y0 = start.Y + h.Bottom;
+                var y1 = start.Y + h.Top;
+                a.Box(Centre(h0, h0 + FrameWidth, y0, y1), Size(h0, h0 + FrameWidth, h.Bottom, h.Top) + (across * 0.04f), frame);
+                a.Box(Centre(h1 - FrameWidth, h1, y0, y1), Size(h1 - FrameWidth, h1, h.Bottom, h.Top) + (across * 0.04f), frame);
+                a.Box(Centre(h0, h1, y1 - FrameWidth, y1), Size(h0, h1, 0, FrameWidth) + (across * 0.04f), frame);
+                a.Box(Centre(h0 - 0.05f, h1 + 0.05f, y0, y0 + FrameWidth), Size(h0 - 0.05f, h1 + 0.05f, 0, FrameWidth) + (across * 0.12f), frame);
+                if (h.Width > 1.3f)
                 {
-                    var face = across * side;
-                    var c = Centre(h0, h1, start.Y + h.Bottom, start.Y + h.Top);
-                    Pane(a, c + (face * ((thick * 0.5f) + 0.01f)), along, face, h1 - h0 + 0.16f, h.Top - h.Bottom + 0.16f, Frame);
-                    Pane(a, c + (face * ((thick * 0.5f) + 0.02f)), along, face, h1 - h0, h.Top - h.Bottom, Glass);
-                    Pane(a, c + (face * ((thick * 0.5f) + 0.03f)), along, face, 0.06f, h.Top - h.Bottom, Frame);
+                    var m = h.Width > 2.9f ? 2 : 1;
+                    for (var i = 1; i <= m; i++)
+                    {
+                        var s = h0 + (h.Width * i / (m + 1));
+                        a.Box(Centre(s - 0.03f, s + 0.03f, y0, y1), Size(s - 0.03f, s + 0.03f, h.Bottom, h.Top) - (across * (thick - 0.1f)), frame);
+                    }
                 }
 
+                var c = Centre(h0, h1, y0, y1);
+                var u = along * (h.Width * 0.5f);
+                var v = Vector3.UnitY * ((h.Top - h.Bottom) * 0.5f);
+                glass.AddQuad(c - u - v, c + u - v, c + u + v, c - u + v, across, GlassTint);
+                cursor = h1;
                 continue;
             }
 
-            Piece(cursor, h0, 0, height, color);
-            Piece(h0, h1, h.Top, height, color);
-            Solid(cursor, h0, 0, height);
+            Solid(solidFrom, h0, 0, height);
             Solid(h0, h1, h.Top, height);
-            a.Box(Centre(h0 - 0.06f, h0, start.Y, start.Y + h.Top + 0.06f), Size(h0 - 0.06f, h0, 0, h.Top + 0.06f) + (across * 0.06f), Frame);
-            a.Box(Centre(h1, h1 + 0.06f, start.Y, start.Y + h.Top + 0.06f), Size(h1, h1 + 0.06f, 0, h.Top + 0.06f) + (across * 0.06f), Frame);
-            a.Box(Centre(h0, h1, start.Y + h.Top, start.Y + h.Top + 0.06f), Size(h0, h1, 0, 0.06f) + (across * 0.06f), Frame);
+            solidFrom = h1;
+            a.Box(Centre(h0 - 0.06f, h0, start.Y, start.Y + h.Top + 0.06f), Size(h0 - 0.06f, h0, 0, h.Top + 0.06f) + (across * 0.06f), frame);
+            a.Box(Centre(h1, h1 + 0.06f, start.Y, start.Y + h.Top + 0.06f), Size(h1, h1 + 0.06f, 0, h.Top + 0.06f) + (across * 0.06f), frame);
+            a.Box(Centre(h0, h1, start.Y + h.Top, start.Y + h.Top + 0.06f), Size(h0, h1, 0, 0.06f) + (across * 0.06f), frame);
             cursor = h1;
         }
 
         Piece(cursor, length, 0, height, color);
-        Solid(cursor, length, 0, height);
-    }
-
-    /// <summary>A flat rectangle in a wall's plane facing <paramref name="normal"/>.</summary>
-    private static void Pane(Area a, Vector3 c, Vector3 along, Vector3 normal, float width, float height, Color color)
-    {
-        var u = along * (width * 0.5f);
-        var v = Vector3.UnitY * (height * 0.5f);
-        a.Mesh.AddQuad(c - u - v, c + u - v, c + u + v, c - u + v, normal, color);
+        Solid(solidFrom, length, 0, height);
     }
 
     /// <summary>
@@ -113,13 +129,13 @@ internal static class Walls
     /// the low-z face, west the low-x face), measured from the side's low end.
     /// </summary>
     public static void Shell(this Area a, Vector2 min, Vector2 max, float height, Color wall, Color roof, Color floor,
-        IEnumerable<Opening>? south = null, IEnumerable<Opening>? north = null, IEnumerable<Opening>? west = null, IEnumerable<Opening>? east = null)
+        IEnumerable<Opening>? south = null, IEnumerable<Opening>? north = null, IEnumerable<Opening>? west = null, IEnumerable<Opening>? east = null, Color? frame = null)
     {
         const float t = 0.3f;
-        a.AlongX(min.X, max.X, min.Y + (t * 0.5f), 0, height, t, wall, south);
-        a.AlongX(min.X, max.X, max.Y - (t * 0.5f), 0, height, t, wall, north);
-        a.AlongZ(min.Y + t, max.Y - t, min.X + (t * 0.5f), 0, height, t, wall, west);
-        a.AlongZ(min.Y + t, max.Y - t, max.X - (t * 0.5f), 0, height, t, wall, east);
+        a.AlongX(min.X, max.X, min.Y + (t * 0.5f), 0, height, t, wall, south, frame);
+        a.AlongX(min.X, max.X, max.Y - (t * 0.5f), 0, height, t, wall, north, frame);
+        a.AlongZ(min.Y + t, max.Y - t, min.X + (t * 0.5f), 0, height, t, wall, west, frame);
+        a.AlongZ(min.Y + t, max.Y - t, max.X - (t * 0.5f), 0, height, t, wall, east, frame);
         var c = (min + max) * 0.5f;
         var s = max - min;
         a.Floor(new Vector3(c.X, -0.001f, c.Y), new Vector3(s.X - (2 * t), 0.002f, s.Y - (2 * t)), Palette.Laid(floor, 3));

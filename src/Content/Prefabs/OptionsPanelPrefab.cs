@@ -7,49 +7,108 @@ using static CampusLife.Content.UiKit;
 namespace CampusLife.Content;
 
 /// <summary>
-/// The options window, the same in the start menu and over the pause menu: the hunger pace,
-/// the clock's speed, the music and effects volumes, and the first-visit guide again.
+/// The options window, the same in the start menu and over the pause menu: a row of tabs under
+/// the title bar, one page per tab under "Pages" (page i belongs to the tab "PageTab{i}_Inter").
+/// A page holds rows, each a caption at the left and its control at the right (<see cref="RowY"/>
+/// places row n). To add a page, add its title and builder to <see cref="Pages"/>; to add a row,
+/// add it to its page's builder.
 /// </summary>
 internal static class OptionsPanelPrefab
 {
+    /// <summary>The card's size in canvas units.</summary>
+    public static readonly Vector2 CardSize = new(1240, 900);
+
+    /// <summary>The pages in the order of their tabs.</summary>
+    private static readonly (string Title, Action<Transform> Fill)[] Pages =
+    [
+        ("游戏", PlayPage),
+        ("声音", SoundPage),
+    ];
+
+    private const float TabsY = -165;
+    private const float PageTop = 225;
+    private const float PageBottom = 70;
+    private const float ControlX = 380;
+    private const float ControlWidth = 800;
+
     public static void Register() => Resources.RegisterPrefab(OptionsPanel.PanelPath, Build);
 
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI(OptionsPanel.PanelName);
-        var card = UiKit.Window(root, "选项", Icons.Get("gear"), new Vector2(1240, 900), Palette.Slate, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "选项", Icons.Get("gear"), CardSize, Palette.Slate, "CloseBtn_Inter");
 
-        RowCaption(card.Transform, "饥饿速度", -140);
-        Choices(card.Transform, "Pace", GameOptions.HungerPaceNames, -170);
-        Label(card.Transform, "PaceHint", "正常: 每30秒饥饿+5   轻松: 每60秒+5   关闭: 不会饿", 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft)
-            .At(0, 1, 900, 40, 60, -236).Rect().Pivot = new Vector2(0, 0.5f);
+        var tabs = SceneObject.CreateUI("PageTabs", card.Transform);
+        var group = tabs.AddComponent<ToggleGroup>();
+        var tabWidth = MathF.Min(220, (CardSize.X - 120 - ((Pages.Length - 1) * 16)) / Pages.Length);
+        var tabsWidth = (Pages.Length * tabWidth) + ((Pages.Length - 1) * 16);
+        tabs.Rect().Place(new Vector2(0.5f, 1), new Vector2(tabsWidth, 76), new Vector2(0, TabsY), new Vector2(0.5f, 0.5f));
+        Backing(card.Transform, "PageRule", Palette.Line).Rect().Place(new Vector2(0.5f, 1), new Vector2(CardSize.X - 120, 3), new Vector2(0, TabsY - 50), new Vector2(0.5f, 0.5f));
+        var pages = SceneObject.CreateUI("Pages", card.Transform);
+        pages.Rect().Stretch(0, PageBottom, 0, PageTop);
+        for (var i = 0; i < Pages.Length; i++)
+        {
+            var index = i.ToString(CultureInfo.InvariantCulture);
+            // The page tabs are grey when off, so they read apart from the choices on the pages.
+            var tab = UiKit.Tab(tabs.Transform, "PageTab" + index + "_Inter", Pages[i].Title, group, new Vector2(tabWidth, 72), i == 0);
+            tab.TargetGraphic!.Color = Palette.Track;
+            tab.Rect().Place(new Vector2(0, 0.5f), new Vector2(tabWidth, 72), new Vector2(i * (tabWidth + 16), 0), new Vector2(0, 0.5f));
+            var page = SceneObject.CreateUI("Page" + index, pages.Transform);
+            page.Rect().Stretch();
+            Pages[i].Fill(page.Transform);
+        }
 
-        RowCaption(card.Transform, "时钟速度", -290);
-        var speeds = Array.ConvertAll(GameOptions.ClockSpeeds, s => s == 1 ? "正常" : "×" + s.ToString(CultureInfo.InvariantCulture));
-        Choices(card.Transform, "Clock", speeds, -320);
-
-        RowCaption(card.Transform, "音乐音量", -430);
-        UiKit.Slider(card.Transform, "MusicSlider_Inter", 640, 1f).PlaceAt(new Vector2(0, 1), new Vector2(700, -460), new Vector2(0.5f, 0.5f));
-        RowCaption(card.Transform, "音效音量", -550);
-        UiKit.Slider(card.Transform, "SoundSlider_Inter", 640, 1f).PlaceAt(new Vector2(0, 1), new Vector2(700, -580), new Vector2(0.5f, 0.5f));
-
-        var size = new Vector2(560, 100);
-        UiKit.Button(card.Transform, "GuideBtn_Inter", "再看一次新手指引", Palette.Sky, size, Icons.Get("task"), 36)
-            .Rect().Place(new Vector2(0.5f, 0f), size, new Vector2(0, 110), new Vector2(0.5f, 0f));
-        Label(card.Transform, "Saved", "选项会自动保存, 并立即生效", 28, Palette.Ink.WithAlpha(0.55f)).At(0.5f, 0f, 900, 40, 0, 50);
+        Label(card.Transform, "Saved", "选项会自动保存, 并立即生效", 28, Palette.Ink.WithAlpha(0.55f)).At(0.5f, 0f, 900, 40, 0, 40);
         return root;
     }
 
-    // Three tabs side by side, one of them on: "<prefix>0_Inter" …
-    private static void Choices(Transform card, string prefix, string[] labels, float y)
+    /// <summary>The middle of row <paramref name="row"/> (from 0), from the page's top.</summary>
+    public static float RowY(float row) => -50 - (row * 104);
+
+    /// <summary>Hunger, the clock and the guide.</summary>
+    private static void PlayPage(Transform page)
     {
-        var row = SceneObject.CreateUI(prefix + "Choices", card);
-        row.Rect().Place(new Vector2(0, 1), new Vector2(760, 84), new Vector2(380, y), new Vector2(0, 0.5f));
-        var group = row.AddComponent<ToggleGroup>();
+        ChoiceRow(page, 0, "饥饿速度", "Pace", GameOptions.HungerPaceNames);
+        Label(page, "PaceHint", "正常: 每30秒饥饿+5   轻松: 每60秒+5   关闭: 不会饿", 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft)
+            .At(0, 1, 900, 40, 60, RowY(0.62f) + 20);
+        var speeds = Array.ConvertAll(GameOptions.ClockSpeeds, s => s == 1 ? "正常" : "×" + s.ToString(CultureInfo.InvariantCulture));
+        ChoiceRow(page, 1.3f, "时钟速度", "Clock", speeds);
+        var size = new Vector2(560, 96);
+        UiKit.Button(page, "GuideBtn_Inter", "再看一次新手指引", Palette.Sky, size, Icons.Get("task"), 36)
+            .Rect().Place(new Vector2(0, 1), size, new Vector2(ControlX, RowY(2.6f)), new Vector2(0, 0.5f));
+        Caption(page, "新手指引", 2.6f);
+    }
+
+    /// <summary>The music and effects volumes.</summary>
+    private static void SoundPage(Transform page)
+    {
+        SliderRow(page, 0, "音乐音量", "MusicSlider_Inter");
+        SliderRow(page, 1, "音效音量", "SoundSlider_Inter");
+    }
+
+    /// <summary>A caption at the left of row <paramref name="row"/>.</summary>
+    public static Text Caption(Transform page, string text, float row) =>
+        Label(page, "Caption", text, 36, Palette.Ink, TextAnchor.MiddleLeft).At(0f, 1f, 300, 60, 60, RowY(row) + 30);
+
+    /// <summary>A caption and tabs side by side, one of them on: "<paramref name="prefix"/>0_Inter" ….</summary>
+    public static void ChoiceRow(Transform page, float row, string caption, string prefix, string[] labels)
+    {
+        Caption(page, caption, row);
+        var strip = SceneObject.CreateUI(prefix + "Choices", page);
+        strip.Rect().Place(new Vector2(0, 1), new Vector2(ControlWidth, 84), new Vector2(ControlX, RowY(row)), new Vector2(0, 0.5f));
+        var group = strip.AddComponent<ToggleGroup>();
+        var width = MathF.Min(230, (ControlWidth - ((labels.Length - 1) * 20)) / labels.Length);
         for (var i = 0; i < labels.Length; i++)
         {
-            var tab = UiKit.Tab(row.Transform, prefix + i.ToString(CultureInfo.InvariantCulture) + "_Inter", labels[i], group, new Vector2(230, 80), i == 0);
-            tab.Rect().Place(new Vector2(0, 0.5f), new Vector2(230, 80), new Vector2(i * 250, 0), new Vector2(0, 0.5f));
+            var tab = UiKit.Tab(strip.Transform, prefix + i.ToString(CultureInfo.InvariantCulture) + "_Inter", labels[i], group, new Vector2(width, 80), i == 0);
+            tab.Rect().Place(new Vector2(0, 0.5f), new Vector2(width, 80), new Vector2(i * (width + 20), 0), new Vector2(0, 0.5f));
         }
+    }
+
+    /// <summary>A caption and a slider of 0–1.</summary>
+    public static Slider SliderRow(Transform page, float row, string caption, string name)
+    {
+        Caption(page, caption, row);
+        return UiKit.Slider(page, name, 640, 1f).PlaceAt(new Vector2(0, 1), new Vector2(ControlX, RowY(row)), new Vector2(0, 0.5f));
     }
 }

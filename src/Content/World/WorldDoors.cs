@@ -27,7 +27,7 @@ public static class WorldDoors
     public static SceneObject AutoDoor(Transform parent, string name, Vector3 position, float yaw, float width = 2f, float height = 2.4f, bool isDouble = true)
     {
         var frame = ModelKit.Child(parent, name, position, yaw);
-        ModelKit.Draw(frame, FrameMesh(width, height, Metal, 0.1f));
+        ModelKit.Draw(frame, FrameMesh(width, height, Metal, 0.1f, [-1f, 1f], jambs: false));
         frame.IsStatic = true;
         var leafWidth = isDouble ? width / 2f : width;
         var mesh = SlidingLeafMesh(leafWidth, height - 0.05f);
@@ -56,7 +56,7 @@ public static class WorldDoors
     public static SceneObject RotDoor(Transform parent, string name, Vector3 position, float yaw, float width = 1f, float height = 2.1f, float openAngle = 100f)
     {
         var frame = ModelKit.Child(parent, name, position, yaw);
-        ModelKit.Draw(frame, FrameMesh(width, height, WoodDark, 0.08f));
+        ModelKit.Draw(frame, FrameMesh(width, height, WoodDark, 0.08f, [openAngle >= 0f ? 1f : -1f], jambs: true));
         frame.IsStatic = true;
         var leaf = ModelKit.Child(frame.Transform, name + "_Leaf", new Vector3(-width / 2f, 0, 0));
         leaf.Tag = "RotDoor";
@@ -127,14 +127,33 @@ public static class WorldDoors
         return b.ToMesh("SwingingLeaf");
     }
 
-    /// <summary>Two posts and a lintel around an opening of the given width and height.</summary>
-    private static Mesh FrameMesh(float w, float h, Color color, float bar)
+    /// <summary>
+    /// Two posts and a lintel around an opening of the given width and height, with stops: thin
+    /// strips just beyond the shut leaf's faces on the <paramref name="stopSides"/> (±1 along z),
+    /// under the lintel and, with <paramref name="jambs"/>, down both posts, so the leaf's edges
+    /// close against them and no light shows round a shut door. A swinging leaf has its stops on
+    /// the side it does not open to; a sliding one only under the lintel, clear of its track.
+    /// </summary>
+    private static Mesh FrameMesh(float w, float h, Color color, float bar, float[] stopSides, bool jambs)
     {
         var b = new MeshBuilder();
         const float depth = 0.24f;
+        const float stop = 0.07f;
         b.Span(new Vector3((-w / 2f) - bar, 0, -depth / 2f), new Vector3(-w / 2f, h + bar, depth / 2f), color);
         b.Span(new Vector3(w / 2f, 0, -depth / 2f), new Vector3((w / 2f) + bar, h + bar, depth / 2f), color);
         b.Span(new Vector3(-w / 2f, h, -depth / 2f), new Vector3(w / 2f, h + bar, depth / 2f), color);
+        foreach (var side in stopSides)
+        {
+            var z0 = side * 0.03f;
+            var z1 = side * 0.05f;
+            b.Span(new Vector3(-w / 2f, h - stop, MathF.Min(z0, z1)), new Vector3(w / 2f, h, MathF.Max(z0, z1)), color);
+            if (jambs)
+            {
+                b.Span(new Vector3(-w / 2f, 0, MathF.Min(z0, z1)), new Vector3((-w / 2f) + 0.05f, h - stop, MathF.Max(z0, z1)), color);
+                b.Span(new Vector3((w / 2f) - 0.05f, 0, MathF.Min(z0, z1)), new Vector3(w / 2f, h - stop, MathF.Max(z0, z1)), color);
+            }
+        }
+
         return b.ToMesh("DoorFrame");
     }
 }

@@ -50,13 +50,21 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public List<(string Action, string Clip)> Calls { get; } = [];
 
+    /// <summary>The level each source was last played or set at.</summary>
+    public Dictionary<AudioSource, float> Levels { get; } = [];
+
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
     {
         Calls.Add(("Play", clip.Name));
+        Levels[source] = volume;
         playing[source] = (Now + clip.Length, loop);
     }
 
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Calls.Add(("PlayOneShot", clip.Name));
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        Calls.Add(("PlayOneShot", clip.Name));
+        Levels[source] = volume;
+    }
 
     public void Stop(AudioSource source)
     {
@@ -64,9 +72,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         playing.Remove(source);
     }
 
-    public void SetVolume(AudioSource source, float volume)
-    {
-    }
+    public void SetVolume(AudioSource source, float volume) => Levels[source] = volume;
 
     public bool IsPlaying(AudioSource source) => playing.TryGetValue(source, out var p) && (p.Loop || Now < p.Until);
 
@@ -79,10 +85,17 @@ public static class AudioSystem
     public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 }
 
-/// <summary>A sound player on an object: a clip, volume and loop flag; one-shots overlay the clip.</summary>
+/// <summary>
+/// A sound player on an object: a clip, volume and loop flag; one-shots overlay the clip. A
+/// player can take its level from another (<see cref="TakeLevelFrom"/>): what it plays is then
+/// heard at its own volume times the other's, so one volume (the game's effects) also sets the
+/// sounds of single objects (footsteps, an engine).
+/// </summary>
 public sealed class AudioSource : Component
 {
     private float volume = 1f;
+    private AudioSource? levelFrom;
+    private List<AudioSource>? followers;
 
     public AudioClip? Clip { get; set; }
 
@@ -96,23 +109,47 @@ public sealed class AudioSource : Component
         set
         {
             volume = Mathf.Clamp01(value);
-            AudioSystem.Backend.SetVolume(this, volume);
+            PushLevel();
         }
     }
 
+    /// <summary>The level it is heard at: its volume times that of the player it takes its level from.</summary>
+    public float HeardVolume => volume * (levelFrom?.HeardVolume ?? 1f);
+
     public bool IsPlaying => AudioSystem.Backend.IsPlaying(this);
+
+    /// <summary>From now on this player is heard at its volume times <paramref name="leader"/>'s; null frees it. A loop of leaders is refused.</summary>
+    public void TakeLevelFrom(AudioSource? leader)
+    {
+        for (var l = leader; l != null; l = l.levelFrom)
+        {
+            if (l == this)
+            {
+                throw new ArgumentException("an audio source cannot take its level from itself", nameof(leader));
+            }
+        }
+
+        levelFrom?.followers?.Remove(this);
+        levelFrom = leader;
+        if (leader != null)
+        {
+            (leader.followers ??= []).Add(this);
+        }
+
+        PushLevel();
+    }
 
     public void Play()
     {
         if (Clip != null)
         {
-            AudioSystem.Backend.Play(this, Clip, Loop, volume);
+            AudioSystem.Backend.Play(this, Clip, Loop, HeardVolume);
         }
     }
 
     public void Stop() => AudioSystem.Backend.Stop(this);
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => AudioSystem.Backend.PlayOneShot(this, clip, volume * volumeScale);
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => AudioSystem.Backend.PlayOneShot(this, clip, HeardVolume * volumeScale);
 
     protected override void Awake()
     {
@@ -122,5 +159,29 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected override void OnDestroy() => AudioSystem.Backend.Stop(this);
+    protected override void OnDestroy()
+    {
+        AudioSystem.Backend.Stop(this);
+        levelFrom?.followers?.Remove(this);
+        levelFrom = null;
+        if (followers != null)
+        {
+            foreach (var f in followers.ToArray())
+            {
+                f.TakeLevelFrom(null);
+            }
+        }
+    }
+
+    private void PushLevel()
+    {
+        AudioSystem.Backend.SetVolume(this, HeardVolume);
+        if (followers != null)
+        {
+            foreach (var f in followers)
+            {
+                f.PushLevel();
+            }
+        }
+    }
 }

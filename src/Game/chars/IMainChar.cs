@@ -54,6 +54,9 @@ public abstract partial class IMainChar : IChar, ICarDriver
         BeforeCarPos = Vector3.Zero;
         IsKickOver = false;
         SoundSource = charObject.GetComponent<AudioSource>();
+
+        // Her footsteps are heard at the effects volume, like every other sound of the game.
+        SoundSource?.TakeLevelFrom(AudioManager.GetInstance()?.SoundAudio);
         FlySpeed = 2f;
     }
 

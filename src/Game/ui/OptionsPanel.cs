@@ -3,10 +3,11 @@ using CampusLife.Engine;
 namespace CampusLife.Game.UI;
 
 /// <summary>
-/// The options window (from the start menu's 选项 button, and from the pause menu): the hunger
-/// pace, the clock's speed, the two volumes, and the first-visit guide again. Every change is
+/// The options window (from the start menu's 选项 button, and from the pause menu), in pages
+/// chosen by the tabs under its title ("PageTab{i}_Inter" shows "Pages/Page{i}"): the hunger
+/// pace, the clock's speed and the first-visit guide again; the two volumes. Every change is
 /// stored at once and applies at once. It opens and closes without a fade, so it also works
-/// over the pause menu, where game time stands still.
+/// over the pause menu, where game time stands still. It opens on the page it was left on.
 /// </summary>
 public sealed class OptionsPanel : BasePanel
 {
@@ -27,10 +28,32 @@ public sealed class OptionsPanel : BasePanel
     /// <summary>Called when the player asks for the guide again (the campus shows it at once; elsewhere it shows on the next visit).</summary>
     public Action? ShowGuide { get; set; }
 
+    /// <summary>The page shown (from 0).</summary>
+    public int Page { get; private set; }
+
+    /// <summary>How many pages the window has.</summary>
+    public int PageCount => PagesRoot?.ChildCount ?? 0;
+
+    private Transform? PagesRoot => PanelObject.Transform.Find("Card/Pages");
+
     public override void Start()
     {
+        // Every page is active while the widgets register (only active ones do), then all but the first are put away.
         base.Start();
         HideSelfPanel();
+        for (var i = 0; i < PageCount; i++)
+        {
+            var page = i;
+            AddToggleValueChange("PageTab" + i + "_Inter", on =>
+            {
+                if (on)
+                {
+                    ShowPage(page);
+                }
+            });
+        }
+
+        ShowPage(0);
         AddBtnOnClick("CloseBtn_Inter", Close);
         for (var i = 0; i < 3; i++)
         {
@@ -78,6 +101,27 @@ public sealed class OptionsPanel : BasePanel
     }
 
     public void Close() => HideSelfPanel();
+
+    /// <summary>Shows page <paramref name="page"/> alone and lights its tab.</summary>
+    public void ShowPage(int page)
+    {
+        var pages = PagesRoot;
+        if (pages == null || page < 0 || page >= pages.ChildCount)
+        {
+            return;
+        }
+
+        Page = page;
+        for (var i = 0; i < pages.ChildCount; i++)
+        {
+            pages.GetChild(i).SceneObject.SetActive(i == page);
+        }
+
+        if (GetChild("PageTab" + page + "_Inter")?.GetComponent<Toggle>() is { IsOn: false } tab)
+        {
+            tab.IsOn = true;
+        }
+    }
 
     private void SetToggle(string name)
     {

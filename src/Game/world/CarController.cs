@@ -151,6 +151,9 @@ public sealed class CarController : Component
         wheelRoll = [.. WheelMesh.Select(w => w.LocalEulerAngles.Z)];
         WheelCollider = colliders?.GetComponentsInChildren<WheelCollider>() ?? [];
         AudioSource = GetComponent<AudioSource>();
+
+        // The engine is heard at the effects volume, like every other sound of the game.
+        AudioSource?.TakeLevelFrom(AudioManager.GetInstance()?.SoundAudio);
         if (WheelMesh.Length < 4 || WheelCollider.Length < 4)
         {
             Log.Warning($"汽车{Name}的车轮不全: {WheelMesh.Length}个模型, {WheelCollider.Length}个碰撞器");

@@ -26,9 +26,18 @@ internal sealed class ShellRun : IDisposable
     /// Runs the game with <paramref name="args"/> and its data in the run's folder; with a display
     /// unless <paramref name="display"/> is false, writing <see cref="ShotPath"/> when <paramref name="shot"/> is true.
     /// </summary>
-    public static ShellRun Start(bool display, bool shot, params string[] args)
+    public static ShellRun Start(bool display, bool shot, params string[] args) => Start(new Dictionary<string, string>(), display, shot, args);
+
+    /// <summary>As <see cref="Start(bool, bool, string[])"/>, with <paramref name="environment"/> added to the game's environment and its settings file written first when <paramref name="settings"/> is given.</summary>
+    public static ShellRun Start(IReadOnlyDictionary<string, string> environment, bool display, bool shot, string[] args, string? settings = null)
     {
         var run = new ShellRun(Directory.CreateTempSubdirectory("campuslife-shell-").FullName);
+        if (settings != null)
+        {
+            Directory.CreateDirectory(Path.Combine(run.DataDir, "config"));
+            File.WriteAllText(Path.Combine(run.DataDir, "config", "settings.json"), settings);
+        }
+
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CampusLife.Desktop.dll"));
         foreach (var a in args.Concat(["--data-dir", run.DataDir]).Concat(shot ? ["--screenshot", run.ShotPath] : []))
@@ -37,6 +46,11 @@ internal sealed class ShellRun : IDisposable
         }
 
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment)
+        {
+            psi.Environment[name] = value;
+        }
+
         if (display)
         {
             psi.Environment["DISPLAY"] = VirtualDisplay.Get();

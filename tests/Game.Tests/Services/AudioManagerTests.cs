@@ -50,4 +50,32 @@ public sealed class AudioManagerTests : IDisposable
 
         Assert.Equal([("PlayOneShot", "Kick"), ("PlayOneShot", "RoundKick"), ("Stop", string.Empty)], audio.Calls);
     }
+
+    [Fact]
+    public void A_footstep_player_that_takes_its_level_from_the_sound_player_follows_the_effects_volume()
+    {
+        var steps = t.Entry.AddComponent<AudioSource>();
+        steps.Volume = 0.8f;
+        steps.TakeLevelFrom(manager.SoundAudio);
+        steps.Clip = new AudioClip("Walk", new float[4410]);
+        steps.Loop = true;
+        steps.Play();
+        Assert.Equal(0.8f, audio.Levels[steps], 3);
+
+        manager.SetSoundVolume(0.5f);
+        Assert.Equal(0.4f, audio.Levels[steps], 3);
+        steps.PlayOneShot(new AudioClip("Kick", new float[4410]), 0.5f);
+        Assert.Equal(0.2f, audio.Levels[steps], 3);
+
+        manager.SetSoundVolume(0f);
+        Assert.Equal(0f, audio.Levels[steps], 3);
+        Assert.Equal(1f, manager.MusicAudio!.HeardVolume);
+
+        // A loop of leaders would never settle; freed, it is heard at its own volume again.
+        Assert.Throws<ArgumentException>(() => manager.SoundAudio!.TakeLevelFrom(steps));
+        steps.TakeLevelFrom(null);
+        Assert.Equal(0.8f, audio.Levels[steps], 3);
+        manager.SetSoundVolume(1f);
+        Assert.Equal(0.8f, audio.Levels[steps], 3);
+    }
 }

@@ -15,6 +15,9 @@ public sealed class ShopPanel : BasePanel, IShopWindow
     public const string ShopAssetFolder = "Arts/ShopAssets/";
     public const string BagFullText = "背包已满";
 
+    /// <summary>The till's sound, played on the sound player when a purchase is paid.</summary>
+    public const string BuySound = "Arts/Audios/Buy";
+
     public static readonly string[] ItemNames =
     [
         "CherryItem", "GrapeItem", "PeachItem", "BlueBerryItem", "CookieItem", "BiscuitItem", "LollipopItem", "ChocolateItem",
@@ -145,6 +148,7 @@ public sealed class ShopPanel : BasePanel, IShopWindow
         {
             Log.Info("买的物体的名字:" + kind.AssetName);
             bag.AddBagItem(bagItem);
+            AudioManager.GetInstance()?.PlaySound(BuySound);
             EventCenter.BroadcastEvent(EventType.TriSuccessfulPurchaseEvent);
         }, () => EventCenter.BroadcastEvent(EventType.TriInsufficientMoneyEvent));
         if (paid)

@@ -1,0 +1,77 @@
+namespace CampusLife.Desktop.Tests.Sound;
+
+/// <summary>
+/// The game's sound as a player hears it: the real program plays into a sound server of the
+/// test's own and everything it plays is recorded and measured. The campus's music is heard at
+/// the music volume, her footsteps and the till at the effects volume, and a volume of 0 is
+/// silence; the start menu has no music of its own.
+/// </summary>
+public sealed class RecordedSoundTests
+{
+    // Loudness is the root mean square, 0…1 of full scale; the null sink adds no noise, so
+    // anything the game does not play records as exact zeros.
+    private const double Heard = 0.01;
+    private const double Silent = 0.0005;
+
+    // New Game on the start menu, then her first frames on the campus.
+    private static readonly string[] NewGame = ["--click", "310,396@110"];
+
+    // At the shop's counter: open the shop, buy the first food, close it, walk off for 3 s.
+    private static readonly string[] ShopThenWalk =
+        [.. NewGame, "--press", "Y@380", "--press", "1@440", "--press", "Escape@500", "--hold", "W@560-740", "--frames", "760"];
+
+    private static readonly Dictionary<string, string> AtShop = new() { ["CAMPUSLIFE_MC_AT"] = "Shopping" };
+
+    [SoundFact]
+    public void The_campus_music_follows_the_music_volume_and_0_is_silence()
+    {
+        string[] args = [.. NewGame, "--frames", "600"];
+        var full = Recording.Of(args, musicVolume: 1f, soundVolume: 0f);
+        var half = Recording.Of(args, musicVolume: 0.5f, soundVolume: 0f);
+        var muted = Recording.Of(args, musicVolume: 0f, soundVolume: 1f);
+
+        // The music starts when the campus does and plays from its beginning each time, so the
+        // same stretch after the first sound is the same music at two volumes.
+        var a = full.Onset(Silent);
+        var b = half.Onset(Silent);
+        Assert.True(a != null && b != null, $"no music on the campus.\nfull: {full.Envelope()}\nhalf: {half.Envelope()}");
+        var span = Math.Min(4.0, Math.Min(full.Seconds - a!.Value, half.Seconds - b!.Value) - 0.4);
+        Assert.True(span > 1.5, $"too little of the campus was recorded.\nfull: {full.Envelope()}");
+        var loud = full.Rms(a.Value, a.Value + span);
+        var soft = half.Rms(b.Value, b.Value + span);
+        Assert.True(loud > Heard, $"the music at full volume is too quiet: {loud:0.0000}.\n{full.Envelope()}");
+        Assert.InRange(soft / loud, 0.4, 0.6);
+
+        // Music at 0 and her standing still: nothing at all is heard.
+        Assert.True(muted.Peak(0, muted.Seconds) < Silent, $"music at 0 is still heard.\n{muted.Envelope()}");
+    }
+
+    [SoundFact]
+    public void A_purchase_and_her_footsteps_are_heard_at_the_effects_volume_and_muting_silences_them()
+    {
+        var heard = Recording.Of(ShopThenWalk, musicVolume: 0f, soundVolume: 1f, AtShop);
+        var muted = Recording.Of(ShopThenWalk, musicVolume: 0f, soundVolume: 0f, AtShop);
+
+        var bought = heard.When("买的物体的名字");
+        Assert.True(heard.Peak(0, bought - 0.3) < Silent, $"something sounds before the purchase (music is off, she stands still).\n{heard.Envelope()}");
+        Assert.True(heard.Peak(bought - 0.1, bought + 0.7) > Heard, $"the purchase made no sound (bought at {bought:0.00} s).\n{heard.Envelope()}");
+
+        // After the till's sound has died away she walks off: her steps are heard till the end.
+        var steps = heard.Peak(bought + 1.5, heard.Seconds);
+        Assert.True(steps > Heard, $"her footsteps are not heard (bought at {bought:0.00} s).\n{heard.Envelope()}");
+
+        // The same visit with the effects at 0: she buys and walks as before, and nothing is heard.
+        Assert.Contains("买的物体的名字", muted.Log, StringComparison.Ordinal);
+        Assert.True(muted.Peak(0, muted.Seconds) < Silent, $"effects at 0 are still heard.\n{muted.Envelope()}");
+    }
+
+    [SoundFact]
+    public void The_start_menu_plays_no_music_of_its_own()
+    {
+        var menu = Recording.Of(["--frames", "400"], musicVolume: 1f, soundVolume: 1f);
+
+        Assert.Equal(0, menu.ExitCode);
+        Assert.True(menu.Seconds > 4, menu.Envelope());
+        Assert.True(menu.Peak(0, menu.Seconds) < Silent, $"the start menu plays something.\n{menu.Envelope()}");
+    }
+}
