@@ -70,6 +70,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         Calls.Add(("Stop", source.Clip?.Name ?? string.Empty));
         playing.Remove(source);
+
+        // A stopped player has no level until it plays or is set again, and a destroyed one
+        // (it stops when destroyed) is not kept alive by the table.
+        Levels.Remove(source);
     }
 
     public void SetVolume(AudioSource source, float volume) => Levels[source] = volume;
