@@ -14,6 +14,7 @@ namespace CampusLife.Game.Tests.Reliability;
 /// the backups are whole and three or four; no temporary file survives the start. 200 trials
 /// by default; CAMPUSLIFE_KILL_TRIALS sets another number (docs/RELIABILITY.md gives 1,000).
 /// </summary>
+[Collection("kill while autosaving")]
 public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
 {
     [Fact]

@@ -13,6 +13,7 @@ namespace CampusLife.Game.Tests.Reliability;
 /// one being saved, and the next start leaves no temporary file behind. 200 trials by default;
 /// CAMPUSLIFE_KILL_TRIALS sets another number (the figure in docs/RELIABILITY.md uses 1,000).
 /// </summary>
+[Collection("kill while saving")]
 public sealed class KillWhileSavingTests(ITestOutputHelper output)
 {
     [Fact]
