@@ -21,13 +21,25 @@ public static class VisitState
     public const string NotSavedText = "本次还没有存档";
 
     /// <summary>The load the next campus starts from (set by Load Game, cleared by New Game).</summary>
-    public static SaveLoad? Pending { get; set; }
+    public static SaveLoad? Pending
+    {
+        get => PendingInRun.Value;
+        set => PendingInRun.Value = value;
+    }
+
+    private static readonly PerRun<SaveLoad?> PendingInRun = new(() => default);
 
     /// <summary>True while a loaded visit (or a backup) waits to be put back: the campus will say so itself.</summary>
     public static bool WillRestore => StartPanel.GameType == GameType.LoadGame && Pending is { Main: not null } p && (p.Visit != null || p.Source == SaveSource.Backup);
 
     /// <summary>The visit of the last save (or of the save this visit was loaded from).</summary>
-    public static VisitRecord? LastSaved { get; private set; }
+    public static VisitRecord? LastSaved
+    {
+        get => LastSavedInRun.Value;
+        private set => LastSavedInRun.Value = value;
+    }
+
+    private static readonly PerRun<VisitRecord?> LastSavedInRun = new(() => default);
 
     /// <summary>The pause menu's line: "已保存 08:15 教学楼".</summary>
     public static string LastSavedText => LastSaved is { } v ? "已保存 " + v.ClockText + PlaceSuffix(v) : NotSavedText;

@@ -60,7 +60,13 @@ public static class SaveStore
     public static string BackupPath => Path.Combine(Root, BackupFolder);
 
     /// <summary>Test hook: called between the companion's rename and the save file's (a kill there must still leave a whole pair).</summary>
-    public static Action? BetweenRenames { get; set; }
+    public static Action? BetweenRenames
+    {
+        get => BetweenRenamesInRun.Value;
+        set => BetweenRenamesInRun.Value = value;
+    }
+
+    private static readonly PerRun<Action?> BetweenRenamesInRun = new(() => default);
 
     /// <summary>
     /// Writes the record and the visit as one pair, then its backup. False, with the cause, when
