@@ -69,6 +69,7 @@ internal sealed class DesktopApp : IDisposable
                 // The player closed the window (or the system asked the game to end): the visit
                 // on the campus is kept before the loop ends.
                 Game.Core.AutoSave.OnClosing();
+                TakeWaitingPictures();
                 break;
             }
 
@@ -105,6 +106,7 @@ internal sealed class DesktopApp : IDisposable
             var submitStart = pacer.WorkSeconds;
             Raylib.BeginDrawing();
             world.Draw(host);
+            ViewGrab.Fulfil(host);
             ui.Draw(host);
             report.End(FrameReport.Phase.Submit);
             var submitEnd = pacer.WorkSeconds;
@@ -217,6 +219,20 @@ internal sealed class DesktopApp : IDisposable
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The save at closing asked for a picture of the campus: one more frame of the world, without the interface, to take it.</summary>
+    private void TakeWaitingPictures()
+    {
+        if (world == null || !ViewGrab.Pending(host))
+        {
+            return;
+        }
+
+        Raylib.BeginDrawing();
+        world.Draw(host);
+        ViewGrab.Fulfil(host);
+        Raylib.EndDrawing();
     }
 
     private static void SaveScreenshot(string path)

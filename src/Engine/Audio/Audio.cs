@@ -50,8 +50,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public List<(string Action, string Clip)> Calls { get; } = [];
 
-    /// <summary>The level each source was last played or set at.</summary>
-    public Dictionary<AudioSource, float> Levels { get; } = [];
+    /// <summary>The level each source was last played or set at (held weakly: a destroyed scene's sources are not kept alive by it).</summary>
+    public SourceLevels Levels { get; } = new();
 
     public void Play(AudioSource source, AudioClip clip, bool loop, float volume)
     {
@@ -70,10 +70,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         Calls.Add(("Stop", source.Clip?.Name ?? string.Empty));
         playing.Remove(source);
-
-        // A stopped player has no level until it plays or is set again, and a destroyed one
-        // (it stops when destroyed) is not kept alive by the table.
-        Levels.Remove(source);
     }
 
     public void SetVolume(AudioSource source, float volume) => Levels[source] = volume;
@@ -193,5 +189,17 @@ public sealed class AudioSource : Component
                 f.PushLevel();
             }
         }
+    }
+}
+
+/// <summary>A level per audio source that does not keep the source (and the scene it is in) alive.</summary>
+public sealed class SourceLevels
+{
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<AudioSource, System.Runtime.CompilerServices.StrongBox<float>> levels = new();
+
+    public float this[AudioSource source]
+    {
+        get => levels.TryGetValue(source, out var box) ? box.Value : throw new KeyNotFoundException("no level for this source");
+        set => levels.AddOrUpdate(source, new System.Runtime.CompilerServices.StrongBox<float>(value));
     }
 }

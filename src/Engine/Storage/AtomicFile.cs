@@ -144,6 +144,20 @@ public static partial class AtomicFile
     public static FileReadStatus TryReadAllText(string path, long maxBytes, out string? text, out string problem)
     {
         text = null;
+        var status = TryReadAllBytes(path, maxBytes, out var bytes, out problem);
+        if (status == FileReadStatus.Read)
+        {
+            using var reader = new StreamReader(new MemoryStream(bytes!), Utf8NoBom, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
+        }
+
+        return status;
+    }
+
+    /// <summary>As <see cref="TryReadAllText"/>, the file's bytes as they are.</summary>
+    public static FileReadStatus TryReadAllBytes(string path, long maxBytes, out byte[]? bytes, out string problem)
+    {
+        bytes = null;
         problem = string.Empty;
         var kind = FileProbe.TargetKindOf(path);
         if (kind == FileKind.Missing)
@@ -176,9 +190,7 @@ public static partial class AtomicFile
                 buffer.Write(chunk, 0, n);
             }
 
-            buffer.Position = 0;
-            using var reader = new StreamReader(buffer, Utf8NoBom, detectEncodingFromByteOrderMarks: true);
-            text = reader.ReadToEnd();
+            bytes = buffer.ToArray();
             return FileReadStatus.Read;
         }
         catch (UnauthorizedAccessException e)

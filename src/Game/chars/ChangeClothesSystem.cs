@@ -45,7 +45,8 @@ public sealed class ChangeClothesSystem : MonoInstanceBase<ChangeClothesSystem>
             ChangeClothes(part, number);
         }
 
-        var saved = JsonSaveAndLoad.GetInstance().LoadByJson("/UserMsg.txt", 0);
+        // Read as Load Game reads it: a damaged save dresses her from its newest intact backup.
+        var saved = SaveStore.Newest().Load.Main;
         OutfitSwap.WearOutfit(AllSmrDic, BoneSmrDic, BoneHips, saved?.ClothesPart);
     }
 }

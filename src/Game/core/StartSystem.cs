@@ -49,9 +49,14 @@ public sealed class StartSystem : BaseSystem
 
         OptionsPanel = OptionsPanel.Create(Canvas);
         OptionsPanel?.Start();
+        SlotsPanel = SlotsPanel.Create(Canvas);
+        SlotsPanel?.Start();
     }
 
     public OptionsPanel? OptionsPanel { get; private set; }
+
+    /// <summary>The list of the save slots, for Load Game and New Game once more than one slot is used.</summary>
+    public SlotsPanel? SlotsPanel { get; private set; }
 
     public override void Update()
     {
@@ -66,6 +71,7 @@ public sealed class StartSystem : BaseSystem
         StartPanel?.End();
         ChangeClothesPanel?.End();
         OptionsPanel?.End();
+        SlotsPanel?.End();
     }
 
     public void DeLock1CallBack() => ChangeClothesPanel?.DeLock1CallBack();

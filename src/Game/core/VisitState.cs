@@ -32,6 +32,9 @@ public static class VisitState
     /// <summary>True while a loaded visit (or a backup) waits to be put back: the campus will say so itself.</summary>
     public static bool WillRestore => StartPanel.GameType == GameType.LoadGame && Pending is { Main: not null } p && (p.Visit != null || p.Source == SaveSource.Backup);
 
+    /// <summary>The save slot this visit saves to (manual saves and autosaves): the one it was loaded from, or the one a new game was given (1 unless the player chose another).</summary>
+    public static int Slot { get; set; } = 1;
+
     /// <summary>The visit of the last save (or of the save this visit was loaded from).</summary>
     public static VisitRecord? LastSaved
     {
@@ -41,14 +44,28 @@ public static class VisitState
 
     private static readonly PerRun<VisitRecord?> LastSavedInRun = new(() => default);
 
-    /// <summary>The pause menu's line: "已保存 08:15 教学楼".</summary>
-    public static string LastSavedText => LastSaved is { } v ? "已保存 " + v.ClockText + PlaceSuffix(v) : NotSavedText;
+    /// <summary>
+    /// The pause menu's line: "已保存 08:15 教学楼"; once the player uses more than one slot it
+    /// names the slot too ("已保存 08:15 教学楼 · 存档 2").
+    /// </summary>
+    public static string LastSavedText
+    {
+        get
+        {
+            var text = LastSaved is { } v ? "已保存 " + v.WhenAndWhere : NotSavedText;
+            return Slot != 1 || SaveStore.OtherSlotsUsed ? text + " · " + SlotName(Slot) : text;
+        }
+    }
+
+    /// <summary>A slot as the player reads it: "存档 2".</summary>
+    public static string SlotName(int slot) => "存档 " + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Forgets the pending load and the last save (a fresh start of the game).</summary>
     public static void Reset()
     {
         Pending = null;
         LastSaved = null;
+        Slot = 1;
     }
 
     /// <summary>The visit as it stands now; fields whose objects are missing keep their defaults.</summary>
@@ -117,7 +134,7 @@ public static class VisitState
             LastSaved = visit;
         }
 
-        var where = pending.Visit is { } v ? " " + v.ClockText + PlaceSuffix(v) : string.Empty;
+        var where = pending.Visit is { } v ? " " + v.WhenAndWhere : string.Empty;
         if (pending.Source == SaveSource.Backup)
         {
             Hud.System?.P_MainPanel?.ShowNotice(FromBackupText + where, 4f);
@@ -149,22 +166,6 @@ public static class VisitState
         }
 
         return best;
-    }
-
-    private static string PlaceSuffix(VisitRecord v)
-    {
-        if (v.Place < 0)
-        {
-            return string.Empty;
-        }
-
-        var tips = MainSceneTipMsg.GetInstance();
-        if (tips.MoveAreas.Count == 0)
-        {
-            tips.AddMoveAreas();
-        }
-
-        return tips.MoveAreas.TryGetValue((MoveAreaType)v.Place, out var name) ? " " + name : string.Empty;
     }
 
     private static void Apply(VisitRecord visit)

@@ -44,6 +44,29 @@ public sealed class VisitRecord
     /// <summary>The clock's time as the HUD shows it: "08:15".</summary>
     public string ClockText => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", Hour, Minute);
 
+    /// <summary>The name of the place she was nearest to ("教学楼"), or empty.</summary>
+    public string PlaceName
+    {
+        get
+        {
+            if (Place < 0)
+            {
+                return string.Empty;
+            }
+
+            var tips = MainSceneTipMsg.GetInstance();
+            if (tips.MoveAreas.Count == 0)
+            {
+                tips.AddMoveAreas();
+            }
+
+            return tips.MoveAreas.TryGetValue((MoveAreaType)Place, out var name) ? name : string.Empty;
+        }
+    }
+
+    /// <summary>The clock's time and the place, as the pause menu and the slots list tell them: "08:15 教学楼".</summary>
+    public string WhenAndWhere => PlaceName.Length > 0 ? ClockText + " " + PlaceName : ClockText;
+
     /// <summary>Writes the record as one JSON object.</summary>
     public void Write(Utf8JsonWriter w)
     {

@@ -55,6 +55,9 @@ public sealed class UISystem : BaseSystem, IPlayScreens
     /// <summary>The options window, opened from the pause menu; made last, above everything.</summary>
     public OptionsPanel? OptionsPanel { get; private set; }
 
+    /// <summary>The list of the save slots (the pause menu's save to a slot).</summary>
+    public SlotsPanel? SlotsPanel { get; private set; }
+
     public MainPanel? P_MainPanel => MainPanel;
 
     public PausePanel? P_PausePanel => PausePanel;
@@ -114,6 +117,7 @@ public sealed class UISystem : BaseSystem, IPlayScreens
             OptionsPanel.ShowGuide = () => (MainPanel == null ? null : Hud.FindIncludingInactive(MainPanel.PanelObject.Transform, "Guide"))?.GetComponent<FirstVisitGuide>()?.Show();
         }
 
+        SlotsPanel = SlotsPanel.Create(Canvas);
         foreach (var p in panels)
         {
             p.Start();
@@ -121,6 +125,7 @@ public sealed class UISystem : BaseSystem, IPlayScreens
 
         MapPanel?.Start();
         OptionsPanel?.Start();
+        SlotsPanel?.Start();
 
         Services.Tasks = TaskPanel;
         Services.Shop = ShopPanel;
@@ -154,6 +159,7 @@ public sealed class UISystem : BaseSystem, IPlayScreens
 
         MapPanel?.End();
         OptionsPanel?.End();
+        SlotsPanel?.End();
     }
 
     /// <summary>True while the pause or the game-over panel is up: play is stopped and the HUD's keys rest.</summary>

@@ -195,6 +195,49 @@ public sealed class MapTests : IDisposable
     }
 
     [Fact]
+    public void The_task_arrow_never_covers_the_joystick_the_action_buttons_or_the_guide_whichever_way_she_faces()
+    {
+        game.EnterCampus();
+        var hud = HudGame.Ui.P_MainPanel!.PanelObject;
+        var arrow = hud.Transform.Find("TaskArrow")!.SceneObject.GetComponent<TaskArrow>()!;
+        var controls = hud.Transform.Find("Actions")!.Children.Select(c => c.SceneObject)
+            .Concat(new[] { "Rest", "Guide" }.Select(n => FindTool.ToFindChild(hud, n)!))
+            .ToList();
+        Assert.True(HudGame.Ui.P_SettingPanel!.TryTeleport((int)MoveAreaType.SchoolGate));
+
+        // Turned every 15°, the place lies ahead, beside and behind her: the arrow sits at every edge.
+        var shown = 0;
+        for (var yaw = 0f; yaw < 360f; yaw += 15f)
+        {
+            MC.CharObject.Transform.Rotation = QuaternionMath.Euler(0, yaw, 0);
+            CameraTestTool.SwingBehind(MC.CharObject.Transform);
+            game.Wait(0.1f);
+            if (!arrow.Arrow!.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            shown++;
+            var box = Union(arrow.Arrow.SceneObject.RectTransform!.WorldRect, arrow.Arrow.Transform.Find("DistancePill")!.SceneObject.RectTransform!.WorldRect);
+            foreach (var c in controls.Where(c => c.ActiveInHierarchy))
+            {
+                var r = c.RectTransform!.WorldRect;
+                var overlaps = box.Max.X > r.Min.X && box.Min.X < r.Max.X && box.Max.Y > r.Min.Y && box.Min.Y < r.Max.Y;
+                Assert.False(overlaps, $"facing {yaw}°: the arrow {box} covers {c.Name} {r}");
+            }
+        }
+
+        Assert.True(shown > 12, $"the arrow showed at {shown} of 24 headings");
+
+        static Rect Union(Rect a, Rect b)
+        {
+            var min = Vector2.Min(a.Min, b.Min);
+            var max = Vector2.Max(a.Max, b.Max);
+            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+    }
+
+    [Fact]
     public void The_minimap_and_arrow_switches_show_and_hide_them_and_are_remembered()
     {
         game.EnterCampus();

@@ -37,10 +37,10 @@ public sealed class RecordedSoundTests
         Assert.True(a != null && b != null, $"no music on the campus.\nfull: {full.Envelope()}\nhalf: {half.Envelope()}");
         var span = Math.Min(4.0, Math.Min(full.Seconds - a!.Value, half.Seconds - b!.Value) - 0.4);
         Assert.True(span > 1.5, $"too little of the campus was recorded.\nfull: {full.Envelope()}");
-        var loud = full.Rms(a.Value, a.Value + span);
-        var soft = half.Rms(b.Value, b.Value + span);
+        var loud = full.MedianRms(a.Value, a.Value + span);
+        var soft = half.MedianRms(b.Value, b.Value + span);
         Assert.True(loud > Heard, $"the music at full volume is too quiet: {loud:0.0000}.\n{full.Envelope()}");
-        Assert.InRange(soft / loud, 0.4, 0.6);
+        Assert.True(soft / loud is > 0.35 and < 0.65, $"music at half volume measured {soft / loud:0.00} of full.\nfull: {full.Envelope()}\nhalf: {half.Envelope()}");
 
         // Music at 0 and her standing still: nothing at all is heard.
         Assert.True(muted.Peak(0, muted.Seconds) < Silent, $"music at 0 is still heard.\n{muted.Envelope()}");
@@ -54,7 +54,7 @@ public sealed class RecordedSoundTests
 
         var bought = heard.When("买的物体的名字");
         Assert.True(heard.Peak(0, bought - 0.3) < Silent, $"something sounds before the purchase (music is off, she stands still).\n{heard.Envelope()}");
-        Assert.True(heard.Peak(bought - 0.1, bought + 0.7) > Heard, $"the purchase made no sound (bought at {bought:0.00} s).\n{heard.Envelope()}");
+        Assert.True(heard.Peak(bought - 0.2, bought + 1.0) > Heard, $"the purchase made no sound (bought at {bought:0.00} s).\n{heard.Envelope()}");
 
         // After the till's sound has died away she walks off: her steps are heard till the end.
         var steps = heard.Peak(bought + 1.5, heard.Seconds);

@@ -40,9 +40,28 @@ internal sealed class Recording
         }
 
         using var parec = Process.Start(rec)!;
-        var started = DateTime.Now;
         var bytes = new MemoryStream();
-        var copy = parec.StandardOutput.BaseStream.CopyToAsync(bytes);
+        var firstChunk = DateTime.MinValue;
+        var firstBytes = 0;
+        var copy = Task.Run(() =>
+        {
+            // The recording's first sample is older than the moment its first chunk arrives by the
+            // chunk's length: that is the recording's start on the clock the log stamps with (the
+            // recorder may take a while to connect on a busy machine).
+            var source = parec.StandardOutput.BaseStream;
+            var buffer = new byte[8192];
+            int n;
+            while ((n = source.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                if (firstChunk == DateTime.MinValue)
+                {
+                    firstChunk = DateTime.Now;
+                    firstBytes = n;
+                }
+
+                bytes.Write(buffer, 0, n);
+            }
+        });
         var env = new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["PULSE_SERVER"] = server };
 
         // The volumes as the options window stores them.
@@ -64,6 +83,7 @@ internal sealed class Recording
         var raw = bytes.ToArray();
         var pcm = new short[raw.Length / 2];
         Buffer.BlockCopy(raw, 0, pcm, 0, pcm.Length * 2);
+        var started = firstChunk == DateTime.MinValue ? DateTime.Now : firstChunk.AddSeconds(-firstBytes / (2.0 * Rate));
         return new Recording(pcm, started, log, code);
     }
 
@@ -84,6 +104,24 @@ internal sealed class Recording
         }
 
         return Math.Sqrt(sum / (b - a)) / 32768.0;
+    }
+
+    /// <summary>The median loudness of the 100 ms stretches between two moments: a dropout of a busy machine's sound server barely moves it.</summary>
+    public double MedianRms(double from, double to)
+    {
+        var windows = new List<double>();
+        for (var t = from; t + 0.1 <= Math.Min(to, Seconds); t += 0.1)
+        {
+            windows.Add(Rms(t, t + 0.1));
+        }
+
+        if (windows.Count == 0)
+        {
+            return 0;
+        }
+
+        windows.Sort();
+        return windows[windows.Count / 2];
     }
 
     /// <summary>The loudest 50 ms between two moments: a short sound in a quiet stretch shows here.</summary>

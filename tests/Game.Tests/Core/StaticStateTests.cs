@@ -50,6 +50,7 @@ public sealed class StaticStateTests : IDisposable
         ["MainCharTarget.scene"] = "fresh start",
         ["VisitState.Pending"] = "fresh start",
         ["VisitState.LastSaved"] = "fresh start",
+        ["VisitState.Slot"] = "fresh start",
         ["SaveStore.BetweenRenames"] = "fresh start",
         ["EventCenter.Events"] = "fresh start",
 

@@ -31,7 +31,35 @@ internal static class MainPanelPrefab
         BuildActions(root.Transform);
         BuildPrompt(root.Transform);
         MainDialogs.Build(root.Transform);
+        KeepArrowClear(root);
         return root;
+    }
+
+    // The task arrow slides past the controls at the screen's edges instead of covering them.
+    private static void KeepArrowClear(SceneObject root)
+    {
+        if (root.Transform.Find("TaskArrow")?.SceneObject.GetComponent<TaskArrow>() is not { } arrow)
+        {
+            return;
+        }
+
+        var clear = new List<RectTransform>();
+        if (root.Transform.Find("Actions") is { } actions)
+        {
+            clear.AddRange(actions.Children.Select(c => c.SceneObject.RectTransform).OfType<RectTransform>());
+        }
+
+        // The minimap starts hidden, so the search walks the whole tree, shown or not.
+        var wanted = new HashSet<string> { "Rest", "Guide", "MiniMap", "FreeClothBtn" };
+        root.Walk(o =>
+        {
+            if (wanted.Contains(o.Name) && o.RectTransform is { } rect)
+            {
+                clear.Add(rect);
+            }
+        }, includeInactive: true);
+
+        arrow.KeepClearOf = clear;
     }
 
     private static Transform BuildStatus(Transform parent)

@@ -11,7 +11,7 @@ internal static class PlayPanelsPrefab
     public static SceneObject BuildPause()
     {
         var root = SceneObject.CreateUI("PausePanel");
-        var card = UiKit.Window(root, "暂停", Icons.Get("pause"), new Vector2(860, 760), Palette.Sky, null);
+        var card = UiKit.Window(root, "暂停", Icons.Get("pause"), new Vector2(860, 920), Palette.Sky, null);
         Label(card.Transform, "Text", "游戏已暂停, 时间停止了", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 760, 60, 0, -170);
 
         // The time and place of the last save ("已保存 08:15 教学楼"), written when the menu opens.
@@ -19,6 +19,8 @@ internal static class PlayPanelsPrefab
         // The options of play that differ from the design ("饥饿速度: 轻松"), written when the menu opens.
         Label(card.Transform, "Options_Inter", string.Empty, 32, Palette.Berry).At(0.5f, 1, 760, 46, 0, -295);
         var size = new Vector2(560, 110);
+        UiKit.Button(card.Transform, "SaveToBtn_Inter", "存档到…", Palette.Violet, size, Icons.Get("save"), key: Key.S, keyText: "S")
+            .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 470), new Vector2(0.5f, 0));
         UiKit.Button(card.Transform, "OptionsBtn_Inter", "选项", Palette.Mint, size, Icons.Get("gear"), key: Key.O, keyText: "O")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 330), new Vector2(0.5f, 0));
         UiKit.Button(card.Transform, "ContinueBtn_Inter", "继续游戏", Palette.Accent, size, Icons.Get("play"), key: Key.Escape, keyText: "Esc")

@@ -6,7 +6,8 @@ namespace CampusLife.Game.UI;
 /// The pause menu. It fades in above every other panel and then stops game time; Continue
 /// lets time run again before fading out, and the return button leaves for the start scene
 /// at normal speed (saving the visit first). Under its title it tells the time and place of the
-/// last save.
+/// last save. Its save button opens the list of the save slots: the visit is saved to the slot
+/// picked (asked first when that slot holds another save) and saves there from then on.
 /// </summary>
 public sealed class PausePanel : PlayStoppingPanel
 {
@@ -20,16 +21,14 @@ public sealed class PausePanel : PlayStoppingPanel
         base.Start();
         AddBtnOnClick("ContinueBtn_Inter", Continue);
         AddBtnOnClick("OptionsBtn_Inter", () => Hud.System?.OptionsPanel?.Open());
+        AddBtnOnClick("SaveToBtn_Inter", OpenSlots);
         AddReturnButton("main");
     }
 
     /// <summary>Fades the menu in on top of everything; time stops when the fade ends, if the menu is still up by then.</summary>
     public void Open()
     {
-        if (GetChild("SaveInfo_Inter")?.GetComponent<Text>() is { } saveInfo)
-        {
-            saveInfo.Value = VisitState.LastSavedText;
-        }
+        ShowSaveInfo();
 
         // The player's options of play that differ from the design, so a relaxed game says so.
         if (GetChild("Options_Inter")?.GetComponent<Text>() is { } options)
@@ -38,6 +37,29 @@ public sealed class PausePanel : PlayStoppingPanel
         }
 
         FadeInOnTop();
+    }
+
+    /// <summary>The list of the slots, to save the visit to one of them.</summary>
+    public void OpenSlots()
+    {
+        Hud.System?.SlotsPanel?.Open(
+            SlotsMode.Save,
+            slot =>
+            {
+                if (Hud.System?.P_SettingPanel?.SaveGame(slot: slot) == true)
+                {
+                    ShowSaveInfo();
+                }
+            },
+            VisitState.Slot);
+    }
+
+    private void ShowSaveInfo()
+    {
+        if (GetChild("SaveInfo_Inter")?.GetComponent<Text>() is { } saveInfo)
+        {
+            saveInfo.Value = VisitState.LastSavedText;
+        }
     }
 
     /// <summary>Time runs again at once; the menu fades out while play goes on.</summary>

@@ -83,9 +83,10 @@ public sealed class SettingPanel : BasePanel
     /// Writes hunger, money and the outfit to the save file (the outfit as the character shows
     /// it) and the rest of the visit beside it (<see cref="SaveStore"/>); a failed write names
     /// its cause instead of reporting success. Refused during a game
-    /// over. With <paramref name="announce"/> false (autosave) success raises no prompt.
+    /// over. With <paramref name="announce"/> false (autosave) success raises no prompt. It saves
+    /// to the visit's slot, or to <paramref name="slot"/>, which the visit then saves to from now on.
     /// </summary>
-    public bool SaveGame(bool announce = true)
+    public bool SaveGame(bool announce = true, int? slot = null)
     {
         if (Hud.System?.P_GameOverPanel?.IsShown() ?? false)
         {
@@ -103,13 +104,15 @@ public sealed class SettingPanel : BasePanel
 
         SavedValues.Check(record, "存档前");
         var visit = VisitState.Capture();
-        if (!SaveStore.Save(record, visit, out var failure))
+        var target = SaveStore.Slot(slot ?? VisitState.Slot);
+        if (!target.Save(record, visit, out var failure))
         {
-            Log.Error("存档失败: 无法写入" + JsonSaveAndLoad.GetInstance().PATH + SavePath + " (" + failure + ")");
+            Log.Error("存档失败: 无法写入" + target.MainPath + " (" + failure + ")");
             Hud.System?.P_MainPanel?.ShowFailureTip(SaveFailureText(failure));
             return false;
         }
 
+        VisitState.Slot = target.Number;
         VisitState.Saved(visit);
         AutoSave.OnSaved();
         if (announce)

@@ -20,6 +20,11 @@ public sealed class TaskArrow : Component
     // The HUD's top row (status, clock, buttons) reaches this far down from the top, in canvas units: the arrow stays under it.
     private const float TopRow = 250f;
 
+    // The arrow with its distance pill around the arrow's middle, in canvas units (84 high, the pill 50 under it), and the gap kept to a control.
+    private static readonly Vector2 BoxMin = new(-100f, -92f);
+    private static readonly Vector2 BoxMax = new(100f, 42f);
+    private const float Gap = 8f;
+
     private int shownMetres = -1;
     private int shownTask = -1;
     private readonly TaggedObject car = new("Car");
@@ -35,6 +40,9 @@ public sealed class TaskArrow : Component
     public CampusMap? Map { get; set; }
 
     public Text? Distance { get; set; }
+
+    /// <summary>The HUD's controls the arrow never covers (the joystick, the action buttons, the guide card…): at one it moves up past it.</summary>
+    public IReadOnlyList<RectTransform> KeepClearOf { get; set; } = [];
 
     /// <summary>The open task the arrow points at, or -1.</summary>
     public int TaskId { get; private set; } = -1;
@@ -113,9 +121,14 @@ public sealed class TaskArrow : Component
         if (inView)
         {
             // Above the place, pointing down at it (under the HUD's top row when the place is high up).
-            position = local + new Vector2(0f, 60f);
-            position.Y = MathF.Min(position.Y, half.Y - TopRow);
-            pictureIndex = Arrows.Count / 2;
+            var above = local + new Vector2(0f, 60f);
+            position = ClearOfControls(above, scale, half);
+
+            // Moved aside by a control, it points from where it is to the place.
+            var toPlace = local - position;
+            pictureIndex = Vector2.Distance(position, above) < 1f || toPlace.LengthSquared() < 1e-4f
+                ? Arrows.Count / 2
+                : MapView.HeadingIndex(new Vector3(toPlace.X, 0f, toPlace.Y), Arrows.Count);
             return true;
         }
 
@@ -127,10 +140,62 @@ public sealed class TaskArrow : Component
         }
 
         var reach = MathF.Min(inner.X / MathF.Max(MathF.Abs(dir.X), 1e-4f), inner.Y / MathF.Max(MathF.Abs(dir.Y), 1e-4f));
-        position = dir * reach;
-        position.Y = MathF.Min(position.Y, half.Y - TopRow);
+        position = ClearOfControls(dir * reach, scale, half);
         var forward = new Vector3(dir.X, 0f, dir.Y);
         pictureIndex = MapView.HeadingIndex(forward, Arrows.Count);
         return true;
+    }
+
+    /// <summary>
+    /// Moves the arrow past every control it would cover: up or down along the screen's edge to
+    /// the nearer side that has room (under the top row, on the screen), and where the edge has
+    /// no room between two controls, in towards the middle past them; never over the top row. Canvas units from the
+    /// screen's middle, y up.
+    /// </summary>
+    private Vector2 ClearOfControls(Vector2 position, float scale, Vector2 half)
+    {
+        var highest = half.Y - TopRow;
+        var lowest = -half.Y - BoxMin.Y + Gap;
+        position.Y = MathF.Min(position.Y, highest);
+        for (var pass = 0; pass <= KeepClearOf.Count && Covered(position, scale, half) is { } c; pass++)
+        {
+            var up = c.Max.Y - BoxMin.Y + Gap;
+            var down = c.Min.Y - BoxMax.Y - Gap;
+            var upFits = up <= highest;
+            var downFits = down >= lowest;
+            position.Y = upFits && (!downFits || up - position.Y <= position.Y - down) ? up : downFits ? down : MathF.Min(up, highest);
+        }
+
+        for (var pass = 0; pass <= KeepClearOf.Count && Covered(position, scale, half) is { } c; pass++)
+        {
+            position.X = position.X > 0f ? c.Min.X - BoxMax.X - Gap : c.Max.X - BoxMin.X + Gap;
+        }
+
+        return position;
+    }
+
+    /// <summary>The first control (its corners in canvas units from the middle) the arrow at <paramref name="position"/> would cover, or null.</summary>
+    private (Vector2 Min, Vector2 Max)? Covered(Vector2 position, float scale, Vector2 half)
+    {
+        var boxMin = position + BoxMin;
+        var boxMax = position + BoxMax;
+        foreach (var control in KeepClearOf)
+        {
+            if (control == null || !control.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            // A screen canvas's world units are window pixels, y up from the bottom.
+            var r = control.WorldRect;
+            var min = (r.Min / scale) - half;
+            var max = (r.Max / scale) - half;
+            if (boxMax.X + Gap > min.X && boxMin.X - Gap < max.X && boxMax.Y + Gap > min.Y && boxMin.Y - Gap < max.Y)
+            {
+                return (min, max);
+            }
+        }
+
+        return null;
     }
 }

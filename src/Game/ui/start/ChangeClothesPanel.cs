@@ -60,7 +60,10 @@ public sealed class ChangeClothesPanel : BasePanel
         Toggles = [GetChild("HairDecPanel_Inter"), GetChild("ClothesPanel_Inter"), GetChild("ShoesPanel_Inter"), GetChild("HairsPanel_Inter")];
         Effect = SceneObject.Find("ChangeCloEffects")?.GetComponent<ParticleSystem>();
 
-        var saved = JsonSaveAndLoad.GetInstance().LoadByJson("/UserMsg.txt", 0);
+        // Read as Load Game reads it (a damaged save gives its newest intact backup's outfit), so
+        // the preview and the game loaded wear the same.
+        ChoiceConfirmed = false;
+        var saved = SaveStore.Newest().Load.Main;
         if (saved is { ClothesPart.Count: >= 8 })
         {
             var p = saved.ClothesPart;
@@ -100,8 +103,8 @@ public sealed class ChangeClothesPanel : BasePanel
     public bool UnlockWithCoins(string itemKey, int itemNumber, SceneObject? overlay)
     {
         var price = UnlockPrices.Of(itemNumber);
-        var store = JsonSaveAndLoad.GetInstance();
-        var saved = File.Exists(store.PATH + SettingPanel.SavePath) ? store.LoadByJson(SettingPanel.SavePath, 0) : null;
+        var (slot, load) = SaveStore.Newest(quiet: true);
+        var saved = load.Main;
         if (saved == null)
         {
             CoinNote(UnlockPrices.NoSaveText);
@@ -115,7 +118,8 @@ public sealed class ChangeClothesPanel : BasePanel
         }
 
         saved.Money -= price;
-        if (!store.SaveByJson(SettingPanel.SavePath, saved))
+        // Written as a pair with the visit it came with, so Load Game still finds the whole visit.
+        if (!slot.Save(saved, load.Visit, out _, load.SavedAt ?? DateTime.UtcNow))
         {
             CoinNote(UnlockPrices.WriteFailedText);
             return false;
@@ -280,8 +284,12 @@ public sealed class ChangeClothesPanel : BasePanel
         SaveUserMsg.GetInstance().UserMsg.ClothesPart = [.. outfit];
     }
 
+    /// <summary>Whether the player confirmed an outfit in this visit of the start menu (Load Game then wears it instead of the slot's own).</summary>
+    public bool ChoiceConfirmed { get; private set; }
+
     private void Confirm()
     {
+        ChoiceConfirmed = true;
         CommitChoice();
         HideSelfPanel_Ani(0.5f, null);
     }

@@ -50,34 +50,66 @@ public sealed class StartPanel : BasePanel
         AddBtnOnClick("OptionsBtn_Inter", () => StartFacade.GetInstance().StartSystem?.OptionsPanel?.Open());
     }
 
+    /// <summary>
+    /// New Game. While only slot 1 is used the new game saves there, as it always did; once
+    /// another slot holds a save the player picks the slot it saves to (the list asks before a
+    /// slot's save is given up).
+    /// </summary>
     private void NewGame()
     {
         Advertising.ShowInterstitial("main");
+        if (SaveStore.OtherSlotsUsed && StartFacade.GetInstance().StartSystem?.SlotsPanel is { } slots)
+        {
+            slots.Open(SlotsMode.NewGame, BeginNewGame);
+            return;
+        }
+
+        BeginNewGame(1);
+    }
+
+    /// <summary>Load Game: slot 1 while only it is used (as it always was); otherwise the slot the player picks from the list.</summary>
+    private void LoadGame()
+    {
+        Advertising.ShowInterstitial("main");
+        if (SaveStore.OtherSlotsUsed && StartFacade.GetInstance().StartSystem?.SlotsPanel is { } slots)
+        {
+            slots.Open(SlotsMode.Load, LoadFrom);
+            return;
+        }
+
+        LoadFrom(1);
+    }
+
+    private void BeginNewGame(int slot)
+    {
         GameType = GameType.NewGame;
         LoadedFromSave = false;
         VisitState.Pending = null;
+        VisitState.Slot = slot;
         LoadUserMsg.GetInstance().UserMsg.ClothesPart = SaveUserMsg.GetInstance().UserMsg.ClothesPart;
         SceneController?.SetScene(new MainScene(SceneController), true);
     }
 
-    private void LoadGame()
+    private void LoadFrom(int slot)
     {
-        Advertising.ShowInterstitial("main");
         GameType = GameType.LoadGame;
-        var load = SaveStore.Load();
+        var load = SaveStore.Slot(slot).Load();
         var saved = load.Main;
         var target = LoadUserMsg.GetInstance().UserMsg;
         LoadedFromSave = saved != null;
         VisitState.Pending = load;
+        VisitState.Slot = slot;
         if (saved != null)
         {
             target.Money = saved.Money;
             target.Hunger = saved.Hunger;
         }
 
-        if (load.Source == SaveSource.Backup && saved!.ClothesPart is { Count: > 0 } outfit)
+        // She wears the outfit confirmed in the dressing room during this visit of the menu;
+        // otherwise the slot's own (the one the dressing room showed, when it is the newest slot).
+        var confirmed = StartFacade.GetInstance().GetChangeClothesPanel()?.ChoiceConfirmed ?? false;
+        if (!confirmed && saved?.ClothesPart is { Count: > 0 } outfit)
         {
-            // The save was damaged, so the dressing room read no outfit from it: the backup's holds.
             SaveUserMsg.GetInstance().UserMsg.ClothesPart = [.. outfit];
         }
 
