@@ -33,7 +33,13 @@ public static class VisitState
     public static bool WillRestore => StartPanel.GameType == GameType.LoadGame && Pending is { Main: not null } p && (p.Visit != null || p.Source == SaveSource.Backup);
 
     /// <summary>The save slot this visit saves to (manual saves and autosaves): the one it was loaded from, or the one a new game was given (1 unless the player chose another).</summary>
-    public static int Slot { get; set; } = 1;
+    public static int Slot
+    {
+        get => SlotInRun.Value;
+        set => SlotInRun.Value = value;
+    }
+
+    private static readonly PerRun<int> SlotInRun = new(() => 1);
 
     /// <summary>The visit of the last save (or of the save this visit was loaded from).</summary>
     public static VisitRecord? LastSaved
