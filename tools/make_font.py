@@ -3,7 +3,7 @@
 
 The subset holds printable ASCII and Latin-1, common CJK punctuation and full-width forms,
 the 3,755 first-level characters of GB 2312 (the most frequent simplified characters), and
-every CJK character found in the game's source files and in any extra text files given with
+every CJK character found in the game's source files and text table and in any extra text files given with
 --extra-text, so that every fixed text of the game renders.
 
 Needs Debian's fonts-wqy-microhei and python3-fonttools (run with /usr/bin/python3).
@@ -62,7 +62,7 @@ def main():
     wanted |= set("…—“”‘’·•√×÷←→↑↓★☆♪")
     wanted |= set(gb2312_level1())
 
-    texts = list((ROOT / "src").rglob("*.cs")) + [pathlib.Path(p) for p in args.extra_text]
+    texts = list((ROOT / "src").rglob("*.cs")) + list((ROOT / "src").rglob("*.tsv")) + [pathlib.Path(p) for p in args.extra_text]
     for path in texts:
         wanted |= {ch for ch in path.read_text(encoding="utf-8", errors="ignore") if is_wanted(ch)}
 

@@ -102,8 +102,8 @@ internal static class CrashReport
 
     /// <summary>The short message the player sees.</summary>
     public static string MessageFor(string? path) => path == null
-        ? "校园生活出错了, 需要关闭。错误报告没能写下, 请把上面的文字发给我们。"
-        : $"校园生活出错了, 需要关闭。错误报告已经保存在:\n{path}\n报告问题时请附上这个文件。";
+        ? CampusLife.Engine.Texts.Get("crash.unwritten")
+        : CampusLife.Engine.Texts.Format("crash.written", path);
 
     /// <summary>The data folder, else the system's temporary folder.</summary>
     private static IEnumerable<string> Folders()

@@ -20,7 +20,7 @@ internal static class CrashWindow
         {
             if (Raylib.IsWindowReady())
             {
-                Loop(message + "\n\n按任意键关闭", scripted, screenshotPath);
+                Loop(message + "\n\n" + CampusLife.Engine.Texts.Get("crash.close"), scripted, screenshotPath);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or IOException)

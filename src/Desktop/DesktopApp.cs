@@ -35,7 +35,8 @@ internal sealed class DesktopApp : IDisposable
         // triangles (the characters), so it is opt-in: CAMPUSLIFE_MSAA=1 turns it on.
         var msaa = Environment.GetEnvironmentVariable("CAMPUSLIFE_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "校园生活 CampusLife");
+        Raylib.InitWindow(options.Width, options.Height, Texts.Get("window.title"));
+        var titleLanguage = Texts.Version;
         windowOpen = Raylib.IsWindowReady();
         LaunchTimes.Mark("window");
         if (!windowOpen)
@@ -50,7 +51,12 @@ internal sealed class DesktopApp : IDisposable
         var pacer = new FramePacer(options.FixedDt.HasValue ? 0 : 1.0 / 60.0);
         // A fixed time step means a scripted capture: keep the full resolution unless asked.
         var scale = options.RenderScale ?? RenderScale.Parse(Environment.GetEnvironmentVariable("CAMPUSLIFE_RENDER_SCALE"));
-        world = new WorldRenderer(new RenderScale(scale, automatic: !options.FixedDt.HasValue));
+        if (Environment.GetEnvironmentVariable("CAMPUSLIFE_AA") == "0")
+        {
+            RenderSettings.EdgeSmoothing = false;
+        }
+
+        world = new WorldRenderer(new RenderScale(scale, automatic: !options.FixedDt.HasValue)) { Multisampled = msaa != 0 };
         ui = new UiRenderer();
         audio = new RaylibAudioBackend();
         AudioSystem.Backend = audio;
@@ -88,6 +94,12 @@ internal sealed class DesktopApp : IDisposable
             var logicStart = pacer.WorkSeconds;
             host.Step(frame == 0 && !options.FixedDt.HasValue ? 1f / 60f : dt);
             LaunchTimes.Mark("first step");
+            if (titleLanguage != Texts.Version)
+            {
+                titleLanguage = Texts.Version;
+                Raylib.SetWindowTitle(Texts.Get("window.title"));
+            }
+
             if (options.CameraAt != null)
             {
                 Content.Campus.CampusViewpoints.Apply(options.CameraAt);

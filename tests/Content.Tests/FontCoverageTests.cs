@@ -6,7 +6,7 @@ namespace CampusLife.Content.Tests;
 
 public sealed class FontCoverageTests
 {
-    /// <summary>Every character of every string literal in the game and its content is in the shipped font.</summary>
+    /// <summary>Every character of the text table, in both languages, and of every string literal in the game and its content is in the shipped font.</summary>
     [Fact]
     public void The_shipped_font_covers_every_text_the_game_can_show()
     {
@@ -24,6 +24,15 @@ public sealed class FontCoverageTests
                 {
                     missing.Add(ch);
                 }
+            }
+        }
+
+        foreach (var key in CampusLife.Engine.Texts.Keys)
+        {
+            var (zh, en) = CampusLife.Engine.Texts.Both(key);
+            foreach (var ch in (zh + en).Where(c => c > ' ' && c != 0x7F && !covered.Contains(c)))
+            {
+                missing.Add(ch);
             }
         }
 

@@ -14,6 +14,7 @@ internal sealed class Area
     private const int ChunkVertices = 45000;
     private readonly Dictionary<Material, MeshBuilder> open = [];
     private readonly List<(Material Material, MeshBuilder Mesh)> full = [];
+    private readonly List<(Material Material, Action<MeshBuilder> Draw)> signs = [];
     private readonly SceneObject walkable;
     private readonly SceneObject obstacles;
     private SceneObject? cameraBlocks;
@@ -51,6 +52,9 @@ internal sealed class Area
         open[material] = b;
         return b;
     }
+
+    /// <summary>A sign: geometry drawn by <paramref name="draw"/> into the area's sign mesh, drawn again when the player's language changes (<see cref="SignSet"/>).</summary>
+    public void Sign(Action<MeshBuilder> draw, Material? material = null) => signs.Add((material ?? CampusMaterials.Plain, draw));
 
     /// <summary>A point of this area in world coordinates.</summary>
     public Vector3 World(Vector3 local) => Root.Transform.TransformPoint(local);
@@ -200,6 +204,18 @@ internal sealed class Area
         }
 
         full.Clear();
+
+        // The signs stay out of the merged meshes: they are built again in another language.
+        foreach (var group in signs.GroupBy(s => s.Material))
+        {
+            var o = new SceneObject($"{Root.Name}Signs{i++}");
+            o.Transform.SetParent(Root.Transform, false);
+            var r = o.AddComponent<MeshRenderer>();
+            r.SharedMaterial = group.Key;
+            o.AddComponent<SignSet>().Use(r, [.. group.Select(s => s.Draw)]);
+        }
+
+        signs.Clear();
     }
 
     /// <summary>An empty child object of this area, placed in its coordinates.</summary>

@@ -38,7 +38,7 @@ internal static class Auditorium
             a.Wall(new Vector3(x, 3.0f, z0 - 4f), new Vector3(0.5f, 6f, 0.5f), Palette.Trim);
         }
 
-        Signs.Board(a, "礼堂", new Vector3(cx, 7.75f, z0 - 4.6f), 180f, 1.5f, Palette.Gold, Color.FromHex("#5B2C83"), 0.2f);
+        Signs.Board(a, "sign.auditorium", new Vector3(cx, 7.75f, z0 - 4.6f), 180f, 1.5f, Palette.Gold, Color.FromHex("#5B2C83"), 0.2f);
 
         // The stage with its curtain and banner.
         var stageZ = z1 - 4.5f;
@@ -53,7 +53,7 @@ internal static class Auditorium
         }
 
         a.Box(new Vector3(cx, 7.6f, stageZ - 3.8f), new Vector3(18f, 1.1f, 0.1f), Color.FromHex("#C62828"));
-        Signs.Text(a.Mesh, "欢迎新同学", new Vector3(cx, 7.6f, stageZ - 3.86f), 180f, 0.8f, Palette.Gold);
+        Signs.Text(a, "sign.auditorium.welcome", new Vector3(cx, 7.6f, stageZ - 3.86f), 180f, 0.8f, Palette.Gold);
         var glow = a.For(CampusMaterials.Glow);
         for (var i = 0; i < 5; i++)
         {

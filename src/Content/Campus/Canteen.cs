@@ -23,7 +23,7 @@ internal static class Canteen
             south: Opening.Row(1f, 21f, 5, 2.4f, 1.0f, 3.4f),
             north: Opening.Row(1f, 21f, 5, 2.4f, 1.0f, 3.4f));
         a.Box(new Vector3(x0 - 1.2f, 3.4f, door.Position.Z), new Vector3(2.4f, 0.15f, 4.4f), Color.FromHex("#E07B39"));
-        Signs.Board(a, "餐厅", new Vector3(x0 - 0.35f, H + 1.05f, (z0 + z1) * 0.5f), 270f, 1.3f, Palette.Trim, Color.FromHex("#E65100"), 0.2f);
+        Signs.Board(a, "sign.canteen", new Vector3(x0 - 0.35f, H + 1.05f, (z0 + z1) * 0.5f), 270f, 1.3f, Palette.Trim, Color.FromHex("#E65100"), 0.2f);
 
         // Serving counter with dishes, the kitchen wall and menu board behind it.
         a.Wall(new Vector3(x1 - 2.6f, 0.5f, (z0 + z1) * 0.5f), new Vector3(0.9f, 1.0f, 11f), Palette.Metal);
@@ -38,8 +38,8 @@ internal static class Canteen
 
         a.Wall(new Vector3(x1 - 0.9f, 0.9f, (z0 + z1) * 0.5f), new Vector3(1.0f, 1.8f, 12f), Palette.Trim);
         a.Box(new Vector3(x1 - 0.32f, 3.3f, (z0 + z1) * 0.5f), new Vector3(0.06f, 1.4f, 7f), Color.FromHex("#3E2723"));
-        Signs.Text(a.Mesh, "今日菜单", new Vector3(x1 - 0.35f, 3.55f, (z0 + z1) * 0.5f), 270f, 0.5f, Palette.Gold);
-        Signs.Text(a.Mesh, "米饭 面条 饺子", new Vector3(x1 - 0.35f, 2.95f, (z0 + z1) * 0.5f), 270f, 0.36f, Palette.Trim);
+        Signs.Text(a, "sign.canteen.menu", new Vector3(x1 - 0.35f, 3.55f, (z0 + z1) * 0.5f), 270f, 0.5f, Palette.Gold);
+        Signs.Text(a, "sign.canteen.dishes", new Vector3(x1 - 0.35f, 2.95f, (z0 + z1) * 0.5f), 270f, 0.36f, Palette.Trim);
 
         // Benches beside the tables (the tables with their food are world objects).
         foreach (var (p, _) in CanteenTables)

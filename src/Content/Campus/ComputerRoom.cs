@@ -22,7 +22,7 @@ internal static class ComputerRoom
             west: [Opening.Door(door.Position.Z - z0, door.Width, door.Height), new Opening(2.5f, 2.4f, 1.0f, 2.8f), new Opening(9.5f, 2.4f, 1.0f, 2.8f)],
             south: Opening.Row(2f, 14f, 4, 1.8f, 1.6f, 2.9f),
             north: Opening.Row(2f, 14f, 4, 1.8f, 1.6f, 2.9f));
-        Signs.Board(a, "计算机房", new Vector3(x0 - 0.35f, H + 0.95f, (z0 + z1) * 0.5f), 270f, 0.9f, Palette.Trim, Color.FromHex("#1E4F8A"), 0.18f);
+        Signs.Board(a, "sign.computer", new Vector3(x0 - 0.35f, H + 0.95f, (z0 + z1) * 0.5f), 270f, 0.9f, Palette.Trim, Color.FromHex("#1E4F8A"), 0.18f);
 
         // Outside: a blue band along the foot of the walls, air conditioners on the south wall, a notice by the door.
         var band = Color.FromHex("#3F6C9E");
@@ -37,7 +37,7 @@ internal static class ComputerRoom
             a.Block(new Vector3(x, 0.75f, z0 - 0.35f), new Vector3(0.9f, 1.5f, 0.5f));
         }
 
-        Signs.Board(a, "机房重地", new Vector3(x0 - 0.06f, 1.6f, door.Position.Z - 1.5f), 270f, 0.22f, Palette.Trim, Palette.SignRed, 0.03f);
+        Signs.Board(a, "sign.computer.door", new Vector3(x0 - 0.06f, 1.6f, door.Position.Z - 1.5f), 270f, 0.22f, Palette.Trim, Palette.SignRed, 0.03f);
 
         var glow = a.For(CampusMaterials.Glow);
         // The desks with their screens come with the computer chairs (world objects); a tower
@@ -51,7 +51,7 @@ internal static class ComputerRoom
 
         // Projector screen on the east wall, the teacher's desk, the server cabinet.
         glow.AddBox(new Vector3(x1 - 0.2f, 2.3f, (z0 + z1) * 0.5f), new Vector3(0.04f, 1.8f, 3.2f), Color.FromHex("#EAF4FF"));
-        Signs.Text(glow, "信息技术课", new Vector3(x1 - 0.23f, 2.4f, (z0 + z1) * 0.5f), 270f, 0.36f, Color.FromHex("#1E4F8A"));
+        Signs.Text(a, "sign.computer.lesson", new Vector3(x1 - 0.23f, 2.4f, (z0 + z1) * 0.5f), 270f, 0.36f, Color.FromHex("#1E4F8A"), CampusMaterials.Glow);
         a.Wall(new Vector3(x1 - 2f, 0.45f, (z0 + z1) * 0.5f), new Vector3(0.8f, 0.9f, 1.8f), Palette.WoodDark);
         a.Wall(new Vector3(x1 - 0.75f, 1.0f, z1 - 1.2f), new Vector3(0.8f, 2.0f, 0.8f), Palette.Ink);
         for (var i = 0; i < 6; i++)

@@ -65,17 +65,17 @@ internal static class FenceAndGate
         a.Box(new Vector3(0, 7.2f, z), new Vector3((GateHalf * 2) + 3.4f, 1.6f, 1.0f), red);
         a.Box(new Vector3(0, 8.1f, z), new Vector3((GateHalf * 2) + 4f, 0.25f, 1.3f), Palette.Gold);
         a.Box(new Vector3(0, 6.35f, z), new Vector3((GateHalf * 2) + 3.6f, 0.12f, 1.1f), Palette.Gold);
-        Signs.Text(a.Mesh, "阳光中学", new Vector3(0, 7.2f, z - 0.52f), 180f, 1.05f, Palette.Gold);
-        Signs.Text(a.Mesh, "阳光中学", new Vector3(0, 7.2f, z + 0.52f), 0f, 1.05f, Palette.Gold);
+        Signs.Text(a, "sign.school", new Vector3(0, 7.2f, z - 0.52f), 180f, 1.05f, Palette.Gold);
+        Signs.Text(a, "sign.school", new Vector3(0, 7.2f, z + 0.52f), 0f, 1.05f, Palette.Gold);
 
         // The guard house inside the gate, to the east.
         var gx = GateHalf + 3.6f;
         a.Shell(new Vector2(gx, z + 0.6f), new Vector2(gx + 3.6f, z + 3.6f), 2.8f, Palette.WhiteWall, Palette.Red, Palette.Tile,
             west: [Opening.Door(1.5f, 1.2f, 2.1f)], south: [new Opening(1.8f, 2.0f, 1.0f, 2.2f)]);
-        Signs.Board(a, "门卫室", new Vector3(gx + 1.8f, 2.45f, z + 0.48f), 180f, 0.32f, Palette.Trim, Palette.SignRed, 0.06f);
+        Signs.Board(a, "sign.guard", new Vector3(gx + 1.8f, 2.45f, z + 0.48f), 180f, 0.32f, Palette.Trim, Palette.SignRed, 0.06f);
 
         // A stone with the school's motto by the avenue.
         a.Wall(new Vector3(-8.5f, 0.7f, z + 4.5f), new Vector3(4.2f, 1.4f, 1.0f), Color.FromHex("#BDB6A8"));
-        Signs.Text(a.Mesh, "勤学 求实", new Vector3(-8.5f, 0.75f, z + 3.98f), 180f, 0.55f, Palette.SignRed);
+        Signs.Text(a, "sign.gate.motto", new Vector3(-8.5f, 0.75f, z + 3.98f), 180f, 0.55f, Palette.SignRed);
     }
 }

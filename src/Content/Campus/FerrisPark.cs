@@ -41,8 +41,8 @@ internal static class FerrisPark
         }
 
         a.Box(new Vector3(cx, 4.3f, z1), new Vector3(6.6f, 1.1f, 0.5f), arch);
-        Signs.Text(a.Mesh, "游乐场", new Vector3(cx, 4.3f, z1 + 0.27f), 0f, 0.8f, Palette.Gold);
-        Signs.Text(a.Mesh, "游乐场", new Vector3(cx, 4.3f, z1 - 0.27f), 180f, 0.8f, Palette.Gold);
+        Signs.Text(a, "sign.park", new Vector3(cx, 4.3f, z1 + 0.27f), 0f, 0.8f, Palette.Gold);
+        Signs.Text(a, "sign.park", new Vector3(cx, 4.3f, z1 - 0.27f), 180f, 0.8f, Palette.Gold);
 
         // Carousel: a round platform, poles, a striped roof.
         var c = new Vector3(x0 + 4.5f, 0, z0 + 4.5f);
@@ -62,7 +62,7 @@ internal static class FerrisPark
         // Ticket booth by the entrance, a bunch of balloons.
         a.Shell(new Vector2(x1 - 5f, z1 - 3.2f), new Vector2(x1 - 2f, z1 - 0.6f), 2.6f, Color.FromHex("#FFF3E0"), Color.FromHex("#7E57C2"), Palette.Tile,
             west: [Opening.Door(1.3f, 1.1f, 2.1f)], north: [new Opening(1.5f, 1.4f, 1.0f, 2.0f)]);
-        Signs.Board(a, "售票处", new Vector3(x1 - 3.5f, 2.2f, z1 - 0.48f), 0f, 0.3f, Palette.Trim, Color.FromHex("#7E57C2"), 0.05f);
+        Signs.Board(a, "sign.park.tickets", new Vector3(x1 - 3.5f, 2.2f, z1 - 0.48f), 0f, 0.3f, Palette.Trim, Color.FromHex("#7E57C2"), 0.05f);
         var balloon = new Vector3(x1 - 7f, 0, z1 - 2f);
         a.Mesh.AddCylinder(balloon, 0.02f, 0.02f, 2.6f, Palette.Trim, 4, false);
         foreach (var (dx, dy, col) in new[] { (0f, 2.9f, "#E53935"), (0.35f, 2.7f, "#FDD835"), (-0.3f, 2.75f, "#1E88E5"), (0.1f, 3.2f, "#43A047") })

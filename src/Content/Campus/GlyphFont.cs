@@ -39,6 +39,19 @@ internal sealed class GlyphFont
     /// <summary>The bundled font, or null when its file is missing or unreadable (signs are then plain boards).</summary>
     public static GlyphFont? Default => Shipped.Value;
 
+    /// <summary>How far the pen moves after <paramref name="ch"/>, as a fraction of the height its <see cref="Cells"/> cover (0 when the font lacks it).</summary>
+    public float Advance(char ch)
+    {
+        if (!cmap.TryGetValue(ch, out var glyph) || !tables.TryGetValue("hmtx", out var hmtx))
+        {
+            return 0f;
+        }
+
+        int metrics = U16(tables["hhea"] + 34);
+        var advance = U16(hmtx + (4 * Math.Min(glyph, metrics - 1)));
+        return advance / (float)(ascender - descender);
+    }
+
     /// <summary>
     /// The character as <paramref name="rows"/> × <paramref name="rows"/> cells covering its em
     /// square (row 0 at the top); a cell is filled when most of its four samples lie inside.

@@ -281,7 +281,7 @@ internal static class GroundAndRoads
             a.Box(at + new Vector3(-0.11f, 1.2f + (i % 2 * 0.2f), -1.6f + (i * 0.8f)), new Vector3(0.02f, 0.9f, 0.6f), Color.FromHex(posters[i]));
         }
 
-        Signs.Text(a.Mesh, "校园公告", at + new Vector3(-0.12f, 1.92f, 0), 270f, 0.3f, Palette.Trim);
+        Signs.Text(a, "sign.notices", at + new Vector3(-0.12f, 1.92f, 0), 270f, 0.3f, Palette.Trim);
     }
 
     private static void BikeShed(Area a, Vector3 at)
@@ -307,7 +307,7 @@ internal static class GroundAndRoads
         }
 
         a.Block(at + new Vector3(0, 0.6f, 0), new Vector3(6.2f, 1.2f, 2.4f));
-        Signs.Text(a.Mesh, "车棚", at + new Vector3(0, 2.05f, -1.32f), 180f, 0.3f, Palette.Trim);
+        Signs.Text(a, "sign.bikes", at + new Vector3(0, 2.05f, -1.32f), 180f, 0.3f, Palette.Trim);
     }
 
     public static void Bench(Area a, Vector3 at, float yaw)

@@ -48,10 +48,63 @@ internal static class Home
         a.Wall(new Vector3(-33.2f, 1.0f, -16.4f), new Vector3(0.6f, 2.0f, 1.6f), Color.FromHex("#E9D8C2"));
         a.Wall(new Vector3(-29.0f, 0.3f, -17.2f), new Vector3(0.6f, 0.6f, 0.6f), Palette.Wood);
 
+        Rooms(a);
         Roof(a, x0, z0, x1, z1);
         Garden(a, x0, z1, x1);
-        Signs.Board(a, "我的家", new Vector3(-28f, 2.78f, z1 + 0.06f), 0f, 0.42f, Palette.Ink, Color.FromHex("#FFE7A8"), 0.06f);
+        Signs.Board(a, "sign.home", new Vector3(-28f, 2.78f, z1 + 0.06f), 0f, 0.42f, Palette.Ink, Color.FromHex("#FFE7A8"), 0.06f);
         a.Finish();
+    }
+
+    /// <summary>
+    /// What makes the rooms differ: the bedroom's blue-grey carpet and pale blue band along its
+    /// inner walls, a warm band on the living room's side of the back wall (both broken at the
+    /// doors), and the lamps: a pendant over the living room and the bedroom, a flat light in the
+    /// bathroom, a standard lamp in the living room's corner and a lamp on the bedside table.
+    /// </summary>
+    private static void Rooms(Area a)
+    {
+        // The back wall at z −13 has the bedroom's door at x −30.8 and the bathroom's at −25.1 (1 m wide).
+        a.Box(new Vector3(-30.6375f, -0.001f, -15.3875f), new Vector3(6.125f, 0.002f, 4.625f), Palette.Laid(Color.FromHex("#8EA6CE"), 4));
+        var blue = Color.FromHex("#CADAE8");
+        var warm = Color.FromHex("#EBD3B0");
+        const float high = 0.9f;
+        foreach (var (from, to) in new[] { (-33.7f, -31.36f), (-30.24f, -27.575f) })
+        {
+            a.Box(new Vector3((from + to) * 0.5f, high * 0.5f, -13.085f), new Vector3(to - from, high, 0.02f), blue);
+        }
+
+        a.Box(new Vector3(-27.585f, high * 0.5f, -15.39f), new Vector3(0.02f, high, 4.61f), blue);
+        foreach (var (from, to) in new[] { (-33.7f, -31.36f), (-30.24f, -25.66f), (-24.54f, -22.3f) })
+        {
+            a.Box(new Vector3((from + to) * 0.5f, high * 0.5f, -12.915f), new Vector3(to - from, high, 0.02f), warm);
+        }
+
+        var glow = a.For(CampusMaterials.Glow);
+        var light = Color.FromHex("#FFF1D6");
+        var b = a.Mesh;
+        foreach (var at in new[] { new Vector3(-28.6f, H - 0.04f, -10.6f), new Vector3(-30.6f, H - 0.04f, -15.4f) })
+        {
+            // A cord and a cone of shade, lit across its open bottom.
+            b.AddCylinder(at - new Vector3(0, 0.45f, 0), 0.012f, 0.012f, 0.45f, Palette.Ink, 5, false);
+            b.AddCylinder(at - new Vector3(0, 0.7f, 0), 0.3f, 0.1f, 0.25f, Color.FromHex("#F2E2C4"), 12, false);
+            glow.AddCylinder(at - new Vector3(0, 0.69f, 0), 0.28f, 0.28f, 0.01f, light, 12);
+        }
+
+        glow.AddCylinder(new Vector3(-24.9f, H - 0.08f, -15.5f), 0.28f, 0.28f, 0.04f, light, 14);
+
+        // The standard lamp in the corner behind the sofa's end.
+        var lamp = new Vector3(-33.25f, 0f, -12.45f);
+        b.AddCylinder(lamp, 0.18f, 0.18f, 0.04f, Palette.Metal, 10);
+        b.AddCylinder(lamp, 0.025f, 0.025f, 1.5f, Palette.Metal, 6, false);
+        b.AddCylinder(lamp + new Vector3(0, 1.42f, 0), 0.26f, 0.16f, 0.3f, Color.FromHex("#F2E2C4"), 12, false);
+        glow.AddCylinder(lamp + new Vector3(0, 1.43f, 0), 0.24f, 0.24f, 0.01f, light, 12);
+        a.Block(lamp + new Vector3(0, 0.8f, 0), new Vector3(0.4f, 1.6f, 0.4f));
+
+        // A small lamp on the bedside table (its top at 0.6 m).
+        var table = new Vector3(-29.0f, 0.6f, -17.2f);
+        b.AddCylinder(table, 0.08f, 0.06f, 0.22f, Color.FromHex("#6B8FB5"), 8);
+        b.AddCylinder(table + new Vector3(0, 0.2f, 0), 0.14f, 0.08f, 0.16f, Color.FromHex("#F2E2C4"), 10, false);
+        glow.AddCylinder(table + new Vector3(0, 0.21f, 0), 0.13f, 0.13f, 0.01f, light, 10);
     }
 
     private static void Roof(Area a, float x0, float z0, float x1, float z1)

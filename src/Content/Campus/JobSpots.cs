@@ -49,7 +49,7 @@ internal static class JobSpots
         var drop = parcel.DropOff!.Value;
         a.Box(drop + new Vector3(1.4f, 0.45f, 0.2f), new Vector3(0.7f, 0.9f, 0.5f), Color.FromHex("#2E7D32"));
         a.Box(drop + new Vector3(1.4f, 0.92f, 0.2f), new Vector3(0.78f, 0.06f, 0.58f), Color.FromHex("#1B5E20"));
-        Signs.Text(a.Mesh, "快递", drop + new Vector3(1.4f, 0.55f, 0.46f), 0f, 0.2f, Palette.Trim);
+        Signs.Text(a, "sign.parcels", drop + new Vector3(1.4f, 0.55f, 0.46f), 0f, 0.2f, Palette.Trim);
         a.Finish();
     }
 
@@ -59,8 +59,8 @@ internal static class JobSpots
     private static void SignPost(Area a, Vector3 foot, float faceYaw)
     {
         a.Box(foot + new Vector3(0f, 0.9f, 0f), new Vector3(0.08f, 1.8f, 0.08f), Palette.Metal);
-        Signs.Board(a, "打工", foot + new Vector3(0f, 1.95f, 0f), faceYaw, 0.28f, Palette.Ink, SignYellow, 0.05f);
-        Signs.Board(a, "打工", foot + new Vector3(0f, 1.95f, 0f), faceYaw + 180f, 0.28f, Palette.Ink, SignYellow, 0.05f);
+        Signs.Board(a, "sign.jobs", foot + new Vector3(0f, 1.95f, 0f), faceYaw, 0.28f, Palette.Ink, SignYellow, 0.05f);
+        Signs.Board(a, "sign.jobs", foot + new Vector3(0f, 1.95f, 0f), faceYaw + 180f, 0.28f, Palette.Ink, SignYellow, 0.05f);
     }
 
     private static void Parcel(Area a, Vector3 foot, float side)

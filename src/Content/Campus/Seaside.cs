@@ -33,7 +33,7 @@ internal static class Seaside
 
         Props(a);
         Pier(a);
-        Signs.Board(a, "海边", new Vector3(-12f, 2.2f, -19.5f), 0f, 0.8f, Palette.Trim, Color.FromHex("#0277BD"), 0.12f);
+        Signs.Board(a, "sign.seaside", new Vector3(-12f, 2.2f, -19.5f), 0f, 0.8f, Palette.Trim, Color.FromHex("#0277BD"), 0.12f);
         a.Wall(new Vector3(-13.4f, 1.0f, -19.5f), new Vector3(0.14f, 2.0f, 0.14f), Palette.WoodDark);
         a.Wall(new Vector3(-10.6f, 1.0f, -19.5f), new Vector3(0.14f, 2.0f, 0.14f), Palette.WoodDark);
         a.Finish();

@@ -30,8 +30,8 @@ internal static class Shop
             a.Box(new Vector3(x0 + 0.5f + i, 3.0f, z1 + 1.55f), new Vector3(0.5f, 0.3f, 0.04f), i % 2 == 0 ? Palette.Trim : green);
         }
 
-        Signs.Board(a, "商店", new Vector3((x0 + x1) * 0.5f, H + 1.0f, z1 + 0.35f), 0f, 1.2f, Palette.Trim, green, 0.2f);
-        Signs.Text(a.Mesh, "24小时营业", new Vector3(x0 + 2.5f, 2.55f, z1 + 0.03f), 0f, 0.3f, Palette.SignRed);
+        Signs.Board(a, "sign.shop", new Vector3((x0 + x1) * 0.5f, H + 1.0f, z1 + 0.35f), 0f, 1.2f, Palette.Trim, green, 0.2f);
+        Signs.Text(a, "sign.shop.hours", new Vector3(x0 + 2.5f, 2.55f, z1 + 0.03f), 0f, 0.3f, Palette.SignRed);
 
         // Shelves in two rows, fridges on the back wall.
         var goods = new[] { "#E57373", "#FFB74D", "#FFF176", "#81C784", "#64B5F6", "#BA68C8", "#F06292", "#4DD0E1" };

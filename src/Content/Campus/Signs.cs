@@ -4,49 +4,82 @@ using CampusLife.Engine;
 namespace CampusLife.Content.Campus;
 
 /// <summary>
-/// Chinese signs built as geometry: each character of the bundled font becomes rows of thin
-/// quads in front of a board, so the name of a building reads from afar and sits in the world
-/// like the wall it hangs on.
+/// Signs built as geometry: each character of the bundled font becomes rows of thin quads in
+/// front of a board, so the name of a building reads from afar and sits in the world like the
+/// wall it hangs on. A sign's text is a key of the text table (anything else, a room number, is
+/// drawn as it is): the area keeps the signs apart from its merged geometry and builds them
+/// again in the player's language when it changes (<see cref="SignSet"/>). A text longer in the
+/// other language than in Chinese is drawn smaller, so the board keeps about its size.
 /// </summary>
 internal static class Signs
 {
     private const int Rows = 24;
 
+    // How much wider than the Chinese a sign may grow before its letters are drawn smaller, and how small they may get.
+    private const float MostWider = 1.3f;
+    private const float SmallestLetters = 0.45f;
+
     /// <summary>
     /// A board with <paramref name="text"/> on it, centred at <paramref name="centre"/>, its face
     /// turned towards <paramref name="faceYaw"/> (0 faces +z, 180 faces −z, the usual front).
     /// </summary>
-    public static void Board(Area a, string text, Vector3 centre, float faceYaw, float charHeight, Color ink, Color board, float depth = 0.12f)
+    public static void Board(Area a, string text, Vector3 centre, float faceYaw, float charHeight, Color ink, Color board, float depth = 0.12f) =>
+        a.Sign(b => BoardInto(b, text, centre, faceYaw, charHeight, ink, board, depth));
+
+    /// <summary>The text alone, as quads facing <paramref name="faceYaw"/>, centred at <paramref name="centre"/>, drawn with <paramref name="material"/> (plain when not given).</summary>
+    public static void Text(Area a, string text, Vector3 centre, float faceYaw, float charHeight, Color ink, Material? material = null) =>
+        a.Sign(b => TextInto(b, Words(text), centre, faceYaw, Fitted(text, charHeight), ink), material);
+
+    /// <summary>The words of a sign in the player's language.</summary>
+    public static string Words(string text) => Texts.Has(text) ? Texts.Get(text) : text;
+
+    /// <summary>The letters' height for the player's language: as given, or smaller when the words are much wider than the Chinese.</summary>
+    public static float Fitted(string text, float charHeight)
     {
-        var pad = charHeight * 0.35f;
-        var width = Width(text, charHeight) + (2 * pad);
-        var height = charHeight + (2 * pad * 0.8f);
-        var normal = Normal(faceYaw);
-        a.Box(centre, new Vector3(width, height, depth), board, new Vector3(0, faceYaw, 0));
-        a.Box(centre - (normal * 0.01f), new Vector3(width + 0.12f, height + 0.12f, depth * 0.8f), Color.Lerp(board, Color.Black, 0.25f), new Vector3(0, faceYaw, 0));
-        Text(a.Mesh, text, centre + (normal * ((depth * 0.5f) + 0.012f)), faceYaw, charHeight, ink);
+        if (!Texts.Has(text))
+        {
+            return charHeight;
+        }
+
+        var chinese = Width(Texts.Get(text, Texts.Chinese), charHeight);
+        var shown = Width(Words(text), charHeight);
+        return shown <= chinese * MostWider ? charHeight : charHeight * MathF.Max(SmallestLetters, chinese * MostWider / shown);
     }
 
-    /// <summary>The text alone, as quads facing <paramref name="faceYaw"/>, centred at <paramref name="centre"/>.</summary>
-    public static void Text(MeshBuilder b, string text, Vector3 centre, float faceYaw, float charHeight, Color ink)
+    private static void BoardInto(MeshBuilder b, string text, Vector3 centre, float faceYaw, float charHeight, Color ink, Color board, float depth)
+    {
+        var words = Words(text);
+        var letters = Fitted(text, charHeight);
+        var pad = charHeight * 0.35f;
+        var width = Width(words, letters) + (2 * pad);
+        var height = charHeight + (2 * pad * 0.8f);
+        var normal = Normal(faceYaw);
+        var turn = Matrix4x4.CreateFromQuaternion(QuaternionMath.Euler(new Vector3(0, faceYaw, 0)));
+        b.Matrix = turn * Matrix4x4.CreateTranslation(centre);
+        b.AddBox(Vector3.Zero, new Vector3(width, height, depth), board);
+        b.Matrix = turn * Matrix4x4.CreateTranslation(centre - (normal * 0.01f));
+        b.AddBox(Vector3.Zero, new Vector3(width + 0.12f, height + 0.12f, depth * 0.8f), Color.Lerp(board, Color.Black, 0.25f));
+        b.Matrix = Matrix4x4.Identity;
+        TextInto(b, words, centre + (normal * ((depth * 0.5f) + 0.012f)), faceYaw, letters, ink);
+    }
+
+    private static void TextInto(MeshBuilder b, string text, Vector3 centre, float faceYaw, float charHeight, Color ink)
     {
         var font = GlyphFont.Default;
         var normal = Normal(faceYaw);
         var right = Vector3.Cross(Vector3.UnitY, -normal);
         var cell = charHeight / Rows;
-        var advance = charHeight * 1.08f;
         var left = centre - (right * (Width(text, charHeight) * 0.5f)) + (Vector3.UnitY * (charHeight * 0.5f));
         var x = 0f;
         foreach (var ch in text)
         {
-            var w = IsWide(ch) ? advance : advance * 0.55f;
+            var w = Advance(ch, charHeight);
             if (font != null && ch != ' ')
             {
-                var shift = IsWide(ch) ? 0f : -charHeight * 0.22f;
                 foreach (var (r0, r1, c0, c1) in Rectangles(font.Cells(ch, Rows)))
                 {
-                    var x0 = x + shift + (c0 * cell);
-                    var x1 = x + shift + (c1 * cell);
+                    var x0 = x + (c0 * cell);
+                    var x1 = x + (c1 * cell);
                     var top = left + (right * x0) - (Vector3.UnitY * (r0 * cell));
                     var bottom = top - (Vector3.UnitY * ((r1 - r0) * cell));
                     var width = right * (x1 - x0);
@@ -108,10 +141,22 @@ internal static class Signs
         var w = 0f;
         foreach (var ch in text)
         {
-            w += IsWide(ch) ? charHeight * 1.08f : charHeight * 0.59f;
+            w += Advance(ch, charHeight);
         }
 
         return Math.Max(w - (charHeight * 0.08f), charHeight * 0.5f);
+    }
+
+    // Chinese characters stand 1.08 heights apart; letters as the font spaces them, a little apart.
+    private static float Advance(char ch, float charHeight)
+    {
+        if (IsWide(ch))
+        {
+            return charHeight * 1.08f;
+        }
+
+        var font = GlyphFont.Default?.Advance(ch) ?? 0f;
+        return font > 0f ? charHeight * (font + 0.03f) : charHeight * 0.59f;
     }
 
     private static bool IsWide(char ch) => ch >= 0x2E80;

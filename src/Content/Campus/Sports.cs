@@ -58,7 +58,7 @@ internal static class Sports
         Fence(a, new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), fence);
         Fence(a, new Vector3(x0, 0, z0), new Vector3(c.X - 1.6f, 0, z0), fence);
         Fence(a, new Vector3(c.X + 1.6f, 0, z0), new Vector3(x1, 0, z0), fence);
-        Signs.Board(a, "篮球场", new Vector3(c.X + 5f, 2.4f, z0 - 0.1f), 180f, 0.6f, Palette.Trim, Color.FromHex("#D2643F"), 0.08f);
+        Signs.Board(a, "sign.basketball", new Vector3(c.X + 5f, 2.4f, z0 - 0.1f), 180f, 0.6f, Palette.Trim, Color.FromHex("#D2643F"), 0.08f);
     }
 
     /// <summary>A high see-through fence (posts, rails, a light mesh) that blocks walking.</summary>
@@ -164,7 +164,7 @@ internal static class Sports
             Goal(a, end, side);
         }
 
-        Signs.Board(a, "操场", new Vector3(cx, 3.0f, z0 - 1.2f), 180f, 1.0f, Palette.Trim, Color.FromHex("#2E7D32"), 0.12f);
+        Signs.Board(a, "sign.playground", new Vector3(cx, 3.0f, z0 - 1.2f), 180f, 1.0f, Palette.Trim, Color.FromHex("#2E7D32"), 0.12f);
         a.Wall(new Vector3(cx - 1.6f, 1.3f, z0 - 1.2f), new Vector3(0.15f, 2.6f, 0.15f), Palette.Metal);
         a.Wall(new Vector3(cx + 1.6f, 1.3f, z0 - 1.2f), new Vector3(0.15f, 2.6f, 0.15f), Palette.Metal);
 

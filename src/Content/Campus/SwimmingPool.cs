@@ -121,7 +121,7 @@ internal static class SwimmingPool
         Sports.Fence(a, new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), fence, 1.6f);
         Sports.Fence(a, new Vector3(x0, 0, z0), new Vector3(EntranceX - 1.6f, 0, z0), fence, 1.6f);
         Sports.Fence(a, new Vector3(EntranceX + 1.6f, 0, z0), new Vector3(x1, 0, z0), fence, 1.6f);
-        Signs.Board(a, "游泳池", new Vector3(-44f, 2.2f, z0 - 0.1f), 180f, 0.6f, Palette.Trim, Color.FromHex("#1976D2"), 0.08f);
+        Signs.Board(a, "sign.pool", new Vector3(-44f, 2.2f, z0 - 0.1f), 180f, 0.6f, Palette.Trim, Color.FromHex("#1976D2"), 0.08f);
         a.Wall(new Vector3(-46f, 1.0f, z0 - 0.1f), new Vector3(0.12f, 2f, 0.12f), Palette.Metal);
         a.Wall(new Vector3(-42f, 1.0f, z0 - 0.1f), new Vector3(0.12f, 2f, 0.12f), Palette.Metal);
     }

@@ -115,8 +115,10 @@ internal static class TeachingBuilding
         a.Box(new Vector3(wallX + 0.06f, y + 0.86f, 74.5f), new Vector3(0.12f, 0.05f, 4.8f), Palette.Wood);
         if (k == 0)
         {
-            Signs.Text(a.Mesh, r % 2 == 0 ? "好好学习" : "天天向上", new Vector3(wallX + 0.07f, y + 1.6f, 74.5f), 90f, 0.5f, Color.FromHex("#F4F4EC"));
+            Signs.Text(a, r % 2 == 0 ? "sign.class.motto1" : "sign.class.motto2", new Vector3(wallX + 0.07f, y + 1.6f, 74.5f), 90f, 0.5f, Color.FromHex("#F4F4EC"));
         }
+
+        Finish(a, rx, y, k, r);
 
         // Teacher's desk, then three rows of desks facing the blackboard.
         a.Wall(new Vector3(rx + 1.6f, y + 0.45f, 74.5f), new Vector3(0.7f, 0.9f, 1.6f), Palette.WoodDark);
@@ -135,6 +137,42 @@ internal static class TeachingBuilding
 
         // The room's number over its door, facing the corridor.
         Signs.Board(a, number, new Vector3(rx + 7.8f, y + 2.65f, CorridorZ - 0.13f), 180f, 0.22f, Palette.Trim, Color.FromHex("#3B6EA8"), 0.05f);
+    }
+
+    /// <summary>
+    /// Each classroom its own floor and a painted band along the foot of its solid walls (the
+    /// blackboard wall, the back wall, the windows' wall below the sills), in a few tones that
+    /// change from room to room, and four ceiling lights.
+    /// </summary>
+    private static void Finish(Area a, float rx, float y, int k, int r)
+    {
+        var floors = new[] { "#C8B89E", "#B9C2AE", "#C6B3A4", "#B5BEC6" };
+        var dados = new[] { "#CFE0CC", "#CDDAE8", "#E6D5BD", "#DCCFDF" };
+        var tone = (r + k) % 4;
+        var west = rx + (r == 0 ? T : 0.1f);
+        var east = rx + 9f - (r == 3 ? T : 0.1f);
+        const float south = CorridorZ + 0.1f;
+        const float north = 80f - T;
+        var cx = (west + east) * 0.5f;
+        var cz = (south + north) * 0.5f;
+        a.Box(new Vector3(cx, y - 0.001f, cz), new Vector3(east - west, 0.002f, north - south), Palette.Laid(Color.FromHex(floors[tone]), 4));
+        var dado = Color.FromHex(dados[tone]);
+        const float high = 0.8f;
+        a.Box(new Vector3(west + 0.01f, y + (high * 0.5f), cz), new Vector3(0.02f, high, north - south), dado);
+        a.Box(new Vector3(east - 0.01f, y + (high * 0.5f), cz), new Vector3(0.02f, high, north - south), dado);
+        a.Box(new Vector3(cx, y + (high * 0.5f), north - 0.01f), new Vector3(east - west - 0.04f, high, 0.02f), dado);
+
+        var ceiling = y + Storey - Slab;
+        var glow = a.For(CampusMaterials.Glow);
+        foreach (var fx in new[] { 0.3f, 0.7f })
+        {
+            foreach (var fz in new[] { 0.3f, 0.7f })
+            {
+                var at = new Vector3(west + ((east - west) * fx), ceiling - 0.1f, south + ((north - south) * fz));
+                a.Box(at + new Vector3(0, 0.04f, 0), new Vector3(0.7f, 0.06f, 1.3f), Palette.Metal);
+                glow.AddBox(at, new Vector3(0.6f, 0.02f, 1.2f), Color.FromHex("#FFF4DC"));
+            }
+        }
     }
 
     private static void Desk(Area a, Vector3 at)
@@ -182,7 +220,7 @@ internal static class TeachingBuilding
             a.Bar(new Vector3(x, y + 1.22f, z1 - 0.1f), new Vector3(0.05f, 0.26f, 0.05f), Palette.Metal);
         }
 
-        Signs.Board(a, "天台", new Vector3(StairTowerLot.Z - 0.12f, y + 2.3f, 72f), 270f, 0.7f, Palette.Trim, Color.FromHex("#2E7D32"), 0.08f);
+        Signs.Board(a, "sign.rooftop", new Vector3(StairTowerLot.Z - 0.12f, y + 2.3f, 72f), 270f, 0.7f, Palette.Trim, Color.FromHex("#2E7D32"), 0.08f);
 
         // Water tank on legs, solar panels, a vent: things to walk round on the roof top.
         a.Mesh.AddCylinder(new Vector3(-12, y + 0.9f, 76), 1.3f, 1.3f, 2.2f, Palette.Trim, 16);
@@ -197,7 +235,7 @@ internal static class TeachingBuilding
         a.Block(new Vector3(8.5f, y + 0.6f, 77), new Vector3(12f, 1.2f, 2f));
 
         // The building's name high on the south parapet.
-        Signs.Board(a, "教学楼", new Vector3(0, y + 1.9f, z0 + 0.05f), 180f, 1.5f, Palette.Trim, Palette.SignRed, 0.2f);
+        Signs.Board(a, "sign.teaching", new Vector3(0, y + 1.9f, z0 + 0.05f), 180f, 1.5f, Palette.Trim, Palette.SignRed, 0.2f);
         a.Box(new Vector3(-2.6f, y + 1.1f, z0 + 0.2f), new Vector3(0.12f, 1.0f, 0.12f), Palette.DarkMetal);
         a.Box(new Vector3(2.6f, y + 1.1f, z0 + 0.2f), new Vector3(0.12f, 1.0f, 0.12f), Palette.DarkMetal);
     }

@@ -9,17 +9,17 @@ namespace CampusLife.Content;
 /// </summary>
 public static class FoodItems
 {
-    /// <summary>(asset name, name, description, effect text, hunger lowered, price).</summary>
-    public static readonly (string Asset, string Name, string Description, string Effect, int Hunger, int Price)[] Table =
+    /// <summary>(asset name, hunger lowered, price); the name and description are the text table's "food.&lt;asset&gt;.name" and ".des".</summary>
+    public static readonly (string Asset, int Hunger, int Price)[] Table =
     [
-        ("CherryItem", "樱桃", "红红的小樱桃, 酸酸甜甜", "饥饿度-5", 5, 3),
-        ("GrapeItem", "葡萄", "一串紫色的葡萄, 水分很足", "饥饿度-8", 8, 5),
-        ("PeachItem", "桃子", "又大又软的水蜜桃", "饥饿度-12", 12, 7),
-        ("BlueBerryItem", "蓝浆果", "一小盒新鲜的蓝色浆果", "饥饿度-10", 10, 6),
-        ("CookieItem", "曲奇", "刚烤好的巧克力豆曲奇", "饥饿度-15", 15, 8),
-        ("BiscuitItem", "饼干", "香脆的苏打饼干, 很顶饿", "饥饿度-20", 20, 10),
-        ("LollipopItem", "棒棒糖", "彩色的旋涡棒棒糖", "饥饿度-4", 4, 2),
-        ("ChocolateItem", "巧克力", "一大块牛奶巧克力, 能量满满", "饥饿度-25", 25, 12),
+        ("CherryItem", 5, 3),
+        ("GrapeItem", 8, 5),
+        ("PeachItem", 12, 7),
+        ("BlueBerryItem", 10, 6),
+        ("CookieItem", 15, 8),
+        ("BiscuitItem", 20, 10),
+        ("LollipopItem", 4, 2),
+        ("ChocolateItem", 25, 12),
     ];
 
     public static void Register()
@@ -31,8 +31,8 @@ public static class FoodItems
             Resources.Register(BagPanel.BagAssetFolder + r.Asset, () => new BagItem
             {
                 AssetName = r.Asset,
-                ItemName = r.Name,
-                ItemDes = r.Description,
+                NameKey = "food." + r.Asset + ".name",
+                DesKey = "food." + r.Asset + ".des",
                 Hunger = r.Hunger,
                 ItemPrice = r.Price,
                 ItemSprite = FoodPictures.For(r.Asset),
@@ -40,8 +40,8 @@ public static class FoodItems
             Resources.Register(ShopPanel.ShopAssetFolder + r.Asset, () => new ShopItem
             {
                 AssetName = r.Asset,
-                ItemName = r.Name,
-                ItemDes = r.Effect,
+                NameKey = "food." + r.Asset + ".name",
+                DesKey = "food." + r.Asset + ".effect",
                 ItemPrice = r.Price,
                 ItemSprite = FoodPictures.For(r.Asset),
             });

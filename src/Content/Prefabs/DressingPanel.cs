@@ -29,7 +29,7 @@ internal static class DressingPanel
         // Child 1: the note shown after a clothes item was picked.
         var note = Panel(root.Transform, "CloNote", Palette.Mint, 30f);
         note.Rect().Place(new Vector2(0.75f, 0.86f), new Vector2(520, 90), Vector2.Zero);
-        Label(note.Transform, "Text", "新衣服真好看!", 40, Color.White).Rect().Stretch();
+        Label(note.Transform, "Text", "dress.nice", 40, Color.White).Rect().Stretch();
         note.AddComponent<AutoHide>().Seconds = 2.5f;
         note.SetActive(false);
 
@@ -40,13 +40,13 @@ internal static class DressingPanel
         coinNote.AddComponent<AutoHide>().Seconds = 2.5f;
         coinNote.SetActive(false);
 
-        Label(card.Transform, "Title", "换装", 64, Palette.Ink).At(0.5f, 1f, 600, 90, 0, -60);
+        Label(card.Transform, "Title", "dress.title", 64, Palette.Ink).At(0.5f, 1f, 600, 90, 0, -60);
         var tabs = SceneObject.CreateUI("Tabs", card.Transform);
         tabs.Rect().Place(new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -150), new Vector2(0.5f, 1f));
         var group = tabs.AddComponent<ToggleGroup>();
         for (var i = 0; i < Pages.Length; i++)
         {
-            var tab = UiKit.Tab(tabs.Transform, Pages[i].TabName, Pages[i].Label, group, new Vector2(200, 80), i == 1);
+            var tab = UiKit.Tab(tabs.Transform, Pages[i].TabName, Pages[i].LabelKey, group, new Vector2(200, 80), i == 1);
             tab.Rect().Place(new Vector2(0, 0.5f), new Vector2(200, 80), new Vector2(15 + (i * 225), 0), new Vector2(0, 0.5f));
         }
 
@@ -55,10 +55,10 @@ internal static class DressingPanel
             BuildPage(card.Transform, page.PageName, page.Part, page.OneToNine, page.TenToOver, page.Count);
         }
 
-        var view = UiKit.Button(card.Transform, "viewBtn", "看视频解锁下一件", Palette.Sky, new Vector2(520, 100), Icons.Get("video"), 38);
+        var view = UiKit.Button(card.Transform, "viewBtn", "dress.video", Palette.Sky, new Vector2(520, 100), Icons.Get("video"), 38);
         view.Rect().Place(new Vector2(0f, 0f), new Vector2(520, 100), new Vector2(40, 40), Vector2.Zero);
         view.AddComponent<UIBehaviours>();
-        var confirm = UiKit.Button(card.Transform, "ConfirmBtn_Inter", "确定", Palette.Accent, new Vector2(340, 100), Icons.Get("check"), 42);
+        var confirm = UiKit.Button(card.Transform, "ConfirmBtn_Inter", "dress.confirm", Palette.Accent, new Vector2(340, 100), Icons.Get("check"), 42);
         confirm.Rect().Place(new Vector2(1f, 0f), new Vector2(340, 100), new Vector2(-40, 40), new Vector2(1f, 0f));
         return root;
     }
@@ -91,7 +91,7 @@ internal static class DressingPanel
             overlay.AddComponent<OutfitLockAd>().ItemNumber = i;
             var lockIcon = UiKit.Icon(overlay.Transform, "LockIcon", Icons.Get("lock"), 46);
             lockIcon.Rect().Place(new Vector2(0.5f, 0.72f), new Vector2(46, 46), Vector2.Zero);
-            Label(overlay.Transform, "Hint", "看视频", 24, Color.White).At(0.5f, 0.45f, tile, 30);
+            Label(overlay.Transform, "Hint", "dress.lock.video", 24, Color.White).At(0.5f, 0.45f, tile, 30);
 
             // The other way: a price tag that buys the item with the saved game's coins.
             var price = Panel(overlay.Transform, "CoinBtn", Color.FromHex("#FFC940"), 16f);

@@ -21,9 +21,9 @@ public static class LoadPanelPrefab
         band.Rect().Place(new Vector2(0.5f, 0f), new Vector2(4000, 350), Vector2.Zero, new Vector2(0.5f, 0f));
         var logo = UiKit.Icon(root.Transform, "Logo", Icons.Get("logo"), 300);
         logo.Rect().Place(new Vector2(0.5f, 0.7f), new Vector2(300, 300), Vector2.Zero);
-        var title = UiKit.Label(root.Transform, "Title", "校园生活", 96, UiKit.Palette.Paper);
+        var title = UiKit.Label(root.Transform, "Title", "start.title", 96, UiKit.Palette.Paper);
         title.At(0.5f, 0.47f, 1000, 130);
-        var sub = UiKit.Label(root.Transform, "Loading", "正在前往...", 40, UiKit.Palette.Paper.WithAlpha(0.7f));
+        var sub = UiKit.Label(root.Transform, "Loading", "loading.going", 40, UiKit.Palette.Paper.WithAlpha(0.7f));
         sub.At(0.5f, 0.385f, 800, 60);
 
         var track = UiKit.Panel(root.Transform, "BarBg", Color.FromHex("#33466E"), 20f);

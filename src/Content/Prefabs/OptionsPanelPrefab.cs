@@ -21,8 +21,8 @@ internal static class OptionsPanelPrefab
     /// <summary>The pages in the order of their tabs.</summary>
     private static readonly (string Title, Action<Transform> Fill)[] Pages =
     [
-        ("游戏", PlayPage),
-        ("声音", SoundPage),
+        ("options.page.play", PlayPage),
+        ("options.page.sound", SoundPage),
     ];
 
     private const float TabsY = -165;
@@ -36,7 +36,7 @@ internal static class OptionsPanelPrefab
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI(OptionsPanel.PanelName);
-        var card = UiKit.Window(root, "选项", Icons.Get("gear"), CardSize, Palette.Slate, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "options.title", Icons.Get("gear"), CardSize, Palette.Slate, "CloseBtn_Inter");
 
         var tabs = SceneObject.CreateUI("PageTabs", card.Transform);
         var group = tabs.AddComponent<ToggleGroup>();
@@ -58,32 +58,33 @@ internal static class OptionsPanelPrefab
             Pages[i].Fill(page.Transform);
         }
 
-        Label(card.Transform, "Saved", "选项会自动保存, 并立即生效", 28, Palette.Ink.WithAlpha(0.55f)).At(0.5f, 0f, 900, 40, 0, 40);
+        Label(card.Transform, "Saved", "options.saved", 28, Palette.Ink.WithAlpha(0.55f)).At(0.5f, 0f, 900, 40, 0, 40);
         return root;
     }
 
     /// <summary>The middle of row <paramref name="row"/> (from 0), from the page's top.</summary>
     public static float RowY(float row) => -50 - (row * 104);
 
-    /// <summary>Hunger, the clock and the guide.</summary>
+    /// <summary>Hunger, the clock, the guide and the language.</summary>
     private static void PlayPage(Transform page)
     {
-        ChoiceRow(page, 0, "饥饿速度", "Pace", GameOptions.HungerPaceNames);
-        Label(page, "PaceHint", "正常: 每30秒饥饿+5   轻松: 每60秒+5   关闭: 不会饿", 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft)
+        ChoiceRow(page, 0, "options.pace", "Pace", ["options.pace.designed", "options.pace.relaxed", "options.pace.off"]);
+        Label(page, "PaceHint", "options.pace.hint", 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft)
             .At(0, 1, 900, 40, 60, RowY(0.62f) + 20);
-        var speeds = Array.ConvertAll(GameOptions.ClockSpeeds, s => s == 1 ? "正常" : "×" + s.ToString(CultureInfo.InvariantCulture));
-        ChoiceRow(page, 1.3f, "时钟速度", "Clock", speeds);
+        var speeds = Array.ConvertAll(GameOptions.ClockSpeeds, s => s == 1 ? "options.pace.designed" : "×" + s.ToString(CultureInfo.InvariantCulture));
+        ChoiceRow(page, 1.3f, "options.clock", "Clock", speeds);
         var size = new Vector2(560, 96);
-        UiKit.Button(page, "GuideBtn_Inter", "再看一次新手指引", Palette.Sky, size, Icons.Get("task"), 36)
+        UiKit.Button(page, "GuideBtn_Inter", "options.guide", Palette.Sky, size, Icons.Get("task"), 36)
             .Rect().Place(new Vector2(0, 1), size, new Vector2(ControlX, RowY(2.6f)), new Vector2(0, 0.5f));
-        Caption(page, "新手指引", 2.6f);
+        Caption(page, "options.guide.caption", 2.6f);
+        ChoiceRow(page, 3.9f, "options.language", OptionsPanel.LanguagePrefix, ["language.zh", "language.en"]);
     }
 
     /// <summary>The music and effects volumes.</summary>
     private static void SoundPage(Transform page)
     {
-        SliderRow(page, 0, "音乐音量", "MusicSlider_Inter");
-        SliderRow(page, 1, "音效音量", "SoundSlider_Inter");
+        SliderRow(page, 0, "options.music", "MusicSlider_Inter");
+        SliderRow(page, 1, "options.sound", "SoundSlider_Inter");
     }
 
     /// <summary>A caption at the left of row <paramref name="row"/>.</summary>

@@ -21,13 +21,13 @@ internal static class SlotsPanelPrefab
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI(SlotsPanel.PanelName);
-        var card = UiKit.Window(root, "读取存档", Icons.Get("load"), new Vector2(1360, 940), Palette.Sky, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "start.load", Icons.Get("load"), new Vector2(1360, 940), Palette.Sky, "CloseBtn_Inter");
         for (var n = 1; n <= SaveStore.SlotCount; n++)
         {
             Row(card.Transform, n).Rect().Place(new Vector2(0.5f, 1), RowSize, new Vector2(0, -140 - ((n - 1) * (RowSize.Y + 28))), new Vector2(0.5f, 1));
         }
 
-        Label(card.Transform, "Hint", "按数字键选择存档位, Esc 返回", 28, Palette.Ink.WithAlpha(0.55f)).At(0.5f, 0f, 1000, 40, 0, 34);
+        Label(card.Transform, "Hint", "slots.hint", 28, Palette.Ink.WithAlpha(0.55f)).At(0.5f, 0f, 1000, 40, 0, 34);
         BuildConfirm(root.Transform);
         return root;
     }
@@ -52,7 +52,7 @@ internal static class SlotsPanelPrefab
         picture.Color = Color.Clear;
 
         var left = 28 + PictureSize.X + 12 + 36;
-        Label(row.Transform, "Name", "存档 " + key, 46, Palette.Ink, TextAnchor.MiddleLeft).Rect().Place(new Vector2(0, 1), new Vector2(700, 60), new Vector2(left, -22), new Vector2(0, 1));
+        Label(row.Transform, "Name", string.Empty, 46, Palette.Ink, TextAnchor.MiddleLeft).SetKey("slots.name", key).Rect().Place(new Vector2(0, 1), new Vector2(700, 60), new Vector2(left, -22), new Vector2(0, 1));
         Label(row.Transform, "Info", SlotsPanel.EmptyText, 36, Palette.Ink.WithAlpha(0.8f), TextAnchor.MiddleLeft).Rect().Place(new Vector2(0, 1), new Vector2(820, 50), new Vector2(left, -88), new Vector2(0, 1));
         Label(row.Transform, "Money", string.Empty, 32, Palette.Ink.WithAlpha(0.65f), TextAnchor.MiddleLeft).Rect().Place(new Vector2(0, 1), new Vector2(820, 46), new Vector2(left, -142), new Vector2(0, 1));
         Label(row.Transform, "Note", string.Empty, 28, Palette.Berry, TextAnchor.MiddleRight).Rect().Place(new Vector2(1, 0), new Vector2(520, 40), new Vector2(-34, 18), new Vector2(1, 0));
@@ -66,7 +66,7 @@ internal static class SlotsPanelPrefab
         var question = Label(card.Transform, "Question", string.Empty, 40, Palette.Ink);
         question.Rect().Place(new Vector2(0.5f, 1), new Vector2(920, 200), new Vector2(0, -50), new Vector2(0.5f, 1));
         var size = new Vector2(360, 100);
-        UiKit.Button(card.Transform, "ConfirmYesBtn_Inter", "覆盖", Palette.Berry, size, Icons.Get("save"), 40, Key.Enter, "Enter").PlaceAt(new Vector2(0.5f, 0), new Vector2(-200, 50), new Vector2(0.5f, 0));
-        UiKit.Button(card.Transform, "ConfirmNoBtn_Inter", "取消", Palette.Slate, size, null, 40, Key.Escape, "Esc").PlaceAt(new Vector2(0.5f, 0), new Vector2(200, 50), new Vector2(0.5f, 0));
+        UiKit.Button(card.Transform, "ConfirmYesBtn_Inter", "slots.overwrite", Palette.Berry, size, Icons.Get("save"), 40, Key.Enter, "Enter").PlaceAt(new Vector2(0.5f, 0), new Vector2(-200, 50), new Vector2(0.5f, 0));
+        UiKit.Button(card.Transform, "ConfirmNoBtn_Inter", "video.cancel", Palette.Slate, size, null, 40, Key.Escape, "Esc").PlaceAt(new Vector2(0.5f, 0), new Vector2(200, 50), new Vector2(0.5f, 0));
     }
 }

@@ -26,6 +26,16 @@ public static partial class Icons
         }
     }
 
+    /// <summary>A globe (the language switch): the rim, the equator and two parallels, and a meridian's ellipse.</summary>
+    private static void Globe(PixelCanvas c)
+    {
+        var centre = V(0.5f, 0.5f);
+        c.Fill(p => Vector2.Distance(p, centre) is >= 0.36f and <= 0.44f, V(0.04f, 0.04f), V(0.96f, 0.96f), White);
+        c.Fill(p => Vector2.Distance(p, centre) < 0.4f && (MathF.Abs(p.Y - 0.5f) < 0.035f || MathF.Abs(MathF.Abs(p.Y - 0.5f) - 0.2f) < 0.03f), V(0.1f, 0.1f), V(0.9f, 0.9f), White);
+        c.Fill(p => Vector2.Distance(p, centre) < 0.4f && MathF.Abs(((p.X - 0.5f) * (p.X - 0.5f) / 0.03f) + ((p.Y - 0.5f) * (p.Y - 0.5f) / 0.16f) - 1f) < 0.28f, V(0.1f, 0.1f), V(0.9f, 0.9f), White);
+        c.Rect(V(0.47f, 0.1f), V(0.53f, 0.9f), White);
+    }
+
     private static void Bag(PixelCanvas c)
     {
         c.Fill(p => p.Y >= 0.64f && Vector2.Distance(p, V(0.5f, 0.64f)) is >= 0.13f and <= 0.2f, V(0.3f, 0.64f), V(0.7f, 0.84f), White);

@@ -41,6 +41,7 @@ public static partial class Icons
         ["circle"] = (Size, c => c.Circle(V(0.5f, 0.5f), 0.45f, White)),
         ["pause"] = (Size, Pause),
         ["gear"] = (Size, Gear),
+        ["globe"] = (Size, Globe),
         ["bag"] = (Size, Bag),
         ["coin"] = (96, Coin),
         ["star"] = (Size, Star),

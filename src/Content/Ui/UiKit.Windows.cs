@@ -24,7 +24,7 @@ public static partial class UiKit
         var bar = TitleBar(card, title, icon, barColor, 110, closeName != null ? 200 : 40);
         if (closeName != null)
         {
-            var close = Button(bar.Transform, closeName, "关闭", Palette.AccentDark, new Vector2(210, 76), null, 34, Key.Escape, "Esc");
+            var close = Button(bar.Transform, closeName, "window.close", Palette.AccentDark, new Vector2(210, 76), null, 34, Key.Escape, "Esc");
             close.PlaceAt(new Vector2(1, 0.5f), new Vector2(-24, 0));
             if (openKey != Key.None)
             {
@@ -74,10 +74,10 @@ public static partial class UiKit
     /// <summary>The two buttons at the foot of a watch-a-video dialog: 看视频 (Enter) and 取消 (Esc).</summary>
     public static void VideoDialogButtons(Transform card, Action view, Action cancel)
     {
-        var watch = Button(card, "ViewBtn", "看视频", Palette.Mint, new Vector2(380, 96), Icons.Get("video"), 38, Key.Enter, "Enter");
+        var watch = Button(card, "ViewBtn", "video.watch", Palette.Mint, new Vector2(380, 96), Icons.Get("video"), 38, Key.Enter, "Enter");
         watch.PlaceAt(new Vector2(0.5f, 0), new Vector2(-190, 40));
         watch.OnClick.AddListener(view);
-        var close = Button(card, "CancelBtn", "取消", Palette.Slate, new Vector2(300, 96), null, 38, Key.Escape, "Esc");
+        var close = Button(card, "CancelBtn", "video.cancel", Palette.Slate, new Vector2(300, 96), null, 38, Key.Escape, "Esc");
         close.PlaceAt(new Vector2(0.5f, 0), new Vector2(170, 40));
         close.OnClick.AddListener(cancel);
     }

@@ -85,11 +85,24 @@ public static partial class UiKit
         return o;
     }
 
+    /// <summary>
+    /// A label. <paramref name="text"/> is a key of the text table ("options.title") for every
+    /// word the player reads: the label then shows it in the player's language and follows a
+    /// switch of language at once. Anything else (a number, a key's letter) is shown as it is.
+    /// </summary>
     public static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var o = SceneObject.CreateUI(name, parent);
         var t = o.AddComponent<Text>();
-        t.Value = text;
+        if (Texts.Has(text))
+        {
+            t.SetKey(text);
+        }
+        else
+        {
+            t.Value = text;
+        }
+
         t.FontSize = size;
         t.Color = color;
         t.Alignment = align;

@@ -13,7 +13,7 @@ namespace CampusLife.Desktop;
 internal sealed class BlobShadows : IDisposable
 {
     private readonly HashSet<Animator> seen = [];
-    private readonly List<(Vector3 Center, float Radius)> blobs = [];
+    private readonly List<(Vector3 Center, float Radius, Animator Owner)> blobs = [];
     private readonly Dictionary<SkinnedMeshRenderer, Animator?> owners = [];
     private CampusLife.Engine.Mesh? disc;
     private RMesh? batch;
@@ -45,11 +45,11 @@ internal sealed class BlobShadows : IDisposable
         // The blob shrinks as the body rises above the feet (jumps, flight).
         var lift = MathF.Max(0f, centre.Y - foot.Y - (0.95f * scale));
         var radius = 0.38f * scale / (1f + (lift * 0.8f));
-        blobs.Add((new Vector3(centre.X, foot.Y + 0.015f, centre.Z), radius));
+        blobs.Add((new Vector3(centre.X, foot.Y + 0.015f, centre.Z), radius, animator));
     }
 
-    /// <summary>Draws the collected blobs that <paramref name="cam"/> may see in one call; returns the draw calls used.</summary>
-    public int Draw(Raylib_cs.Material material, Matrix4x4 mirror, CampusLife.Engine.Camera cam)
+    /// <summary>Draws the collected blobs that <paramref name="cam"/> may see in one call, but not those of characters <paramref name="characters"/> held back; returns the draw calls used.</summary>
+    public int Draw(Raylib_cs.Material material, Matrix4x4 mirror, CampusLife.Engine.Camera cam, CharacterBatches? characters = null)
     {
         if (owners.Count > 4096)
         {
@@ -68,9 +68,9 @@ internal sealed class BlobShadows : IDisposable
         var per = disc.VertexCount;
         var shown = 0;
         var calls = 0;
-        foreach (var (c, radius) in blobs)
+        foreach (var (c, radius, owner) in blobs)
         {
-            if (!CharacterBatches.InView(c, cam))
+            if (!CharacterBatches.InView(c, cam) || characters?.IsHeldBack(owner) == true)
             {
                 continue;
             }

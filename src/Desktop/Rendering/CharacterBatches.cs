@@ -1,5 +1,6 @@
 using System.Numerics;
 using CampusLife.Engine;
+using CampusLife.Game.World;
 using Raylib_cs;
 
 namespace CampusLife.Desktop;
@@ -34,7 +35,28 @@ internal sealed class CharacterBatches : IDisposable
     /// <summary>Whether distant and unseen characters are posed less often (<c>CAMPUSLIFE_POSE_DETAIL=full</c> poses everyone every frame, for comparison).</summary>
     public static readonly bool PoseDetails = Environment.GetEnvironmentVariable("CAMPUSLIFE_POSE_DETAIL") != "full";
 
+    /// <summary>
+    /// Whether each frame hands the rasteriser only the characters' triangles that may show
+    /// (<see cref="CharacterCull"/>; <c>CAMPUSLIFE_CROWD_CULL=0</c> sends every triangle, for comparison).
+    /// </summary>
+    public static readonly bool CullTriangles = Environment.GetEnvironmentVariable("CAMPUSLIFE_CROWD_CULL") != "0";
+
+    /// <summary>Whether the window is multisampled (coverage is then not decided at pixel centres alone).</summary>
+    private static readonly bool Multisampled = Environment.GetEnvironmentVariable("CAMPUSLIFE_MSAA") == "1";
+
+    /// <summary>The threads that cull the characters' triangles beside the drawing thread, made on first use.</summary>
+    private static WorkerGang Gang => gang ??= new WorkerGang(Math.Clamp(Environment.ProcessorCount - 2, 1, 6));
+
+    private static WorkerGang? gang;
+
     private readonly Dictionary<Animator, CharacterGroup> groups = [];
+    private readonly List<Drawing> drawing = [];
+    private readonly HashSet<Animator> heldBack = [];
+    private readonly List<(float Distance, Animator Owner)> ranked = [];
+    private readonly Action<int> cullOne;
+    private Matrix4x4 toClip;
+    private int pictureWidth;
+    private int pictureHeight;
     private readonly Dictionary<SkinnedMeshRenderer, Animator?> owners = [];
     private readonly List<Animator> dead = [];
     private int frame;
@@ -85,11 +107,15 @@ internal sealed class CharacterBatches : IDisposable
     }
 
     /// <summary>Deforms (or poses) and draws every character collected this frame; returns the draw calls.</summary>
-    public int Draw(LitProgram cpu, LitProgram gpu, Matrix4x4 mirror, CampusLife.Engine.Camera cam, int locColumns)
+    /// <param name="width">The picture's width in pixels (for the culling of triangles too small to show).</param>
+    /// <param name="height">The picture's height in pixels.</param>
+    public int Draw(LitProgram cpu, LitProgram gpu, Matrix4x4 mirror, CampusLife.Engine.Camera cam, int locColumns, int width, int height)
     {
         var calls = 0;
         dead.Clear();
+        drawing.Clear();
         var model = Matrix4x4.Transpose(mirror);
+        HoldBack(cam);
         StartFirstSights(cam, GpuSkinning && gpu.IsValid);
         foreach (var (owner, g) in groups)
         {
@@ -108,12 +134,12 @@ internal sealed class CharacterBatches : IDisposable
                 continue;
             }
 
-            // Characters out of view are neither posed, deformed nor drawn.
-            var inView = InView(owner.Transform.Position, cam);
+            // Characters out of view (or held back by the limit) are neither posed, deformed nor drawn.
+            var inView = !heldBack.Contains(owner) && InView(owner.Transform.Position, cam);
             var distance = Vector3.Distance(owner.Transform.Position, cam.Transform.Position);
 
             // Posed while anything that follows its bones may show (a speech bubble above the head, just outside the view).
-            SetPoseDetail(g, distance, inView || InView(owner.Transform.Position, cam, PoseReach));
+            SetPoseDetail(g, distance, inView || (!heldBack.Contains(owner) && InView(owner.Transform.Position, cam, PoseReach)));
             g.Tier = Tier(g.Tier, distance);
             var onGpu = GpuSkinning && gpu.IsValid;
             if (!inView)
@@ -123,15 +149,54 @@ internal sealed class CharacterBatches : IDisposable
                 continue;
             }
 
+            g.DrawnFrame = frame;
             var build = g.Prepare(onGpu, levels);
             if (build.OnGpu)
             {
                 // Slot matrices relative to the character's root; the root's world matrix rides with the draw.
                 var n = build.RootColumns(owner.Transform, out var columns);
-                Raylib.SetShaderValueV(gpu.Shader, locColumns, columns, ShaderUniformDataType.Vec4, n);
-                var world = Matrix4x4.Transpose(owner.Transform.LocalToWorldMatrix * mirror);
-                foreach (var chunk in build.Chunks)
+                drawing.Add(new Drawing(build, owner.Transform.LocalToWorldMatrix * mirror, columns, n));
+            }
+            else
+            {
+                drawing.Add(new Drawing(build, default, [], 0));
+            }
+        }
+
+        if (CullTriangles && drawing.Count > 0)
+        {
+            // The same clip space as the draw: the model matrix, then raylib's view and projection of this camera.
+            toClip = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+            pictureWidth = width;
+            pictureHeight = height;
+            Gang.Run(drawing.Count, cullOne);
+        }
+
+        foreach (var d in drawing)
+        {
+            var build = d.Build;
+            if (build.OnGpu)
+            {
+                Raylib.SetShaderValueV(gpu.Shader, locColumns, d.Columns, ShaderUniformDataType.Vec4, d.Count);
+                var world = Matrix4x4.Transpose(d.World);
+                if (CullTriangles)
                 {
+                    build.SendKept();
+                }
+
+                for (var c = 0; c < build.Chunks.Count; c++)
+                {
+                    var chunk = build.Chunks[c];
+                    if (CullTriangles)
+                    {
+                        if (build.Kept[c] == 0)
+                        {
+                            continue;
+                        }
+
+                        chunk.TriangleCount = build.Kept[c] / 3;
+                    }
+
                     Raylib.DrawMesh(chunk, gpu.Material, world);
                     calls++;
                 }
@@ -147,6 +212,7 @@ internal sealed class CharacterBatches : IDisposable
             }
         }
 
+        drawing.Clear();
         foreach (var d in dead)
         {
             groups[d].Dispose(levels);
@@ -155,6 +221,69 @@ internal sealed class CharacterBatches : IDisposable
 
         pass++;
         return calls;
+    }
+
+    /// <summary>
+    /// At most this many characters besides the main one are drawn from each camera: those in view
+    /// nearest to it (one drawn last frame keeps its place against one up to a tenth nearer, so two
+    /// at about the same distance do not take turns). The rest stay in the world (they walk, talk
+    /// and are posed when drawn again); neither they nor their blob shadows are drawn. Unlimited
+    /// unless a setting lowers it (or <c>CAMPUSLIFE_CLASSMATES_DRAWN=N</c>, for measuring).
+    /// </summary>
+    public static int ClassmatesDrawn { get; set; } =
+        int.TryParse(Environment.GetEnvironmentVariable("CAMPUSLIFE_CLASSMATES_DRAWN"), out var n) && n >= 0 ? n : int.MaxValue;
+
+    /// <summary>The batches' record of a character collected at least once (null before).</summary>
+    internal CharacterGroup? Group(Animator owner) => groups.GetValueOrDefault(owner);
+
+    /// <summary>Whether <paramref name="owner"/> was left out of this camera's pass by <see cref="ClassmatesDrawn"/>.</summary>
+    public bool IsHeldBack(Animator owner) => heldBack.Contains(owner);
+
+    /// <summary>Chooses which characters in view <see cref="ClassmatesDrawn"/> leaves out of this pass.</summary>
+    internal void HoldBack(CampusLife.Engine.Camera cam)
+    {
+        heldBack.Clear();
+        ranked.Clear();
+        var limit = ClassmatesDrawn;
+        if (limit == int.MaxValue)
+        {
+            return;
+        }
+
+        var main = MainCharTarget.Find();
+        var eye = cam.Transform.Position;
+        foreach (var (owner, g) in groups)
+        {
+            var t = owner.Transform;
+            if (g.Frame != frame || !InView(t.Position, cam) || (main != null && (t == main || t.IsChildOf(main) || main.IsChildOf(t))))
+            {
+                continue;
+            }
+
+            var d = Vector3.Distance(t.Position, eye);
+            ranked.Add((g.DrawnFrame >= frame - 1 ? d * 0.9f : d, owner));
+        }
+
+        if (ranked.Count <= limit)
+        {
+            return;
+        }
+
+        ranked.Sort(NearerFirst.Instance);
+        for (var i = Math.Max(0, limit); i < ranked.Count; i++)
+        {
+            heldBack.Add(ranked[i].Owner);
+        }
+    }
+
+    /// <summary>Culls one character of this pass's list (on the gang: see <see cref="CharacterCull"/>).</summary>
+    private void CullOne(int i)
+    {
+        var d = drawing[i];
+        if (d.Build.OnGpu)
+        {
+            d.Build.Cull(d.Columns.AsSpan(0, d.Count), d.World * toClip, pictureWidth, pictureHeight, !Multisampled);
+        }
     }
 
     /// <summary>
@@ -170,7 +299,7 @@ internal sealed class CharacterBatches : IDisposable
     {
         foreach (var (owner, g) in groups)
         {
-            if (g.Frame == frame && InView(owner.Transform.Position, cam))
+            if (g.Frame == frame && !heldBack.Contains(owner) && InView(owner.Transform.Position, cam))
             {
                 g.StartIfNothingBuilt(onGpu, Tier(g.Tier, Vector3.Distance(owner.Transform.Position, cam.Transform.Position)), levels);
             }
@@ -242,6 +371,11 @@ internal sealed class CharacterBatches : IDisposable
         return v.X > -margin && v.X < 1f + margin && v.Y > -margin && v.Y < 1f + margin;
     }
 
+    public CharacterBatches()
+    {
+        cullOne = CullOne;
+    }
+
     public void Dispose()
     {
         foreach (var g in groups.Values)
@@ -250,5 +384,15 @@ internal sealed class CharacterBatches : IDisposable
         }
 
         groups.Clear();
+    }
+
+    /// <summary>One character of a camera's pass: its buffers, the root's world matrix (row vectors, mirrored) and its slot columns.</summary>
+    private readonly record struct Drawing(CharacterBuild Build, Matrix4x4 World, Vector4[] Columns, int Count);
+
+    private sealed class NearerFirst : IComparer<(float Distance, Animator Owner)>
+    {
+        public static readonly NearerFirst Instance = new();
+
+        public int Compare((float Distance, Animator Owner) a, (float Distance, Animator Owner) b) => a.Distance.CompareTo(b.Distance);
     }
 }

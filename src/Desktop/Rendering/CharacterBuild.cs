@@ -12,6 +12,9 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed class CharacterBuild : IDisposable
 {
+    /// <summary>The mesh's buffer that holds its triangle list (raylib's index buffer slot).</summary>
+    private const int IndexBuffer = 6;
+
     private readonly List<int[]> chunkVertices = [];
     private readonly CharacterLevel level;
     private readonly CharacterMerge merge;
@@ -48,6 +51,13 @@ internal sealed class CharacterBuild : IDisposable
             if (OnGpu)
             {
                 ReleaseCpuCopies(ref mesh);
+                var slots = new int[pt.Length];
+                for (var i = 0; i < slots.Length; i++)
+                {
+                    slots[i] = (int)pt[i].X;
+                }
+
+                Sources.Add((pv, slots, local));
             }
             else
             {
@@ -67,6 +77,46 @@ internal sealed class CharacterBuild : IDisposable
     }
 
     public List<RMesh> Chunks { get; } = [];
+
+    /// <summary>
+    /// Each chunk's bind-pose vertices, bone slots and whole triangle list (GPU path), kept so each
+    /// frame can hand the rasteriser only the triangles that may show (<see cref="CharacterCull"/>).
+    /// </summary>
+    public List<(Vector3[] Positions, int[] Slots, ushort[] Indices)> Sources { get; } = [];
+
+    /// <summary>How many indices of each chunk the last <see cref="Cull"/> kept (in the chunk's index buffer in main memory).</summary>
+    public int[] Kept { get; private set; } = [];
+
+    /// <summary>
+    /// Writes the triangles of each chunk that may show from the camera into the chunk's index
+    /// buffer in main memory (<see cref="CharacterCull"/>); touches no GL, so it may run on a worker.
+    /// </summary>
+    public unsafe void Cull(ReadOnlySpan<Vector4> columns, in Matrix4x4 rootToClip, int width, int height, bool pixelCentres)
+    {
+        if (Kept.Length != Chunks.Count)
+        {
+            Kept = new int[Chunks.Count];
+        }
+
+        for (var c = 0; c < Chunks.Count; c++)
+        {
+            var (positions, slots, indices) = Sources[c];
+            var into = new Span<ushort>(Chunks[c].Indices, indices.Length);
+            Kept[c] = CharacterCull.Cull(positions, slots, indices, columns, rootToClip, width, height, pixelCentres, into);
+        }
+    }
+
+    /// <summary>Sends each chunk's kept triangles (see <see cref="Cull"/>) to its index buffer (main thread: GL calls).</summary>
+    public unsafe void SendKept()
+    {
+        for (var c = 0; c < Chunks.Count; c++)
+        {
+            if (Kept[c] > 0)
+            {
+                Raylib.UpdateMeshBuffer(Chunks[c], IndexBuffer, Chunks[c].Indices, Kept[c] * sizeof(ushort), 0);
+            }
+        }
+    }
 
     /// <summary>Whether the buffers were built for the vertex shader.</summary>
     public bool OnGpu { get; }

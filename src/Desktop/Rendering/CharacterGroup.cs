@@ -35,6 +35,9 @@ internal sealed class CharacterGroup : IDisposable
 
     public int Frame { get; set; }
 
+    /// <summary>The last frame it was drawn in (by any camera).</summary>
+    public int DrawnFrame { get; set; } = int.MinValue / 2;
+
     /// <summary>The camera pass (one per camera drawn) that collected the parts.</summary>
     public int Pass { get; set; }
 

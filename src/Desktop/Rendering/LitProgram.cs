@@ -29,6 +29,7 @@ internal sealed class LitProgram : IDisposable
     private readonly int locSampler1;
     private readonly int locSampler2;
     private readonly int locSnow;
+    private readonly int locContact;
     private Raylib_cs.Material material;
 
     public LitProgram(string vertex, string fragment)
@@ -51,6 +52,7 @@ internal sealed class LitProgram : IDisposable
         locSampler1 = Raylib.GetShaderLocation(Shader, "texture1");
         locSampler2 = Raylib.GetShaderLocation(Shader, "texture2");
         locSnow = Raylib.GetShaderLocation(Shader, "snowCover");
+        locContact = Raylib.GetShaderLocation(Shader, "contact");
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -107,8 +109,10 @@ internal sealed class LitProgram : IDisposable
     /// <summary>Prepares the shader for one engine material (colour, emission, gloss, unlit).</summary>
     public void SetMaterial(CampusLife.Engine.Material m) => SetSurface(m.Color, m.Emission, m.Glossiness, m.Unlit);
 
-    public void SetSurface(EColor color, EColor emission, float gloss, bool unlit)
+    /// <param name="contact">Whether the mesh carries contact shading in its UV (the merged unmoving chunks; see <see cref="ContactShade"/>).</param>
+    public void SetSurface(EColor color, EColor emission, float gloss, bool unlit, bool contact = false)
     {
+        Raylib.SetShaderValue(Shader, locContact, contact ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, locEmission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locGloss, gloss, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);

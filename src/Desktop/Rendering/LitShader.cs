@@ -2,7 +2,7 @@ namespace CampusLife.Desktop;
 
 /// <summary>
 /// GLSL of the lit surface shader: sun (with the baked shadows of unmoving things), hemisphere
-/// ambient, a soft highlight and distance fog,
+/// ambient, a soft highlight, contact shading at the feet of unmoving things and distance fog,
 /// then a tone curve that is straight up to 0.72 and rolls off towards white above it, so a
 /// pale floor in full sun keeps its shading instead of clipping to white. Unlit surfaces
 /// (shadows, particles, emissive signs) skip the lighting but pass through the same curve.
@@ -35,17 +35,22 @@ internal static class LitShader
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float contact;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 sunCoord;
         out vec3 coverCoord;
+        out vec2 fragContact;
         {{ShadowCoords}}
         void main()
         {
+            // The contact line's height and the band over it, on the meshes that carry them.
+            fragContact = vertexTexCoord * contact;
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
@@ -84,6 +89,7 @@ internal static class LitShader
         uniform float snowCover;
         in vec3 sunCoord;
         in vec3 coverCoord;
+        in vec2 fragContact;
         out vec4 finalColor;
 
         // 1 under a roof (or a canopy, a crown of leaves), 0 under the open sky: whether the
@@ -118,6 +124,10 @@ internal static class LitShader
         void main()
         {
             vec4 base = fragColor * colDiffuse;
+            // Contact shading: an upright face darkens towards the floor it stands on, a third
+            // darker at the contact line, fading out over the band (baked, see ContactShade).
+            float rise = 1.0 - clamp((fragPos.y - fragContact.x) / max(fragContact.y, 1e-4), 0.0, 1.0);
+            base.rgb *= 1.0 - step(1e-4, fragContact.y) * 0.32 * rise * rise;
             vec3 toView = viewPos - fragPos;
             float dist = length(toView);
             // fogRange holds 1 / (end - start) and start / (end - start), so no division here.

@@ -26,6 +26,7 @@ internal static class SkinnedShader
         out vec4 fragColor;
         out vec3 sunCoord;
         out vec3 coverCoord;
+        out vec2 fragContact;
         {{LitShader.ShadowCoords}}
         void main()
         {
@@ -36,6 +37,7 @@ internal static class SkinnedShader
             fragPos = vec3(matModel * vec4(world, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(n, 0.0)));
             fragColor = vertexColor;
+            fragContact = vec2(0.0);
             ShadowCoords(fragPos, fragNormal);
             gl_Position = mvp * vec4(world, 1.0);
         }

@@ -11,7 +11,8 @@ namespace CampusLife.Desktop;
 /// <see cref="SceneObject.IsStatic"/> are merged, per 48 m square of the ground and per kind of
 /// surface (emission, gloss, unlit), into world-space meshes with their material colours baked
 /// into the vertex colours, so an unmoving campus costs a handful of draw calls, and each chunk
-/// is drawn only when the camera may see its box. The chunks are rebuilt when unmoving renderers
+/// is drawn only when the camera may see its box. Merging also bakes the contact shading at the
+/// feet of walls and furniture (<see cref="ContactShade"/>). The chunks are rebuilt when unmoving renderers
 /// come or go (<see cref="RenderRegistry.StaticVersion"/>: objects created, destroyed, shown or
 /// hidden), a static mesh is edited or a batched material changes; characters, cars and other
 /// moving things coming and going leave them alone.
@@ -196,6 +197,9 @@ internal sealed class StaticBatcher : IDisposable
             Flush(builder, key.Emission, key.Gloss, key.Unlit, made);
         }
 
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        ContactShade.Bake(made.ConvertAll(c => c.Mesh));
+        Log.Info($"接触阴影 {made.Count} 块, {started.ElapsedMilliseconds} ms{(Thread.CurrentThread.IsThreadPoolThread ? "" : " (主线程)")}");
         return new Merged(made, members, stamp, places);
     }
 
@@ -233,11 +237,12 @@ internal sealed class StaticBatcher : IDisposable
                 continue;
             }
 
-            program.SetSurface(EColor.White, c.Emission, c.Gloss, c.Unlit);
+            program.SetSurface(EColor.White, c.Emission, c.Gloss, c.Unlit, contact: true);
             Raylib.DrawMesh(c.Mesh, program.Material, model);
             calls++;
         }
 
+        program.SetSurface(EColor.White, EColor.Black, 0f, false);
         return calls;
     }
 

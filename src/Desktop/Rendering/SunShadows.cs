@@ -126,7 +126,7 @@ internal sealed class SunShadows : IDisposable
         // The sun's bake keeps its depth texture, read through a comparing sampler (four texels
         // compared and blended in one tap); the bake from above keeps the packed depth in colour.
         var fbo = Rlgl.LoadFramebuffer();
-        var depthId = Rlgl.LoadTextureDepth(Size, Size, Rooms);
+        var depthId = Rooms ? Rlgl.LoadTextureDepth(Size, Size, true) : SunDepth(Size);
         if (Rooms)
         {
             Rlgl.FramebufferAttach(fbo, colour.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
@@ -205,6 +205,27 @@ internal sealed class SunShadows : IDisposable
         Log.Info($"阴影烘焙 (太阳) {Size}², {TexelSize * 100f:0.0} cm 一格, {started.ElapsedMilliseconds} ms");
     }
 
+    /// <summary>
+    /// The sun's depth texture at 16 bits (millimetres over the bake's reach, and half the memory
+    /// of the driver's own choice, 24 bits padded to 32); raylib's when the GL library's own
+    /// functions cannot be reached.
+    /// </summary>
+    private static unsafe uint SunDepth(int size)
+    {
+        if (!Gl.Load())
+        {
+            return Rlgl.LoadTextureDepth(size, size, false);
+        }
+
+        var id = Gl.GenTexture();
+        Gl.BindTexture(Gl.Texture2D, id);
+        Gl.TexImage2D(Gl.Texture2D, 0, Gl.DepthComponent16, size, size, 0, Gl.DepthComponent, Gl.UnsignedShort, null);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMinFilter, Gl.Nearest);
+        Gl.TexParameter(Gl.Texture2D, Gl.TextureMagFilter, Gl.Nearest);
+        Gl.BindTexture(Gl.Texture2D, 0);
+        return id;
+    }
+
     /// <summary>Sets the depth texture to compare (a sampler2DShadow reads lit or not, blended over four texels); false when the driver's functions cannot be reached.</summary>
     private static unsafe bool Compare(uint texture)
     {
@@ -223,7 +244,7 @@ internal sealed class SunShadows : IDisposable
         return true;
     }
 
-    /// <summary>The two OpenGL 1.1 calls raylib does not offer, from the system's GL library (every platform's exports them).</summary>
+    /// <summary>The OpenGL 1.1 calls raylib does not offer, from the system's GL library (every platform's exports them).</summary>
     private static unsafe class Gl
     {
         public const uint Texture2D = 0x0DE1;
@@ -234,10 +255,16 @@ internal sealed class SunShadows : IDisposable
         public const uint TextureCompareFunc = 0x884D;
         public const int CompareRefToTexture = 0x884E;
         public const int LessEqual = 0x0203;
+        public const int Nearest = 0x2600;
+        public const int DepthComponent16 = 0x81A5;
+        public const uint DepthComponent = 0x1902;
+        public const uint UnsignedShort = 0x1403;
 
         private static readonly string[] Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
         private static delegate* unmanaged<uint, uint, void> bind;
         private static delegate* unmanaged<uint, uint, int, void> parameter;
+        private static delegate* unmanaged<int, uint*, void> generate;
+        private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> image;
 
         public static bool Load()
         {
@@ -250,10 +277,14 @@ internal sealed class SunShadows : IDisposable
             {
                 if (System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out var lib)
                     && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glBindTexture", out var b)
-                    && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glTexParameteri", out var p))
+                    && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glTexParameteri", out var p)
+                    && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glGenTextures", out var g)
+                    && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glTexImage2D", out var t))
                 {
                     bind = (delegate* unmanaged<uint, uint, void>)b;
                     parameter = (delegate* unmanaged<uint, uint, int, void>)p;
+                    generate = (delegate* unmanaged<int, uint*, void>)g;
+                    image = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)t;
                     return true;
                 }
             }
@@ -264,6 +295,16 @@ internal sealed class SunShadows : IDisposable
         public static void BindTexture(uint target, uint id) => bind(target, id);
 
         public static void TexParameter(uint target, uint name, int value) => parameter(target, name, value);
+
+        public static uint GenTexture()
+        {
+            uint id;
+            generate(1, &id);
+            return id;
+        }
+
+        public static void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels) =>
+            image(target, level, internalFormat, width, height, border, format, type, pixels);
     }
 
     public void Dispose()

@@ -18,6 +18,9 @@ internal sealed class WorldRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
+    /// <summary>Whether the world drawn before the characters is handed to the rasteriser at once (<c>CAMPUSLIFE_EARLY_FLUSH=0</c>: at the frame's end, for comparison).</summary>
+    private static bool earlyFlush = Environment.GetEnvironmentVariable("CAMPUSLIFE_EARLY_FLUSH") != "0";
+
     private readonly Dictionary<CampusLife.Engine.Mesh, GpuMesh> meshes = [];
     private readonly SkinnedDraw skinned = new();
     private readonly BlobShadows shadows = new();
@@ -28,6 +31,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SkyPass sky = new();
     private readonly SunShadows sunShadows = new(1536);
     private readonly SunShadows cover = new(512, rooms: true);
+    private readonly EdgeFilter edges = new();
     private bool skyPending;
     private bool charactersDrawn;
     private ParticleModule? particleModule;
@@ -73,14 +77,21 @@ internal sealed class WorldRenderer : IDisposable
             BakeShadows(host);
             WarmPicturePath(host);
             var scale = Scale.Current;
-            if (scale >= 0.999f)
+            var smooth = RenderSettings.EdgeSmoothing && !Multisampled;
+            if (scale >= 0.999f && !smooth)
             {
                 ReleaseTarget();
                 DrawAll(host, host.ScreenWidth, host.ScreenHeight, 1f);
                 return;
             }
 
-            // The 3D view into a smaller picture, stretched over the window under the full-resolution UI.
+            // The 3D view into a picture (smaller than the window, or for the edge filter),
+            // stretched over the window under the full-resolution UI.
+            if (scale >= 0.999f)
+            {
+                scale = 1f;
+            }
+
             var w = Math.Max(1, (int)MathF.Round(host.ScreenWidth * scale));
             var h = Math.Max(1, (int)MathF.Round(host.ScreenHeight * scale));
             if (target is not { } rt || rt.Texture.Width != w || rt.Texture.Height != h)
@@ -96,8 +107,16 @@ internal sealed class WorldRenderer : IDisposable
             Raylib.EndTextureMode();
             // The picture covers the window: copied without blending (the batch is flushed before blending returns).
             Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, host.ScreenWidth, host.ScreenHeight), Vector2.Zero, 0f, RColor.White);
-            Rlgl.DrawRenderBatchActive();
+            if (smooth)
+            {
+                edges.Draw(rt.Texture, host.ScreenWidth, host.ScreenHeight);
+            }
+            else
+            {
+                Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, host.ScreenWidth, host.ScreenHeight), Vector2.Zero, 0f, RColor.White);
+                Rlgl.DrawRenderBatchActive();
+            }
+
             Rlgl.EnableColorBlend();
         }
         finally
@@ -141,6 +160,9 @@ internal sealed class WorldRenderer : IDisposable
 
         Rlgl.ActiveTextureSlot(0);
     }
+
+    /// <summary>Whether the window was made with multisampling (CAMPUSLIFE_MSAA=1): its edges are smooth already, and a picture of its own would lose that.</summary>
+    public bool Multisampled { get; init; }
 
     /// <summary>The resolution the 3D view is drawn at (fixed, or chosen to hold 60 frames a second).</summary>
     public RenderScale Scale { get; }
@@ -223,7 +245,7 @@ internal sealed class WorldRenderer : IDisposable
         particleModule = host.FindModule<ParticleModule>();
         foreach (var cam in cameras)
         {
-            DrawFrom(cam, settings, registry);
+            DrawFrom(cam, settings, registry, width, height);
         }
 
         // Speech bubbles and name tags face the main camera, depth-tested against the 3D view, under the HUD.
@@ -249,6 +271,7 @@ internal sealed class WorldRenderer : IDisposable
         characters.Dispose();
         particles.Dispose();
         sky.Dispose();
+        edges.Dispose();
         sunShadows.Dispose();
         cover.Dispose();
         lit.Dispose();
@@ -271,7 +294,7 @@ internal sealed class WorldRenderer : IDisposable
         Projection = CameraProjection.Perspective,
     };
 
-    private void DrawFrom(CampusLife.Engine.Camera cam, RenderSettings settings, RenderRegistry registry)
+    private void DrawFrom(CampusLife.Engine.Camera cam, RenderSettings settings, RenderRegistry registry, int width, int height)
     {
         var t = cam.Transform;
         var camera3D = ToCamera3D(cam);
@@ -330,10 +353,27 @@ internal sealed class WorldRenderer : IDisposable
             DrawOne(r, m);
         }
 
+        // What is drawn so far (the campus, most of the picture's pixels) goes to the rasteriser's
+        // threads now, so they shade it while this thread sends the characters' triangles; they
+        // would otherwise wait for the frame's end. Changes no pixel.
+        if (earlyFlush)
+        {
+            Rlgl.DrawRenderBatchActive();
+            try
+            {
+                GlFlush();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // Not a desktop GL of this kind: the frame's end flushes as it always did.
+                earlyFlush = false;
+            }
+        }
+
         // Each character's parts in one call, lit like a slightly glossy surface.
         lit.SetMaterial(CharacterSurface);
         skin.SetMaterial(CharacterSurface);
-        var characterCalls = characters.Draw(lit, skin, MirrorZ, cam, locBoneColumns);
+        var characterCalls = characters.Draw(lit, skin, MirrorZ, cam, locBoneColumns, width, height);
         DrawCalls += characterCalls;
         charactersDrawn |= characterCalls > 0;
         if (skyPending)
@@ -346,7 +386,7 @@ internal sealed class WorldRenderer : IDisposable
 
         // Soft blobs under the characters, drawn unlit over the ground before other see-through things.
         lit.SetSurface(EColor.White, EColor.Black, 0f, unlit: true);
-        DrawCalls += shadows.Draw(lit.Material, MirrorZ, cam);
+        DrawCalls += shadows.Draw(lit.Material, MirrorZ, cam, characters);
 
         Rlgl.DisableBackfaceCulling();
         fartherFirst.Eye = t.Position;
@@ -462,4 +502,7 @@ internal sealed class WorldRenderer : IDisposable
         public int Compare(Renderer? a, Renderer? b) =>
             Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
     }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
 }

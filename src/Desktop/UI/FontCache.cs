@@ -316,7 +316,7 @@ internal sealed class FontCache : IDisposable, CampusLife.Engine.IGlyphMetrics
             first.Add(c);
         }
 
-        foreach (var ch in "校园生活加载中正在前往开始新游戏继续读取存档换装设置返回确定取消金币饥饿度按键…")
+        foreach (var ch in "校园生活加载中正在前往开始新游戏继续读取存档换装设置返回确定取消金币饥饿度按键…") // not shown: the characters the first atlas is sure to hold
         {
             first.Add(ch);
         }

@@ -26,7 +26,7 @@ public sealed class SimulatedAdService : IAdService
         var title = SceneObject.CreateUI("Title", root.Transform);
         title.RectTransform!.Place(new System.Numerics.Vector2(0.5f, 0.55f), new System.Numerics.Vector2(1200, 120), System.Numerics.Vector2.Zero);
         var titleText = title.AddComponent<Text>();
-        titleText.Value = "广告视频播放中";
+        titleText.SetKey("ad.playing");
         titleText.FontSize = 64;
         titleText.RaycastTarget = false;
 
@@ -46,7 +46,7 @@ public sealed class SimulatedAdService : IAdService
         var skipLabel = SceneObject.CreateUI("Label", skip.Transform);
         skipLabel.RectTransform!.Stretch();
         var sl = skipLabel.AddComponent<Text>();
-        sl.Value = "跳过";
+        sl.SetKey("ad.skip");
         sl.FontSize = 40;
         sl.RaycastTarget = false;
 
@@ -81,7 +81,7 @@ internal sealed class SimulatedVideo : Component
         var left = Until - now;
         if (Countdown != null)
         {
-            Countdown.Value = $"{Math.Ceiling(Math.Max(0, left)):0} 秒后获得奖励";
+            Countdown.Value = Texts.Format("ad.countdown", Math.Ceiling(Math.Max(0, left)));
         }
 
         if (left <= 0 && OnComplete != null)

@@ -213,4 +213,10 @@ public sealed class RenderSettings
 
     /// <summary>How white the open ground is with snow (0 none … 1 fully covered); what is under a roof stays bare.</summary>
     public float SnowCover { get; set; }
+
+    /// <summary>
+    /// Whether the 3D view is anti-aliased (an edge filter over the finished picture, every scene;
+    /// on by default). A quality choice, not a scene's: the same for every scene of the game.
+    /// </summary>
+    public static bool EdgeSmoothing { get; set; } = true;
 }

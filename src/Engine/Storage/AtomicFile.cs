@@ -162,13 +162,13 @@ public static partial class AtomicFile
         var kind = FileProbe.TargetKindOf(path);
         if (kind == FileKind.Missing)
         {
-            problem = FileProbe.KindOf(path) == FileKind.Link ? "是一个失效的链接" : FileProbe.Describe(kind);
+            problem = FileProbe.KindOf(path) == FileKind.Link ? "是一个失效的链接" : FileProbe.Describe(kind); // not shown: for log lines
             return FileReadStatus.Missing;
         }
 
         if (kind != FileKind.Regular)
         {
-            problem = FileProbe.Describe(kind) + ", 不是普通文件";
+            problem = FileProbe.Describe(kind) + ", 不是普通文件"; // not shown: for log lines
             return FileReadStatus.NotAFile;
         }
 
@@ -183,7 +183,7 @@ public static partial class AtomicFile
             {
                 if (buffer.Length + n > maxBytes)
                 {
-                    problem = $"超过 {maxBytes} 字节";
+                    problem = $"超过 {maxBytes} 字节"; // not shown: for log lines
                     return FileReadStatus.TooLarge;
                 }
 
@@ -195,7 +195,7 @@ public static partial class AtomicFile
         }
         catch (UnauthorizedAccessException e)
         {
-            problem = "没有读取权限: " + e.Message;
+            problem = "没有读取权限: " + e.Message; // not shown: for log lines
             return FileReadStatus.Unreadable;
         }
         catch (Exception e) when (e is IOException or NotSupportedException or ArgumentException)

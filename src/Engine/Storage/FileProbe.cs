@@ -36,14 +36,14 @@ public static class FileProbe
     /// <summary>A few words for a log line saying what the path is.</summary>
     public static string Describe(FileKind kind) => kind switch
     {
-        FileKind.Missing => "不存在",
-        FileKind.Regular => "普通文件",
-        FileKind.Directory => "是一个目录",
-        FileKind.Link => "是一个链接",
-        FileKind.CharacterDevice or FileKind.BlockDevice => "是一个设备",
-        FileKind.Pipe => "是一个命名管道",
-        FileKind.Socket => "是一个套接字",
-        _ => "不是普通文件",
+        FileKind.Missing => "不存在", // not shown: for log lines
+        FileKind.Regular => "普通文件", // not shown: for log lines
+        FileKind.Directory => "是一个目录", // not shown: for log lines
+        FileKind.Link => "是一个链接", // not shown: for log lines
+        FileKind.CharacterDevice or FileKind.BlockDevice => "是一个设备", // not shown: for log lines
+        FileKind.Pipe => "是一个命名管道", // not shown: for log lines
+        FileKind.Socket => "是一个套接字", // not shown: for log lines
+        _ => "不是普通文件", // not shown: for log lines
     };
 
     private static FileKind Probe(string path, bool followLinks)

@@ -141,6 +141,7 @@ public static class PlayerPrefs
     private static void Changed()
     {
         S.dirty = true;
+        Texts.SettingsChanged();
         if (EngineHost.Current is { InFrame: true } host)
         {
             // The writer module writes at the end of this frame.
@@ -165,6 +166,18 @@ public static class PlayerPrefs
         S.loadedFrom = path;
         S.Values.Clear();
         S.dirty = false;
+        try
+        {
+            Load(path);
+        }
+        finally
+        {
+            Texts.SettingsChanged();
+        }
+    }
+
+    private static void Load(string path)
+    {
         var kind = FileProbe.KindOf(path);
         if (kind == FileKind.Missing)
         {

@@ -125,7 +125,43 @@ public enum TextOverflow
 /// <summary>A text label in the game's CJK font.</summary>
 public sealed class Text : Graphic
 {
-    public string Value { get; set; } = string.Empty;
+    private string value = string.Empty;
+    private string? key;
+    private object?[]? args;
+    private int keyVersion;
+
+    /// <summary>The words shown. Setting them drops a key given by <see cref="SetKey"/>.</summary>
+    public string Value
+    {
+        get
+        {
+            if (key != null && keyVersion != Texts.Version)
+            {
+                Reread();
+            }
+
+            return value;
+        }
+
+        set
+        {
+            this.value = value;
+            key = null;
+            args = null;
+        }
+    }
+
+    /// <summary>The key of the text table these words come from (null for words set directly).</summary>
+    public string? Key => key;
+
+    /// <summary>Shows the text of <paramref name="textKey"/> (its {0} … filled from <paramref name="values"/>) in the player's language, read again when the language changes.</summary>
+    public Text SetKey(string textKey, params object?[] values)
+    {
+        key = textKey;
+        args = values.Length > 0 ? values : null;
+        Reread();
+        return this;
+    }
 
     /// <summary>Size in canvas units.</summary>
     public float FontSize { get; set; } = 32f;
@@ -150,4 +186,10 @@ public sealed class Text : Graphic
     public string PlainText => RichText ? RichTextParser.Strip(Value) : Value;
 
     public override string ToString() => $"{Name}: {Value}";
+
+    private void Reread()
+    {
+        keyVersion = Texts.Version;
+        value = args == null ? Texts.Get(key!) : Texts.Format(key!, args);
+    }
 }

@@ -33,7 +33,7 @@ public sealed class TextLayout
     /// <summary>The smallest size (pixels) a shrinking text is made.</summary>
     public const float MinShrinkSize = 8f;
 
-    private const string NoLineStart = "，。！？、；：）」』,.!?;:)";
+    private const string NoLineStart = "，。！？、；：）」』,.!?;:)"; // not shown: punctuation that never starts a line
     private const int Ellipsis = '…';
     private readonly List<Glyph> glyphs = [];
     private readonly List<int> lineStarts = [];

@@ -76,7 +76,7 @@ public sealed class FsmRun : FsmMainState
 public sealed class FsmEat : FsmMainState
 {
     public FsmEat(Animator? ani, FsmManager fsmManager)
-        : base(ani, fsmManager, FsmStateType.Eat, "吃东西")
+        : base(ani, fsmManager, FsmStateType.Eat, "吃东西") // not shown: the state's name in the debug log
     {
     }
 }
@@ -84,7 +84,7 @@ public sealed class FsmEat : FsmMainState
 public sealed class FsmFly_Start : FsmMainState
 {
     public FsmFly_Start(Animator? ani, FsmManager fsmManager)
-        : base(ani, fsmManager, FsmStateType.Fly_Start, "开始飞行")
+        : base(ani, fsmManager, FsmStateType.Fly_Start, "开始飞行") // not shown: the state's name in the debug log
     {
     }
 }
@@ -116,7 +116,7 @@ public sealed class FsmGoodbye : FsmMainState
 public sealed class FsmRoundKick : FsmMainState
 {
     public FsmRoundKick(Animator? ani, FsmManager fsmManager)
-        : base(ani, fsmManager, FsmStateType.RoundKick, "回旋踢开始", lineAfter: true)
+        : base(ani, fsmManager, FsmStateType.RoundKick, "回旋踢开始", lineAfter: true) // not shown: the state's name in the debug log
     {
     }
 }
@@ -124,7 +124,7 @@ public sealed class FsmRoundKick : FsmMainState
 public sealed class FsmPickUpThings : FsmMainState
 {
     public FsmPickUpThings(Animator? ani, FsmManager fsmManager)
-        : base(ani, fsmManager, FsmStateType.PickUpThings, "PickUpThings开始", lineAfter: true)
+        : base(ani, fsmManager, FsmStateType.PickUpThings, "PickUpThings开始", lineAfter: true) // not shown: the state's name in the debug log
     {
     }
 }
@@ -257,7 +257,7 @@ public sealed class FsmKick : FsmMainState
 public sealed class FsmDance : FsmMainState
 {
     public FsmDance(Animator? ani, FsmManager fsmManager)
-        : base(ani, fsmManager, FsmStateType.Dance, "Dance状态")
+        : base(ani, fsmManager, FsmStateType.Dance, "Dance状态") // not shown: the state's name in the debug log
     {
     }
 }

@@ -36,7 +36,7 @@ public abstract partial class IMainChar
 
         t.Position = seat?.Transform.Position ?? car.Transform.Position;
         FsmManager.StateSwitch(FsmStateType.Drive);
-        Once.AddExecuteOnceTask(() => TaskLater(2f, 2, "完成任务2"), new Once(FirstDriveId));
+        Once.AddExecuteOnceTask(() => TaskLater(2f, 2, "完成任务2"), new Once(FirstDriveId)); // not shown: the task's log line
     }
 
     /// <summary>

@@ -288,7 +288,7 @@ public abstract partial class IMainChar
         }
 
         FsmManager.StateSwitch(FsmStateType.Sit_Key);
-        Once.AddExecuteOnceTask(() => TaskLater(2f, 3, "完成任务3"), new Once(FirstComputerId));
+        Once.AddExecuteOnceTask(() => TaskLater(2f, 3, "完成任务3"), new Once(FirstComputerId)); // not shown: the task's log line
     }
 
     /// <summary>Standing up: moving the stick while seated (walking or running) leaves the chair.</summary>

@@ -139,7 +139,7 @@ public abstract partial class IMainChar
         ControllSound(SoundState.Stop, string.Empty);
     }
 
-    private void FirstSwim() => TaskLater(2f, 5, "完成任务5");
+    private void FirstSwim() => TaskLater(2f, 5, "完成任务5"); // not shown: the task's log line
 
     /// <summary>After <paramref name="delay"/> s: logs <paramref name="line"/> and pays task <paramref name="task"/> its reward.</summary>
     protected void TaskLater(float delay, int task, string line)

@@ -31,7 +31,7 @@ public static class TaskGuide
     ];
 
     /// <summary>A word for each task, shown beside the distance by the task arrow.</summary>
-    public static readonly string[] ShortNames = ["购物", "交谈", "驾驶", "计算机", "摩天轮", "游泳"];
+    public static string[] ShortNames => [Texts.Get("task.short.0"), Texts.Get("task.short.1"), Texts.Get("task.short.2"), Texts.Get("task.short.3"), Texts.Get("task.short.4"), Texts.Get("task.short.5")];
 
     /// <summary>
     /// Where task <paramref name="id"/> can be done as seen from <paramref name="from"/>: the place's

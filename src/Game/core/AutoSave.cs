@@ -37,15 +37,15 @@ public static class AutoSave
         if (sinceLastSave >= Period)
         {
             sinceLastSave = 0f;
-            Save("每3分钟");
+            Save("每3分钟"); // not shown: the save's reason in the log
         }
     }
 
     /// <summary>The player leaves the campus for the start menu.</summary>
-    public static void OnLeaving() => Save("离开校园");
+    public static void OnLeaving() => Save("离开校园"); // not shown: the save's reason in the log
 
     /// <summary>The window closes or the game is asked to end: save if she is on the campus.</summary>
-    public static void OnClosing() => Save("关闭窗口");
+    public static void OnClosing() => Save("关闭窗口"); // not shown: the save's reason in the log
 
     private static bool Save(string why)
     {

@@ -62,6 +62,7 @@ public sealed class StartSystem : BaseSystem
     {
         LoginPanel?.Update();
         StartPanel?.Update();
+        ChangeClothesPanel?.FollowLanguage();
         ChangeClothesPanel?.Update();
     }
 

@@ -12,13 +12,13 @@ namespace CampusLife.Game.Core;
 public static class VisitState
 {
     /// <summary>What the campus says when a visit came back whole.</summary>
-    public const string RestoredText = "已读取存档";
+    public static string RestoredText => Texts.Get("save.restored");
 
     /// <summary>What the campus says when the save was damaged and a backup was loaded.</summary>
-    public const string FromBackupText = "存档已损坏, 已读取最近的备份";
+    public static string FromBackupText => Texts.Get("save.frombackup");
 
     /// <summary>The pause menu's line before anything was saved or loaded this visit.</summary>
-    public const string NotSavedText = "本次还没有存档";
+    public static string NotSavedText => Texts.Get("save.notyet");
 
     /// <summary>The load the next campus starts from (set by Load Game, cleared by New Game).</summary>
     public static SaveLoad? Pending
@@ -58,13 +58,13 @@ public static class VisitState
     {
         get
         {
-            var text = LastSaved is { } v ? "已保存 " + v.WhenAndWhere : NotSavedText;
+            var text = LastSaved is { } v ? Texts.Format("save.last", v.WhenAndWhere) : NotSavedText;
             return Slot != 1 || SaveStore.OtherSlotsUsed ? text + " · " + SlotName(Slot) : text;
         }
     }
 
     /// <summary>A slot as the player reads it: "存档 2".</summary>
-    public static string SlotName(int slot) => "存档 " + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string SlotName(int slot) => Texts.Format("slots.name", slot);
 
     /// <summary>Forgets the pending load and the last save (a fresh start of the game).</summary>
     public static void Reset()

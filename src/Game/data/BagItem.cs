@@ -8,9 +8,25 @@ public sealed class BagItem
     /// <summary>The asset's own name, e.g. "CherryItem".</summary>
     public string AssetName { get; init; } = string.Empty;
 
-    public string ItemName { get; init; } = string.Empty;
+    /// <summary>The name shown: the text of <see cref="NameKey"/> in the player's language when it has one.</summary>
+    public string ItemName
+    {
+        get => NameKey != null ? Texts.Get(NameKey) : field;
+        init;
+    } = string.Empty;
 
-    public string ItemDes { get; init; } = string.Empty;
+    /// <summary>The description shown: the text of <see cref="DesKey"/> when it has one.</summary>
+    public string ItemDes
+    {
+        get => DesKey != null ? Texts.Get(DesKey) : field;
+        init;
+    } = string.Empty;
+
+    /// <summary>The text table's key of the name (null: <see cref="ItemName"/> as given).</summary>
+    public string? NameKey { get; init; }
+
+    /// <summary>The text table's key of the description.</summary>
+    public string? DesKey { get; init; }
 
     /// <summary>How much eating one unit lowers hunger.</summary>
     public int Hunger { get; init; }
@@ -28,10 +44,23 @@ public sealed class ShopItem
 {
     public string AssetName { get; init; } = string.Empty;
 
-    public string ItemName { get; init; } = string.Empty;
+    /// <summary>The name shown: the text of <see cref="NameKey"/> in the player's language when it has one.</summary>
+    public string ItemName
+    {
+        get => NameKey != null ? Texts.Get(NameKey) : field;
+        init;
+    } = string.Empty;
 
-    /// <summary>What eating it does, shown in the hover box.</summary>
-    public string ItemDes { get; init; } = string.Empty;
+    /// <summary>What eating it does, shown in the hover box (the text of <see cref="DesKey"/> when it has one).</summary>
+    public string ItemDes
+    {
+        get => DesKey != null ? Texts.Get(DesKey) : field;
+        init;
+    } = string.Empty;
+
+    public string? NameKey { get; init; }
+
+    public string? DesKey { get; init; }
 
     public Sprite? ItemSprite { get; init; }
 

@@ -12,7 +12,11 @@ public enum JobKind
 /// name, the place it is near, what it pays, how long the work takes (for a delivery: how long
 /// the parcel may take to arrive), and how long after it is done it cannot be done again.
 /// </summary>
-public sealed record JobInfo(string Id, string Name, JobKind Kind, MoveAreaType Place, int Reward, float Seconds, float Cooldown);
+public sealed record JobInfo(string Id, JobKind Kind, MoveAreaType Place, int Reward, float Seconds, float Cooldown)
+{
+    /// <summary>The job's name in the player's language.</summary>
+    public string Name => Engine.Texts.Get("job." + Id);
+}
 
 /// <summary>The campus's jobs, read by the job board, its prompts, the map and the tests.</summary>
 public static class Jobs
@@ -25,25 +29,23 @@ public static class Jobs
 
     public static readonly JobInfo[] Table =
     [
-        new("Shelves", "整理货架", JobKind.Work, MoveAreaType.Shop, 6, 8f, 90f),
-        new("Kitchen", "食堂帮厨", JobKind.Work, MoveAreaType.Canteen, 8, 10f, 120f),
-        new("Parcel", "送快递", JobKind.Delivery, MoveAreaType.SchoolGate, 12, 180f, 150f),
+        new("Shelves", JobKind.Work, MoveAreaType.Shop, 6, 8f, 90f),
+        new("Kitchen", JobKind.Work, MoveAreaType.Canteen, 8, 10f, 120f),
+        new("Parcel", JobKind.Delivery, MoveAreaType.SchoolGate, 12, 180f, 150f),
     ];
 
     /// <summary>The prompt while the player stands at a job she can take.</summary>
     public static string OfferText(JobInfo job) =>
-        job.Kind == JobKind.Delivery
-            ? $"按Y键打工: {job.Name}(送到家门口, +{job.Reward}$)"
-            : $"按Y键打工: {job.Name}(+{job.Reward}$)";
+        Engine.Texts.Format(job.Kind == JobKind.Delivery ? "job.offer.delivery" : "job.offer.work", job.Name, job.Reward);
 
     public static string StartText(JobInfo job) =>
-        job.Kind == JobKind.Delivery ? $"{job.Name}: 把包裹送到家门口" : $"{job.Name}中, 请留在原地";
+        Engine.Texts.Format(job.Kind == JobKind.Delivery ? "job.start.delivery" : "job.start.work", job.Name);
 
-    public static string DoneText(JobInfo job) => $"完成打工「{job.Name}」,获得{job.Reward}金币";
+    public static string DoneText(JobInfo job) => Engine.Texts.Format("job.done", job.Name, job.Reward);
 
-    public static string CooldownText(JobInfo job, int seconds) => $"{job.Name}刚做完, {seconds}秒后再来吧";
+    public static string CooldownText(JobInfo job, int seconds) => Engine.Texts.Format("job.cooldown", job.Name, seconds);
 
-    public static string InterruptedText(JobInfo job) => $"{job.Name}中断了";
+    public static string InterruptedText(JobInfo job) => Engine.Texts.Format("job.interrupted", job.Name);
 
-    public static string LateText(JobInfo job) => $"{job.Name}超时了";
+    public static string LateText(JobInfo job) => Engine.Texts.Format("job.late", job.Name);
 }

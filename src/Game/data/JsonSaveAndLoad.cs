@@ -70,7 +70,7 @@ public sealed class JsonSaveAndLoad : InstanceBase<JsonSaveAndLoad>
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                problem = "不是JSON对象";
+                problem = "不是JSON对象"; // not shown: for the log line
                 return null;
             }
 
@@ -106,11 +106,11 @@ public sealed class JsonSaveAndLoad : InstanceBase<JsonSaveAndLoad>
         }
         catch (JsonException e)
         {
-            problem = "JSON格式错误: " + e.Message;
+            problem = "JSON格式错误: " + e.Message; // not shown: for the log line
         }
         catch (FormatException e)
         {
-            problem = "字段类型错误: " + e.Message;
+            problem = "字段类型错误: " + e.Message; // not shown: for the log line
         }
 
         return null;

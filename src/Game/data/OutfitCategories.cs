@@ -3,11 +3,14 @@ namespace CampusLife.Game.Data;
 /// <summary>
 /// One category of the outfit the player picks: its part name (also its stored-settings count
 /// key), how many items it has, the names of its page and tab on the dressing screen, the tab's
-/// label, the page's index, the number the video button uses for it and the unlock log line.
+/// label's text key, the page's index, the number the video button uses for it and the unlock log line.
 /// Items are named part + "_0" + n for 1–9 and part + "_" + n from 10 on.
 /// </summary>
-public sealed record OutfitCategory(string Part, int Count, string PageName, string TabName, string Label, int Page, int VideoIndex, string UnlockLog)
+public sealed record OutfitCategory(string Part, int Count, string PageName, string TabName, string LabelKey, int Page, int VideoIndex, string UnlockLog)
 {
+    /// <summary>The tab's label in the player's language.</summary>
+    public string Label => Engine.Texts.Get(LabelKey);
+
     /// <summary>The stored-settings key of the category's unlocked count.</summary>
     public string CountKey => Part;
 
@@ -27,10 +30,10 @@ public sealed record OutfitCategory(string Part, int Count, string PageName, str
 /// </summary>
 public static class OutfitCategories
 {
-    public static readonly OutfitCategory HairDec = new("HairDec", 13, "HairDecPanel_Inter", "HairDecTog_Inter", "发饰", 0, 4, "解锁发饰");
-    public static readonly OutfitCategory Clothes = new("Clo", 14, "ClothesPanel_Inter", "ClothesTog_Inter", "衣服", 1, 1, "解锁衣服");
-    public static readonly OutfitCategory Shoes = new("Shoe", 6, "ShoesPanel_Inter", "ShoesTog_Inter", "鞋子", 2, 2, "解锁鞋");
-    public static readonly OutfitCategory Hairs = new("Hair", 16, "HairsPanel_Inter", "HairsTog_Inter", "发型", 3, 3, "解锁头发");
+    public static readonly OutfitCategory HairDec = new("HairDec", 13, "HairDecPanel_Inter", "HairDecTog_Inter", "dress.tab.hairdec", 0, 4, "解锁发饰"); // not shown: the unlock log line
+    public static readonly OutfitCategory Clothes = new("Clo", 14, "ClothesPanel_Inter", "ClothesTog_Inter", "dress.tab.clothes", 1, 1, "解锁衣服"); // not shown: the unlock log line
+    public static readonly OutfitCategory Shoes = new("Shoe", 6, "ShoesPanel_Inter", "ShoesTog_Inter", "dress.tab.shoes", 2, 2, "解锁鞋"); // not shown: the unlock log line
+    public static readonly OutfitCategory Hairs = new("Hair", 16, "HairsPanel_Inter", "HairsTog_Inter", "dress.tab.hairs", 3, 3, "解锁头发"); // not shown: the unlock log line
 
     /// <summary>In the dressing screen's tab order.</summary>
     public static readonly OutfitCategory[] All = [HairDec, Clothes, Shoes, Hairs];

@@ -22,14 +22,14 @@ public static class SavedValues
         var hunger = StatusRules.ClampHunger(msg.Hunger);
         if (hunger != msg.Hunger)
         {
-            changes.Add($"饥饿度 {msg.Hunger} → {hunger}");
+            changes.Add($"饥饿度 {msg.Hunger} → {hunger}"); // not shown: for the log line
             msg.Hunger = hunger;
         }
 
         var money = StatusRules.ClampMoney(msg.Money);
         if (money != msg.Money)
         {
-            changes.Add($"金币 {msg.Money} → {money}");
+            changes.Add($"金币 {msg.Money} → {money}"); // not shown: for the log line
             msg.Money = money;
         }
 
@@ -66,13 +66,13 @@ public static class SavedValues
             var (part, number) = (outfit[i] ?? string.Empty, outfit[i + 1] ?? string.Empty);
             if (Array.IndexOf(OutfitCategories.ChosenParts, part) < 0)
             {
-                changes.Add($"服装 {part}_{number} 不是可选的部位");
+                changes.Add($"服装 {part}_{number} 不是可选的部位"); // not shown: for the log line
                 continue;
             }
 
             if (!Exists(part, number))
             {
-                changes.Add($"服装 {part}_{number} 不存在");
+                changes.Add($"服装 {part}_{number} 不存在"); // not shown: for the log line
                 continue;
             }
 
@@ -81,7 +81,7 @@ public static class SavedValues
 
         if (outfit.Count != OutfitCategories.ChosenParts.Length * 2)
         {
-            changes.Add($"服装列表有 {outfit.Count} 项");
+            changes.Add($"服装列表有 {outfit.Count} 项"); // not shown: for the log line
         }
 
         var shown = new string[OutfitCategories.ChosenParts.Length * 2];
@@ -91,7 +91,7 @@ public static class SavedValues
             if (!chosen.TryGetValue(part, out var number))
             {
                 number = "01";
-                changes.Add($"服装 {part} 用默认的 01");
+                changes.Add($"服装 {part} 用默认的 01"); // not shown: for the log line
             }
 
             shown[2 * k] = part;

@@ -17,11 +17,11 @@ public static class UnlockPrices
 
     public static string Tag(int itemNumber) => Of(itemNumber).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public const string NoSaveText = "先开始游戏并存档, 才能用金币解锁";
+    public static string NoSaveText => Engine.Texts.Get("unlock.nosave");
 
-    public static string TooLittleText(int price, int money) => $"金币不足: 需要{price}, 存档里有{money}";
+    public static string TooLittleText(int price, int money) => Engine.Texts.Format("unlock.toolittle", price, money);
 
-    public static string BoughtText(int price, int left) => $"已用{price}金币解锁, 还剩{left}金币";
+    public static string BoughtText(int price, int left) => Engine.Texts.Format("unlock.bought", price, left);
 
-    public const string WriteFailedText = "存档写不进去, 没有解锁";
+    public static string WriteFailedText => Engine.Texts.Get("unlock.writefailed");
 }

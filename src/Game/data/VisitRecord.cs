@@ -120,7 +120,7 @@ public sealed class VisitRecord
         {
             if (e.ValueKind != JsonValueKind.Object)
             {
-                throw new FormatException("不是对象");
+                throw new FormatException("不是对象"); // not shown: for the log line
             }
 
             var r = new VisitRecord
@@ -154,7 +154,7 @@ public sealed class VisitRecord
         }
         catch (Exception ex) when (ex is FormatException or InvalidOperationException)
         {
-            problem = "字段错误: " + ex.Message;
+            problem = "字段错误: " + ex.Message; // not shown: for the log line
             return null;
         }
     }

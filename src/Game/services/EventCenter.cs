@@ -114,7 +114,7 @@ public sealed class EventCenter
 
         if (current != null && current.GetType() != handler.GetType())
         {
-            var text = $"添加失败,传入的事件处理器类型{SignatureName(handler.GetType())}和已有的事件处理器类型{SignatureName(current.GetType())}不同";
+            var text = $"添加失败,传入的事件处理器类型{SignatureName(handler.GetType())}和已有的事件处理器类型{SignatureName(current.GetType())}不同"; // not shown: logged
             Log.Error(text);
             throw new EventSignatureException(text);
         }
@@ -126,7 +126,7 @@ public sealed class EventCenter
     {
         if (!Events.TryGetValue(type, out var current))
         {
-            var text = $"移除失败,不存在事件类型:{type}对应的处理器";
+            var text = $"移除失败,不存在事件类型:{type}对应的处理器"; // not shown: logged
             Log.Error(text);
             throw new EventNotRegisteredException(text);
         }
@@ -139,7 +139,7 @@ public sealed class EventCenter
 
         if (current.GetType() != handler.GetType())
         {
-            var text = $"移除失败,传入的事件处理器类型:{SignatureName(handler.GetType())}和已有的事件处理器类型{SignatureName(current.GetType())}不同";
+            var text = $"移除失败,传入的事件处理器类型:{SignatureName(handler.GetType())}和已有的事件处理器类型{SignatureName(current.GetType())}不同"; // not shown: logged
             Log.Error(text);
             throw new EventSignatureException(text);
         }

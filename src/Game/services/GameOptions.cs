@@ -27,7 +27,8 @@ public static class GameOptions
     /// <summary>The clock's speeds: one game minute a minute (as designed), or two or four.</summary>
     public static readonly int[] ClockSpeeds = [1, 2, 4];
 
-    public static readonly string[] HungerPaceNames = ["正常", "轻松", "关闭"];
+    /// <summary>The hunger paces' names in the player's language, in the order of <see cref="HungerPace"/>.</summary>
+    public static string[] HungerPaceNames => [Texts.Get("options.pace.designed"), Texts.Get("options.pace.relaxed"), Texts.Get("options.pace.off")];
 
     public static HungerPace HungerPace
     {
@@ -74,12 +75,12 @@ public static class GameOptions
         var parts = new List<string>(2);
         if (HungerPace != HungerPace.Designed)
         {
-            parts.Add("饥饿速度: " + HungerPaceNames[(int)HungerPace]);
+            parts.Add(Texts.Format("options.summary.pace", HungerPaceNames[(int)HungerPace]));
         }
 
         if (ClockSpeed != 1)
         {
-            parts.Add("时钟: ×" + ClockSpeed.ToString(CultureInfo.InvariantCulture));
+            parts.Add(Texts.Format("options.summary.clock", ClockSpeed));
         }
 
         return string.Join("  ·  ", parts);

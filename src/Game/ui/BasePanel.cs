@@ -9,6 +9,8 @@ namespace CampusLife.Game.UI;
 /// </summary>
 public class BasePanel
 {
+    private int languageSeen = int.MinValue;
+
     private const string InterSuffix = "_Inter";
 
     public BasePanel(SceneObject panelObject)
@@ -44,6 +46,32 @@ public class BasePanel
     }
 
     public virtual void Update()
+    {
+    }
+
+    /// <summary>
+    /// Called by the panel's system every frame before <see cref="Update"/>: after the player
+    /// switched language, <see cref="OnLanguageChanged"/> writes the panel's own texts again
+    /// (labels given a key follow by themselves).
+    /// </summary>
+    public void FollowLanguage()
+    {
+        var version = Texts.Version;
+        if (languageSeen == version)
+        {
+            return;
+        }
+
+        var first = languageSeen == int.MinValue;
+        languageSeen = version;
+        if (!first)
+        {
+            OnLanguageChanged();
+        }
+    }
+
+    /// <summary>Writes again the texts this panel made from the table (names, lists, formatted lines).</summary>
+    protected virtual void OnLanguageChanged()
     {
     }
 

@@ -5,7 +5,8 @@ namespace CampusLife.Game.UI;
 /// <summary>
 /// The options window (from the start menu's 选项 button, and from the pause menu), in pages
 /// chosen by the tabs under its title ("PageTab{i}_Inter" shows "Pages/Page{i}"): the hunger
-/// pace, the clock's speed and the first-visit guide again; the two volumes. Every change is
+/// pace, the clock's speed, the first-visit guide again and the language (every text changes at
+/// once); the two volumes. Every change is
 /// stored at once and applies at once. It opens and closes without a fade, so it also works
 /// over the pause menu, where game time stands still. It opens on the page it was left on.
 /// </summary>
@@ -13,6 +14,9 @@ public sealed class OptionsPanel : BasePanel
 {
     public const string PanelName = "OptionsPanel";
     public const string PanelPath = "Arts/Prefabs/Common/OptionsPanel";
+
+    /// <summary>The language tabs are "Lang0_Inter" (Chinese) and "Lang1_Inter" (English), in the order of <see cref="Texts.Languages"/>.</summary>
+    public const string LanguagePrefix = "Lang";
 
     public OptionsPanel(SceneObject panelObject)
         : base(panelObject)
@@ -79,6 +83,18 @@ public sealed class OptionsPanel : BasePanel
             });
         }
 
+        for (var i = 0; i < Texts.Languages.Count; i++)
+        {
+            var language = Texts.Languages[i];
+            AddToggleValueChange(LanguagePrefix + i + "_Inter", on =>
+            {
+                if (on)
+                {
+                    Texts.Language = language;
+                }
+            });
+        }
+
         AddSliderValueChange("MusicSlider_Inter", v => GameOptions.MusicVolume = v);
         AddSliderValueChange("SoundSlider_Inter", v => GameOptions.SoundVolume = v);
         AddBtnOnClick("GuideBtn_Inter", () =>
@@ -94,6 +110,7 @@ public sealed class OptionsPanel : BasePanel
     {
         SetToggle("Pace" + (int)GameOptions.HungerPace + "_Inter");
         SetToggle("Clock" + Array.IndexOf(GameOptions.ClockSpeeds, GameOptions.ClockSpeed) + "_Inter");
+        SetToggle(LanguagePrefix + (Texts.IsEnglish ? 1 : 0) + "_Inter");
         SetSlider("MusicSlider_Inter", GameOptions.MusicVolume);
         SetSlider("SoundSlider_Inter", GameOptions.SoundVolume);
         PanelObject.Transform.SetAsLastSibling();

@@ -32,11 +32,11 @@ public sealed class SlotsPanel : BasePanel
     /// <summary>The question over the list.</summary>
     public const string ConfirmName = "Confirm";
 
-    public const string EmptyText = "空存档位";
-    public const string DamagedText = "存档已损坏, 也没有完好的备份";
-    public const string FromBackupText = "存档已损坏, 将读取最近的备份";
-    public const string OnlyStatusText = "只记录了金币、饥饿度和服装";
-    public const string CurrentText = "正在使用";
+    public static string EmptyText => Texts.Get("slots.empty");
+    public static string DamagedText => Texts.Get("slots.damaged");
+    public static string FromBackupText => Texts.Get("slots.frombackup");
+    public static string OnlyStatusText => Texts.Get("slots.onlystatus");
+    public static string CurrentText => Texts.Get("slots.current");
 
     private SlotsMode mode;
     private int current;
@@ -98,12 +98,12 @@ public sealed class SlotsPanel : BasePanel
         picked = chosen;
         if (Hud.FindIncludingInactivePublic(PanelObject.Transform, "TitleBar") is { } bar && Hud.FindIncludingInactivePublic(bar.Transform, "Title")?.GetComponent<Text>() is { } title)
         {
-            title.Value = what switch
+            title.SetKey(what switch
             {
-                SlotsMode.Load => "读取存档",
-                SlotsMode.NewGame => "新游戏存在哪个存档位",
-                _ => "存档到哪个存档位",
-            };
+                SlotsMode.Load => "start.load",
+                SlotsMode.NewGame => "slots.title.newgame",
+                _ => "slots.title.save",
+            });
         }
 
         for (var n = 1; n <= SaveStore.SlotCount; n++)
@@ -160,9 +160,7 @@ public sealed class SlotsPanel : BasePanel
     {
         asking = slot;
         var what = load.Visit is { } v ? " (" + DayText(v) + " " + v.WhenAndWhere + ")" : string.Empty;
-        var question = mode == SlotsMode.Save
-            ? VisitState.SlotName(slot) + what + " 会被覆盖, 确定吗?"
-            : "新游戏会存在" + VisitState.SlotName(slot) + ", 它原来的存档" + what + "会被覆盖, 确定吗?";
+        var question = Texts.Format(mode == SlotsMode.Save ? "slots.ask.save" : "slots.ask.newgame", VisitState.SlotName(slot), what);
         if (Confirm is { } confirm)
         {
             if (Hud.FindIncludingInactivePublic(confirm.Transform, "Question")?.GetComponent<Text>() is { } text)
@@ -199,7 +197,7 @@ public sealed class SlotsPanel : BasePanel
         else
         {
             info = load.Visit is { } v ? DayText(v) + " " + v.WhenAndWhere : OnlyStatusText;
-            money = "金币 " + load.Main.Money.ToString(CultureInfo.InvariantCulture) + "   饥饿 " + load.Main.Hunger.ToString(CultureInfo.InvariantCulture);
+            money = Texts.Format("slots.status", load.Main.Money, load.Main.Hunger);
         }
 
         SetText(row, "Name", name);
@@ -220,7 +218,7 @@ public sealed class SlotsPanel : BasePanel
     }
 
     /// <summary>The day as the list tells it: "第3天".</summary>
-    public static string DayText(VisitRecord v) => "第" + v.Day.ToString(CultureInfo.InvariantCulture) + "天";
+    public static string DayText(VisitRecord v) => Texts.Format("slots.day", v.Day);
 
     private static void SetText(SceneObject row, string child, string value)
     {

@@ -9,17 +9,17 @@ namespace CampusLife.Game.UI;
 /// </summary>
 public sealed class UIBehaviours : Component
 {
-    public void AddBtnOnClick(Action action) => Bind<Button>("不存在Button", b => b.OnClick.AddListener(action));
+    public void AddBtnOnClick(Action action) => Bind<Button>("不存在Button", b => b.OnClick.AddListener(action)); // not shown: the log line of a missing widget
 
-    public void AddSliderValueChange(Action<float> action) => Bind<Slider>("不存在Slider", s => s.OnValueChanged.AddListener(action));
+    public void AddSliderValueChange(Action<float> action) => Bind<Slider>("不存在Slider", s => s.OnValueChanged.AddListener(action)); // not shown: the log line of a missing widget
 
-    public void AddDropDownValueChange(Action<int> action) => Bind<Dropdown>("不存在Dropdown", d => d.OnValueChanged.AddListener(action));
+    public void AddDropDownValueChange(Action<int> action) => Bind<Dropdown>("不存在Dropdown", d => d.OnValueChanged.AddListener(action)); // not shown: the log line of a missing widget
 
-    public void AddInputFieldValueChange(Action<string> action) => Bind<InputField>("不存在InputField", f => f.OnValueChanged.AddListener(action));
+    public void AddInputFieldValueChange(Action<string> action) => Bind<InputField>("不存在InputField", f => f.OnValueChanged.AddListener(action)); // not shown: the log line of a missing widget
 
-    public void AddInputFieldEndEditor(Action<string> action) => Bind<InputField>("不存在InputField", f => f.OnEndEdit.AddListener(action));
+    public void AddInputFieldEndEditor(Action<string> action) => Bind<InputField>("不存在InputField", f => f.OnEndEdit.AddListener(action)); // not shown: the log line of a missing widget
 
-    public void AddToggleValueChange(Action<bool> action) => Bind<Toggle>("不存在Toggle", t => t.OnValueChanged.AddListener(action));
+    public void AddToggleValueChange(Action<bool> action) => Bind<Toggle>("不存在Toggle", t => t.OnValueChanged.AddListener(action)); // not shown: the log line of a missing widget
 
     protected override void Awake()
     {

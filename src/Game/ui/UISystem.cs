@@ -144,6 +144,7 @@ public sealed class UISystem : BaseSystem, IPlayScreens
     {
         for (var i = 0; i < panels.Count; i++)
         {
+            panels[i].FollowLanguage();
             panels[i].Update();
         }
 

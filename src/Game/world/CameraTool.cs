@@ -134,19 +134,19 @@ public sealed class CameraTool : Component
             {
                 IsCollision = false;
                 DisWithCamera = VectorMath.Lerp(DisWithCamera, DisWithCamera_Start, dt * damper);
-                WallLog("摄像机大于最大距离");
+                WallLog("摄像机大于最大距离"); // not shown: a debug log line
             }
             else
             {
                 IsCollision = true;
             }
 
-            WallLog("摄像机碰撞物体" + hit.SceneObject);
+            WallLog("摄像机碰撞物体" + hit.SceneObject); // not shown: a debug log line
         }
         else
         {
             IsCollision = false;
-            WallLog("摄像机没有碰撞");
+            WallLog("摄像机没有碰撞"); // not shown: a debug log line
         }
     }
 

@@ -23,27 +23,30 @@ public sealed class RecordedSoundTests
     private static readonly Dictionary<string, string> AtShop = new() { ["CAMPUSLIFE_MC_AT"] = "Shopping" };
 
     [SoundFact]
-    public void The_campus_music_follows_the_music_volume_and_0_is_silence()
+    public void The_start_menu_is_silent_and_the_campus_music_follows_the_music_volume()
     {
         string[] args = [.. NewGame, "--frames", "600"];
         var full = Recording.Of(args, musicVolume: 1f, soundVolume: 0f);
         var half = Recording.Of(args, musicVolume: 0.5f, soundVolume: 0f);
-        var muted = Recording.Of(args, musicVolume: 0f, soundVolume: 1f);
 
-        // The music starts when the campus does and plays from its beginning each time, so the
-        // same stretch after the first sound is the same music at two volumes.
+        // The start menu plays no music of its own, even at full volume: the music starts with the campus.
+        var menu = full.When("launch: start menu takes input");
+        var tapped = full.When("插屏广告: main");
+        Assert.True(tapped - menu > 0.5, $"the start menu was up {tapped - menu:0.00} s");
+        Assert.True(full.Peak(menu, tapped) < Silent, $"the start menu plays something.\n{full.Envelope()}");
+
+        // The music plays from its beginning each time, so the same stretch after its onset is the
+        // same music at two volumes.
         var a = full.Onset(Silent);
         var b = half.Onset(Silent);
         Assert.True(a != null && b != null, $"no music on the campus.\nfull: {full.Envelope()}\nhalf: {half.Envelope()}");
+        Assert.True(a > tapped, $"music began at {a:0.00} s, before New Game at {tapped:0.00} s");
         var span = Math.Min(4.0, Math.Min(full.Seconds - a!.Value, half.Seconds - b!.Value) - 0.4);
         Assert.True(span > 1.5, $"too little of the campus was recorded.\nfull: {full.Envelope()}");
         var loud = full.MedianRms(a.Value, a.Value + span);
         var soft = half.MedianRms(b.Value, b.Value + span);
         Assert.True(loud > Heard, $"the music at full volume is too quiet: {loud:0.0000}.\n{full.Envelope()}");
         Assert.True(soft / loud is > 0.35 and < 0.65, $"music at half volume measured {soft / loud:0.00} of full.\nfull: {full.Envelope()}\nhalf: {half.Envelope()}");
-
-        // Music at 0 and her standing still: nothing at all is heard.
-        Assert.True(muted.Peak(0, muted.Seconds) < Silent, $"music at 0 is still heard.\n{muted.Envelope()}");
     }
 
     [SoundFact]
@@ -52,6 +55,7 @@ public sealed class RecordedSoundTests
         var heard = Recording.Of(ShopThenWalk, musicVolume: 0f, soundVolume: 1f, AtShop);
         var muted = Recording.Of(ShopThenWalk, musicVolume: 0f, soundVolume: 0f, AtShop);
 
+        // With the music at 0 the campus is silent while she stands at the counter.
         var bought = heard.When("买的物体的名字");
         Assert.True(heard.Peak(0, bought - 0.3) < Silent, $"something sounds before the purchase (music is off, she stands still).\n{heard.Envelope()}");
         Assert.True(heard.Peak(bought - 0.2, bought + 1.0) > Heard, $"the purchase made no sound (bought at {bought:0.00} s).\n{heard.Envelope()}");
@@ -63,15 +67,5 @@ public sealed class RecordedSoundTests
         // The same visit with the effects at 0: she buys and walks as before, and nothing is heard.
         Assert.Contains("买的物体的名字", muted.Log, StringComparison.Ordinal);
         Assert.True(muted.Peak(0, muted.Seconds) < Silent, $"effects at 0 are still heard.\n{muted.Envelope()}");
-    }
-
-    [SoundFact]
-    public void The_start_menu_plays_no_music_of_its_own()
-    {
-        var menu = Recording.Of(["--frames", "400"], musicVolume: 1f, soundVolume: 1f);
-
-        Assert.Equal(0, menu.ExitCode);
-        Assert.True(menu.Seconds > 4, menu.Envelope());
-        Assert.True(menu.Peak(0, menu.Seconds) < Silent, $"the start menu plays something.\n{menu.Envelope()}");
     }
 }

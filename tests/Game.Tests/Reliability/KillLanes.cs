@@ -16,13 +16,13 @@ internal static class KillLanes
 
     public static int Trials => int.TryParse(Environment.GetEnvironmentVariable("CAMPUSLIFE_KILL_TRIALS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 200;
 
-    /// <summary>Runs <paramref name="trials"/> trials over the lanes: <paramref name="lane"/> gets its folder, its share of the trials and its seed (<paramref name="firstSeed"/> + the lane's number).</summary>
-    public static async Task<T[]> Run<T>(string rootPrefix, int trials, int firstSeed, Func<string, int, int, Task<T>> lane)
+    /// <summary>Runs <paramref name="trials"/> trials over the lanes: <paramref name="lane"/> gets its folder, its share of the trials, its seed (<paramref name="firstSeed"/> + the lane's number) and its number (0 …).</summary>
+    public static async Task<T[]> Run<T>(string rootPrefix, int trials, int firstSeed, Func<string, int, int, int, Task<T>> lane)
     {
         var root = Directory.CreateTempSubdirectory(rootPrefix).FullName;
         try
         {
-            var lanes = Enumerable.Range(0, Lanes).Select(i => lane(Path.Combine(root, "lane" + i), (trials / Lanes) + (i < trials % Lanes ? 1 : 0), firstSeed + i)).ToArray();
+            var lanes = Enumerable.Range(0, Lanes).Select(i => lane(Path.Combine(root, "lane" + i), (trials / Lanes) + (i < trials % Lanes ? 1 : 0), firstSeed + i, i)).ToArray();
             return await Task.WhenAll(lanes);
         }
         finally

@@ -20,7 +20,7 @@ public sealed class KillWhileSavingTests(ITestOutputHelper output)
     public async Task Every_kill_leaves_one_whole_old_or_new_record_and_the_next_start_removes_the_temporary_files()
     {
         var trials = KillLanes.Trials;
-        var results = await KillLanes.Run("cl-kill-", trials, firstSeed: 1000, RunLane);
+        var results = await KillLanes.Run("cl-kill-", trials, firstSeed: 1000, (dir, n, seed, _) => RunLane(dir, n, seed));
 
         var total = results.Sum(r => r.Trials);
         output.WriteLine(

@@ -19,7 +19,7 @@ internal static class BagShopPrefab
     public static SceneObject BuildBag()
     {
         var root = SceneObject.CreateUI("BagPanel");
-        var card = UiKit.Window(root, "背包", Icons.Get("bag"), new Vector2(1300, 860), Palette.Accent, "CloseBtn_Inter", openKey: Key.B);
+        var card = UiKit.Window(root, "bag.title", Icons.Get("bag"), new Vector2(1300, 860), Palette.Accent, "CloseBtn_Inter", openKey: Key.B);
         var grid = Backing(card.Transform, "Bag_Bg_Inter", Color.FromHex("#EDE4D3"), 30);
         grid.Rect().Place(new Vector2(0, 1), new Vector2(640, 640), new Vector2(40, -140), new Vector2(0, 1));
         for (var i = 0; i < BagPanel.SlotCount; i++)
@@ -52,11 +52,11 @@ internal static class BagShopPrefab
         var des = Label(box.Transform, "DescribeTxt_Inter", string.Empty, 36, Palette.Ink.WithAlpha(0.8f), TextAnchor.UpperLeft);
         des.Rect().Stretch(36, 280, 36, 130);
         var size = new Vector2(460, 100);
-        UiKit.Button(box.Transform, "Used_Inter", "吃掉", Palette.Mint, size, Icons.Get("hunger"), key: Key.E, keyText: "E")
+        UiKit.Button(box.Transform, "Used_Inter", "bag.eat", Palette.Mint, size, Icons.Get("hunger"), key: Key.E, keyText: "E")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 150), new Vector2(0.5f, 0));
-        UiKit.Button(box.Transform, "Sell_Inter", "出售(八折)", Palette.Accent, size, Icons.Get("coin"), key: Key.R, keyText: "R")
+        UiKit.Button(box.Transform, "Sell_Inter", "bag.sell", Palette.Accent, size, Icons.Get("coin"), key: Key.R, keyText: "R")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 30), new Vector2(0.5f, 0));
-        Label(card.Transform, "Hint", "点一个格子看看它是什么 (数字键1–9)", 30, Palette.Ink.WithAlpha(0.6f)).At(0.5f, 0, 1200, 44, 0, 10).Rect().Pivot = new Vector2(0.5f, 0);
+        Label(card.Transform, "Hint", "bag.hint", 30, Palette.Ink.WithAlpha(0.6f)).At(0.5f, 0, 1200, 44, 0, 10).Rect().Pivot = new Vector2(0.5f, 0);
         card.AddComponent<BagSlotKeys>();
         return root;
     }
@@ -64,7 +64,7 @@ internal static class BagShopPrefab
     public static SceneObject BuildShop()
     {
         var root = SceneObject.CreateUI("ShopPanel");
-        var card = UiKit.Window(root, "商店", Icons.Get("star"), new Vector2(1500, 880), Palette.Mint, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "shop.title", Icons.Get("star"), new Vector2(1500, 880), Palette.Mint, "CloseBtn_Inter");
         var grid = SceneObject.CreateUI("Shop_Inter", card.Transform);
         grid.Rect().Place(new Vector2(0.5f, 1), new Vector2(1420, 640), new Vector2(0, -135), new Vector2(0.5f, 1));
         for (var i = 0; i < 8; i++)
@@ -82,7 +82,7 @@ internal static class BagShopPrefab
             var captionBg = Backing(slot.Transform, "CaptionBg", Palette.Slate, 24);
             captionBg.Rect().Place(new Vector2(0.5f, 1), new Vector2(290, 52), new Vector2(0, -142), new Vector2(0.5f, 1));
             Label(captionBg.Transform, "Caption", string.Empty, 32, Color.White).Rect().Stretch();
-            var buy = UiKit.Button(slot.Transform, "ShopBtn" + i + "_Inter", "购买", Palette.Accent, new Vector2(250, 84), Icons.Get("coin"), 34, Digits[i], (i + 1).ToString(CultureInfo.InvariantCulture));
+            var buy = UiKit.Button(slot.Transform, "ShopBtn" + i + "_Inter", "shop.buy", Palette.Accent, new Vector2(250, 84), Icons.Get("coin"), 34, Digits[i], (i + 1).ToString(CultureInfo.InvariantCulture));
             buy.Rect().Place(new Vector2(0.5f, 0), new Vector2(250, 84), new Vector2(0, 16), new Vector2(0.5f, 0));
         }
 

@@ -32,14 +32,14 @@ internal static class ChatTaskPersonPrefab
         top.SizeDelta = new Vector2(0, TopRowHeight);
         top.AnchoredPosition = Vector2.Zero;
         strip.Transform.SetSiblingIndex(1);
-        UiKit.TitleBar(card, "想说点什么?", Icons.Get("chat"), Palette.Violet, 96);
+        UiKit.TitleBar(card, "chat.title", Icons.Get("chat"), Palette.Violet, 96);
         var lines = UiKit.Dropdown(card.Transform, "CommunicateType_Inter", 1080, []).PlaceAt(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(0.5f, 0.5f));
         lines.MaxVisibleItems = 5;
-        Label(card.Transform, "Hint", "按数字键1–9、0选择一句话", 30, Palette.Ink.WithAlpha(0.7f)).At(0.5f, 1, 1080, 44, 0, -238);
+        Label(card.Transform, "Hint", "chat.hint", 30, Palette.Ink.WithAlpha(0.7f)).At(0.5f, 1, 1080, 44, 0, -238);
         var size = new Vector2(420, 100);
-        UiKit.Button(card.Transform, "SendBtn_Inter", "发送", Palette.Accent, size, Icons.Get("chat"), key: Key.Enter, keyText: "Enter")
+        UiKit.Button(card.Transform, "SendBtn_Inter", "chat.send", Palette.Accent, size, Icons.Get("chat"), key: Key.Enter, keyText: "Enter")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(-240, 30), new Vector2(0.5f, 0));
-        UiKit.Button(card.Transform, "CancelBtn_Inter", "取消", Palette.Slate, size, null, key: Key.Escape, keyText: "Esc")
+        UiKit.Button(card.Transform, "CancelBtn_Inter", "video.cancel", Palette.Slate, size, null, key: Key.Escape, keyText: "Esc")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(240, 30), new Vector2(0.5f, 0));
         return root;
     }
@@ -47,7 +47,7 @@ internal static class ChatTaskPersonPrefab
     public static SceneObject BuildTasks()
     {
         var root = SceneObject.CreateUI("TaskPanel");
-        var card = UiKit.Window(root, "任务", Icons.Get("task"), new Vector2(1200, 900), Palette.Sky, "CloseBtn_Inter", openKey: Key.J);
+        var card = UiKit.Window(root, "tasks.title", Icons.Get("task"), new Vector2(1200, 900), Palette.Sky, "CloseBtn_Inter", openKey: Key.J);
         for (var i = 0; i < 6; i++)
         {
             var row = Panel(card.Transform, "TaskItem" + i + "_Inter", Color.White, 26);
@@ -62,7 +62,7 @@ internal static class ChatTaskPersonPrefab
             var done = Backing(row.Transform, "Done", Palette.Mint, 30);
             done.Rect().Place(new Vector2(1, 0.5f), new Vector2(210, 64), new Vector2(-24, 0), new Vector2(1, 0.5f));
             UiKit.Icon(done.Transform, "Check", Icons.Get("check"), 40).Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 40), new Vector2(20, 0), new Vector2(0, 0.5f));
-            Label(done.Transform, "Text", "已完成", 32, Color.White).Rect().Stretch(56, 0, 8, 0);
+            Label(done.Transform, "Text", "tasks.done", 32, Color.White).Rect().Stretch(56, 0, 8, 0);
             done.SetActive(false);
             var number = Backing(row.Transform, "Number", Palette.Sky, 32);
             number.Rect().Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(26, 0), new Vector2(0, 0.5f));
@@ -79,12 +79,12 @@ internal static class ChatTaskPersonPrefab
     public static SceneObject BuildPerson()
     {
         var root = SceneObject.CreateUI("PersonMsgPanel");
-        var card = UiKit.Window(root, "个人信息", Icons.Get("person"), new Vector2(900, 660), Palette.Sky, "CloseBtn_Inter", openKey: Key.X);
+        var card = UiKit.Window(root, "person.title", Icons.Get("person"), new Vector2(900, 660), Palette.Sky, "CloseBtn_Inter", openKey: Key.X);
         var avatar = Panel(card.Transform, "Avatar", Palette.SkyLight, 90);
         avatar.Rect().Place(new Vector2(0, 1), new Vector2(180, 180), new Vector2(60, -160), new Vector2(0, 1));
         UiKit.Icon(avatar.Transform, "Icon", Icons.Get("person"), 120).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero);
 
-        Row(card.Transform, "饥饿度", Icons.Get("hunger"), Palette.Berry, -170);
+        Row(card.Transform, "Hunger", "person.hunger", Icons.Get("hunger"), Palette.Berry, -170);
         var hunger = Label(card.Transform, "Hunger_Inter", Num(StatusRules.HungerStart), 56, Palette.Ink, TextAnchor.MiddleLeft);
         hunger.At(0, 1, 200, 70, 560, -170);
         var track = Panel(card.Transform, "HungerTrack", Color.FromHex("#E3E8EF"), 14);
@@ -95,19 +95,19 @@ internal static class ChatTaskPersonPrefab
         barImg.Type = ImageType.Filled;
         barImg.FillAmount = 0;
 
-        Row(card.Transform, "金币", Icons.Get("coin"), Color.FromHex("#D99A00"), -320);
+        Row(card.Transform, "Money", "person.money", Icons.Get("coin"), Color.FromHex("#D99A00"), -320);
         Label(card.Transform, "Money_Inter", Num(StatusRules.MoneyStart), 56, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 260, 70, 560, -320);
-        Label(card.Transform, "Hint", "饥饿度超过" + Num(StatusRules.HungerLimit) + "游戏就会结束, 记得去背包找东西吃", 32, Palette.Ink.WithAlpha(0.7f)).At(0.5f, 0, 820, 50, 0, 60);
+        Label(card.Transform, "Hint", string.Empty, 32, Palette.Ink.WithAlpha(0.7f)).SetKey("person.hint", StatusRules.HungerLimit).At(0.5f, 0, 820, 50, 0, 60);
         card.AddComponent<HudStatus>().HungerBar = barImg;
         return root;
     }
 
-    private static void Row(Transform card, string caption, Sprite icon, Color color, float y)
+    private static void Row(Transform card, string name, string caption, Sprite icon, Color color, float y)
     {
-        var badge = Backing(card, "Badge" + caption, color, 30);
+        var badge = Backing(card, "Badge" + name, color, 30);
         badge.Rect().Place(new Vector2(0, 1), new Vector2(60, 60), new Vector2(290, y - 5), new Vector2(0, 1));
         UiKit.Icon(badge.Transform, "Icon", icon, 40).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), Vector2.Zero);
-        Label(card, "Caption" + caption, caption, 40, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 200, 70, 364, y);
+        Label(card, "Caption" + name, caption, 40, Palette.Ink, TextAnchor.MiddleLeft).At(0, 1, 200, 70, 364, y);
     }
 
     private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);

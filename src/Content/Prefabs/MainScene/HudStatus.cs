@@ -12,6 +12,7 @@ public sealed class HudStatus : Component
 {
     private int shownHunger = int.MinValue;
     private int shownMoney = int.MinValue;
+    private int shownLanguage = -1;
 
     public Text? HungerText { get; set; }
 
@@ -26,8 +27,8 @@ public sealed class HudStatus : Component
     /// <summary>The word the HUD shows for a hunger level (empty while calm).</summary>
     public static string LevelWord(HungerLevel level) => level switch
     {
-        HungerLevel.Starving => "快饿晕了",
-        HungerLevel.Hungry => "饿了",
+        HungerLevel.Starving => Texts.Get("hud.level.starving"),
+        HungerLevel.Hungry => Texts.Get("hud.level.hungry"),
         _ => string.Empty,
     };
 
@@ -51,7 +52,7 @@ public sealed class HudStatus : Component
 
     /// <summary>The HUD's hunger caption: "饥饿 35/100".</summary>
     public static string HungerCaption(int hunger) =>
-        "饥饿 " + hunger.ToString(CultureInfo.InvariantCulture) + "/" + StatusRules.HungerLimit.ToString(CultureInfo.InvariantCulture);
+        Texts.Format("hud.hunger", hunger, StatusRules.HungerLimit);
 
     protected override void Update()
     {
@@ -62,9 +63,10 @@ public sealed class HudStatus : Component
         }
 
         var hunger = status.HungerValue;
-        if (hunger != shownHunger)
+        if (hunger != shownHunger || shownLanguage != Texts.Version)
         {
             shownHunger = hunger;
+            shownLanguage = Texts.Version;
             if (HungerText != null)
             {
                 HungerText.Value = HungerCaption(hunger);

@@ -21,7 +21,7 @@ internal static class MainPanelPrefab
         var status = BuildStatus(root.Transform);
         BuildClock(root.Transform);
         var free = BuildTopRight(root.Transform);
-        var coins = UiKit.RoundButton(status, "CoinBtn", Icons.Get("coin"), "领币", Key.G, "G", Palette.Accent, 96);
+        var coins = UiKit.RoundButton(status, "CoinBtn", Icons.Get("coin"), "hud.coins", Key.G, "G", Palette.Accent, 96);
         coins.Rect().Place(new Vector2(1, 0), new Vector2(96, 96), new Vector2(-14, 10), new Vector2(1, 0));
         coins.GetComponent<Button>()!.OnClick.AddListener(free.showgetcoinpanel);
         BuildGuide(root.Transform);
@@ -66,7 +66,7 @@ internal static class MainPanelPrefab
     {
         var card = Backing(parent, "StatusCard", Palette.Glass, 36);
         card.Rect().Place(new Vector2(0, 1), new Vector2(600, 200), new Vector2(30, -30), new Vector2(0, 1));
-        var person = UiKit.RoundButton(card.Transform, "OtherBtn_Inter", Icons.Get("person"), "个人", Key.X, "X", Palette.Sky, 150);
+        var person = UiKit.RoundButton(card.Transform, "OtherBtn_Inter", Icons.Get("person"), "hud.person", Key.X, "X", Palette.Sky, 150);
         person.Rect().Place(new Vector2(0, 0.5f), new Vector2(150, 150), new Vector2(25, 0), new Vector2(0, 0.5f));
 
         var hungerIcon = UiKit.Icon(card.Transform, "HungerIcon", Icons.Get("hunger"), 52);
@@ -113,15 +113,15 @@ internal static class MainPanelPrefab
         var img = card.GetComponent<Image>()!;
         img.OutlineColor = Color.FromHex("#FFC940");
         img.OutlineWidth = 3f;
-        var title = Label(card.Transform, "Title", "新手指引", 30, Color.FromHex("#FFC940"), TextAnchor.MiddleLeft);
+        var title = Label(card.Transform, "Title", "guide.title", 30, Color.FromHex("#FFC940"), TextAnchor.MiddleLeft);
         title.At(0, 1, 300, 40, 24, -26).Rect().Pivot = new Vector2(0, 0.5f);
         var counter = Label(card.Transform, "Counter", "1/4", 28, Color.White.WithAlpha(0.7f), TextAnchor.MiddleRight);
         counter.At(1, 1, 120, 40, -24, -26).Rect().Pivot = new Vector2(1, 0.5f);
         var text = Label(card.Transform, "Text", string.Empty, 30, Color.White, TextAnchor.UpperLeft);
         text.Rect().Stretch(24, 70, 24, 52);
-        var next = UiKit.Button(card.Transform, "NextBtn", "下一条", Palette.Accent, new Vector2(200, 56), null, 28, Key.N, "N");
+        var next = UiKit.Button(card.Transform, "NextBtn", "guide.next", Palette.Accent, new Vector2(200, 56), null, 28, Key.N, "N");
         next.Rect().Place(new Vector2(1, 0), new Vector2(200, 56), new Vector2(-16, 12), new Vector2(1, 0));
-        var skip = UiKit.Button(card.Transform, "SkipBtn", "跳过", Palette.Slate, new Vector2(140, 56), null, 28);
+        var skip = UiKit.Button(card.Transform, "SkipBtn", "guide.skip", Palette.Slate, new Vector2(140, 56), null, 28);
         skip.Rect().Place(new Vector2(1, 0), new Vector2(140, 56), new Vector2(-230, 12), new Vector2(1, 0));
         var guide = card.AddComponent<FirstVisitGuide>();
         guide.Label = text;
@@ -138,7 +138,7 @@ internal static class MainPanelPrefab
         time.At(0.5f, 1, 340, 90, 0, -12);
         time.Rect().Pivot = new Vector2(0.5f, 1);
         time.OutlineColor = Palette.Ink;
-        var week = Label(card.Transform, "WeekMsg_Inter", "星期:1", 36, Color.FromHex("#FFE2A8"));
+        var week = Label(card.Transform, "WeekMsg_Inter", string.Empty, 36, Color.FromHex("#FFE2A8"));
         week.At(0.5f, 0, 340, 50, 0, 14);
         week.Rect().Pivot = new Vector2(0.5f, 0);
     }
@@ -149,10 +149,10 @@ internal static class MainPanelPrefab
         row.Rect().Place(new Vector2(1, 1), new Vector2(630, 150), new Vector2(-30, -30), new Vector2(1, 1));
         var buttons = new (string Name, Sprite Icon, string Caption, Key Key, string KeyText, Color Color)[]
         {
-            ("SettingBtn_Inter", Icons.Get("gear"), "设置", Key.O, "O", Palette.Slate),
-            ("TaskBtn_Inter", Icons.Get("task"), "任务", Key.J, "J", Palette.Sky),
-            ("PauseBtn_Inter", Icons.Get("pause"), "暂停", Key.Escape, "Esc", Palette.Accent),
-            ("MapBtn_Inter", Icons.Get("map"), "地图", Key.M, "M", Palette.Mint),
+            ("SettingBtn_Inter", Icons.Get("gear"), "hud.settings", Key.O, "O", Palette.Slate),
+            ("TaskBtn_Inter", Icons.Get("task"), "hud.tasks", Key.J, "J", Palette.Sky),
+            ("PauseBtn_Inter", Icons.Get("pause"), "hud.pause", Key.Escape, "Esc", Palette.Accent),
+            ("MapBtn_Inter", Icons.Get("map"), "hud.map", Key.M, "M", Palette.Mint),
         };
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -168,7 +168,7 @@ internal static class MainPanelPrefab
         img.OutlineColor = Color.White.WithAlpha(0.85f);
         img.OutlineWidth = 3;
         free.AddComponent<Button>().TargetGraphic = img;
-        Label(free.Transform, "Label", "免费服装", 36, Color.White, TextAnchor.MiddleLeft).Rect().Stretch(84, 0, 200, 0);
+        Label(free.Transform, "Label", "hud.freeoutfit", 36, Color.White, TextAnchor.MiddleLeft).Rect().Stretch(84, 0, 200, 0);
         var countdown = Label(free.Transform, "Countdown", "1:0", 34, Color.FromHex("#FFE2A8"), TextAnchor.MiddleRight);
         countdown.Rect().Stretch(0, 0, 86, 0);
         var gift = UiKit.Icon(free.Transform, "Icon", Icons.Get("gift"), 50);
@@ -205,12 +205,12 @@ internal static class MainPanelPrefab
     {
         var area = SceneObject.CreateUI("Actions", parent);
         area.Rect().Place(new Vector2(1, 0), new Vector2(640, 560), new Vector2(-30, 30), new Vector2(1, 0));
-        Place(UiKit.RoundButton(area.Transform, "InteracteBtn_Inter", Icons.Get("hand"), "互动", Key.Y, "Y", Palette.Accent, 210), 210, -20, 20);
+        Place(UiKit.RoundButton(area.Transform, "InteracteBtn_Inter", Icons.Get("hand"), "hud.interact", Key.Y, "Y", Palette.Accent, 210), 210, -20, 20);
         Place(FlyButton(area.Transform), 160, -250, 20);
-        Place(UiKit.RoundButton(area.Transform, "KickBtn_Inter", Icons.Get("kick"), "踢腿", Key.K, "K", Palette.Berry, 150), 150, -440, 20);
-        Place(UiKit.RoundButton(area.Transform, "SwiBehaviourBtn_Inter", Icons.Get("crawl"), "爬行", Key.C, "C", Palette.Mint, 150), 150, -40, 260);
-        Place(UiKit.RoundButton(area.Transform, "BagBtn_Inter", Icons.Get("bag"), "背包", Key.B, "B", Palette.Slate, 150), 150, -220, 220);
-        Place(UiKit.RoundButton(area.Transform, "DialogueBtn_Inter", Icons.Get("chat"), "交谈", Key.T, "T", Palette.Violet, 170), 170, -230, 390);
+        Place(UiKit.RoundButton(area.Transform, "KickBtn_Inter", Icons.Get("kick"), "hud.kick", Key.K, "K", Palette.Berry, 150), 150, -440, 20);
+        Place(UiKit.RoundButton(area.Transform, "SwiBehaviourBtn_Inter", Icons.Get("crawl"), "hud.crawl", Key.C, "C", Palette.Mint, 150), 150, -40, 260);
+        Place(UiKit.RoundButton(area.Transform, "BagBtn_Inter", Icons.Get("bag"), "hud.bag", Key.B, "B", Palette.Slate, 150), 150, -220, 220);
+        Place(UiKit.RoundButton(area.Transform, "DialogueBtn_Inter", Icons.Get("chat"), "hud.talk", Key.T, "T", Palette.Violet, 170), 170, -230, 390);
     }
 
     private static void Place(Component o, float size, float x, float y) =>
@@ -219,7 +219,7 @@ internal static class MainPanelPrefab
     /// <summary>The fly button (F is held, so no key press binding): its second child is the unlock countdown.</summary>
     private static Button FlyButton(Transform parent)
     {
-        var fly = UiKit.RoundButton(parent, "FlyingBtn_Inter", Icons.Get("wing"), "飞行", Key.None, "F", Palette.Sky, 160);
+        var fly = UiKit.RoundButton(parent, "FlyingBtn_Inter", Icons.Get("wing"), "hud.fly", Key.None, "F", Palette.Sky, 160);
         var countdown = Label(fly.Transform, "Countdown", "2:0", 34, Color.White);
         countdown.Rect().Place(new Vector2(0, 1), new Vector2(96, 44), new Vector2(-6, 4), new Vector2(0, 1));
         countdown.OutlineColor = Palette.Ink;

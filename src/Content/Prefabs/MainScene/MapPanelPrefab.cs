@@ -31,7 +31,7 @@ internal static class MapPanelPrefab
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI(MapPanel.PanelName);
-        var card = UiKit.Window(root, "校园地图", Icons.Get("map"), new Vector2(1720, 1000), Palette.Mint, "CloseBtn_Inter");
+        var card = UiKit.Window(root, "map.title", Icons.Get("map"), new Vector2(1720, 1000), Palette.Mint, "CloseBtn_Inter");
 
         // M closes the map it opened, as Esc does.
         if (card.Transform.Find("TitleBar/CloseBtn_Inter") is { } close)
@@ -54,7 +54,7 @@ internal static class MapPanelPrefab
         view.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(310, 310), Vector2.Zero);
         var badge = Backing(frame.Transform, "North", Palette.Ink.WithAlpha(0.85f), 20);
         badge.Rect().Place(new Vector2(0, 1), new Vector2(40, 40), new Vector2(8, -8), new Vector2(0, 1));
-        Label(badge.Transform, "Text", "北", 26, Color.White).Rect().Stretch();
+        Label(badge.Transform, "Text", "map.north", 26, Color.White).Rect().Stretch();
         frame.SetActive(false);
     }
 
@@ -122,15 +122,10 @@ internal static class MapPanelPrefab
             view.AddPin(job.Rect(), new Vector2(at.X, at.Z));
         }
 
-        var names = MainSceneTipMsg.GetInstance().MoveAreas;
-        if (names.Count == 0)
-        {
-            MainSceneTipMsg.GetInstance().AddMoveAreas();
-        }
-
         foreach (var place in map.Places)
         {
-            var caption = names.GetValueOrDefault(place.Area, place.Area.ToString());
+            // The map's own short names ("map.place.Home" …), which follow a switch of language.
+            var caption = "map.place." + place.Area.ToString();
             // The name sits under the place's spot, which stays free for the player and the task markers.
             var at = new Vector2(place.Position.X, place.Position.Z);
             var spot = Icon(content, "Spot", Icons.Get("circle"), interactive ? 14 : 10, Color.White);
@@ -146,11 +141,11 @@ internal static class MapPanelPrefab
     // A place on the big map: its name on a dark tag; a tap sends the player there.
     private static RectTransform PlaceButton(Transform parent, MapPlace place, string caption)
     {
-        var width = 44f + (caption.Length * 30f);
         var name = "Place" + ((int)place.Area).ToString(CultureInfo.InvariantCulture) + "_Inter";
-        var button = UiKit.Button(parent, name, caption, Palette.Ink.WithAlpha(0.82f), new Vector2(width, 50), null, 28, corner: 14);
+        var button = UiKit.Button(parent, name, caption, Palette.Ink.WithAlpha(0.82f), new Vector2(MapTag.Width(Texts.Get(caption), 44f, 30f), 50), null, 28, corner: 14);
         var rt = button.Rect();
         Centre(rt);
+        button.SceneObject.AddComponent<MapTag>().Use(caption, 44f, 30f);
         return rt;
     }
 
@@ -160,8 +155,9 @@ internal static class MapPanelPrefab
         var label = Label(parent, "Place", caption, 22, Color.White);
         label.OutlineColor = Palette.Ink;
         var rt = label.Rect();
-        rt.SizeDelta = new Vector2(24f + (caption.Length * 24f), 32);
+        rt.SizeDelta = new Vector2(MapTag.Width(Texts.Get(caption), 24f, 24f), 32);
         Centre(rt);
+        label.SceneObject.AddComponent<MapTag>().Use(caption, 24f, 24f);
         return rt;
     }
 
@@ -171,11 +167,11 @@ internal static class MapPanelPrefab
         side.Rect().Place(new Vector2(1, 1), new Vector2(340, 850), new Vector2(-30, -130), new Vector2(1, 1));
         var legend = new (string Caption, Sprite Icon, Color Tint)[]
         {
-            ("你", Icons.Get("map-arrow-0"), Color.White),
-            ("同学", Icons.Get("map-dot"), Color.FromHex("#40BFFF")),
-            ("汽车", Icons.Get("map-car"), Color.FromHex("#F24D40")),
-            ("未完成的任务", Icons.Get("star"), Color.FromHex("#FFD133")),
-            ("打工", Icons.Get("coin"), Color.White),
+            ("map.legend.you", Icons.Get("map-arrow-0"), Color.White),
+            ("map.legend.classmates", Icons.Get("map-dot"), Color.FromHex("#40BFFF")),
+            ("map.legend.car", Icons.Get("map-car"), Color.FromHex("#F24D40")),
+            ("map.legend.tasks", Icons.Get("star"), Color.FromHex("#FFD133")),
+            ("map.legend.jobs", Icons.Get("coin"), Color.White),
         };
         var legendCard = Panel(side.Transform, "Legend", Palette.Night.WithAlpha(0.85f), 24);
         legendCard.Rect().Place(new Vector2(0.5f, 1), new Vector2(340, 390), Vector2.Zero, new Vector2(0.5f, 1));
@@ -186,9 +182,9 @@ internal static class MapPanelPrefab
             Label(legendCard.Transform, "Caption" + i, caption, 32, Color.White, TextAnchor.MiddleLeft).At(0, 1, 240, 48, 96, -28 - (i * 74));
         }
 
-        UiKit.CheckBox(side.Transform, "MiniMapToggle_Inter", "小地图", 320, false).PlaceAt(new Vector2(0, 1), new Vector2(10, -420), new Vector2(0, 1));
-        UiKit.CheckBox(side.Transform, "TaskArrowToggle_Inter", "任务指引箭头", 320, true).PlaceAt(new Vector2(0, 1), new Vector2(10, -490), new Vector2(0, 1));
-        var hint = Label(side.Transform, "Hint", "点击地点即可传送\n滚轮缩放, 拖动平移", 30, Palette.Ink.WithAlpha(0.75f), TextAnchor.UpperLeft);
+        UiKit.CheckBox(side.Transform, "MiniMapToggle_Inter", "map.minimap", 320, false).PlaceAt(new Vector2(0, 1), new Vector2(10, -420), new Vector2(0, 1));
+        UiKit.CheckBox(side.Transform, "TaskArrowToggle_Inter", "map.arrow", 320, true).PlaceAt(new Vector2(0, 1), new Vector2(10, -490), new Vector2(0, 1));
+        var hint = Label(side.Transform, "Hint", "map.hint", 30, Palette.Ink.WithAlpha(0.75f), TextAnchor.UpperLeft);
         hint.At(0, 1, 330, 160, 10, -580);
         hint.Rect().Pivot = new Vector2(0, 1);
     }

@@ -11,21 +11,21 @@ internal static class PlayPanelsPrefab
     public static SceneObject BuildPause()
     {
         var root = SceneObject.CreateUI("PausePanel");
-        var card = UiKit.Window(root, "暂停", Icons.Get("pause"), new Vector2(860, 920), Palette.Sky, null);
-        Label(card.Transform, "Text", "游戏已暂停, 时间停止了", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 760, 60, 0, -170);
+        var card = UiKit.Window(root, "pause.title", Icons.Get("pause"), new Vector2(860, 920), Palette.Sky, null);
+        Label(card.Transform, "Text", "pause.text", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 760, 60, 0, -170);
 
         // The time and place of the last save ("已保存 08:15 教学楼"), written when the menu opens.
         Label(card.Transform, "SaveInfo_Inter", VisitState.NotSavedText, 34, Palette.Ink.WithAlpha(0.65f)).At(0.5f, 1, 760, 50, 0, -240);
         // The options of play that differ from the design ("饥饿速度: 轻松"), written when the menu opens.
         Label(card.Transform, "Options_Inter", string.Empty, 32, Palette.Berry).At(0.5f, 1, 760, 46, 0, -295);
         var size = new Vector2(560, 110);
-        UiKit.Button(card.Transform, "SaveToBtn_Inter", "存档到…", Palette.Violet, size, Icons.Get("save"), key: Key.S, keyText: "S")
+        UiKit.Button(card.Transform, "SaveToBtn_Inter", "pause.saveto", Palette.Violet, size, Icons.Get("save"), key: Key.S, keyText: "S")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 470), new Vector2(0.5f, 0));
-        UiKit.Button(card.Transform, "OptionsBtn_Inter", "选项", Palette.Mint, size, Icons.Get("gear"), key: Key.O, keyText: "O")
+        UiKit.Button(card.Transform, "OptionsBtn_Inter", "start.options", Palette.Mint, size, Icons.Get("gear"), key: Key.O, keyText: "O")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 330), new Vector2(0.5f, 0));
-        UiKit.Button(card.Transform, "ContinueBtn_Inter", "继续游戏", Palette.Accent, size, Icons.Get("play"), key: Key.Escape, keyText: "Esc")
+        UiKit.Button(card.Transform, "ContinueBtn_Inter", "pause.continue", Palette.Accent, size, Icons.Get("play"), key: Key.Escape, keyText: "Esc")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
-        UiKit.Button(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, Icons.Get("home"), key: Key.Q, keyText: "Q")
+        UiKit.Button(card.Transform, "CloseBtn_Inter", "pause.home", Palette.Slate, size, Icons.Get("home"), key: Key.Q, keyText: "Q")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
         return root;
     }
@@ -38,12 +38,12 @@ internal static class PlayPanelsPrefab
         var badge = Panel(card.Transform, "Badge", Palette.Berry, 80);
         badge.Rect().Place(new Vector2(0.5f, 1), new Vector2(160, 160), new Vector2(0, -40), new Vector2(0.5f, 1));
         UiKit.Icon(badge.Transform, "Icon", Icons.Get("hunger"), 96).Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
-        Label(card.Transform, "Title", "游戏结束", 80, Palette.Berry).At(0.5f, 1, 800, 100, 0, -230);
-        Label(card.Transform, "Text", "饥饿度超过了" + Num(StatusRules.HungerLimit) + ", 你饿晕了……", 40, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 800, 60, 0, -330);
+        Label(card.Transform, "Title", "gameover.title", 80, Palette.Berry).At(0.5f, 1, 800, 100, 0, -230);
+        Label(card.Transform, "Text", string.Empty, 40, Palette.Ink.WithAlpha(0.8f)).SetKey("gameover.text", StatusRules.HungerLimit).At(0.5f, 1, 800, 60, 0, -330);
         var size = new Vector2(600, 110);
-        var revive = UiKit.Button(card.Transform, "ReviveBtn", "看视频复活", Palette.Mint, size, Icons.Get("video"), key: Key.Enter, keyText: "Enter");
+        var revive = UiKit.Button(card.Transform, "ReviveBtn", "gameover.revive", Palette.Mint, size, Icons.Get("video"), key: Key.Enter, keyText: "Enter");
         revive.Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
-        UiKit.Button(card.Transform, "CloseBtn_Inter", "返回主页", Palette.Slate, size, Icons.Get("home"), key: Key.Q, keyText: "Q")
+        UiKit.Button(card.Transform, "CloseBtn_Inter", "pause.home", Palette.Slate, size, Icons.Get("home"), key: Key.Q, keyText: "Q")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
 
         var dialog = BuildReviveDialog(root.Transform);
@@ -55,13 +55,12 @@ internal static class PlayPanelsPrefab
     {
         var card = UiKit.Dialog(parent, "ReviveDialog", new Vector2(820, 460));
         var o = card.Transform.Parent!.SceneObject;
-        Label(card.Transform, "Title", "复活", 60, Palette.Ink).At(0.5f, 1, 700, 80, 0, -50);
-        Label(card.Transform, "Text", "看完一段视频就能复活, 饥饿度回到" + Num(StatusRules.HungerRevive), 36, Palette.Ink.WithAlpha(0.8f)).At(0.5f, 1, 740, 60, 0, -160);
+        Label(card.Transform, "Title", "revive.title", 60, Palette.Ink).At(0.5f, 1, 700, 80, 0, -50);
+        Label(card.Transform, "Text", string.Empty, 36, Palette.Ink.WithAlpha(0.8f)).SetKey("revive.text", StatusRules.HungerRevive).At(0.5f, 1, 740, 60, 0, -160);
         var component = o.AddComponent<fuhuo>();
         UiKit.VideoDialogButtons(card.Transform, component.view, component.close);
         o.SetActive(false);
         return component;
     }
 
-    private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -10,8 +10,8 @@ internal static class SettingPanelPrefab
     public static SceneObject Build()
     {
         var root = SceneObject.CreateUI("SettingPanel");
-        var card = UiKit.Window(root, "设置", Icons.Get("gear"), new Vector2(1100, 860), Palette.Slate, "Close_Inter", openKey: Key.O);
-        var rows = new[] { "音乐音量", "音效音量", "天气", "传送到" };
+        var card = UiKit.Window(root, "settings.title", Icons.Get("gear"), new Vector2(1100, 860), Palette.Slate, "Close_Inter", openKey: Key.O);
+        var rows = new[] { "options.music", "options.sound", "settings.weather", "settings.moveto" };
         for (var i = 0; i < rows.Length; i++)
         {
             UiKit.RowCaption(card.Transform, rows[i], -170 - (i * 130));
@@ -24,7 +24,7 @@ internal static class SettingPanelPrefab
         var move = UiKit.Dropdown(card.Transform, "MoveTo_Inter", 600, []).PlaceAt(new Vector2(0, 1), new Vector2(660, -590), new Vector2(0.5f, 0.5f));
         move.MaxVisibleItems = 6;
         var size = new Vector2(520, 110);
-        UiKit.Button(card.Transform, "SaveGameBtn_Inter", "保存游戏", Palette.Mint, size, Icons.Get("save"), key: Key.Enter, keyText: "Enter")
+        UiKit.Button(card.Transform, "SaveGameBtn_Inter", "settings.save", Palette.Mint, size, Icons.Get("save"), key: Key.Enter, keyText: "Enter")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
         return root;
     }

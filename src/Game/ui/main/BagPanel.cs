@@ -216,6 +216,14 @@ public sealed class BagPanel : BasePanel, IBag
         }
     }
 
+    protected override void OnLanguageChanged()
+    {
+        if (Selected is { } kind && BagMsg_Inter is { ActiveSelf: true })
+        {
+            OnShowBagMsg(kind.ItemName, kind.ItemDes);
+        }
+    }
+
     public void ShowBagMsg() => BagMsg_Inter?.SetActive(true);
 
     public void HideBagMsg() => BagMsg_Inter?.SetActive(false);

@@ -32,14 +32,8 @@ public sealed class CommunicatePanel : BasePanel
         var tips = MainSceneTipMsg.GetInstance();
         tips.AddStartTalks();
         tips.AddAI_ReplyDias();
-        Options.Clear();
-        for (var i = 0; i < (int)CommunicateType.Max; i++)
-        {
-            Options.Add(tips.StartTalks[(CommunicateType)i]);
-        }
-
         CommunicateDropdown = GetChild("CommunicateType_Inter")?.GetComponent<Dropdown>();
-        CommunicateDropdown?.AddOptions(Options);
+        FillLines();
         CommunicateType = CommunicateType.Praise;
         AddBtnOnClick("CancelBtn_Inter", Cancel);
         AddBtnOnClick("SendBtn_Inter", Send);
@@ -47,6 +41,22 @@ public sealed class CommunicatePanel : BasePanel
     }
 
     /// <summary>While the choices take input, a number key picks its line.</summary>
+    protected override void OnLanguageChanged() => FillLines();
+
+    // The player's lines in the list, in the player's language (the choice stays).
+    private void FillLines()
+    {
+        var tips = MainSceneTipMsg.GetInstance();
+        Options.Clear();
+        for (var i = 0; i < (int)CommunicateType.Max; i++)
+        {
+            Options.Add(tips.StartTalks[(CommunicateType)i]);
+        }
+
+        CommunicateDropdown?.Options.Clear();
+        CommunicateDropdown?.AddOptions(Options);
+    }
+
     public override void Update()
     {
         if (CommunicateDropdown == null || !this.IsShown())

@@ -12,13 +12,10 @@ namespace CampusLife.Game.UI;
 public sealed class FirstVisitGuide : Component
 {
     /// <summary>The guide's pages, in order.</summary>
-    public static readonly string[] Pages =
-    [
-        "用WASD或左下角的摇杆走动; 按住鼠标拖动屏幕, 可以转动视角",
-        "走到椅子、床、汽车或商店柜台前, 看到提示后按Y键互动",
-        "饥饿度会慢慢上升, 超过100游戏就结束了: 按B打开背包吃东西, 商店里可以买",
-        "按J查看任务, 按M打开地图; 找到黄色的「打工」牌子, 按Y键打工赚金币",
-    ];
+    public const int PageCount = 4;
+
+    /// <summary>The guide's pages in the player's language.</summary>
+    public static string[] Pages => [Texts.Get("guide.page1"), Texts.Get("guide.page2"), Texts.Get("guide.page3"), Texts.Get("guide.page4")];
 
     private int page;
 
@@ -57,7 +54,7 @@ public sealed class FirstVisitGuide : Component
 
     public void NextPage()
     {
-        if (page + 1 >= Pages.Length)
+        if (page + 1 >= PageCount)
         {
             End();
             return;
@@ -78,12 +75,12 @@ public sealed class FirstVisitGuide : Component
     {
         if (Label != null)
         {
-            Label.Value = Pages[page];
+            Label.SetKey("guide.page" + (page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         if (Counter != null)
         {
-            Counter.Value = (page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + Pages.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Counter.Value = (page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + PageCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 }

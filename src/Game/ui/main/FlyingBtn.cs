@@ -50,7 +50,7 @@ public sealed class FlyingBtn : Component, IPointerDownHandler, IPointerUpHandle
     }
 
     /// <summary>The words of the prompt for a try at flying while it is locked: when it unlocks.</summary>
-    public string LockedText => "飞行还没有解锁, " + Clock(time) + "后解锁";
+    public string LockedText => Texts.Format("hud.fly.locked", Clock(time));
 
     /// <summary>A try at flying while it is locked (the F key or a tap on the button) says when it unlocks.</summary>
     private void TellLocked() => Hud.System?.P_MainPanel?.ReplaceNotice(LockedText, 1.5f);

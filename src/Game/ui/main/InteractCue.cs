@@ -27,13 +27,13 @@ public sealed class InteractCue : Component
     /// <summary>The name the button shows for <paramref name="mode"/>, or null when the interact key does nothing there.</summary>
     public static string? ActionFor(MCState mode) => mode switch
     {
-        MCState.TriDrive => "驾驶",
-        MCState.Driving => "下车",
-        MCState.TrySit => "坐下",
-        MCState.TrySleep => "睡觉",
-        MCState.TryPickUp => "捡起",
-        MCState.TryShop => "商店",
-        MCState.TryShower => "洗澡",
+        MCState.TriDrive => Texts.Get("cue.drive"),
+        MCState.Driving => Texts.Get("cue.exitcar"),
+        MCState.TrySit => Texts.Get("cue.sit"),
+        MCState.TrySleep => Texts.Get("cue.sleep"),
+        MCState.TryPickUp => Texts.Get("cue.pickup"),
+        MCState.TryShop => Texts.Get("cue.shop"),
+        MCState.TryShower => Texts.Get("cue.shower"),
         _ => null,
     };
 

@@ -140,7 +140,7 @@ public sealed partial class MainPanel : BasePanel
         if (WeekDay != shownDay && WeekMsg != null)
         {
             shownDay = WeekDay;
-            WeekMsg.Value = "星期:" + WeekDay.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            WeekMsg.SetKey("hud.week", WeekDay);
         }
     }
 

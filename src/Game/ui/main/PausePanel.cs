@@ -28,6 +28,15 @@ public sealed class PausePanel : PlayStoppingPanel
     /// <summary>Fades the menu in on top of everything; time stops when the fade ends, if the menu is still up by then.</summary>
     public void Open()
     {
+        WriteLines();
+        FadeInOnTop();
+    }
+
+    // The options opened over the menu may switch the language: its two lines follow.
+    protected override void OnLanguageChanged() => WriteLines();
+
+    private void WriteLines()
+    {
         ShowSaveInfo();
 
         // The player's options of play that differ from the design, so a relaxed game says so.
@@ -35,8 +44,6 @@ public sealed class PausePanel : PlayStoppingPanel
         {
             options.Value = GameOptions.NonDefaultSummary();
         }
-
-        FadeInOnTop();
     }
 
     /// <summary>The list of the slots, to save the visit to one of them.</summary>

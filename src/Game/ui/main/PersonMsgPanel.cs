@@ -23,9 +23,9 @@ public sealed class PersonMsgPanel : BasePanel, IStatus
 
     public Text? Money_Inter { get; private set; }
 
-    public int HungerValue => Parse(Hunger_Inter, ref lastHunger, "饥饿度");
+    public int HungerValue => Parse(Hunger_Inter, ref lastHunger, "饥饿度"); // not shown: names the label in a log line
 
-    public int MoneyValue => Parse(Money_Inter, ref lastMoney, "金币");
+    public int MoneyValue => Parse(Money_Inter, ref lastMoney, "金币"); // not shown: names the label in a log line
 
     public override void Start()
     {

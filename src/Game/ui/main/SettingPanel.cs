@@ -11,10 +11,10 @@ namespace CampusLife.Game.UI;
 public sealed class SettingPanel : BasePanel
 {
     public const string SavePath = "/UserMsg.txt";
-    public const string SaveFailedText = "存档失败,请检查磁盘空间";
-    public const string SaveReadOnlyText = "存档失败,存档文件夹不可写入";
-    public const string SaveIsDirectoryText = "存档失败,存档的位置是一个文件夹";
-    public const string SaveOtherText = "存档失败,存档文件无法写入";
+    public static string SaveFailedText => Texts.Get("save.failed.disk");
+    public static string SaveReadOnlyText => Texts.Get("save.failed.readonly");
+    public static string SaveIsDirectoryText => Texts.Get("save.failed.directory");
+    public static string SaveOtherText => Texts.Get("save.failed.other");
 
     private static readonly string[] Markers =
     [
@@ -102,7 +102,7 @@ public sealed class SettingPanel : BasePanel
             record.Money = status.MoneyValue;
         }
 
-        SavedValues.Check(record, "存档前");
+        SavedValues.Check(record, "存档前"); // not shown: a log line's context
         var visit = VisitState.Capture();
         var target = SaveStore.Slot(slot ?? VisitState.Slot);
         if (!target.Save(record, visit, out var failure))
@@ -199,6 +199,14 @@ public sealed class SettingPanel : BasePanel
         mc.CharObject.Transform.Rotation = target.Transform.Rotation;
         CameraTestTool.SwingBehind(mc.CharObject.Transform);
         return true;
+    }
+
+    // The weathers and places are read again in the new language; the choices stay.
+    protected override void OnLanguageChanged()
+    {
+        WeatherDropdown?.Options.Clear();
+        MoveAreaDropdown?.Options.Clear();
+        InitOptions();
     }
 
     private void InitOptions()

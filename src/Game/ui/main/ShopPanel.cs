@@ -13,7 +13,7 @@ namespace CampusLife.Game.UI;
 public sealed class ShopPanel : BasePanel, IShopWindow
 {
     public const string ShopAssetFolder = "Arts/ShopAssets/";
-    public const string BagFullText = "背包已满";
+    public static string BagFullText => Texts.Get("shop.bagfull");
 
     /// <summary>The till's sound, played on the sound player when a purchase is paid.</summary>
     public const string BuySound = "Arts/Audios/Buy";
@@ -88,6 +88,8 @@ public sealed class ShopPanel : BasePanel, IShopWindow
         EventCenter.RemoveEventListener(EventType.TriInsufficientMoneyEvent, TriInsufficientMoneyDia);
         EventCenter.RemoveEventListener(EventType.TriSuccessfulPurchaseEvent, TriSuccessfulPurchaseDia);
     }
+
+    protected override void OnLanguageChanged() => UpdateShopItems();
 
     /// <summary>Draws each slot: the kind's picture and caption, or nothing for a slot without a kind.</summary>
     public void UpdateShopItems()
@@ -216,8 +218,8 @@ public sealed class ShopPanel : BasePanel, IShopWindow
     /// <summary>The hover text of a kind: name, price and effect.</summary>
     public static string GetShowMsg(ShopItem? item) => item == null
         ? string.Empty
-        : string.Format(System.Globalization.CultureInfo.InvariantCulture, "名称: {0}\n\n", item.ItemName)
-          + string.Format(System.Globalization.CultureInfo.InvariantCulture, "售价: {0}\n\n作用: {1}\n\n", item.ItemPrice + "$", item.ItemDes);
+        : Texts.Format("shop.item.name", item.ItemName)
+          + Texts.Format("shop.item.price", item.ItemPrice + "$", item.ItemDes);
 
     private static void PayShoppingTask() =>
         TimerCallBackSystem.GetInstance()?.AddTimerTask(2, 1, () => Hud.System?.P_TaskPanel?.FinishTheTask(0, StatusRules.TaskReward(0)), TimeUnit.Second);

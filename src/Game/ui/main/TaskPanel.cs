@@ -38,7 +38,7 @@ public sealed class TaskPanel : BasePanel, ITaskRewards
             var label = row == null ? null : FindUITool.FindUIComponent<Text>(row, "Content");
             if (label != null)
             {
-                label.Value = tasks[i];
+                label.SetKey("task." + i.ToString(System.Globalization.CultureInfo.InvariantCulture), StatusRules.TaskReward(i));
             }
         }
     }
@@ -68,7 +68,14 @@ public sealed class TaskPanel : BasePanel, ITaskRewards
             if (metres != shownMetres[id])
             {
                 shownMetres[id] = metres;
-                label.Value = metres < 0 ? string.Empty : metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + "米";
+                if (metres < 0)
+            {
+                label.Value = string.Empty;
+            }
+            else
+            {
+                label.SetKey("tasks.metres", metres);
+            }
             }
         }
     }

@@ -56,13 +56,13 @@ public sealed class freeCloth : Component
         }
     }
 
-    public void HairDeclock() => Unlock("HairDec", "解锁发饰", 1, "UnlockNotice_HairDec");
+    public void HairDeclock() => Unlock("HairDec", "解锁发饰", 1, "UnlockNotice_HairDec"); // not shown: the unlock log line
 
-    public void Hairlock() => Unlock("Hair", "解锁头发", 2, "UnlockNotice_Hair");
+    public void Hairlock() => Unlock("Hair", "解锁头发", 2, "UnlockNotice_Hair"); // not shown: the unlock log line
 
-    public void Shoelock() => Unlock("Shoe", "解锁鞋", 3, "UnlockNotice_Shoe");
+    public void Shoelock() => Unlock("Shoe", "解锁鞋", 3, "UnlockNotice_Shoe"); // not shown: the unlock log line
 
-    public void Clolock() => Unlock("Clo", "解锁衣服", 4, "UnlockNotice_Clo");
+    public void Clolock() => Unlock("Clo", "解锁衣服", 4, "UnlockNotice_Clo"); // not shown: the unlock log line
 
     /// <summary>The coin button beside it: an advert, then the coin-reward dialog.</summary>
     public void showgetcoinpanel()

@@ -71,7 +71,7 @@ public sealed class TaskArrow : Component
         {
             shownMetres = metres;
             shownTask = TaskId;
-            Distance.Value = TaskGuide.ShortNames[TaskId] + " " + metres.ToString(CultureInfo.InvariantCulture) + "米";
+            Distance.SetKey("arrow.distance", TaskGuide.ShortNames[TaskId], metres);
         }
     }
 

@@ -9,7 +9,10 @@ namespace CampusLife.Game.UI;
 public sealed class StartPanel : BasePanel
 {
     /// <summary>What the campus says when Load Game found no save it could read.</summary>
-    public const string NoSaveText = "没有可读取的存档,已开始新游戏";
+    public static string NoSaveText => Texts.Get("start.nosave");
+
+    /// <summary>The start menu's language switch: each press changes every text to the other language.</summary>
+    public const string LanguageButtonName = "LanguageBtn_Inter";
 
     public StartPanel(SceneObject panelObject)
         : base(panelObject)
@@ -47,6 +50,7 @@ public sealed class StartPanel : BasePanel
         AddBtnOnClick("StartBtn_Inter", NewGame);
         AddBtnOnClick("LoadBtn_Inter", LoadGame);
         AddBtnOnClick("ChangeClothesBtn_Inter", ChangeClothes);
+        AddBtnOnClick(LanguageButtonName, () => Texts.Language = Texts.IsEnglish ? Texts.Chinese : Texts.English);
         AddBtnOnClick("OptionsBtn_Inter", () => StartFacade.GetInstance().StartSystem?.OptionsPanel?.Open());
     }
 
