@@ -15,7 +15,13 @@ public sealed class KeyButton : Component
     // The frame in which each key last clicked a button: a key clicks one button per press, so a
     // panel opened by a key does not see the same press as a click on its own button.
     private static readonly int[] UsedInFrame = new int[(int)Key.F12 + 1];
-    private static EventSystem? usedWith;
+    private static EventSystem? usedWith
+    {
+        get => usedWithInRun.Value;
+        set => usedWithInRun.Value = value;
+    }
+
+    private static readonly PerRun<EventSystem?> usedWithInRun = new(() => default);
 
     public Key Key { get; set; }
 

@@ -12,13 +12,38 @@ namespace CampusLife.Game.World;
 public sealed class CameraSlider : Component
 {
     /// <summary>The camera's offset from the target in the orbit frame.</summary>
-    public static Vector3 DisWithCamera = new(0f, 1f, -1.9f);
+    public static Vector3 DisWithCamera
+    {
+        get => DisWithCameraInRun.Value;
+        set => DisWithCameraInRun.Value = value;
+    }
+
+    private static readonly PerRun<Vector3> DisWithCameraInRun = new(() => new(0f, 1f, -1.9f));
 
     /// <summary>The desired orbit rotation.</summary>
-    public static Quaternion Rotation = Quaternion.Identity;
+    public static Quaternion Rotation
+    {
+        get => RotationInRun.Value;
+        set => RotationInRun.Value = value;
+    }
 
-    public static float MoveDamper = 10f;
-    public static float MoveFollowDamper = 10f;
+    private static readonly PerRun<Quaternion> RotationInRun = new(() => Quaternion.Identity);
+
+    public static float MoveDamper
+    {
+        get => MoveDamperInRun.Value;
+        set => MoveDamperInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> MoveDamperInRun = new(() => 10f);
+
+    public static float MoveFollowDamper
+    {
+        get => MoveFollowDamperInRun.Value;
+        set => MoveFollowDamperInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> MoveFollowDamperInRun = new(() => 10f);
 
     public Transform? target;
     public MouseSettings mouseSettings = new(0, 5, 10);

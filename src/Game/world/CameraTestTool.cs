@@ -18,7 +18,13 @@ namespace CampusLife.Game.World;
 public sealed class CameraTestTool : Component
 {
     /// <summary>The rig's distance from its target, read every frame.</summary>
-    public static float VCameraDis = 3f;
+    public static float VCameraDis
+    {
+        get => VCameraDisInRun.Value;
+        set => VCameraDisInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> VCameraDisInRun = new(() => 3f);
 
     /// <summary>The framing offset from the tracked character, in its own axes.</summary>
     public static readonly Vector3 FramingOffset = new(0f, 0.8f, -0.38f);

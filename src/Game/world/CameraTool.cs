@@ -16,10 +16,29 @@ public sealed class CameraTool : Component
     public static readonly Vector3 DefaultDisWithCamera = new(0f, 1f, -2.1f);
 
     /// <summary>The camera's offset from the target in the orbit frame.</summary>
-    public static Vector3 DisWithCamera = DefaultDisWithCamera;
+    public static Vector3 DisWithCamera
+    {
+        get => DisWithCameraInRun.Value;
+        set => DisWithCameraInRun.Value = value;
+    }
 
-    public static float RotDamper_Mobile = 13f;
-    public static float FollowDamper_Mobile = 10f;
+    private static readonly PerRun<Vector3> DisWithCameraInRun = new(() => DefaultDisWithCamera);
+
+    public static float RotDamper_Mobile
+    {
+        get => RotDamper_MobileInRun.Value;
+        set => RotDamper_MobileInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> RotDamper_MobileInRun = new(() => 13f);
+
+    public static float FollowDamper_Mobile
+    {
+        get => FollowDamper_MobileInRun.Value;
+        set => FollowDamper_MobileInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> FollowDamper_MobileInRun = new(() => 10f);
 
     public Transform? target;
     public SliderSettings mouseSettings = new(0, 8, 10);

@@ -10,10 +10,37 @@ namespace CampusLife.Game.World;
 /// </summary>
 public static class MainCharTarget
 {
-    private static Func<Transform?>? resolve;
-    private static Func<Transform?>? body;
-    private static Func<SceneObject?>? bubble;
-    private static Func<CameraScene>? scene;
+    private static Func<Transform?>? resolve
+    {
+        get => resolveInRun.Value;
+        set => resolveInRun.Value = value;
+    }
+
+    private static readonly PerRun<Func<Transform?>?> resolveInRun = new(() => default);
+
+    private static Func<Transform?>? body
+    {
+        get => bodyInRun.Value;
+        set => bodyInRun.Value = value;
+    }
+
+    private static readonly PerRun<Func<Transform?>?> bodyInRun = new(() => default);
+
+    private static Func<SceneObject?>? bubble
+    {
+        get => bubbleInRun.Value;
+        set => bubbleInRun.Value = value;
+    }
+
+    private static readonly PerRun<Func<SceneObject?>?> bubbleInRun = new(() => default);
+
+    private static Func<CameraScene>? scene
+    {
+        get => sceneInRun.Value;
+        set => sceneInRun.Value = value;
+    }
+
+    private static readonly PerRun<Func<CameraScene>?> sceneInRun = new(() => default);
 
     /// <summary>Returns the main character's transform, or null while there is none.</summary>
     public static Func<Transform?>? Resolve

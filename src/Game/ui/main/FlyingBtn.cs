@@ -20,7 +20,13 @@ public sealed class FlyingBtn : Component, IPointerDownHandler, IPointerUpHandle
     public FlyingBtn() => countdown = new ButtonCountdown(this, 120);
 
     /// <summary>True while the enabled fly button is held.</summary>
-    public static bool IsDown { get; set; }
+    public static bool IsDown
+    {
+        get => IsDownInRun.Value;
+        set => IsDownInRun.Value = value;
+    }
+
+    private static readonly PerRun<bool> IsDownInRun = new(() => default);
 
     /// <summary>The countdown label: the button's second child.</summary>
     public SceneObject? timenum => countdown.Label;
