@@ -19,6 +19,9 @@ internal sealed record CommandLine
 
     public int Height { get; init; } = 720;
 
+    /// <summary>True when --size gave the window's size (it then wins over the size stored in the options at start).</summary>
+    public bool SizeGiven { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }
@@ -215,6 +218,6 @@ internal sealed record CommandLine
             throw new FormatException("--size wants WxH");
         }
 
-        return c with { Width = int.Parse(parts[0], CultureInfo.InvariantCulture), Height = int.Parse(parts[1], CultureInfo.InvariantCulture) };
+        return c with { Width = int.Parse(parts[0], CultureInfo.InvariantCulture), Height = int.Parse(parts[1], CultureInfo.InvariantCulture), SizeGiven = true };
     }
 }

@@ -18,7 +18,7 @@ internal sealed class DesktopApp : IDisposable
     private UiRenderer? ui;
     private RaylibAudioBackend? audio;
     private RaylibInput? input;
-    private readonly WindowMode windowMode = new();
+    private DisplaySettings? display;
     private readonly FrameReport report = new();
     private readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     private readonly WindowIcon icon = new();
@@ -111,6 +111,7 @@ internal sealed class DesktopApp : IDisposable
         audio = new RaylibAudioBackend();
         AudioSystem.Backend = audio;
         Advertising.Service = new SimulatedAdService();
+        display = new DisplaySettings(new RaylibWindow(), options.SizeGiven);
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input = new RaylibInput(host.Input, Environment.GetEnvironmentVariable("CAMPUSLIFE_INPUT") != "poll");
         SceneManager.LoadScene(startScene);
@@ -123,6 +124,7 @@ internal sealed class DesktopApp : IDisposable
     {
         pacer.BeginFrame();
         frameLog?.Begin();
+        display!.Apply(host, world!);
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input!.BeginFrame(host.ScreenHeight);
         script.Apply(frame, host.ScreenHeight);
@@ -145,7 +147,7 @@ internal sealed class DesktopApp : IDisposable
         var logicEnd = pacer.WorkSeconds;
         if (host.Input.GetKeyDown(Key.F11))
         {
-            windowMode.Toggle();
+            display.ToggleFullscreen();
         }
 
         audio!.Pump();
@@ -156,6 +158,12 @@ internal sealed class DesktopApp : IDisposable
         world!.Draw(host);
         ViewGrab.Fulfil(host);
         ui!.Draw(host);
+        display.Overlay.Add(Raylib.GetFrameTime());
+        if (display.ShowOverlay)
+        {
+            display.Overlay.Draw(host.ScreenWidth, host.ScreenHeight, world.Scale.Current);
+        }
+
         report.End(FrameReport.Phase.Submit);
         var submitEnd = pacer.WorkSeconds;
         LaunchTimes.Mark("first draw");

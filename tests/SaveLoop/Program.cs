@@ -13,7 +13,8 @@ namespace CampusLife.SaveLoop;
 /// With "visit" as the second argument it saves as the game's autosave does, the record and the
 /// companion record of the visit (the number also in the visit's day), and its "ready" line
 /// first tells what a Load Game finds: "ready N money day pair" ("-" for none; the pair "own"
-/// or "previous").
+/// or "previous"). A third argument names the save slot (1, 2 or 3; 1 when not given) it saves
+/// to and loads from.
 /// </summary>
 internal static class Program
 {
@@ -24,10 +25,11 @@ internal static class Program
     {
         var removed = DataPaths.RemoveStaleTemporaryFiles();
         var visitMode = args.Length > 1 && args[1] == "visit";
+        var slot = SaveStore.Slot(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1);
         var ready = "ready " + removed.ToString(CultureInfo.InvariantCulture);
         if (visitMode)
         {
-            var load = SaveStore.Load();
+            var load = slot.Load();
             ready += " " + (load.Main?.Money.ToString(CultureInfo.InvariantCulture) ?? "-")
                 + " " + (load.Visit?.Day.ToString(CultureInfo.InvariantCulture) ?? "-")
                 + " " + (load.FromPreviousPair ? "previous" : "own")
@@ -43,7 +45,7 @@ internal static class Program
         {
             var record = new UserMsg { UserName = Name, UserPwd = "pwd", ClothesPart = [.. OutfitSwap.DefaultOutfit], Hunger = 50, Money = n };
             var saved = visitMode
-                ? SaveStore.Save(record, Visit(n), out _)
+                ? slot.Save(record, Visit(n), out _)
                 : store.SaveByJson("/UserMsg.txt", record);
             if (!saved)
             {

@@ -63,7 +63,7 @@ F11                           全屏 / full screen
 --------------------------------------------
 存档、日志、错误报告 / saves, log, crash reports:
   $data
-    UserMsg.txt          存档 / the save
+    UserMsg.txt          存档 / the save (存档位 1 / slot 1; 存档位 2、3: UserMsg-2.txt、UserMsg-3.txt)
     campuslife.log       最近一次运行的日志 (之前两次: .1、.2) / the last run's log (the two before: .1, .2)
     crash-*.txt          出错时写下的报告 / a report written when the game failed
 设置 / settings:

@@ -8,12 +8,11 @@ namespace CampusLife.Desktop;
 /// the window softening the stair-steps of its edges. Per pixel it reads the pixel and its four
 /// neighbours (exact reads, no filtering); where their brightness spans enough to be an edge, it
 /// finds whether the edge runs across or along the rows and on which side the step is, and blends
-/// the pixel towards that neighbour by how much it stands out of its neighbourhood (one filtered
-/// read between the two): a lone corner of a stair-step is blended most, a straight edge hardly
-/// at all. Faint differences keep their pixel, so gradients and the sky stay as drawn. Six
-/// reads a pixel and no search along the edge: on the software rasteriser the filter costs little
-/// more than copying the picture, where the usual filters with a search cost two to three times
-/// as much (measured in bench/README.md).
+/// the pixel towards that neighbour by how much it stands out of its neighbourhood: a lone corner
+/// of a stair-step is blended most, a straight edge hardly at all. Faint differences keep their
+/// pixel, so gradients and the sky stay as drawn. Five reads a pixel and no search along the
+/// edge: on the software rasteriser the filter costs little more than copying the picture, where
+/// the usual filters with a search cost two to three times as much (measured in bench/README.md).
 /// </summary>
 internal sealed class EdgeFilter : IDisposable
 {
@@ -32,11 +31,15 @@ internal sealed class EdgeFilter : IDisposable
             ivec2 last = ivec2(1.0 / texel + 0.5) - 1;
             ivec2 p = ivec2(uv / texel);
             vec3 m = texelFetch(texture0, p, 0).rgb;
+            vec3 cn = texelFetch(texture0, min(p + ivec2(0, 1), last), 0).rgb;
+            vec3 cs = texelFetch(texture0, max(p - ivec2(0, 1), ivec2(0)), 0).rgb;
+            vec3 ce = texelFetch(texture0, min(p + ivec2(1, 0), last), 0).rgb;
+            vec3 cw = texelFetch(texture0, max(p - ivec2(1, 0), ivec2(0)), 0).rgb;
             float lm = Luma(m);
-            float n = Luma(texelFetch(texture0, min(p + ivec2(0, 1), last), 0).rgb);
-            float s = Luma(texelFetch(texture0, max(p - ivec2(0, 1), ivec2(0)), 0).rgb);
-            float e = Luma(texelFetch(texture0, min(p + ivec2(1, 0), last), 0).rgb);
-            float w = Luma(texelFetch(texture0, max(p - ivec2(1, 0), ivec2(0)), 0).rgb);
+            float n = Luma(cn);
+            float s = Luma(cs);
+            float e = Luma(ce);
+            float w = Luma(cw);
             float lo = min(lm, min(min(n, s), min(e, w)));
             float hi = max(lm, max(max(n, s), max(e, w)));
             float range = hi - lo;
@@ -46,11 +49,8 @@ internal sealed class EdgeFilter : IDisposable
             sub = sub * sub * 0.75;
             // The edge runs along the rows when the change down the column is the larger; the step is towards the steeper neighbour.
             bool across = abs(n + s - 2.0 * lm) >= abs(e + w - 2.0 * lm);
-            float g1 = across ? s : w;
-            float g2 = across ? n : e;
-            vec2 dir = across ? vec2(0.0, texel.y) : vec2(texel.x, 0.0);
-            dir = abs(g1 - lm) >= abs(g2 - lm) ? -dir : dir;
-            vec3 smoothed = texture(texture0, uv + dir * sub).rgb;
+            vec3 toward = across ? (abs(s - lm) >= abs(n - lm) ? cs : cn) : (abs(w - lm) >= abs(e - lm) ? cw : ce);
+            vec3 smoothed = mix(m, toward, sub);
             finalColor = vec4(range < max(1.0 / 32.0, hi * 0.0833) ? m : smoothed, 1.0);
         }
         """;

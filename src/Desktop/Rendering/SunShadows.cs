@@ -66,14 +66,23 @@ internal sealed class SunShadows : IDisposable
     {
         Size = size;
         Rooms = rooms;
-        Enabled = Environment.GetEnvironmentVariable("CAMPUSLIFE_SHADOWS") != "0";
+        allowed = Environment.GetEnvironmentVariable("CAMPUSLIFE_SHADOWS") != "0";
         depth = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         locTop = Raylib.GetShaderLocation(depth, "top");
         material = Raylib.LoadMaterialDefault();
         material.Shader = depth;
     }
 
-    public bool Enabled { get; }
+    private readonly bool allowed;
+
+    /// <summary>Whether the bake is made and read: on unless the player's quality preset or CAMPUSLIFE_SHADOWS=0 turns it off.</summary>
+    public bool Enabled
+    {
+        get => allowed && wanted;
+        set => wanted = value;
+    }
+
+    private bool wanted = true;
 
     /// <summary>True for the bake from above.</summary>
     public bool Rooms { get; }

@@ -24,9 +24,12 @@ internal static class ViewGrab
 
     private static unsafe ViewPicture? Take(int width, int height)
     {
+        var started = System.Diagnostics.Stopwatch.StartNew();
+
         // What is drawn so far must reach the frame before it is read.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        var read = started.Elapsed.TotalMilliseconds;
         try
         {
             if (image.Width <= 0 || image.Height <= 0 || image.Data == null)
@@ -55,6 +58,7 @@ internal static class ViewGrab
                 rgba[i] = 255;
             }
 
+            Log.Info($"存档图片 {width}×{height}, {started.Elapsed.TotalMilliseconds:0.0} ms (读取画面 {read:0.0} ms)");
             return new ViewPicture(width, height, rgba);
         }
         finally

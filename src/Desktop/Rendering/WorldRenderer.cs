@@ -63,6 +63,13 @@ internal sealed class WorldRenderer : IDisposable
         CampusLife.Engine.Shader.Register(CampusLife.Engine.Material.DefaultShaderName);
     }
 
+    /// <summary>Whether the sun's baked shadows and the room light are drawn (the player's quality preset; CAMPUSLIFE_SHADOWS=0 keeps them off).</summary>
+    public bool Shadows
+    {
+        get => sunShadows.Enabled;
+        set => sunShadows.Enabled = cover.Enabled = value;
+    }
+
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -77,7 +84,10 @@ internal sealed class WorldRenderer : IDisposable
             BakeShadows(host);
             WarmPicturePath(host);
             var scale = Scale.Current;
-            var smooth = RenderSettings.EdgeSmoothing && !Multisampled;
+            // Only a full-resolution view is filtered: a smaller one is stretched over the window
+            // with bilinear filtering, which softens its edges already (the filter reads whole
+            // texels and would stretch it blocky).
+            var smooth = RenderSettings.EdgeSmoothing && !Multisampled && scale >= 0.999f;
             if (scale >= 0.999f && !smooth)
             {
                 ReleaseTarget();

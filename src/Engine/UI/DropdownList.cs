@@ -39,7 +39,7 @@ public sealed class DropdownList
             canvas.MatchWidthOrHeight = ownerCanvas.MatchWidthOrHeight;
         }
 
-        canvas.Refresh(host.ScreenWidth, host.ScreenHeight);
+        canvas.Refresh(host.ScreenWidth, host.ScreenHeight, host.UiScale);
         var blocker = SceneObject.CreateUI("Blocker", root.Transform);
         blocker.RectTransform!.Stretch();
         blocker.AddComponent<Image>().Color = new Color(0, 0, 0, 0.08f);

@@ -65,6 +65,7 @@ public sealed class GameMain : Component
             Log.Error("入口对象缺少两个音频源");
         }
 
+        DisplayOptions.ApplyUiScale();
         AssetLoadMode = StartLoadMode;
         SceneController.SetScene(new StartScene(SceneController), false);
         IsExist = true;

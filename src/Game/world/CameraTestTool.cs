@@ -111,6 +111,12 @@ public sealed class CameraTestTool : Component
         }
 
         rig.CameraDistance = VCameraDis;
+
+        // The player's field of view, once chosen (until then the camera keeps the scene's own).
+        if (PlayerPrefs.HasKey(DisplayOptions.FieldOfViewKey) && (rig.OutputCamera ?? Camera.Main) is { } camera)
+        {
+            camera.FieldOfView = DisplayOptions.FieldOfView;
+        }
     }
 
     protected override void LateUpdate()
@@ -203,7 +209,7 @@ public sealed class CameraTestTool : Component
             return;
         }
 
-        var share = MathF.Min(1f, ChaseRate * dt);
+        var share = DisplayOptions.ReduceMotion ? 1f : MathF.Min(1f, ChaseRate * dt);
         Transform.RotateAround(target.Position, Vector3.UnitY, WrapAngle(heading - Transform.EulerAngles.Y) * share);
         if (pitch is { } wanted)
         {
@@ -260,7 +266,7 @@ public sealed class CameraTestTool : Component
         var forward = car.Forward;
         var heading = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
         var turn = WrapAngle(heading - Transform.EulerAngles.Y);
-        Transform.RotateAround(target.Position, Vector3.UnitY, turn * MathF.Min(1f, ChaseRate * dt));
+        Transform.RotateAround(target.Position, Vector3.UnitY, turn * (DisplayOptions.ReduceMotion ? 1f : MathF.Min(1f, ChaseRate * dt)));
     }
 
     protected override void OnEnable() => EngineHost.RequireCurrent().GetModule<CameraWallGuard>().Drivers.Add(this);

@@ -228,6 +228,29 @@ public sealed class SaveSlotsScenarioTests : IDisposable
     }
 
     [Fact]
+    public void Coins_spent_in_the_dressing_room_leave_the_saved_visit_whole_in_the_slot_saved_last()
+    {
+        var visit = new VisitRecord { Day = 3, Hour = 9, Minute = 5, Place = (int)MoveAreaType.Shop };
+        Assert.True(SaveStore.Slot(1).Save(new UserMsg { ClothesPart = [.. OutfitSwap.DefaultOutfit], Money = 50 }, visit, out _));
+        Thread.Sleep(5);
+        Assert.True(SaveStore.Slot(2).Save(new UserMsg { ClothesPart = [.. OutfitSwap.DefaultOutfit], Money = 500 }, visit, out _));
+        var savedAt = SaveStore.Slot(2).Load().SavedAt;
+        var slot1 = Bytes(SaveStore.Slot(1).MainPath);
+
+        Scenes.AllScreens.ToMenu(game);
+        game.Click(StartFacade.GetInstance().GetStartPanel()!.GetChild("ChangeClothesBtn_Inter")!);
+        var dressing = StartFacade.GetInstance().GetChangeClothesPanel()!;
+        game.Click(dressing.LockOf("Clo_12")!.Transform.Find("CoinBtn")!.SceneObject);
+        Assert.False(dressing.LockOf("Clo_12")!.ActiveSelf, "the coins of slot 2, saved last, did not buy the item");
+
+        var load = SaveStore.Slot(2).Load();
+        Assert.Equal(500 - UnlockPrices.Of(12), load.Main!.Money);
+        Assert.Equal((3, 9, 5, SaveSource.File), (load.Visit!.Day, load.Visit.Hour, load.Visit.Minute, load.Source));
+        Assert.Equal(savedAt, load.SavedAt);
+        Assert.Equal(slot1, Bytes(SaveStore.Slot(1).MainPath));
+    }
+
+    [Fact]
     public void After_a_damaged_save_the_dressing_room_and_Load_Game_both_wear_the_backups_outfit()
     {
         var outfit = new List<string> { "HairDec", "03", "Hair", "12", "Shoe", "04", "Clo", "05" };

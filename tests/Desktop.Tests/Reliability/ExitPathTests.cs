@@ -103,6 +103,28 @@ public sealed class ExitPathTests : IDisposable
         Assert.EndsWith($"游戏退出 ({name})", lines[^1], StringComparison.Ordinal);
         var save = File.ReadAllText(Path.Combine(data, "UserMsg.txt"));
         Assert.Contains("\"Hunger\":0,\"Money\":100", save, StringComparison.Ordinal);
+        AssertPictureOfTheCampus(data);
+    }
+
+    /// <summary>
+    /// The save at the end came with its picture, taken in one more frame of the world before the
+    /// window closed: the campus (many colours, no interface's flat panel), stamped with that save's time.
+    /// </summary>
+    private static void AssertPictureOfTheCampus(string data)
+    {
+        var picture = CampusLife.Engine.PngImage.Decode(File.ReadAllBytes(Path.Combine(data, "UserMsg.picture.png")), out var text);
+        Assert.NotNull(picture);
+        Assert.Equal((256, 144), (picture!.Width, picture.Height));
+        var colours = new HashSet<int>();
+        for (var i = 0; i < picture.Rgba.Length; i += 4)
+        {
+            colours.Add((picture.Rgba[i] >> 3 << 10) | (picture.Rgba[i + 1] >> 3 << 5) | (picture.Rgba[i + 2] >> 3));
+        }
+
+        Assert.True(colours.Count > 200, $"the picture has {colours.Count} colours: not the campus");
+        using var companion = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "UserMsg.visit.json")));
+        var savedAt = DateTime.Parse(companion.RootElement.GetProperty("savedAt").GetString()!, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind);
+        Assert.Equal(savedAt.ToString("O", System.Globalization.CultureInfo.InvariantCulture), text["campuslife-saved-at"]);
     }
 
     private static string ReadShared(string path)

@@ -63,7 +63,7 @@ public sealed class StaticStateTests : IDisposable
         ["FindTool.Count"] = "last search",
         ["IHumanAI.DiaInterval"] = "written 10 by every classmate",
         ["KeyButton.usedWith"] = "starts again with each event system (and its frame table with it)",
-        ["TipMsgList.TipMsgs"] = "filled once with the same texts",
+        ["TipMsgList.TipMsgs"] = "filled with the same keys, in the language of the moment",
 
         // Tuning values nothing writes.
         ["CameraSlider.DisWithCamera"] = "never written",

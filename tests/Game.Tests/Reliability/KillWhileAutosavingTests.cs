@@ -11,8 +11,10 @@ namespace CampusLife.Game.Tests.Reliability;
 /// A child process autosaves the visit (the record and its companion, then a backup) in a loop
 /// and is killed at a random moment. The next start's Load Game then always finds a whole pair:
 /// the record and the visit of the same save, the last one reported or the one being written;
-/// the backups are whole and three or four; no temporary file survives the start. 200 trials
-/// by default; CAMPUSLIFE_KILL_TRIALS sets another number (docs/RELIABILITY.md gives 1,000).
+/// the backups are whole and three or four; no temporary file survives the start. The lanes
+/// save to slots 1, 2, 3 and 1, each folder also holding another slot's files, which no kill
+/// may change. 200 trials by default; CAMPUSLIFE_KILL_TRIALS sets another number
+/// (docs/RELIABILITY.md gives 1,000).
 /// </summary>
 public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
 {
@@ -27,14 +29,14 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
         try
         {
             var trials = Trials;
-            var lanes = Enumerable.Range(0, Lanes).Select(i => RunLane(Path.Combine(root, "lane" + i), (trials / Lanes) + (i < trials % Lanes ? 1 : 0), seed: 2000 + i)).ToArray();
+            var lanes = Enumerable.Range(0, Lanes).Select(i => RunLane(Path.Combine(root, "lane" + i), (trials / Lanes) + (i < trials % Lanes ? 1 : 0), seed: 2000 + i, slot: (i % SaveStore.SlotCount) + 1)).ToArray();
             var results = await Task.WhenAll(lanes);
 
             var total = results.Sum(r => r.Trials);
             output.WriteLine(
                 $"{total} kills: {results.Sum(r => r.OldPair)} loaded the previous pair, {results.Sum(r => r.NewPair)} the pair being written; " +
                 $"{results.Sum(r => r.BetweenRenames)} between the companion's rename and the save's (the old pair came back whole), " +
-                $"{results.Sum(r => r.MidWrite)} with a temporary file left; every pair whole, backups {results.Min(r => r.FewestBackups)}–{results.Max(r => r.MostBackups)}");
+                $"{results.Sum(r => r.MidWrite)} with a temporary file left; every pair whole (lanes on slots 1, 2, 3, 1), no other slot touched, backups {results.Min(r => r.FewestBackups)}–{results.Max(r => r.MostBackups)}");
             Assert.Equal(trials, total);
         }
         finally
@@ -43,11 +45,14 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
         }
     }
 
-    private static async Task<LaneResult> RunLane(string dir, int trials, int seed)
+    private static async Task<LaneResult> RunLane(string dir, int trials, int seed, int slot)
     {
         Directory.CreateDirectory(dir);
         var random = new Random(seed);
         var result = new LaneResult();
+        var names = SaveStore.Slot(slot);
+        var other = SaveStore.Slot((slot % SaveStore.SlotCount) + 1);
+        var untouched = WriteOtherSlot(dir, other);
 
         // The pair the last kill may have left: the last save reported (old) or the one being written (new).
         int? old = null;
@@ -55,8 +60,8 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
         var written = 1;
         for (var t = 0; t <= trials; t++)
         {
-            var first = (MainMoney(dir) ?? 0) + 1;
-            using var child = Start(dir, first);
+            var first = (MainMoney(dir, names) ?? 0) + 1;
+            using var child = Start(dir, first, slot);
             int? money;
             try
             {
@@ -74,7 +79,8 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
                     result.NewPair += money == written ? 1 : 0;
                     result.OldPair += money == old && money != null ? 1 : 0;
                     result.BetweenRenames += ready[4] == "previous" ? 1 : 0;
-                    CheckBackups(dir, money ?? 0, lastReported, result);
+                    CheckBackups(dir, names, money ?? 0, lastReported, result);
+                    Assert.True(untouched.All(f => File.ReadAllBytes(f.Key).SequenceEqual(f.Value)), $"trial {t}: a save to slot {slot} changed slot {other.Number}'s files");
                     result.Trials++;
                 }
 
@@ -106,10 +112,28 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
         return result;
     }
 
-    /// <summary>The number in the save file as it stands (null before the first save), read as any tool would.</summary>
-    private static int? MainMoney(string dir)
+    /// <summary>Another slot's save, companion and backup in the lane's folder, by path and bytes.</summary>
+    private static Dictionary<string, byte[]> WriteOtherSlot(string dir, SaveSlot other)
     {
-        var path = Path.Combine(dir, "UserMsg.txt");
+        var files = new Dictionary<string, byte[]>
+        {
+            [Path.Combine(dir, other.MainName.TrimStart('/'))] = System.Text.Encoding.UTF8.GetBytes(JsonSaveAndLoad.ToJson(new UserMsg { Money = 4242 })),
+            [Path.Combine(dir, other.CompanionName.TrimStart('/'))] = "{\"format\":\"campuslife-visit/1\"}"u8.ToArray(),
+            [Path.Combine(dir, other.BackupFolder, "save-000001.json")] = "{\"format\":\"campuslife-backup/1\"}"u8.ToArray(),
+        };
+        foreach (var (path, bytes) in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+
+        return files;
+    }
+
+    /// <summary>The number in the slot's save file as it stands (null before the first save), read as any tool would.</summary>
+    private static int? MainMoney(string dir, SaveSlot slot)
+    {
+        var path = Path.Combine(dir, slot.MainName.TrimStart('/'));
         return File.Exists(path) ? JsonSaveAndLoad.FromJson(File.ReadAllText(path), out _)?.Money : null;
     }
 
@@ -118,9 +142,10 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
     /// backup; and their number never falls: up to three, then three or four (the new one is
     /// written before the oldest goes).
     /// </summary>
-    private static void CheckBackups(string dir, int saved, int? reported, LaneResult result)
+    private static void CheckBackups(string dir, SaveSlot slot, int saved, int? reported, LaneResult result)
     {
-        var backups = Directory.Exists(Path.Combine(dir, SaveStore.BackupFolder)) ? Directory.GetFiles(Path.Combine(dir, SaveStore.BackupFolder), "save-*.json") : [];
+        var folder = Path.Combine(dir, slot.BackupFolder);
+        var backups = Directory.Exists(folder) ? Directory.GetFiles(folder, "save-*.json") : [];
         var numbers = new List<int>();
         foreach (var b in backups)
         {
@@ -146,7 +171,7 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
     private static string[] TemporaryFiles(string dir) =>
         Directory.GetFiles(dir, "*.tmp", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 });
 
-    private static Process Start(string dir, int first)
+    private static Process Start(string dir, int first, int slot)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -157,6 +182,7 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CampusLife.SaveLoop.dll"));
         psi.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));
         psi.ArgumentList.Add("visit");
+        psi.ArgumentList.Add(slot.ToString(CultureInfo.InvariantCulture));
         psi.Environment[DataPaths.EnvironmentVariable] = dir;
         return Process.Start(psi)!;
     }
