@@ -48,31 +48,18 @@ public sealed class CameraSlider : Component
             return;
         }
 
-        var dt = Time.DeltaTime;
         if (Gesture.ChooseFirstFree() is { } touch && Gesture.Step(touch))
         {
             ApplyMove(Gesture.xMove, Gesture.yMove);
         }
 
-        Transform.Rotation = QuaternionMath.Slerp(Transform.Rotation, Rotation, dt * MoveDamper);
-        var wanted = target.Position + Vector3.Transform(DisWithCamera, Rotation);
-        Transform.Position = VectorMath.Lerp(Transform.Position, wanted, dt * MoveFollowDamper);
+        CameraOrbit.Trail(Transform, target.Position, Rotation, DisWithCamera, MoveDamper, MoveFollowDamper);
     }
 
     /// <summary>Turns the orbit by one frame of a slide of (dx, dy) pixels.</summary>
     public void ApplyMove(float dx, float dy)
     {
-        var step = mouseSettings.pointerSensitivity;
-        if (MathF.Abs(dx) >= MathF.Abs(dy))
-        {
-            targetAngles.Y += MathF.Min(MathF.Abs(dx), 1f) * step * (dx >= 0f ? 1f : -1f);
-        }
-        else
-        {
-            targetAngles.X -= MathF.Min(MathF.Abs(dy), 1f) * step * (dy >= 0f ? 1f : -1f);
-            targetAngles.X = Mathf.Clamp(targetAngles.X, angleRange.min, angleRange.max);
-        }
-
+        targetAngles = CameraOrbit.Turn(targetAngles, dx, dy, mouseSettings.pointerSensitivity, angleRange.min, angleRange.max);
         Rotation = QuaternionMath.Euler(targetAngles.X, targetAngles.Y, 0f);
     }
 }

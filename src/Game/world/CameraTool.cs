@@ -61,7 +61,6 @@ public sealed class CameraTool : Component
             return;
         }
 
-        var dt = Time.DeltaTime;
         if (Gesture.ChooseSecondWhenFirstOnUi() is { } touch && Gesture.Step(touch))
         {
             ApplyMove(Gesture.xMove, Gesture.yMove);
@@ -69,9 +68,7 @@ public sealed class CameraTool : Component
 
         if (!IsCollision)
         {
-            Transform.Rotation = QuaternionMath.Slerp(Transform.Rotation, Rotation_NotCollision, dt * RotDamper_Mobile);
-            var wanted = target.Position + Vector3.Transform(DisWithCamera, Rotation_NotCollision);
-            Transform.Position = VectorMath.Lerp(Transform.Position, wanted, dt * FollowDamper_Mobile);
+            CameraOrbit.Trail(Transform, target.Position, Rotation_NotCollision, DisWithCamera, RotDamper_Mobile, FollowDamper_Mobile);
         }
 
         if (IsCollisionDetection)
@@ -84,16 +81,7 @@ public sealed class CameraTool : Component
     public void ApplyMove(float dx, float dy)
     {
         var step = mouseSettings.pointerSensitivity;
-        if (MathF.Abs(dx) >= MathF.Abs(dy))
-        {
-            targetAngles.Y += MathF.Min(MathF.Abs(dx), 1f) * step * (dx >= 0f ? 1f : -1f);
-        }
-        else
-        {
-            targetAngles.X -= MathF.Min(MathF.Abs(dy), 1f) * step * (dy >= 0f ? 1f : -1f);
-            targetAngles.X = Mathf.Clamp(targetAngles.X, angleCameraRange.min, angleCameraRange.max);
-        }
-
+        targetAngles = CameraOrbit.Turn(targetAngles, dx, dy, step, angleCameraRange.min, angleCameraRange.max);
         Rotation_NotCollision = QuaternionMath.Euler(targetAngles.X, targetAngles.Y, 0f);
         if (IsCollision && target != null)
         {

@@ -5,14 +5,15 @@ namespace CampusLife.Game.World;
 /// <summary>
 /// Where the cameras find the main character, asked every frame (the character is built after
 /// the scene's cameras start, and it changes parent when it gets into the car). The main facade
-/// hands over where its character system keeps the character (<see cref="Use"/>); tests may set
-/// <see cref="Resolve"/> instead.
+/// hands over where its character system keeps the character and what the campus camera frames
+/// beside her (<see cref="Use"/>); tests may set <see cref="Resolve"/> instead.
 /// </summary>
 public static class MainCharTarget
 {
     private static Func<Transform?>? resolve;
     private static Func<Transform?>? body;
     private static Func<SceneObject?>? bubble;
+    private static Func<CameraScene>? scene;
 
     /// <summary>Returns the main character's transform, or null while there is none.</summary>
     public static Func<Transform?>? Resolve
@@ -21,12 +22,16 @@ public static class MainCharTarget
         set => resolve = value;
     }
 
-    /// <summary>Where the running visit keeps the main character's body and speech bubble (null: nowhere).</summary>
-    public static void Use(Func<Transform?>? character, Func<SceneObject?>? speechBubble)
+    /// <summary>Where the running visit keeps the main character's body, her speech bubble and what she is doing that the camera frames (null: nowhere).</summary>
+    public static void Use(Func<Transform?>? character, Func<SceneObject?>? speechBubble, Func<CameraScene>? framed = null)
     {
         body = character;
         bubble = speechBubble;
+        scene = framed;
     }
+
+    /// <summary>What the campus camera frames beside her this frame (nothing while a test resolves the character itself).</summary>
+    public static CameraScene Scene() => resolve == null && scene != null ? scene() : default;
 
     /// <summary>Whether the main character's own speech bubble shows now (false while a test resolves the character itself).</summary>
     public static bool Speaking() =>
@@ -39,3 +44,6 @@ public static class MainCharTarget
         return t != null && SceneObject.Exists(t.SceneObject) && t.SceneObject.ActiveInHierarchy ? t : null;
     }
 }
+
+/// <summary>What the campus camera frames beside the main character: the computer she sits at, the classmate in a chat she opened.</summary>
+public readonly record struct CameraScene(bool AtComputer, Transform? ChatPartner);

@@ -47,6 +47,7 @@ public sealed class StaticStateTests : IDisposable
         ["MainCharTarget.resolve"] = "fresh start",
         ["MainCharTarget.body"] = "fresh start",
         ["MainCharTarget.bubble"] = "fresh start",
+        ["MainCharTarget.scene"] = "fresh start",
         ["VisitState.Pending"] = "fresh start",
         ["VisitState.LastSaved"] = "fresh start",
         ["VisitState.Slot"] = "fresh start",
