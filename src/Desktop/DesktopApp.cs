@@ -113,6 +113,11 @@ internal sealed class DesktopApp : IDisposable
         Advertising.Service = new SimulatedAdService();
         display = new DisplaySettings(new RaylibWindow(), options.SizeGiven);
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (options.PadPresses.Count > 0)
+        {
+            host.Input.Gamepad.Device = script.Pad;
+        }
+
         input = new RaylibInput(host.Input, Environment.GetEnvironmentVariable("CAMPUSLIFE_INPUT") != "poll");
         SceneManager.LoadScene(startScene);
         LaunchTimes.WatchMenu = startScene == Game.Core.StartScene.Name;

@@ -47,6 +47,12 @@ public static class PlayerPrefs
     /// <summary>True while a change waits for the end of the frame.</summary>
     public static bool HasUnsavedChanges => S.dirty;
 
+    /// <summary>Changes whenever a value changes or the file is read (again): readers that parse a setting keep what they parsed until it moves.</summary>
+    public static int Version => S.Version;
+
+    /// <summary>Reads the file if it was not read yet (or the configuration folder moved), so <see cref="Version"/> is current.</summary>
+    public static void Touch() => EnsureLoaded();
+
     /// <summary>How many times the file was written (the bench and the batching tests count writes with it).</summary>
     public static int WriteCount => S.WriteCount;
 
@@ -140,6 +146,7 @@ public static class PlayerPrefs
 
     private static void Changed()
     {
+        S.Version++;
         S.dirty = true;
         Texts.SettingsChanged();
         if (EngineHost.Current is { InFrame: true } host)
@@ -164,6 +171,7 @@ public static class PlayerPrefs
         // Changes still waiting belong to the folder they were made in.
         Flush();
         S.loadedFrom = path;
+        S.Version++;
         S.Values.Clear();
         S.dirty = false;
         try
@@ -345,5 +353,6 @@ public static class PlayerPrefs
         public string? filePath;
         public bool dirty;
         public int WriteCount;
+        public int Version;
     }
 }

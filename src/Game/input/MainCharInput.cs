@@ -19,7 +19,7 @@ public static class MainCharInput
 
     private static readonly PerRun<bool> FlyButtonDownInRun = new(() => default);
 
-    /// <summary>The fly key (F) is held.</summary>
+    /// <summary>The fly key is held (or switched on).</summary>
     public static bool FlyKeyDown
     {
         get => FlyKeyDownInRun.Value;
@@ -27,6 +27,15 @@ public static class MainCharInput
     }
 
     private static readonly PerRun<bool> FlyKeyDownInRun = new(() => default);
+
+    /// <summary>She keeps to a walk (the player chose to run only with the run key, and it is not held or on).</summary>
+    public static bool WalkOnly
+    {
+        get => WalkOnlyInRun.Value;
+        set => WalkOnlyInRun.Value = value;
+    }
+
+    private static readonly PerRun<bool> WalkOnlyInRun = new(() => default);
 
     /// <summary>Flying was unlocked by the fly panel (the stored setting "flyBtn" = 1) or the development switch.</summary>
     public static bool FlyUnlocked => Engine.PlayerPrefs.GetInt("flyBtn", 0) == 1 || DevUnlockFly;
@@ -77,6 +86,7 @@ public static class MainCharInput
         ClimbCount = 0;
         FlyButtonDown = false;
         FlyKeyDown = false;
+        WalkOnly = false;
         MoveStick.Direct = Vector2.Zero;
     }
 }
