@@ -10,13 +10,15 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
+    /// <summary>The gamepad of <c>--pad</c>: it stands in for the real one when the command line presses one.</summary>
+    private readonly VirtualGamepad scriptedPad = new();
     private readonly CommandLine options;
     private readonly EngineHost host;
     private WorldRenderer? world;
     private UiRenderer? ui;
     private RaylibAudioBackend? audio;
     private RaylibInput? input;
-    private readonly WindowMode windowMode = new();
+    private DisplaySettings? display;
     private readonly FrameReport report = new();
     private readonly FrameLog? frameLog = FrameLog.FromEnvironment();
     private readonly WindowIcon icon = new();
@@ -61,7 +63,13 @@ internal sealed class DesktopApp : IDisposable
         audio = new RaylibAudioBackend();
         AudioSystem.Backend = audio;
         Advertising.Service = new SimulatedAdService();
+        display = new DisplaySettings(new RaylibWindow(), options.SizeGiven);
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (options.PadPresses.Count > 0)
+        {
+            host.Input.Gamepad.Device = scriptedPad;
+        }
+
         input = new RaylibInput(host.Input, Environment.GetEnvironmentVariable("CAMPUSLIFE_INPUT") != "poll");
         SceneManager.LoadScene(startScene);
         LaunchTimes.WatchMenu = startScene == Game.Core.StartScene.Name;
@@ -86,6 +94,7 @@ internal sealed class DesktopApp : IDisposable
 
             pacer.BeginFrame();
             frameLog?.Begin();
+            display.Apply(host, world);
             host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.BeginFrame(host.ScreenHeight);
             ApplyScript(frame);
@@ -109,7 +118,7 @@ internal sealed class DesktopApp : IDisposable
             var logicEnd = pacer.WorkSeconds;
             if (host.Input.GetKeyDown(Key.F11))
             {
-                windowMode.Toggle();
+                display.ToggleFullscreen();
             }
 
             audio.Pump();
@@ -120,6 +129,11 @@ internal sealed class DesktopApp : IDisposable
             world.Draw(host);
             ViewGrab.Fulfil(host);
             ui.Draw(host);
+            display.Overlay.Add(Raylib.GetFrameTime());
+            if (display.ShowOverlay)
+            {
+                display.Overlay.Draw(host.ScreenWidth, host.ScreenHeight, world.Scale.Current);
+            }
             report.End(FrameReport.Phase.Submit);
             var submitEnd = pacer.WorkSeconds;
             LaunchTimes.Mark("first draw");
@@ -189,6 +203,20 @@ internal sealed class DesktopApp : IDisposable
                 var t = end > start ? Math.Clamp((frame - start) / (float)(end - start), 0f, 1f) : 1f;
                 var at = System.Numerics.Vector2.Lerp(from, to, t);
                 Touch(new System.Numerics.Vector2(at.X, host.ScreenHeight - at.Y), frame <= end);
+            }
+        }
+
+        var pads = options.PadPresses;
+        for (var i = 0; i < pads.Count; i++)
+        {
+            var (button, at) = pads[i];
+            if (frame == at)
+            {
+                scriptedPad.Press(button);
+            }
+            else if (frame == at + 2)
+            {
+                scriptedPad.Release(button);
             }
         }
 

@@ -9,7 +9,8 @@ namespace CampusLife.Content.Characters;
 /// frame, the canvas moves to the head bone's position raised by <see cref="Lift"/> metres
 /// (straight up in the world, whatever the head's tilt). The canvas stays a child of the
 /// character; only its position follows the head. <see cref="SpeechLayout"/> then moves the
-/// bubble on screen where it is free.
+/// bubble on screen where it is free. With high contrast chosen a bubble is black with a white
+/// edge and white words.
 /// </summary>
 public sealed class SpeechAnchor : Component
 {
@@ -18,6 +19,10 @@ public sealed class SpeechAnchor : Component
     private Image? frame;
     private Text? nameTag;
     private float frameAlpha = 1f;
+    private Color frameColor;
+    private Color frameOutline;
+    private float frameOutlineWidth;
+    private Color wordColor;
     private bool looked;
 
     /// <summary>The bone followed ("Head" of the character's skeleton).</summary>
@@ -64,9 +69,19 @@ public sealed class SpeechAnchor : Component
         }
 
         var alpha = word.Color.A;
+        var contrast = DisplayOptions.HighContrast;
         if (frame != null)
         {
-            frame.Color = frame.Color.WithAlpha(frameAlpha * alpha);
+            frame.Color = (contrast ? Color.Black : frameColor).WithAlpha(frameAlpha * alpha);
+            frame.OutlineColor = contrast ? Color.White : frameOutline;
+            frame.OutlineWidth = contrast ? 5f : frameOutlineWidth;
+        }
+
+        // With high contrast the words are white on the black bubble (the fade stays the words' own).
+        var ink = contrast ? Color.White : wordColor;
+        if (word.Color.R != ink.R || word.Color.G != ink.G || word.Color.B != ink.B)
+        {
+            word.Color = ink.WithAlpha(alpha);
         }
 
         if (!word.IsActiveAndEnabled || word.Value.Length == 0 || alpha <= 0.02f)
@@ -145,7 +160,11 @@ public sealed class SpeechAnchor : Component
         var f = Transform.Find("TextFrameWork");
         frame = f?.SceneObject.GetComponent<Image>();
         frameAlpha = frame?.Color.A ?? 1f;
+        frameColor = frame?.Color ?? Color.White;
+        frameOutline = frame?.OutlineColor ?? Color.Clear;
+        frameOutlineWidth = frame?.OutlineWidth ?? 0f;
         word = f?.Find("Word")?.SceneObject.GetComponent<Text>() ?? SceneObject.GetComponentInChildren<Text>();
+        wordColor = word?.Color ?? Color.Black;
         if (f == null)
         {
             // A name tag: always shown, its label sets the size.

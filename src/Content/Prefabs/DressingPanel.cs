@@ -26,16 +26,20 @@ internal static class DressingPanel
         var card = Panel(root.Transform, "Card", Palette.Paper, 44f);
         card.Rect().Place(new Vector2(0.04f, 0.5f), new Vector2(980, 980), Vector2.Zero, new Vector2(0, 0.5f));
 
+        // The card and the notes at the right need this room; with less (a 4:3 window, a larger interface size) the room shrinks whole.
+        root.AddComponent<FitRoom>().MinSize = new Vector2(1860, 1028);
+
         // Child 1: the note shown after a clothes item was picked.
         var note = Panel(root.Transform, "CloNote", Palette.Mint, 30f);
-        note.Rect().Place(new Vector2(0.75f, 0.86f), new Vector2(520, 90), Vector2.Zero);
+        // Centred on their anchors, so they stay right of the card.
+        note.Rect().Place(new Vector2(0.75f, 0.86f), new Vector2(520, 90), Vector2.Zero, new Vector2(0.5f, 0.5f));
         Label(note.Transform, "Text", "dress.nice", 40, Color.White).Rect().Stretch();
         note.AddComponent<AutoHide>().Seconds = 2.5f;
         note.SetActive(false);
 
         // Child 2: what a purchase with coins says.
         var coinNote = Panel(root.Transform, ChangeClothesPanel.CoinNoteName, Palette.Night.WithAlpha(0.9f), 30f);
-        coinNote.Rect().Place(new Vector2(0.75f, 0.74f), new Vector2(640, 90), Vector2.Zero);
+        coinNote.Rect().Place(new Vector2(0.75f, 0.74f), new Vector2(640, 90), Vector2.Zero, new Vector2(0.5f, 0.5f));
         Label(coinNote.Transform, "Text", string.Empty, 34, Color.White).Rect().Stretch(16, 0, 16, 0);
         coinNote.AddComponent<AutoHide>().Seconds = 2.5f;
         coinNote.SetActive(false);

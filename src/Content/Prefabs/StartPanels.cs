@@ -14,6 +14,7 @@ public static class StartPanels
         Resources.RegisterPrefab(StartSystem.StartPanelPath, BuildStart);
         Resources.RegisterPrefab(StartSystem.ChangeClothesPanelPath, DressingPanel.Build);
         OptionsPanelPrefab.Register();
+        ControlsPanelPrefab.Register();
         SlotsPanelPrefab.Register();
     }
 
@@ -57,6 +58,9 @@ public static class StartPanels
             .Rect().Place(new Vector2(1, 1), new Vector2(130, 130), new Vector2(-190, -40), new Vector2(1, 1));
         // The build's version, small in the lower left corner, for a player's bug report.
         Label(root.Transform, "Version", GameVersion.Label, 24, Palette.Ink.WithAlpha(0.6f), TextAnchor.LowerLeft).At(0f, 0f, 320, 36, 20, 14);
+
+        // With less room (a larger interface size) the menu shrinks whole rather than leave the screen or reach the hint.
+        root.AddComponent<FitRoom>().MinSize = new Vector2(1600, 910);
         return root;
     }
 }

@@ -6,13 +6,16 @@ namespace CampusLife.Content;
 /// <summary>The kit's value widgets: tabs, check boxes, sliders, drop-downs and text fields.</summary>
 public static partial class UiKit
 {
-    /// <summary>A tab: a toggle in a group, with a rounded background that lights up when on.</summary>
+    /// <summary>A tab: a toggle in a group, with a rounded background that lights up and takes a dark edge when on (so the choice shows without its colour too).</summary>
     public static Toggle Tab(Transform parent, string name, string label, ToggleGroup group, Vector2 size, bool isOn)
     {
         var o = Panel(parent, name, Color.FromHex("#FFE3CC"), 24f);
         o.Rect().SizeDelta = size;
         var on = Backing(o.Transform, "On", Palette.AccentLight, 24f);
         on.Rect().Stretch();
+        var onImg = on.GetComponent<Image>()!;
+        onImg.OutlineColor = Palette.Ink;
+        onImg.OutlineWidth = 4f;
         Label(o.Transform, "Label", label, 38, Palette.Ink).Rect().Stretch();
         var toggle = o.AddComponent<Toggle>();
         toggle.TargetGraphic = o.GetComponent<Image>();

@@ -68,7 +68,21 @@ public static partial class UiKit
         Panel(root.Transform, "Backdrop", shade ?? Palette.Shade).Rect().Stretch();
         var card = Panel(root.Transform, "Card", Palette.Paper, corner);
         card.Rect().Place(at ?? Middle, size, offset ?? Vector2.Zero);
+        // On a screen with less room than the card needs (a small window, a large interface size) the whole dialog shrinks to fit.
+        root.AddComponent<FitRoom>().MinSize = RoomFor(at ?? Middle, size, offset ?? Vector2.Zero);
         return card;
+    }
+
+    /// <summary>Margin kept between a window's card and the screen's edge when it has to shrink.</summary>
+    public const float ScreenMargin = 24f;
+
+    /// <summary>The room a card of <paramref name="size"/> anchored and pivoted at <paramref name="anchor"/> and moved by <paramref name="offset"/> needs to lie whole inside, <see cref="ScreenMargin"/> from each edge.</summary>
+    public static Vector2 RoomFor(Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        static float Axis(float a, float s, float o) => a <= 0f ? o + s + ScreenMargin
+            : a >= 1f ? s - o + ScreenMargin
+            : MathF.Max((s * a) - o, (s * (1 - a)) + o) / MathF.Min(a, 1 - a) + (ScreenMargin / MathF.Min(a, 1 - a));
+        return new Vector2(Axis(anchor.X, size.X, offset.X), Axis(anchor.Y, size.Y, offset.Y));
     }
 
     /// <summary>The two buttons at the foot of a watch-a-video dialog: 看视频 (Enter) and 取消 (Esc).</summary>

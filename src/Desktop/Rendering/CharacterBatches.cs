@@ -112,6 +112,7 @@ internal sealed class CharacterBatches : IDisposable
     public int Draw(LitProgram cpu, LitProgram gpu, Matrix4x4 mirror, CampusLife.Engine.Camera cam, int locColumns, int width, int height)
     {
         var calls = 0;
+        var sent = 0;
         dead.Clear();
         drawing.Clear();
         var model = Matrix4x4.Transpose(mirror);
@@ -199,6 +200,7 @@ internal sealed class CharacterBatches : IDisposable
 
                     Raylib.DrawMesh(chunk, gpu.Material, world);
                     calls++;
+                    sent += chunk.TriangleCount;
                 }
             }
             else
@@ -212,6 +214,7 @@ internal sealed class CharacterBatches : IDisposable
             }
         }
 
+        TrianglesSent = sent;
         drawing.Clear();
         foreach (var d in dead)
         {
@@ -232,6 +235,9 @@ internal sealed class CharacterBatches : IDisposable
     /// </summary>
     public static int ClassmatesDrawn { get; set; } =
         int.TryParse(Environment.GetEnvironmentVariable("CAMPUSLIFE_CLASSMATES_DRAWN"), out var n) && n >= 0 ? n : int.MaxValue;
+
+    /// <summary>The characters' triangles the last camera pass sent to the rasteriser (GPU path).</summary>
+    public int TrianglesSent { get; private set; }
 
     /// <summary>The batches' record of a character collected at least once (null before).</summary>
     internal CharacterGroup? Group(Animator owner) => groups.GetValueOrDefault(owner);

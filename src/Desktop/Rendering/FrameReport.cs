@@ -7,7 +7,10 @@ namespace CampusLife.Desktop;
 /// (logic), the drawing calls (submission, and the world's share of it), and the wait for the
 /// rasteriser at the buffer swap; with the draw calls, the bytes allocated per frame, the
 /// peak memory of the process and the processor time of all its threads per frame (the
-/// rasteriser's threads included, so a figure that the machine's load moves less than the wait).
+/// rasteriser's threads included, so a figure that the machine's load moves less than the wait),
+/// and on Linux the processor time of the game's own thread (logic and draw submission, the
+/// vertex and set-up work of the software rasteriser included; other programs on the machine
+/// barely move it, unlike the frame time).
 /// </summary>
 internal sealed class FrameReport
 {
@@ -25,6 +28,7 @@ internal sealed class FrameReport
     private double wait;
     private long allocatedAtStart;
     private TimeSpan cpuAtStart;
+    private double threadAtStart;
 
     public enum Phase
     {
@@ -77,6 +81,7 @@ internal sealed class FrameReport
             clock.Start();
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+            threadAtStart = ThreadCpuMs();
             logic = submit = world = wait = 0;
             return;
         }
@@ -94,11 +99,36 @@ internal sealed class FrameReport
         Console.WriteLine(
             $"frame {ms:F1} ms ({1000 / ms:F0} fps): logic {logic / frames:F2} ms, submission {submit / frames:F2} ms (world {world / frames:F2}), "
             + $"rasteriser wait {wait / frames:F2} ms; {drawCalls} draw calls, 3D at {renderScale:P0}, {alloc} B allocated per frame, peak {peak:F0} MB; "
-            + $"CPU {(cpu - cpuAtStart).TotalMilliseconds / frames:F1} ms per frame on all threads");
+            + $"CPU {(cpu - cpuAtStart).TotalMilliseconds / frames:F1} ms per frame on all threads"
+            + (OperatingSystem.IsLinux() ? $", {(ThreadCpuMs() - threadAtStart) / frames:F2} ms on the game's thread" : string.Empty));
+        threadAtStart = ThreadCpuMs();
         frames = 0;
         logic = submit = world = wait = 0;
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         cpuAtStart = cpu;
         clock.Restart();
+    }
+
+    /// <summary>The processor time of the calling thread (Linux; 0 elsewhere), in milliseconds.</summary>
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux() || clock_gettime(ThreadCpuClock, out var t) != 0)
+        {
+            return 0;
+        }
+
+        return (t.Seconds * 1000.0) + (t.Nanoseconds / 1e6);
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 }

@@ -81,21 +81,26 @@ internal sealed class LitProgram : IDisposable
     /// under a roof from <paramref name="cover"/> on unit 2 (neither when they have no bake). The
     /// bakes are bound on those units once a frame by the renderer, not through the material: a
     /// material's textures are bound and unbound again around every draw, and the software
-    /// rasteriser pays for each change of its texture state.
+    /// rasteriser pays for each change of its texture state. With <paramref name="standIns"/> the
+    /// samplers read those units even without a bake (the renderer's warm draws bind stand-ins
+    /// there); the parameters still say there is none.
     /// </summary>
-    public void SetShadows(SunShadows sun, SunShadows cover)
+    public void SetShadows(SunShadows sun, SunShadows cover, bool standIns = false)
     {
-        Bind(sun, 1, locLightVP, locShadow, 0.05f);
-        Bind(cover, 2, locCoverVP, locCover, 0.3f);
+        Bind(sun, 1, locLightVP, locShadow, 0.05f, standIns);
+        Bind(cover, 2, locCoverVP, locCover, 0.3f, standIns);
     }
 
     /// <summary>How white settled snow makes the open ground (0 none).</summary>
     public void SetSnow(float cover) => Raylib.SetShaderValue(Shader, locSnow, cover, ShaderUniformDataType.Float);
 
-    private void Bind(SunShadows bake, int unit, int locMatrix, int locParams, float bias)
+    private void Bind(SunShadows bake, int unit, int locMatrix, int locParams, float bias, bool standIns)
     {
         if (!bake.Ready)
         {
+            // Without a bake the sampler reads unit 0 (whatever the draw's material binds), as it
+            // always did, unless the stand-ins are bound for the warm draws.
+            Raylib.SetShaderValue(Shader, unit == 1 ? locSampler1 : locSampler2, standIns ? unit : 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, locParams, Vector3.Zero, ShaderUniformDataType.Vec3);
             return;
         }

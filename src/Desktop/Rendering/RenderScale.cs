@@ -64,7 +64,12 @@ internal sealed class RenderScale
     private const float PredictedFitFor = 1f;
 
     private readonly float? fixedScale;
+    private readonly bool scaleGiven;
     private int step;
+
+    // The finest step the player's quality preset allows (0: full resolution).
+    private int finest;
+    private float ceiling = 1f;
     private float slowTime;
     private float slowWork;
     private int slowFrames;
@@ -91,10 +96,29 @@ internal sealed class RenderScale
     public RenderScale(float? fixedScale, bool automatic)
     {
         this.fixedScale = fixedScale is { } f ? Math.Clamp(f, 0.25f, 1f) : automatic ? null : 1f;
+        scaleGiven = fixedScale != null;
     }
 
     /// <summary>The scale to draw this frame at.</summary>
-    public float Current => fixedScale ?? Steps[step];
+    public float Current => scaleGiven ? fixedScale!.Value : MathF.Min(fixedScale ?? Steps[step], ceiling);
+
+    /// <summary>
+    /// The finest scale the player's quality preset allows (1: none). The automatic choice moves
+    /// only at or below it; a scale given on the command line or in the environment wins over it.
+    /// </summary>
+    public float Ceiling
+    {
+        get => ceiling;
+        set
+        {
+            ceiling = Math.Clamp(value, Steps[^1], 1f);
+            finest = Array.FindIndex(Steps, s => s <= ceiling + 1e-4f);
+            if (step < finest)
+            {
+                Move(finest - step);
+            }
+        }
+    }
 
     public bool Automatic => fixedScale == null;
 
@@ -147,7 +171,7 @@ internal sealed class RenderScale
         slowFrames = 0;
 
         // The finer step's work predicted from this one's by the saving its step down showed.
-        if (step > 0 && saving[step - 1] > 0f && smoothed / saving[step - 1] < FastFrame)
+        if (step > finest && saving[step - 1] > 0f && smoothed / saving[step - 1] < FastFrame)
         {
             predictedFit += frameSeconds;
             if (predictedFit > PredictedFitFor)
@@ -167,7 +191,7 @@ internal sealed class RenderScale
         if (smoothed < FastFrame || MathF.Abs(smoothed - (1f / 60f)) < VsyncBand)
         {
             fastTime += frameSeconds;
-            if (fastTime > holdUp && step > 0)
+            if (fastTime > holdUp && step > finest)
             {
                 Move(-1);
                 sinceStepUp = 0f;

@@ -66,14 +66,23 @@ internal sealed class SunShadows : IDisposable
     {
         Size = size;
         Rooms = rooms;
-        Enabled = Environment.GetEnvironmentVariable("CAMPUSLIFE_SHADOWS") != "0";
+        allowed = Environment.GetEnvironmentVariable("CAMPUSLIFE_SHADOWS") != "0";
         depth = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         locTop = Raylib.GetShaderLocation(depth, "top");
         material = Raylib.LoadMaterialDefault();
         material.Shader = depth;
     }
 
-    public bool Enabled { get; }
+    private readonly bool allowed;
+
+    /// <summary>Whether the bake is made and read: on unless the player's quality preset or CAMPUSLIFE_SHADOWS=0 turns it off.</summary>
+    public bool Enabled
+    {
+        get => allowed && wanted;
+        set => wanted = value;
+    }
+
+    private bool wanted = true;
 
     /// <summary>True for the bake from above.</summary>
     public bool Rooms { get; }
@@ -86,6 +95,34 @@ internal sealed class SunShadows : IDisposable
 
     /// <summary>The bake, to bind on a texture unit of the lit shader.</summary>
     public Texture2D Texture => baked!.Value;
+
+    /// <summary>
+    /// What the lit shader's sampler reads: the bake, or while there is none a stand-in of a few
+    /// texels made the same way (format, comparison, filters; a side of no power of two like the
+    /// sun's, of one like the one from above). The software rasteriser makes a shader variant for
+    /// every kind of texture a draw reads, and a variant costs tens of milliseconds the first time;
+    /// with the stand-in bound for the menu's warm draws, the variants a baked scene draws with are
+    /// made there, so the campus's first frame and its first frame at another 3D resolution find
+    /// them made. The shader does not read it (its parameters say there is no bake).
+    /// </summary>
+    public uint BoundTextureId => baked?.Id ?? (standIn ??= MakeStandIn());
+
+    private uint? standIn;
+
+    private uint MakeStandIn()
+    {
+        if (Rooms)
+        {
+            unsafe
+            {
+                return Rlgl.LoadTexture(null, 2, 2, PixelFormat.UncompressedGrayAlpha, 1);
+            }
+        }
+
+        var id = Rlgl.LoadTextureDepth(3, 3, false);
+        _ = Compare(id);
+        return id;
+    }
 
     /// <summary>World metres one texel of the bake covers.</summary>
     public float TexelSize { get; private set; }
@@ -310,6 +347,12 @@ internal sealed class SunShadows : IDisposable
     public void Dispose()
     {
         Release();
+        if (standIn is { } id)
+        {
+            Rlgl.UnloadTexture(id);
+            standIn = null;
+        }
+
         Raylib.UnloadShader(depth);
     }
 

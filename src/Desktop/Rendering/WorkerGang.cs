@@ -13,8 +13,9 @@ internal sealed class WorkerGang : IDisposable
     private readonly ManualResetEventSlim done = new(false);
     private Action<int>? body;
     private int count;
-    private int next;
-    private int busy;
+    private long next;
+    private long run;
+    private int finished;
     private Exception? fault;
     private volatile bool stopping;
 
@@ -35,7 +36,9 @@ internal sealed class WorkerGang : IDisposable
     /// <summary>
     /// Calls <paramref name="work"/> once for each of 0 … <paramref name="items"/> − 1, on the gang
     /// and this thread, and returns when every call has returned; the first exception thrown is
-    /// thrown here after the others finished.
+    /// thrown here after the others finished. This thread never waits for a helper that has not
+    /// woken yet (on a busy machine that can take milliseconds): it takes the items itself, and a
+    /// helper that wakes late finds none left.
     /// </summary>
     public void Run(int items, Action<int> work)
     {
@@ -52,19 +55,15 @@ internal sealed class WorkerGang : IDisposable
 
         body = work;
         count = items;
-        next = 0;
+        finished = 0;
         fault = null;
-        var helpers = Math.Min(threads.Length, items - 1);
-        busy = helpers;
         done.Reset();
-        go.Release(helpers);
+        // A new run: the upper half of the claim counter says which, so a helper that wakes late
+        // from an earlier one claims nothing of this one.
+        Volatile.Write(ref next, (long)++run << 32);
+        go.Release(Math.Min(threads.Length, items - 1));
         Take();
-        if (helpers > 0)
-        {
-            done.Wait();
-        }
-
-        body = null;
+        done.Wait();
         if (fault is { } e)
         {
             fault = null;
@@ -87,17 +86,33 @@ internal sealed class WorkerGang : IDisposable
 
     private void Take()
     {
-        var work = body!;
-        int i;
-        while ((i = Interlocked.Increment(ref next) - 1) < count)
+        var mine = Volatile.Read(ref next) >> 32;
+        while (true)
         {
+            var claim = Volatile.Read(ref next);
+            if (claim >> 32 != mine || (int)claim >= Volatile.Read(ref count))
+            {
+                return;
+            }
+
+            if (Interlocked.CompareExchange(ref next, claim + 1, claim) != claim)
+            {
+                continue;
+            }
+
+            var i = (int)claim;
             try
             {
-                work(i);
+                body!(i);
             }
             catch (Exception e)
             {
                 Interlocked.CompareExchange(ref fault, e, null);
+            }
+
+            if (Interlocked.Increment(ref finished) == count)
+            {
+                done.Set();
             }
         }
     }
@@ -113,10 +128,6 @@ internal sealed class WorkerGang : IDisposable
             }
 
             Take();
-            if (Interlocked.Decrement(ref busy) == 0)
-            {
-                done.Set();
-            }
         }
     }
 }

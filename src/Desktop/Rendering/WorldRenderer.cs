@@ -21,6 +21,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Whether the world drawn before the characters is handed to the rasteriser at once (<c>CAMPUSLIFE_EARLY_FLUSH=0</c>: at the frame's end, for comparison).</summary>
     private static bool earlyFlush = Environment.GetEnvironmentVariable("CAMPUSLIFE_EARLY_FLUSH") != "0";
 
+    /// <summary>The characters' triangles sent in the last pass from which the early flush pays (a crowd of 110 sends about 36,000, one of 22 about 7,000).</summary>
+    private const int EarlyFlushTriangles = 20_000;
+
     private readonly Dictionary<CampusLife.Engine.Mesh, GpuMesh> meshes = [];
     private readonly SkinnedDraw skinned = new();
     private readonly BlobShadows shadows = new();
@@ -33,6 +36,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SunShadows cover = new(512, rooms: true);
     private readonly EdgeFilter edges = new();
     private bool skyPending;
+    private bool standIns;
     private bool charactersDrawn;
     private ParticleModule? particleModule;
     private static readonly CampusLife.Engine.Material CharacterSurface = new("CharacterSurface", EColor.White) { Glossiness = 0.18f };
@@ -61,6 +65,13 @@ internal sealed class WorldRenderer : IDisposable
         locBoneColumns = Raylib.GetShaderLocation(skin.Shader, "boneColumns");
         programs = [lit, skin];
         CampusLife.Engine.Shader.Register(CampusLife.Engine.Material.DefaultShaderName);
+    }
+
+    /// <summary>Whether the sun's baked shadows and the room light are drawn (the player's quality preset; CAMPUSLIFE_SHADOWS=0 keeps them off).</summary>
+    public bool Shadows
+    {
+        get => sunShadows.Enabled;
+        set => sunShadows.Enabled = cover.Enabled = value;
     }
 
     /// <summary>Draw calls issued in the last frame.</summary>
@@ -139,26 +150,36 @@ internal sealed class WorldRenderer : IDisposable
         var area = host.Scenes.ActiveScene.RenderSettings.ShadowArea;
         sunShadows.Update(statics, MirrorZ, sunDir, area);
         cover.Update(statics, MirrorZ, -Vector3.UnitY, area);
-        foreach (var program in programs)
-        {
-            program.SetShadows(sunShadows, cover);
-        }
+        BindBakes();
 
         // Snow settles on the world, not on the people walking in it.
         lit.SetSnow(host.Scenes.ActiveScene.RenderSettings.SnowCover);
         skin.SetSnow(0f);
+    }
 
-        // Bound for the whole frame on their own units (nothing else draws with units 1 and 2).
-        if (sunShadows.Ready)
+    /// <summary>
+    /// Binds the bakes for the whole frame on their own units (nothing else draws with units 1 and
+    /// 2), or while <see cref="standIns"/> is set and there is no bake the stand-ins (see
+    /// <see cref="SunShadows.BoundTextureId"/>), or nothing.
+    /// </summary>
+    private void BindBakes()
+    {
+        foreach (var program in programs)
         {
-            Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(sunShadows.Texture.Id);
+            program.SetShadows(sunShadows, cover, standIns);
         }
 
-        if (cover.Ready)
+        foreach (var (bake, unit) in (ReadOnlySpan<(SunShadows, int)>)[(sunShadows, 1), (cover, 2)])
         {
-            Rlgl.ActiveTextureSlot(2);
-            Rlgl.EnableTexture(cover.Texture.Id);
+            Rlgl.ActiveTextureSlot(unit);
+            if (bake.Ready || (standIns && bake.Enabled))
+            {
+                Rlgl.EnableTexture(bake.BoundTextureId);
+            }
+            else
+            {
+                Rlgl.DisableTexture();
+            }
         }
 
         Rlgl.ActiveTextureSlot(0);
@@ -188,11 +209,28 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         PicturePathWarmed = true;
+
+        // With no bake here (the start menu), the shadows' stand-ins are bound for these warm
+        // draws, into the picture and (in a corner the real frame then covers) into the window,
+        // so the rasteriser makes the variants a baked scene draws with now: the campus's first
+        // frame and its first frame at another 3D resolution find them made. Only for these: a
+        // bound texture is read by every pixel, taken branch or not.
+        standIns = !sunShadows.Ready && sunShadows.Enabled;
+        BindBakes();
         var rt = Raylib.LoadRenderTexture(64, 36);
         Raylib.BeginTextureMode(rt);
         DrawAll(host, 64, 36, 36f / host.ScreenHeight);
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(rt);
+        if (standIns)
+        {
+            Rlgl.Viewport(0, 0, 64, 36);
+            DrawAll(host, 64, 36, 36f / host.ScreenHeight);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, host.ScreenWidth, host.ScreenHeight);
+            standIns = false;
+            BindBakes();
+        }
     }
 
     private void ReleaseTarget()
@@ -358,8 +396,10 @@ internal sealed class WorldRenderer : IDisposable
 
         // What is drawn so far (the campus, most of the picture's pixels) goes to the rasteriser's
         // threads now, so they shade it while this thread sends the characters' triangles; they
-        // would otherwise wait for the frame's end. Changes no pixel.
-        if (earlyFlush)
+        // would otherwise wait for the frame's end. Changes no pixel. Only when the characters
+        // take long to send (a crowd): with a few, the rasteriser's threads starting early only
+        // take processor time from this thread (measured: a crowd of 22 sent 3 ms slower).
+        if (earlyFlush && characters.TrianglesSent >= EarlyFlushTriangles)
         {
             Rlgl.DrawRenderBatchActive();
             try

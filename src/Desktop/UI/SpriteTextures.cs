@@ -4,11 +4,15 @@ using ESprite = CampusLife.Engine.Sprite;
 
 namespace CampusLife.Desktop;
 
-/// <summary>GPU textures of sprites generated in code (RGBA pixels), made on first draw and kept while the sprite lives.</summary>
+/// <summary>
+/// GPU textures of sprites generated in code (RGBA pixels), made on first draw and kept while the
+/// sprite lives: the texture of a sprite that is gone (a save's picture in a list closed since) is
+/// freed when the next texture is made.
+/// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
     private readonly ConditionalWeakTable<ESprite, TextureBox> textures = new();
-    private readonly List<TextureBox> all = [];
+    private readonly List<(WeakReference<ESprite> Sprite, TextureBox Box)> all = [];
 
     /// <summary>The sprite's texture, or null when it has no usable pixels.</summary>
     public Texture2D? Get(ESprite sprite)
@@ -43,20 +47,33 @@ internal sealed class SpriteTextures : IDisposable
         }
 
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        FreeTexturesOfSpritesGone();
         box = new TextureBox(tex);
         textures.Add(sprite, box);
-        all.Add(box);
+        all.Add((new WeakReference<ESprite>(sprite), box));
         return tex;
     }
 
     public void Dispose()
     {
-        foreach (var b in all)
+        foreach (var (_, b) in all)
         {
             Raylib.UnloadTexture(b.Texture);
         }
 
         all.Clear();
+    }
+
+    private void FreeTexturesOfSpritesGone()
+    {
+        for (var i = all.Count - 1; i >= 0; i--)
+        {
+            if (!all[i].Sprite.TryGetTarget(out _))
+            {
+                Raylib.UnloadTexture(all[i].Box.Texture);
+                all.RemoveAt(i);
+            }
+        }
     }
 
     private sealed record TextureBox(Texture2D Texture);

@@ -20,7 +20,7 @@ internal sealed class UiRenderer : IDisposable
         var projection = UiProjection.Screen(host.ScreenHeight);
         foreach (var canvas in ordered)
         {
-            canvas.Refresh(host.ScreenWidth, host.ScreenHeight);
+            canvas.Refresh(host.ScreenWidth, host.ScreenHeight, host.UiScale);
             UiWalker.Build(canvas, projection, list);
             painter.Draw(list);
         }

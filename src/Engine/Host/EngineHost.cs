@@ -60,6 +60,18 @@ public sealed class EngineHost : IDisposable
 
     public int ScreenHeight { get; private set; }
 
+    /// <summary>
+    /// The player's interface size on top of the screen fit (1 as laid out, up to 2): every root
+    /// screen canvas is scaled by it, so its room in canvas units shrinks by as much.
+    /// </summary>
+    public float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
+    private float uiScale = 1f;
+
     /// <summary>When true, an exception in a component hook propagates (tests); otherwise it is logged.</summary>
     public bool RethrowComponentExceptions { get; set; }
 

@@ -62,8 +62,8 @@ public sealed class Canvas : Component
 
     public bool IsRootScreenCanvas => RenderMode == CanvasRenderMode.ScreenSpaceOverlay && Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
 
-    /// <summary>Places a root screen-space canvas over the whole screen; called each frame by the UI module.</summary>
-    public void Refresh(int screenWidth, int screenHeight)
+    /// <summary>Places a root screen-space canvas over the whole screen, <paramref name="uiScale"/> times larger than the fit; called each frame by the UI module.</summary>
+    public void Refresh(int screenWidth, int screenHeight, float uiScale = 1f)
     {
         if (!IsRootScreenCanvas || Transform is not RectTransform rt)
         {
@@ -72,7 +72,7 @@ public sealed class Canvas : Component
 
         var lw = MathF.Log2(screenWidth / ReferenceResolution.X);
         var lh = MathF.Log2(screenHeight / ReferenceResolution.Y);
-        var scale = MathF.Pow(2f, Mathf.LerpUnclamped(lw, lh, MatchWidthOrHeight));
+        var scale = MathF.Pow(2f, Mathf.LerpUnclamped(lw, lh, MatchWidthOrHeight)) * uiScale;
         var size = new Vector2(screenWidth / scale, screenHeight / scale);
         if (MathF.Abs(scale - ScaleFactor) < 1e-6f && rt.RootSize == size && rt.Parent == null)
         {
@@ -88,7 +88,7 @@ public sealed class Canvas : Component
         rt.MarkLayoutDirty();
     }
 
-    protected override void Awake() => Refresh(Screen.Width, Screen.Height);
+    protected override void Awake() => Refresh(Screen.Width, Screen.Height, SceneObject.Host.UiScale);
 
     protected override void OnEnable()
     {
@@ -115,7 +115,7 @@ public sealed class UiLayoutModule : EngineModule
             var c = all[i];
             if (c.SceneObject.Host == Host)
             {
-                c.Refresh(Host.ScreenWidth, Host.ScreenHeight);
+                c.Refresh(Host.ScreenWidth, Host.ScreenHeight, Host.UiScale);
             }
         }
     }

@@ -35,10 +35,8 @@ public sealed class AsyncProgressBar : Component
 
         // Tips 1–5 first (both bounds included); later tips are drawn from all seven.
         RandomValue = GameRandom.Range(1, 6);
-        if (TipMsgList.TipMsgs.Count == 0)
-        {
-            TipMsgList.AddTipMsgs();
-        }
+        // Filled again each time, in the player's language of the moment.
+        TipMsgList.AddTipMsgs();
 
         if (loadingBar != null)
         {

@@ -48,6 +48,7 @@ public sealed class GameMain : Component
         }
 
         SceneController = new SceneController();
+        EventSystem.Current.Navigation = new GameNavigation();
         AudioManager = SceneObject.AddComponent<AudioManager>();
         SceneObject.AddComponent<UIWidgetTool>();
         SceneObject.AddComponent<ABFactory>();
@@ -65,6 +66,7 @@ public sealed class GameMain : Component
             Log.Error("入口对象缺少两个音频源");
         }
 
+        DisplayOptions.ApplyUiScale();
         AssetLoadMode = StartLoadMode;
         SceneController.SetScene(new StartScene(SceneController), false);
         IsExist = true;

@@ -13,7 +13,7 @@ public static class GameTexts
         m.AddWeathers();
         m.AddMoveAreas();
         m.AddTaskContents();
-        // The tips table belongs to the loading screen, which fills it when it finds it empty: leave it as found.
+        // The tips table belongs to the loading screen, which fills it each time it shows: leave it as found.
         var wasEmpty = TipMsgList.TipMsgs.Count == 0;
         TipMsgList.AddTipMsgs();
         var tips = TipMsgList.TipMsgs.Values.Select(t => "Tips: " + t).ToArray();

@@ -69,10 +69,10 @@ public static class GameOptions
         _ => true,
     };
 
-    /// <summary>What the pause menu says about the options of play that differ from the design ("" when none do).</summary>
+    /// <summary>What the pause menu says about the options of play that differ from the design ("" when none do), the quality preset's fewer classmates among them.</summary>
     public static string NonDefaultSummary()
     {
-        var parts = new List<string>(2);
+        var parts = new List<string>(3);
         if (HungerPace != HungerPace.Designed)
         {
             parts.Add(Texts.Format("options.summary.pace", HungerPaceNames[(int)HungerPace]));
@@ -81,6 +81,11 @@ public static class GameOptions
         if (ClockSpeed != 1)
         {
             parts.Add(Texts.Format("options.summary.clock", ClockSpeed));
+        }
+
+        if (DisplayOptions.PlaySummary() is { Length: > 0 } picture)
+        {
+            parts.Add(picture);
         }
 
         return string.Join("  ·  ", parts);

@@ -105,7 +105,7 @@ public class BasePanel
         }
     }
 
-    /// <summary>Input blocking on at once, then a fade to opacity 1 over <paramref name="showTime"/> seconds of game time (replacing a fade still running); <paramref name="callBack"/> runs once when it ends.</summary>
+    /// <summary>Input blocking on at once, then a fade to opacity 1 over <paramref name="showTime"/> seconds of game time (at most 0.2 s with reduced motion; replacing a fade still running); <paramref name="callBack"/> runs once when it ends.</summary>
     public void ShowSelfPanel_Ani(float showTime, Action? callBack = null)
     {
         if (CanvasGroup == null)
@@ -115,7 +115,7 @@ public class BasePanel
 
         NoteShown(true);
         CanvasGroup.BlocksRaycasts = true;
-        CanvasGroup.DOFade(1f, showTime).OnComplete(callBack);
+        CanvasGroup.DOFade(1f, DisplayOptions.Fade(showTime)).OnComplete(callBack);
     }
 
     /// <summary>Input blocking off at once, then a fade to opacity 0; <paramref name="callBack"/> runs once when it ends.</summary>
@@ -128,7 +128,7 @@ public class BasePanel
 
         NoteShown(false);
         CanvasGroup.BlocksRaycasts = false;
-        CanvasGroup.DOFade(0f, hideTime).OnComplete(callBack);
+        CanvasGroup.DOFade(0f, DisplayOptions.Fade(hideTime)).OnComplete(callBack);
     }
 
     /// <summary>A diagnostic line when the panel starts or stops taking the pointer ("面板打开 BagPanel").</summary>

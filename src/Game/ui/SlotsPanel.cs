@@ -42,6 +42,7 @@ public sealed class SlotsPanel : BasePanel
     private int current;
     private Action<int>? picked;
     private int asking;
+    private readonly (DateTime? SavedAt, Sprite? Sprite)[] pictures = new (DateTime?, Sprite?)[SaveStore.SlotCount];
 
     public SlotsPanel(SceneObject panelObject)
         : base(panelObject)
@@ -206,15 +207,26 @@ public sealed class SlotsPanel : BasePanel
         SetText(row, "Note", load.Source == SaveSource.Backup ? FromBackupText : string.Empty);
         if (Hud.FindIncludingInactivePublic(row.Transform, "Picture")?.GetComponent<Image>() is { } picture)
         {
-            var taken = load.Main != null ? s.PictureOf(load.SavedAt) : null;
-            picture.Sprite = taken?.ToSprite("slot-" + slot.ToString(CultureInfo.InvariantCulture));
-            picture.Color = taken != null ? Color.White : Color.Clear;
+            picture.Sprite = load.Main != null ? PictureOf(s, load.SavedAt) : null;
+            picture.Color = picture.Sprite != null ? Color.White : Color.Clear;
         }
 
         if (row.GetComponent<Button>() is { } button)
         {
             button.Interactable = mode != SlotsMode.Load || holds;
         }
+    }
+
+    /// <summary>The slot's picture of the save of <paramref name="savedAt"/>, read once per save while the list lives (a sprite is a texture to the renderer).</summary>
+    private Sprite? PictureOf(SaveSlot slot, DateTime? savedAt)
+    {
+        var i = slot.Number - 1;
+        if (pictures[i].SavedAt != savedAt || pictures[i].Sprite == null)
+        {
+            pictures[i] = (savedAt, slot.PictureOf(savedAt)?.ToSprite("slot-" + slot.Number.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        return pictures[i].Sprite;
     }
 
     /// <summary>The day as the list tells it: "第3天".</summary>

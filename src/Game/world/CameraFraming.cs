@@ -87,7 +87,10 @@ public sealed class CameraFraming
 
     /// <summary>Eases the aim up while she speaks (her bubble shows) and back down after, over about a third of a second.</summary>
     public void Speak(bool speaking, float dt) =>
-        SpeechLift = Mathf.MoveTowards(SpeechLift, speaking ? MaxSpeechLift : 0f, MaxSpeechLift * 3f * dt);
+        SpeechLift = Mathf.MoveTowards(SpeechLift, speaking ? MaxSpeechLift : 0f, MaxSpeechLift * 3f * Eased(dt));
+
+    /// <summary>The time the framing eases by in a frame of <paramref name="dt"/>: long enough to arrive at once with reduced motion.</summary>
+    private static float Eased(float dt) => DisplayOptions.ReduceMotion && dt > 0f ? 1000f : dt;
 
     /// <summary>Forgets the shown state (a new target, a cut).</summary>
     public void Reset()
@@ -108,6 +111,8 @@ public sealed class CameraFraming
     /// </summary>
     public bool Place(Transform target, Vector3 aim, Vector3 rigForward, float distance, float dt, out Vector3 position, out Quaternion rotation)
     {
+        // With reduced motion nothing eases: each change of framing is taken at once.
+        dt = Eased(dt);
         var yaw = MathF.Atan2(rigForward.X, rigForward.Z);
         var pitch = MathF.Asin(Mathf.Clamp(-rigForward.Y, -1f, 1f)) * Mathf.Rad2Deg;
         var column = new Vector3(target.Position.X, aim.Y, target.Position.Z);

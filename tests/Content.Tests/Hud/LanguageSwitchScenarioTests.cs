@@ -47,6 +47,8 @@ public sealed class LanguageSwitchScenarioTests : IDisposable
         var caption = ui.P_ShopPanel!.PanelObject.Transform.Find("Card/Shop_Inter/ShopItem0/CaptionBg/Caption")!.SceneObject.GetComponent<Text>()!;
         var first = ui.P_ShopPanel.ShopItems[0];
         Assert.StartsWith(Texts.Get(first.NameKey!, Texts.Chinese) + "  ", caption.Value, StringComparison.Ordinal);
+        var interact = ui.P_MainPanel!.GetChild("InteracteBtn_Inter")!.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("互动", interact.Value);
         var home = ui.MapPanel!.GetChild("Place0_Inter")!;
         var chineseWidth = home.RectTransform!.SizeDelta.X;
 
@@ -56,6 +58,7 @@ public sealed class LanguageSwitchScenarioTests : IDisposable
         Assert.Equal("Home", ui.P_SettingPanel!.MoveAreaDropdown!.Options[0].Text);
         Assert.Equal("Sunny", ui.P_SettingPanel.WeatherDropdown!.Options[0].Text);
         Assert.Equal("Home", home.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.Equal("Use", interact.Value);
         Assert.True(home.RectTransform.SizeDelta.X > chineseWidth, "the Home tag did not grow for its four letters");
     }
 

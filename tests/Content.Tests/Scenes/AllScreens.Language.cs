@@ -53,4 +53,18 @@ public static partial class AllScreens
         Game.UI.Hud.ShowDialog("HungerDialog");
         game.Wait(0.3f);
     }
+
+    [Screen("campus prompt, the longest line")]
+    private static void LongestPrompt(ContentFixture game)
+    {
+        game.EnterCampus();
+        string[] prompts = ["tip.", "job.", "save.", "unlock.", "start.nosave", "shop.bagfull", "hud.fly.locked"];
+        var job = Texts.Get("job.Kitchen");
+        var longest = Texts.Keys
+            .Where(k => prompts.Any(p => k.StartsWith(p, StringComparison.Ordinal)))
+            .Select(k => k.StartsWith("job.", StringComparison.Ordinal) ? Texts.Format(k, job, 12) : k == "hud.fly.locked" ? Texts.Format(k, "1:59") : Texts.Format(k, 200, 9999999))
+            .MaxBy(t => t.Length)!;
+        HudGame.Ui.P_MainPanel!.ShowNotice(longest, 5f);
+        game.Wait(1.2f);
+    }
 }

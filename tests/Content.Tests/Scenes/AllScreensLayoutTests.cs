@@ -152,7 +152,7 @@ public sealed class AllScreensLayoutTests : IDisposable
 
         if (left < -slack || right > box.Width + slack)
         {
-            return $"{right:0} px wide in a box of {box.Width:0}";
+            return $"{right - left:0} px wide (from {left:0} to {right:0}) in a box of {box.Width:0}";
         }
 
         if (top < -(size * 0.2f) - slack || bottom > box.Height + (size * 0.2f) + slack)

@@ -118,4 +118,25 @@ public sealed class SceneFlowTests : IDisposable
         var tip = bar.TipMsgText!.Value;
         Assert.Equal("Tips: " + TipMsgList.TipMsgs["LoadingTip" + bar.RandomValue], tip);
     }
+
+    [Fact]
+    public void A_loading_screen_after_a_switch_of_language_tells_its_tip_in_the_new_language()
+    {
+        game.Launch();
+        TipMsgList.AddTipMsgs();
+        Texts.Language = Texts.English;
+        try
+        {
+            GameRandom.Seed(7);
+            game.Controller.SetScene(new MainScene(game.Controller), true);
+            game.Host.Step(1f / 60f);
+            var bar = game.Controller.loadPanel!.GetComponent<AsyncProgressBar>()!;
+            Assert.Equal("Tips: " + Texts.Get("loading.tip" + bar.RandomValue, Texts.English), bar.TipMsgText!.Value);
+        }
+        finally
+        {
+            // The game tests share one settings folder.
+            Texts.Language = Texts.Chinese;
+        }
+    }
 }

@@ -32,6 +32,8 @@ internal static class MainPanelPrefab
         BuildPrompt(root.Transform);
         MainDialogs.Build(root.Transform);
         KeepArrowClear(root);
+        root.AddComponent<FitRoom>();
+        root.AddComponent<HudArrangement>();
         return root;
     }
 
@@ -109,7 +111,8 @@ internal static class MainPanelPrefab
     private static void BuildGuide(Transform parent)
     {
         var card = Panel(parent, "Guide", Palette.Night.WithAlpha(0.86f), 28);
-        card.Rect().Place(new Vector2(1, 1), new Vector2(600, 200), new Vector2(-170, -300), new Vector2(1, 1));
+        // 190 high, so it ends where the talk button's circle begins.
+        card.Rect().Place(new Vector2(1, 1), new Vector2(600, 190), new Vector2(-170, -300), new Vector2(1, 1));
         var img = card.GetComponent<Image>()!;
         img.OutlineColor = Color.FromHex("#FFC940");
         img.OutlineWidth = 3f;
@@ -159,6 +162,11 @@ internal static class MainPanelPrefab
             var b = buttons[i];
             var o = UiKit.RoundButton(row.Transform, b.Name, b.Icon, b.Caption, b.Key, b.KeyText, b.Color, 140);
             o.Rect().Place(new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-i * 160, 0), new Vector2(1, 0.5f));
+            if (b.Key == Key.Escape)
+            {
+                // Esc closes windows everywhere; on the HUD it is the pause key, which the player may move elsewhere.
+                o.GetComponent<KeyButton>()!.Action = GameAction.Pause;
+            }
         }
 
         // The free-outfit button: its second child is the countdown.
@@ -236,7 +244,9 @@ internal static class MainPanelPrefab
         var msg = Label(area.Transform, "Msg_Inter", string.Empty, 44, new Color(1, 1, 1, 0));
         msg.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(880, 96), new Vector2(0, -70));
         msg.OutlineColor = Palette.Night;
-        msg.Wrap = false;
+        // One line as a rule; a line too long for the strip (English runs longer) goes onto two, smaller.
+        msg.Wrap = true;
+        msg.Overflow = TextOverflow.Shrink;
         strip.AddComponent<PromptStrip>().Target = msg;
     }
 }

@@ -7,7 +7,8 @@ namespace CampusLife.Content;
 /// The backing strip of the floating prompt: it follows the prompt label's place and, dimmer, its
 /// opacity. Under a coloured prompt (the magenta "存档成功", the red failure) the navy strip is
 /// too close in brightness to read, so it turns near-black and opaque: the text keeps its colour
-/// at a contrast of at least 4.5:1 whatever is behind the strip.
+/// at a contrast of at least 4.5:1 whatever is behind the strip. With high contrast chosen the
+/// strip is black and opaque under every prompt.
 /// </summary>
 public sealed class PromptStrip : Component
 {
@@ -19,6 +20,11 @@ public sealed class PromptStrip : Component
     /// <summary>The strip's colour and opacity under a prompt of colour <paramref name="text"/> (its alpha is the prompt's fade).</summary>
     public static Color StripFor(Color text)
     {
+        if (DisplayOptions.HighContrast)
+        {
+            return Color.Black.WithAlpha(text.A);
+        }
+
         var white = text.R >= 0.9f && text.G >= 0.9f && text.B >= 0.9f;
         return white ? Palette.Night.WithAlpha(text.A * 0.92f) : Deep.WithAlpha(text.A);
     }

@@ -29,6 +29,7 @@ public sealed class AIBuilder : IAIBuilder
 
     private readonly ClassmateGrid grid = new(SearchReach);
     private readonly List<Vector3> gridPositions = [];
+    private readonly ClassmatesShown shown = new();
     private readonly int[] built = new int[(int)HumanAIType.MAXValue];
     private readonly List<Vector3> doorways = [];
 
@@ -177,5 +178,12 @@ public sealed class AIBuilder : IAIBuilder
             ai.TriSitAtChair(humanAITarPos);
             ai.OpenAndCloseDoors(autoDoors);
         }
+
+        // At a lighter quality preset only the nearest classmates are drawn; all of them live on.
+        var focus = mainChar?.P_CharObject.Transform.Position ?? Vector3.Zero;
+        shown.Apply(humanAIs, focus, DisplayOptions.VisibleClassmates, mainChar?.CurHumanAI, Time.DeltaTime);
     }
+
+    /// <summary>Who of the classmates is drawn now.</summary>
+    public ClassmatesShown Shown => shown;
 }

@@ -18,6 +18,7 @@ public sealed class InteractCue : Component
     private Text? caption;
     private Image? ring;
     private string plainCaption = string.Empty;
+    private string? plainKey;
     private Color plainRim;
     private float plainRimWidth;
 
@@ -42,6 +43,7 @@ public sealed class InteractCue : Component
         caption = SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
         ring = GetComponent<Image>();
         plainCaption = caption?.Value ?? string.Empty;
+        plainKey = caption?.Key;
         plainRim = ring?.OutlineColor ?? Color.Clear;
         plainRimWidth = ring?.OutlineWidth ?? 0f;
     }
@@ -53,7 +55,22 @@ public sealed class InteractCue : Component
         Action = action;
         if (caption != null)
         {
-            caption.Value = action ?? plainCaption;
+            if (action != null)
+            {
+                caption.Value = action;
+            }
+            else if (plainKey != null)
+            {
+                // The plain caption is a key of the text table: it follows a switch of language.
+                if (caption.Key != plainKey)
+                {
+                    caption.SetKey(plainKey);
+                }
+            }
+            else
+            {
+                caption.Value = plainCaption;
+            }
         }
 
         if (ring == null)

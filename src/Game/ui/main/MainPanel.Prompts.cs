@@ -47,6 +47,8 @@ public sealed partial class MainPanel
             label.Color = color;
         }
 
+        // With reduced motion the prompt rises and fades in no longer than 0.2 s.
+        aniTime = DisplayOptions.Fade(aniTime);
         label.DOFade(1f, aniTime);
         MsgItem.Transform.DOLocalMove(Vector3.Zero, aniTime).SetEase(Ease.InOutSine).OnComplete(() =>
         {
@@ -59,7 +61,7 @@ public sealed partial class MainPanel
             {
                 if (run == promptRun)
                 {
-                    label.DOFade(0f, 1f).OnComplete(() => EndPrompt(run));
+                    label.DOFade(0f, DisplayOptions.Fade(1f)).OnComplete(() => EndPrompt(run));
                 }
             }, TimeUnit.Second);
         });

@@ -179,8 +179,11 @@ public sealed class TaskArrow : Component
     {
         var boxMin = position + BoxMin;
         var boxMax = position + BoxMax;
-        foreach (var control in KeepClearOf)
+        // Walked by index: a foreach over the read-only list interface boxed an enumerator at every call (several a frame).
+        var clear = KeepClearOf;
+        for (var i = 0; i < clear.Count; i++)
         {
+            var control = clear[i];
             if (control == null || !control.SceneObject.ActiveInHierarchy)
             {
                 continue;

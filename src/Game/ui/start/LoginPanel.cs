@@ -39,7 +39,7 @@ public sealed class LoginPanel : BasePanel
             return;
         }
 
-        image.DOFade(0f, 1f).OnComplete(HandOver);
+        image.DOFade(0f, DisplayOptions.Fade(1f)).OnComplete(HandOver);
     }
 
     private void HandOver()
@@ -48,7 +48,7 @@ public sealed class LoginPanel : BasePanel
         if (P_CanvasGroup != null)
         {
             P_CanvasGroup.BlocksRaycasts = false;
-            P_CanvasGroup.DOFade(0f, 0.5f);
+            P_CanvasGroup.DOFade(0f, DisplayOptions.Fade(0.5f));
         }
 
         var menu = StartFacade.GetInstance().GetStartPanel()?.P_CanvasGroup;
