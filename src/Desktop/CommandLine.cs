@@ -53,6 +53,9 @@ internal sealed record CommandLine
     /// <summary>Scripted clicks: the left button is held for two frames at a pixel position (origin top left).</summary>
     public IReadOnlyList<(System.Numerics.Vector2 Position, int Frame)> Clicks { get; init; } = [];
 
+    /// <summary>Scripted gamepad presses (a virtual gamepad then stands in for the real one).</summary>
+    public IReadOnlyList<(CampusLife.Engine.PadButton Button, int Frame)> PadPresses { get; init; } = [];
+
     public const string Usage = """
         CampusLife — a campus life game.
         Options:
@@ -65,6 +68,7 @@ internal sealed record CommandLine
           --size WxH            window size (default 1280x720)
           --press KEY@FRAME     hold a key for two frames from FRAME (repeatable; e.g. Enter@30, 2@90 = number key 2)
           --hold KEY@FROM-TO    hold a key from frame FROM through frame TO (repeatable; e.g. W@150-400)
+          --pad BUTTON@FRAME    press a button of a virtual gamepad for two frames (repeatable; A, B, X, Y, Start, Back, DpadDown, ...)
           --drag X,Y:X2,Y2@FROM-TO  drag with the left button from X,Y to X2,Y2 between frames FROM and TO
           --click X,Y@FRAME     click at pixel X,Y (from the top left) at FRAME (repeatable)
           --render-scale S      draw the 3D view at S (0.5–1) of the window resolution (default: automatic)
@@ -104,6 +108,7 @@ internal sealed record CommandLine
                     "--size" => ParseSize(result, Next()),
                     "--press" => ParsePress(result, Next()),
                     "--hold" => ParseHold(result, Next()),
+                    "--pad" => ParsePad(result, Next()),
                     "--drag" => ParseDrag(result, Next()),
                     "--click" => ParseClick(result, Next()),
                     "--camera-at" => result with { CameraAt = Next() },
@@ -156,6 +161,18 @@ internal sealed record CommandLine
         }
 
         return c with { Presses = [.. c.Presses, (key, int.Parse(at[1], CultureInfo.InvariantCulture))] };
+    }
+
+    private static CommandLine ParsePad(CommandLine c, string value)
+    {
+        var at = value.Split('@');
+        if (at.Length != 2 || !char.IsAsciiLetter(at[0].FirstOrDefault()) || !Enum.TryParse<CampusLife.Engine.PadButton>(at[0], true, out var button)
+            || !Enum.IsDefined(button) || button == CampusLife.Engine.PadButton.None)
+        {
+            throw new FormatException("--pad wants BUTTON@FRAME");
+        }
+
+        return c with { PadPresses = [.. c.PadPresses, (button, int.Parse(at[1], CultureInfo.InvariantCulture))] };
     }
 
     private static CommandLine ParseHold(CommandLine c, string value)

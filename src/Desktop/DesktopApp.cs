@@ -10,6 +10,8 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
+    /// <summary>The gamepad of <c>--pad</c>: it stands in for the real one when the command line presses one.</summary>
+    private readonly VirtualGamepad scriptedPad = new();
     private readonly CommandLine options;
     private readonly EngineHost host;
     private WorldRenderer? world;
@@ -63,6 +65,11 @@ internal sealed class DesktopApp : IDisposable
         Advertising.Service = new SimulatedAdService();
         display = new DisplaySettings(new RaylibWindow(), options.SizeGiven);
         host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (options.PadPresses.Count > 0)
+        {
+            host.Input.Gamepad.Device = scriptedPad;
+        }
+
         input = new RaylibInput(host.Input, Environment.GetEnvironmentVariable("CAMPUSLIFE_INPUT") != "poll");
         SceneManager.LoadScene(startScene);
         LaunchTimes.WatchMenu = startScene == Game.Core.StartScene.Name;
@@ -196,6 +203,20 @@ internal sealed class DesktopApp : IDisposable
                 var t = end > start ? Math.Clamp((frame - start) / (float)(end - start), 0f, 1f) : 1f;
                 var at = System.Numerics.Vector2.Lerp(from, to, t);
                 Touch(new System.Numerics.Vector2(at.X, host.ScreenHeight - at.Y), frame <= end);
+            }
+        }
+
+        var pads = options.PadPresses;
+        for (var i = 0; i < pads.Count; i++)
+        {
+            var (button, at) = pads[i];
+            if (frame == at)
+            {
+                scriptedPad.Press(button);
+            }
+            else if (frame == at + 2)
+            {
+                scriptedPad.Release(button);
             }
         }
 

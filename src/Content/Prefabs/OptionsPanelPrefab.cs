@@ -25,6 +25,7 @@ internal static class OptionsPanelPrefab
         ("options.page.display", DisplayPage),
         ("options.page.seeing", SeeingPage),
         ("options.page.sound", SoundPage),
+        ("options.page.controls", ControlsPage),
     ];
 
     private const float TabsY = -165;
@@ -124,6 +125,17 @@ internal static class OptionsPanelPrefab
     {
         SliderRow(page, 0, "options.music", "MusicSlider_Inter");
         SliderRow(page, 1, "options.sound", "SoundSlider_Inter");
+    }
+
+    /// <summary>The way to the controls page (keys, gamepad, hold or toggle, camera speeds).</summary>
+    private static void ControlsPage(Transform page)
+    {
+        Caption(page, "options.controls", 0);
+        var size = new Vector2(560, 96);
+        UiKit.Button(page, "ControlsBtn_Inter", "options.controls.open", Palette.Sky, size, Icons.Get("gear"), 36)
+            .Rect().Place(new Vector2(0, 1), size, new Vector2(ControlX, RowY(0)), new Vector2(0, 0.5f));
+        Label(page, "ControlsHint", "options.controls.hint", 28, Palette.Ink.WithAlpha(0.6f), TextAnchor.MiddleLeft)
+            .At(0, 1, 1100, 40, 60, RowY(0.62f) + 20);
     }
 
     /// <summary>A caption at the left of row <paramref name="row"/>.</summary>

@@ -14,6 +14,7 @@ public static class StartPanels
         Resources.RegisterPrefab(StartSystem.StartPanelPath, BuildStart);
         Resources.RegisterPrefab(StartSystem.ChangeClothesPanelPath, DressingPanel.Build);
         OptionsPanelPrefab.Register();
+        ControlsPanelPrefab.Register();
         SlotsPanelPrefab.Register();
     }
 

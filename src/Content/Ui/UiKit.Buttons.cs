@@ -73,7 +73,7 @@ public static partial class UiKit
         return button;
     }
 
-    /// <summary>A small dark badge with a key's name ("Y", "Esc").</summary>
+    /// <summary>A small dark badge with a key's name ("Y", "Esc"); it shows the key (or gamepad button) its button's action has now (<see cref="KeyBadgeText"/>).</summary>
     public static Text KeyBadge(Transform parent, string keyText, Vector2 anchor, Vector2 offset, Vector2? pivot = null)
     {
         var badge = Backing(parent, "Key", Palette.Ink.WithAlpha(0.88f), 14f);
@@ -82,7 +82,9 @@ public static partial class UiKit
         img.OutlineColor = Color.White.WithAlpha(0.7f);
         img.OutlineWidth = 2f;
         var t = Label(badge.Transform, "Text", keyText, 28, Color.White);
-        t.Rect().Stretch();
+        t.Rect().Stretch(4, 0, 4, 0);
+        t.Overflow = TextOverflow.Shrink; // a key moved to a longer name ("Shift") still fits
+        t.SceneObject.AddComponent<KeyBadgeText>();
         return t;
     }
 

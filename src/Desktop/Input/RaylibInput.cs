@@ -6,8 +6,8 @@ namespace CampusLife.Desktop;
 
 /// <summary>
 /// Feeds the window's keyboard, mouse and gamepad into the engine's input. The left mouse
-/// button acts as finger 0; a gamepad's left stick adds to the movement axes and its buttons
-/// mirror the game's keys.
+/// button acts as finger 0; the first gamepad is the engine's gamepad device
+/// (<see cref="RaylibGamepad"/>), read by the engine at the start of each frame.
 /// <para>
 /// Keys, buttons and the wheel come from the X server's event stream (<see cref="X11Events"/>)
 /// when there is one, so every press and release between two frames reaches the game in order.
@@ -33,8 +33,6 @@ internal sealed class RaylibInput : X11Events.ISink, IDisposable
     private readonly X11Events? events;
     private readonly bool[] polled = new bool[KeyCount];
     private readonly bool[] keyboard = new bool[KeyCount];
-    private readonly bool[] pad = new bool[KeyCount];
-    private readonly bool[] padNow = new bool[KeyCount];
     private readonly bool[] buttons = new bool[3];
     private int screenHeight;
     private Vector2 polledPointer;
@@ -42,6 +40,7 @@ internal sealed class RaylibInput : X11Events.ISink, IDisposable
     public RaylibInput(InputState input, bool useEventStream = true)
     {
         this.input = input;
+        input.Gamepad.Device ??= new RaylibGamepad();
         events = useEventStream ? X11Events.TryOpen(WindowHandle(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : null;
         Log.Info(events != null ? "输入: X11事件流" : $"输入: 窗口轮询 ({X11Events.LastProblem ?? "off"})");
     }
@@ -96,8 +95,6 @@ internal sealed class RaylibInput : X11Events.ISink, IDisposable
                 input.Paste(text);
             }
         }
-
-        ReadGamepad();
     }
 
     /// <summary>The keys as this poll left them; a key pressed and let go inside the poll is in the library's queue.</summary>
@@ -140,7 +137,7 @@ internal sealed class RaylibInput : X11Events.ISink, IDisposable
     public void OnKey(Key key, bool down)
     {
         keyboard[(int)key] = down;
-        input.SetKey(key, down || pad[(int)key]);
+        input.SetKey(key, down);
     }
 
     public void OnButton(int button, bool down, float x, float y)
@@ -178,34 +175,6 @@ internal sealed class RaylibInput : X11Events.ISink, IDisposable
         if (buttons[0])
         {
             input.SetFinger(0, pos);
-        }
-    }
-
-    private void ReadGamepad()
-    {
-        Array.Clear(padNow);
-        if (!Raylib.IsGamepadAvailable(0))
-        {
-            input.RawStick = Vector2.Zero;
-        }
-        else
-        {
-            var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            var y = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-            input.RawStick = new Vector2(MathF.Abs(x) < 0.15f ? 0 : x, MathF.Abs(y) < 0.15f ? 0 : y);
-            padNow[(int)Key.Y] = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            padNow[(int)Key.F] = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp);
-            padNow[(int)Key.X] = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
-            padNow[(int)Key.Escape] = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
-        }
-
-        for (var k = 0; k < KeyCount; k++)
-        {
-            if (pad[k] != padNow[k])
-            {
-                pad[k] = padNow[k];
-                input.SetKey((Key)k, keyboard[k] || pad[k]);
-            }
         }
     }
 

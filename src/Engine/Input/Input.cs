@@ -57,6 +57,7 @@ public sealed class InputState
     private readonly HashSet<Key> down = [];
     private readonly HashSet<Key> pressed = [];
     private readonly HashSet<Key> released = [];
+    private readonly HashSet<Key> consumedKeys = [];
     private readonly Queue<Change> changes = new(64);
     private readonly Dictionary<int, Vector2> rawFingers = [];
     private readonly Dictionary<int, Vector2> fingers = [];
@@ -97,8 +98,14 @@ public sealed class InputState
     /// <summary>Changes written but not yet taken by a frame (a quick tap's release waits one frame).</summary>
     public int PendingChanges => changes.Count;
 
-    /// <summary>Virtual axes set by the shell (gamepad stick); keys add to them.</summary>
+    /// <summary>An extra stick written directly (tests, scripted runs); keys and the gamepad's left stick add to it.</summary>
     public Vector2 RawStick { get; set; }
+
+    /// <summary>The gamepad, read from its device at the start of each frame.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>The device the player used last (keyboard at first): a key press, a mouse move or click, or the gamepad.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
 
     // ---- writing (shell and tests) ----------------------------------------------------------
 
@@ -153,7 +160,29 @@ public sealed class InputState
 
     public bool GetKey(Key key) => down.Contains(key);
 
-    public bool GetKeyDown(Key key) => pressed.Contains(key);
+    /// <summary>The key went down this frame (and no control took the press yet, see <see cref="ConsumeKey"/>).</summary>
+    public bool GetKeyDown(Key key) => pressed.Contains(key) && !consumedKeys.Contains(key);
+
+    /// <summary>Marks this frame's press of <paramref name="key"/> as taken (a focused button pressed by Enter): later readers of the frame no longer see it go down.</summary>
+    public void ConsumeKey(Key key) => consumedKeys.Add(key);
+
+    /// <summary>The first key (in key order) that went down this frame and was not taken, or <see cref="Key.None"/> (for a rebinding screen).</summary>
+    public Key FirstKeyPressed()
+    {
+        var first = Key.None;
+        foreach (var k in pressed)
+        {
+            if (!consumedKeys.Contains(k) && (first == Key.None || k < first))
+            {
+                first = k;
+            }
+        }
+
+        return first;
+    }
+
+    /// <summary>Whether any key is held.</summary>
+    public bool AnyKeyDown => down.Count > 0;
 
     public bool GetKeyUp(Key key) => released.Contains(key);
 
@@ -165,13 +194,13 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => touches[index];
 
-    /// <summary>"Horizontal" and "Vertical" from A/D, W/S, the arrows and the stick, each −1…1.</summary>
+    /// <summary>"Horizontal" and "Vertical" from A/D, W/S, the arrows and the sticks, each −1…1.</summary>
     public float GetAxis(string name)
     {
         float v = name switch
         {
-            "Horizontal" => (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f) + RawStick.X,
-            "Vertical" => (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f) + RawStick.Y,
+            "Horizontal" => (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f) + RawStick.X + Gamepad.LeftStick.X,
+            "Vertical" => (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f) + RawStick.Y + Gamepad.LeftStick.Y,
             _ => 0f,
         };
         return Mathf.Clamp(v, -1f, 1f);
@@ -181,6 +210,7 @@ public sealed class InputState
     {
         pressed.Clear();
         released.Clear();
+        consumedKeys.Clear();
         Array.Clear(mousePressed);
         Array.Clear(mouseReleased);
         fingersBegan.Clear();
@@ -228,6 +258,20 @@ public sealed class InputState
         }
 
         touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
+        Gamepad.BeginFrame();
+        if (Gamepad.UsedThisFrame)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+        else if (pressed.Count > 0)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
+        else if (MouseDelta != Vector2.Zero || fingersBegan.Count > 0 || mousePressed[0] || mousePressed[1] || mousePressed[2])
+        {
+            LastDevice = InputDevice.Mouse;
+        }
+
         lastFingers.Clear();
         foreach (var t in touches)
         {
@@ -333,6 +377,14 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
 
     public static float GetAxis(string name) => State.GetAxis(name);
+
+    /// <summary>The current host's gamepad.</summary>
+    public static GamepadState Gamepad => State.Gamepad;
+
+    /// <summary>The device the player used last.</summary>
+    public static InputDevice LastDevice => State.LastDevice;
+
+    public static void ConsumeKey(Key key) => State.ConsumeKey(key);
 
     private static InputState State => EngineHost.RequireCurrent().Input;
 }

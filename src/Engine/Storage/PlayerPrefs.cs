@@ -47,6 +47,12 @@ public static class PlayerPrefs
     /// <summary>True while a change waits for the end of the frame.</summary>
     public static bool HasUnsavedChanges => dirty;
 
+    /// <summary>Changes whenever a value changes or the file is read (again): readers that parse a setting keep what they parsed until it moves.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>Reads the file if it was not read yet (or the configuration folder moved), so <see cref="Version"/> is current.</summary>
+    public static void Touch() => EnsureLoaded();
+
     /// <summary>How many times the file was written (the bench and the batching tests count writes with it).</summary>
     public static int WriteCount { get; private set; }
 
@@ -140,6 +146,7 @@ public static class PlayerPrefs
 
     private static void Changed()
     {
+        Version++;
         dirty = true;
         Texts.SettingsChanged();
         if (EngineHost.Current is { InFrame: true } host)
@@ -164,6 +171,7 @@ public static class PlayerPrefs
         // Changes still waiting belong to the folder they were made in.
         Flush();
         loadedFrom = path;
+        Version++;
         Values.Clear();
         dirty = false;
         try

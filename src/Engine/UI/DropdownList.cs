@@ -43,7 +43,9 @@ public sealed class DropdownList
         var blocker = SceneObject.CreateUI("Blocker", root.Transform);
         blocker.RectTransform!.Stretch();
         blocker.AddComponent<Image>().Color = new Color(0, 0, 0, 0.08f);
-        blocker.AddComponent<Button>().OnClick.AddListener(owner.Hide);
+        var blockerButton = blocker.AddComponent<Button>();
+        blockerButton.Navigable = false;
+        blockerButton.OnClick.AddListener(owner.Hide);
 
         // Below the box when there is room, else above it; in canvas units from the screen centre.
         var below = box.Y - (viewHeight * scale) >= 0;
@@ -105,10 +107,14 @@ public sealed class DropdownList
             handleImg.RaycastTarget = false;
         }
 
-        // Show the chosen entry.
+        // Show the chosen entry; a player navigating by keys or gamepad goes on from it.
         ScrollTo(owner.Value);
         UpdateBar();
         IsOpen = true;
+        if (EventSystem.Current.FocusVisible && owner.Value >= 0 && owner.Value < count)
+        {
+            EventSystem.Current.Focus(Item(owner.Value).GetComponent<Button>());
+        }
     }
 
     /// <summary>The width of the scroll bar's strip that takes the pointer, in canvas units (the drawn track is 8).</summary>
@@ -137,6 +143,24 @@ public sealed class DropdownList
     {
         var y = Mathf.Clamp((index * itemHeight) - (viewHeight * 0.5f) + (itemHeight * 0.5f), 0, MaxScroll);
         content.AnchoredPosition = new Vector2(0, y);
+        UpdateBar();
+    }
+
+    /// <summary>Scrolls as little as it takes to show entry <paramref name="index"/> whole (the focus moving through the entries).</summary>
+    public void ShowEntry(int index)
+    {
+        var top = index * itemHeight;
+        var y = content.AnchoredPosition.Y;
+        if (top < y)
+        {
+            y = top;
+        }
+        else if (top + itemHeight > y + viewHeight)
+        {
+            y = top + itemHeight - viewHeight;
+        }
+
+        content.AnchoredPosition = new Vector2(0, Mathf.Clamp(y, 0, MaxScroll));
         UpdateBar();
     }
 

@@ -12,7 +12,7 @@ namespace CampusLife.Engine;
 /// even when the finger is released elsewhere. The mouse without a button held gives hover
 /// (enter/exit) and wheel scrolling.
 /// </summary>
-public sealed class EventSystem : EngineModule
+public sealed partial class EventSystem : EngineModule
 {
     /// <summary>Pointer id of the hovering mouse.</summary>
     public const int MousePointerId = -1;
@@ -150,6 +150,8 @@ public sealed class EventSystem : EngineModule
                 mouse.ScrollDelta = 0f;
             }
         }
+
+        Navigate();
     }
 
     private void ProcessTouch(Touch touch)

@@ -113,6 +113,12 @@ public sealed class RectMask2D : Component
 {
 }
 
+/// <summary>Told when the focus navigation presses it (Enter or gamepad A on the focused control), before the control's own press.</summary>
+public interface ISubmitHandler
+{
+    void OnSubmit();
+}
+
 /// <summary>Told when it becomes the selected object (a press landed on it).</summary>
 public interface ISelectHandler
 {

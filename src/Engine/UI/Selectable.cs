@@ -42,6 +42,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>False keeps the focus navigation off it (a drop-down list's full-screen blocker).</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The graphic tinted by the widget's look (usually its background image).</summary>
     public Graphic? TargetGraphic { get; set; }
 

@@ -37,7 +37,9 @@ public abstract partial class IMainChar
     {
         var m = StickAmount;
         var a = Accelerate * Dt;
-        InstantSpeed = m != 0f ? MathF.Min(InstantSpeed + a, MaxSpeed) : MathF.Max(InstantSpeed - a, 0f);
+        // Keeping to a walk (the run key not held, when the player chose so) caps the ramp at the walk's top.
+        var top = MainCharInput.WalkOnly ? MathF.Min(MaxSpeed, RunThreshold) : MaxSpeed;
+        InstantSpeed = m != 0f ? MathF.Min(InstantSpeed + a, top) : MathF.Max(InstantSpeed - a, 0f);
         var forward = CharObject.Transform.Forward;
         switch (MCState)
         {

@@ -48,6 +48,7 @@ public sealed class GameMain : Component
         }
 
         SceneController = new SceneController();
+        EventSystem.Current.Navigation = new GameNavigation();
         AudioManager = SceneObject.AddComponent<AudioManager>();
         SceneObject.AddComponent<UIWidgetTool>();
         SceneObject.AddComponent<ABFactory>();

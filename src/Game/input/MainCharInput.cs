@@ -12,8 +12,11 @@ public static class MainCharInput
     /// <summary>The HUD's fly button is held.</summary>
     public static bool FlyButtonDown { get; set; }
 
-    /// <summary>The fly key (F) is held.</summary>
+    /// <summary>The fly key is held (or switched on).</summary>
     public static bool FlyKeyDown { get; set; }
+
+    /// <summary>She keeps to a walk (the player chose to run only with the run key, and it is not held or on).</summary>
+    public static bool WalkOnly { get; set; }
 
     /// <summary>Flying was unlocked by the fly panel (the stored setting "flyBtn" = 1) or the development switch.</summary>
     public static bool FlyUnlocked => Engine.PlayerPrefs.GetInt("flyBtn", 0) == 1 || DevUnlockFly;
@@ -46,6 +49,7 @@ public static class MainCharInput
         ClimbCount = 0;
         FlyButtonDown = false;
         FlyKeyDown = false;
+        WalkOnly = false;
         MoveStick.Direct = Vector2.Zero;
     }
 }

@@ -8,7 +8,7 @@ namespace CampusLife.Game.UI;
 /// pace, the clock's speed, the first-visit guide again and the language (every text changes at
 /// once); the window, vertical sync, the
 /// quality preset and the frame-time overlay; the interface size, high contrast, reduced motion
-/// and the field of view; the two volumes. Every change is
+/// and the field of view; the two volumes; the way to the controls page (<see cref="ControlsPanel"/>). Every change is
 /// stored at once and applies at once. It opens and closes without a fade, so it also works
 /// over the pause menu, where game time stands still. It opens on the page it was left on.
 /// </summary>
@@ -80,6 +80,7 @@ public sealed class OptionsPanel : BasePanel
         });
         AddSliderValueChange("MusicSlider_Inter", v => GameOptions.MusicVolume = v);
         AddSliderValueChange("SoundSlider_Inter", v => GameOptions.SoundVolume = v);
+        AddBtnOnClick("ControlsBtn_Inter", () => ControlsPanel.Open(PanelObject.Transform.Parent));
         AddBtnOnClick("GuideBtn_Inter", () =>
         {
             GameOptions.GuideSeen = false;

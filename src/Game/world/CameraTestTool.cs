@@ -139,6 +139,14 @@ public sealed class CameraTestTool : Component
             }
         }
 
+        if (StickTurn())
+        {
+            // The stick (or the camera keys) has the view as a finger would.
+            sinceSlide = 0f;
+            lastTargetPosition = target.Position;
+            return;
+        }
+
         var mayTurn = sinceSlide >= ChaseResumeDelay;
         ChaseTheCar(mayTurn);
         FrameTheScene(mayTurn);
@@ -313,8 +321,8 @@ public sealed class CameraTestTool : Component
         }
 
         var dx = Gesture.xMove;
-        var dy = Gesture.yMove;
-        var step = mouseSettings.mobileSensitivity;
+        var dy = ControlOptions.InvertY ? -Gesture.yMove : Gesture.yMove;
+        var step = mouseSettings.mobileSensitivity * ControlOptions.MouseSpeed;
         if (MathF.Abs(dx) >= MathF.Abs(dy))
         {
             Transform.RotateAround(target.Position, Vector3.UnitY, Mathf.Clamp(dx, -1f, 1f) * step);
@@ -328,5 +336,34 @@ public sealed class CameraTestTool : Component
         {
             Transform.RotateAround(target.Position, Transform.Right, turn);
         }
+    }
+
+    /// <summary>
+    /// The right stick and the camera keys turn the rig round her: sideways at
+    /// <see cref="ControlOptions.StickDegreesPerSecond"/> at full throw (times the player's stick
+    /// speed), up and down at half that within the pitch range. True when they turned it.
+    /// </summary>
+    private bool StickTurn()
+    {
+        var stick = Input.Gamepad.RightStick;
+        stick.X += (ControlBindings.IsHeld(GameAction.CameraRight) ? 1f : 0f) - (ControlBindings.IsHeld(GameAction.CameraLeft) ? 1f : 0f);
+        stick.Y += (ControlBindings.IsHeld(GameAction.CameraUp) ? 1f : 0f) - (ControlBindings.IsHeld(GameAction.CameraDown) ? 1f : 0f);
+        var dt = Time.DeltaTime;
+        if (target == null || stick == Vector2.Zero || dt <= 0f)
+        {
+            return false;
+        }
+
+        var rate = ControlOptions.StickDegreesPerSecond * ControlOptions.StickSpeed * dt;
+        Transform.RotateAround(target.Position, Vector3.UnitY, Mathf.Clamp(stick.X, -1f, 1f) * rate);
+        var up = Mathf.Clamp(stick.Y, -1f, 1f) * (ControlOptions.InvertY ? -1f : 1f);
+        var pitch = Pitch;
+        var turn = Mathf.Clamp(pitch - (up * rate * 0.5f), angleCameraRanges.min, angleCameraRanges.max) - pitch;
+        if (MathF.Abs(turn) > 1e-5f)
+        {
+            Transform.RotateAround(target.Position, Transform.Right, turn);
+        }
+
+        return true;
     }
 }

@@ -25,6 +25,7 @@ public sealed class StaticStateTests : IDisposable
         ["MainCharInput.FlyKeyDown"] = "scene end",
         ["MainCharInput.KickCount"] = "scene end",
         ["MainCharInput.ClimbCount"] = "scene end",
+        ["MainCharInput.WalkOnly"] = "scene end",
         ["FlyingBtn.IsDown"] = "scene end",
         ["CameraTestTool.VCameraDis"] = "scene end",
         ["CameraTool.DisWithCamera"] = "scene end",
@@ -62,8 +63,13 @@ public sealed class StaticStateTests : IDisposable
         // Written by every use, never read across a scene switch.
         ["FindTool.Count"] = "last search",
         ["IHumanAI.DiaInterval"] = "written 10 by every classmate",
-        ["KeyButton.usedWith"] = "starts again with each event system (and its frame table with it)",
+        ["KeyButton.usedWith"] = "starts again with each event system (and its frame count with it)",
+        ["KeyButton.dispatchedFrame"] = "starts again with each event system",
+        ["KeyButton.heldUntilFrame"] = "starts again with each event system",
         ["TipMsgList.TipMsgs"] = "filled with the same keys, in the language of the moment",
+
+        // What the stored settings said, read again whenever they change.
+        ["ControlBindings.readAtVersion"] = "stored settings' copy",
 
         // Tuning values nothing writes.
         ["CameraSlider.DisWithCamera"] = "never written",

@@ -30,6 +30,7 @@ internal static class BagShopPrefab
             img.OutlineColor = Color.FromHex("#E2C9A6");
             img.OutlineWidth = 3;
             slot.AddComponent<BagItemComponent>().ItemId = i;
+            slot.AddComponent<Button>().TargetGraphic = img; // takes the focus of keys and gamepad; a press on it selects the slot
             var frame = SceneObject.CreateUI("Frame", slot.Transform);
             frame.Rect().Stretch(16, 16, 16, 16);
             var icon = SceneObject.CreateUI("Icon", frame.Transform);
@@ -106,7 +107,7 @@ internal static class BagShopPrefab
 /// <summary>While the bag takes input, number keys 1–9 press the slot of that number.</summary>
 public sealed class BagSlotKeys : Component
 {
-    private static readonly Key[] Digits = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9];
+    private const int SlotCount = 9;
 
     protected override void Update()
     {
@@ -116,10 +117,10 @@ public sealed class BagSlotKeys : Component
             return;
         }
 
-        for (var i = 0; i < Digits.Length; i++)
+        for (var i = 0; i < SlotCount; i++)
         {
             var slot = bag.Slots[i];
-            if (slot != null && Input.GetKeyDown(Digits[i]) && KeyButton.IsReachable(slot))
+            if (slot != null && ControlBindings.WasPressed(GameActions.Pick(i + 1)) && KeyButton.IsReachable(slot))
             {
                 slot.GetComponent<BagItemComponent>()?.Select();
             }

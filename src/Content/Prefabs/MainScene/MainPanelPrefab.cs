@@ -162,6 +162,11 @@ internal static class MainPanelPrefab
             var b = buttons[i];
             var o = UiKit.RoundButton(row.Transform, b.Name, b.Icon, b.Caption, b.Key, b.KeyText, b.Color, 140);
             o.Rect().Place(new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-i * 160, 0), new Vector2(1, 0.5f));
+            if (b.Key == Key.Escape)
+            {
+                // Esc closes windows everywhere; on the HUD it is the pause key, which the player may move elsewhere.
+                o.GetComponent<KeyButton>()!.Action = GameAction.Pause;
+            }
         }
 
         // The free-outfit button: its second child is the countdown.

@@ -23,8 +23,9 @@ internal static class PlayPanelsPrefab
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 470), new Vector2(0.5f, 0));
         UiKit.Button(card.Transform, "OptionsBtn_Inter", "start.options", Palette.Mint, size, Icons.Get("gear"), key: Key.O, keyText: "O")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 330), new Vector2(0.5f, 0));
-        UiKit.Button(card.Transform, "ContinueBtn_Inter", "pause.continue", Palette.Accent, size, Icons.Get("play"), key: Key.Escape, keyText: "Esc")
-            .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
+        var resume = UiKit.Button(card.Transform, "ContinueBtn_Inter", "pause.continue", Palette.Accent, size, Icons.Get("play"), key: Key.Escape, keyText: "Esc");
+        resume.Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 190), new Vector2(0.5f, 0));
+        resume.GetComponent<KeyButton>()!.Also = GameAction.Pause; // the pause key closes the menu it opened
         UiKit.Button(card.Transform, "CloseBtn_Inter", "pause.home", Palette.Slate, size, Icons.Get("home"), key: Key.Q, keyText: "Q")
             .Rect().Place(new Vector2(0.5f, 0), size, new Vector2(0, 50), new Vector2(0.5f, 0));
         return root;

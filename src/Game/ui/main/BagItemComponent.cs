@@ -7,7 +7,7 @@ namespace CampusLife.Game.UI;
 /// that kind); pressing an empty slot only closes the info box. Eat and Sell take the unit out
 /// of the bag first and have their effect only when there was one to take.
 /// </summary>
-public sealed class BagItemComponent : Component, IPointerDownHandler
+public sealed class BagItemComponent : Component, IPointerDownHandler, ISubmitHandler
 {
     /// <summary>The slot's index, 0 … 8, matching its name "BagItem{n}".</summary>
     public int ItemId { get; set; }
@@ -33,6 +33,9 @@ public sealed class BagItemComponent : Component, IPointerDownHandler
     }
 
     public void OnPointerDown(PointerEventData eventData) => Select();
+
+    /// <summary>Enter or gamepad A on the focused slot selects it, as a press does.</summary>
+    public void OnSubmit() => Select();
 
     /// <summary>Selects this slot, as a press on it does.</summary>
     public void Select()

@@ -3,17 +3,12 @@ using CampusLife.Engine;
 namespace CampusLife.Game.UI;
 
 /// <summary>
-/// The chat choices: the ten opening lines in a drop-down (number keys 1–9 and 0 pick one),
+/// The chat choices: the ten opening lines in a drop-down (the number keys, 1–9 and 0 unless rebound, pick one),
 /// Send says the chosen line to the partner, Cancel closes the choices and gives the talk
 /// button back while the partner is still there. The choice is kept between talks.
 /// </summary>
 public sealed class CommunicatePanel : BasePanel
 {
-    private static readonly Key[] LineKeys =
-    [
-        Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Alpha0,
-    ];
-
     public CommunicatePanel(SceneObject panelObject)
         : base(panelObject)
     {
@@ -64,9 +59,9 @@ public sealed class CommunicatePanel : BasePanel
             return;
         }
 
-        for (var i = 0; i < LineKeys.Length && i < Options.Count; i++)
+        for (var i = 0; i < 10 && i < Options.Count; i++)
         {
-            if (Input.GetKeyDown(LineKeys[i]) && KeyButton.IsReachable(CommunicateDropdown.SceneObject))
+            if (ControlBindings.WasPressed(GameActions.Pick(i + 1)) && KeyButton.IsReachable(CommunicateDropdown.SceneObject))
             {
                 CommunicateDropdown.Value = i;
             }

@@ -49,7 +49,7 @@ public sealed class FlyingBtn : Component, IPointerDownHandler, IPointerUpHandle
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F) && !IsUnlocked && !MainCharInput.FlyUnlocked)
+        if (ControlBindings.WasPressed(GameAction.Fly) && !IsUnlocked && !MainCharInput.FlyUnlocked)
         {
             TellLocked();
         }
