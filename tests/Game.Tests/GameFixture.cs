@@ -16,6 +16,8 @@ public sealed class GameFixture : IDisposable
     {
         GameStatics.ResetAll();
         AudioSystem.Backend = new SilentAudioBackend();
+        // The game tests share one settings folder: each starts in the game's own language.
+        PlayerPrefs.DeleteKey(Texts.LanguageKey);
         Host = new EngineHost { RethrowComponentExceptions = true };
         capture = (level, text) => Logs.Add((level, text));
         Log.Written += capture;
