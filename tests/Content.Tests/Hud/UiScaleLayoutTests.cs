@@ -24,7 +24,7 @@ public sealed class UiScaleLayoutTests : IDisposable
         var ui = game.EnterCampus();
         // Every piece the HUD can show at once: the talk button, the minimap, the prompt line.
         EventCenter.BroadcastEvent(EventType.TriggerDiaEvent);
-        ui.MapPanel!.GetChild("MiniMapToggle_Inter")!.GetComponent<Toggle>()!.IsOn = true;
+        MiniMap(ui, true);
         var faults = new List<string>();
         var sizes = new List<(float Hud, float Window)>();
         foreach (var scale in DisplayOptions.UiScales)
@@ -34,9 +34,12 @@ public sealed class UiScaleLayoutTests : IDisposable
             game.Host.StepFrames(2);
             var at = $"{width}x{height} at {scale}%";
 
-            // The HUD as it first shows (with the first visit's guide), then with the guide done.
+            // The HUD as it first shows (with the first visit's guide, with and without the minimap), then with the guide done.
             var main = ui.P_MainPanel!.PanelObject;
+            Check(at + ", the HUD with the guide and the minimap", HudBoxes(main), null, faults);
+            MiniMap(ui, false);
             Check(at + ", the HUD with the guide", HudBoxes(main), null, faults);
+            MiniMap(ui, true);
             Guide(ui).End();
             game.Host.StepFrames(2);
             Check(at + ", the HUD", HudBoxes(main), null, faults);
@@ -103,6 +106,12 @@ public sealed class UiScaleLayoutTests : IDisposable
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private void MiniMap(UISystem ui, bool on)
+    {
+        ui.MapPanel!.GetChild("MiniMapToggle_Inter")!.GetComponent<Toggle>()!.IsOn = on;
+        game.Host.StepFrames(2);
     }
 
     private static FirstVisitGuide Guide(UISystem ui) =>
