@@ -23,6 +23,15 @@ internal static class ContactShade
 
     private const float Cell = 4f;
 
+    /// <summary>How far the shade on the floor reaches out from a foot, as a share of the face's band.</summary>
+    private const float StripShare = 0.7f;
+
+    /// <summary>The shortest foot that casts a shade on the floor, metres.</summary>
+    private const float MinStripEdge = 0.25f;
+
+    /// <summary>How dark the shade on the floor is at the foot (the floor's colour is multiplied by it).</summary>
+    public const float StripDark = 0.7f;
+
     /// <summary>False with CAMPUSLIFE_CONTACT_SHADE=0 (for comparing pictures).</summary>
     public static bool Enabled { get; } = Environment.GetEnvironmentVariable("CAMPUSLIFE_CONTACT_SHADE") != "0";
 
@@ -31,9 +40,16 @@ internal static class ContactShade
     /// upright face that stands on something gets (0, 0)). Reads only the meshes, so any thread
     /// may run it.
     /// </summary>
+    /// <returns>
+    /// For each mesh, the shade its faces cast on the floor in front of them (null for none): a
+    /// strip along each foot that stands on a floor, darkest at the wall and clear at its outer
+    /// edge, drawn multiplied over the floor (see <see cref="StaticBatcher"/>). Only where the
+    /// floor runs on under the whole strip.
+    /// </returns>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Bake(IReadOnlyList<CampusLife.Engine.Mesh> meshes)
+    public static CampusLife.Engine.Mesh?[] Bake(IReadOnlyList<CampusLife.Engine.Mesh> meshes)
     {
+        var strips = new CampusLife.Engine.Mesh?[meshes.Count];
         if (!Enabled)
         {
             foreach (var mesh in meshes)
@@ -41,7 +57,7 @@ internal static class ContactShade
                 mesh.UV = new Vector2[mesh.VertexCount];
             }
 
-            return;
+            return strips;
         }
 
         // Where the feet of the upright faces are, by cell of the ground: only there are the
@@ -71,10 +87,30 @@ internal static class ContactShade
 
                 // Under the middle of the face, a few centimetres out in front of it (the middle, not
                 // the lowest corner: both triangles of a wall's quad then ask about the same floor).
-                var outward = Vector3.Normalize(new Vector3(n.X, 0, n.Z)) * 0.06f;
-                var at = ((a + b + c) / 3f) + outward;
-                feet.Add(new Foot(m, t, at, low, MathF.Min(Band, (high - low) * 0.6f)));
+                var across = Vector3.Normalize(new Vector3(n.X, 0, n.Z));
+                var at = ((a + b + c) / 3f) + (across * 0.06f);
+                var band = MathF.Min(Band, (high - low) * 0.6f);
+                // The edge the face stands on, when two of its corners are the lowest.
+                var (e0, e1, lowCount) = (Vector3.Zero, Vector3.Zero, 0);
+                foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c])
+                {
+                    if (p.Y <= low + 0.01f)
+                    {
+                        (e0, e1) = lowCount == 0 ? (p, e1) : (e0, p);
+                        lowCount++;
+                    }
+                }
+
+                // (The facets of a thin cylinder would each cast a sliver: a star round a lamp's foot.)
+                var edge = lowCount == 2 && Vector3.DistanceSquared(e0, e1) >= MinStripEdge * MinStripEdge;
+                feet.Add(new Foot(m, t, at, low, band, edge, e0, e1, across));
                 cells.Add(CellOf(at.X, at.Z));
+                if (edge)
+                {
+                    var reach = across * (band * StripShare);
+                    cells.Add(CellOf(e0.X + reach.X, e0.Z + reach.Z));
+                    cells.Add(CellOf(e1.X + reach.X, e1.Z + reach.Z));
+                }
             }
         }
 
@@ -138,6 +174,7 @@ internal static class ContactShade
         }
 
         var uvs = new Vector2[meshes.Count][];
+        var builders = new CampusLife.Engine.MeshBuilder?[meshes.Count];
         for (var m = 0; m < meshes.Count; m++)
         {
             uvs[m] = new Vector2[meshes[m].VertexCount];
@@ -156,6 +193,15 @@ internal static class ContactShade
             uv[idx[f.Triangle]] = mark;
             uv[idx[f.Triangle + 1]] = mark;
             uv[idx[f.Triangle + 2]] = mark;
+            if (f.HasEdge)
+            {
+                Strip(floors, f, ground, ref builders[f.Mesh]);
+            }
+        }
+
+        for (var m = 0; m < meshes.Count; m++)
+        {
+            strips[m] = builders[m]?.ToMesh("ContactStrips");
         }
 
         // A triangle marked only at some corners (its neighbour in the same quad was marked, it
@@ -176,6 +222,52 @@ internal static class ContactShade
         {
             meshes[m].UV = uvs[m];
         }
+
+        return strips;
+    }
+
+    /// <summary>The shade on the floor in front of a foot's edge, when the floor runs on under both of its outer corners.</summary>
+    private static void Strip(Dictionary<(int, int), List<(Vector3 A, Vector3 B, Vector3 C)>> floors, Foot f, float ground, ref CampusLife.Engine.MeshBuilder? into)
+    {
+        var reach = f.Across * (f.Band * StripShare);
+        var (i0, i1) = (f.E0 with { Y = ground }, f.E1 with { Y = ground });
+        var (o0, o1) = (i0 + reach, i1 + reach);
+        if (!FloorAt(floors, o0, ground) || !FloorAt(floors, o1, ground))
+        {
+            return;
+        }
+
+        // The outer edge flares out at 45° at both ends, so at the corner of a box the strips of
+        // its two sides meet on the diagonal instead of leaving a notch (inside a room's corner
+        // the flare runs under the other wall, out of sight).
+        var along = Vector3.Normalize(i1 - i0) * reach.Length();
+        (o0, o1) = (o0 - along, o1 + along);
+        into ??= new CampusLife.Engine.MeshBuilder();
+        var dark = new CampusLife.Engine.Color(StripDark, StripDark, StripDark, 1f);
+        var a = into.AddVertex(i0, Vector3.UnitY, dark);
+        var b = into.AddVertex(i1, Vector3.UnitY, dark);
+        var c = into.AddVertex(o1, Vector3.UnitY, CampusLife.Engine.Color.White);
+        var d = into.AddVertex(o0, Vector3.UnitY, CampusLife.Engine.Color.White);
+        into.AddTriangle(a, b, c);
+        into.AddTriangle(a, c, d);
+    }
+
+    private static bool FloorAt(Dictionary<(int, int), List<(Vector3 A, Vector3 B, Vector3 C)>> floors, Vector3 at, float ground)
+    {
+        if (!floors.TryGetValue(CellOf(at.X, at.Z), out var list))
+        {
+            return false;
+        }
+
+        foreach (var (a, b, c) in list)
+        {
+            if (HeightIn(a, b, c, at.X, at.Z) is { } y && MathF.Abs(y - ground) <= 0.03f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The height of the highest surface facing up under <paramref name="at"/> within reach of a face whose lowest point is at <paramref name="low"/>, if any.</summary>
@@ -223,5 +315,5 @@ internal static class ContactShade
 
     private static (int, int) CellOf(float x, float z) => ((int)MathF.Floor(x / Cell), (int)MathF.Floor(z / Cell));
 
-    private readonly record struct Foot(int Mesh, int Triangle, Vector3 At, float Low, float Band);
+    private readonly record struct Foot(int Mesh, int Triangle, Vector3 At, float Low, float Band, bool HasEdge, Vector3 E0, Vector3 E1, Vector3 Across);
 }

@@ -109,7 +109,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             foreach (var c in merged.Chunks)
             {
-                chunks.Add(new Chunk(MeshUpload.ToRaylib(c.Mesh), c.Mesh.Bounds, c.Emission, c.Gloss, c.Unlit));
+                chunks.Add(new Chunk(MeshUpload.ToRaylib(c.Mesh), c.Mesh.Bounds, c.Emission, c.Gloss, c.Unlit, c.Strips is { VertexCount: > 0 } st ? MeshUpload.ToRaylib(st) : null));
             }
 
             members.UnionWith(eligible);
@@ -121,7 +121,7 @@ internal sealed class StaticBatcher : IDisposable
         var made = Merge(eligible.ConvertAll(r => new Input(r, r.Mesh!, r.Transform.LocalToWorldMatrix, r.SharedMaterial!)), 0, 0);
         foreach (var c in made.Chunks)
         {
-            chunks.Add(new Chunk(MeshUpload.ToRaylib(c.Mesh), c.Mesh.Bounds, c.Emission, c.Gloss, c.Unlit));
+            chunks.Add(new Chunk(MeshUpload.ToRaylib(c.Mesh), c.Mesh.Bounds, c.Emission, c.Gloss, c.Unlit, c.Strips is { VertexCount: > 0 } st ? MeshUpload.ToRaylib(st) : null));
         }
 
         members.UnionWith(eligible);
@@ -198,7 +198,12 @@ internal sealed class StaticBatcher : IDisposable
         }
 
         var started = System.Diagnostics.Stopwatch.StartNew();
-        ContactShade.Bake(made.ConvertAll(c => c.Mesh));
+        var strips = ContactShade.Bake(made.ConvertAll(c => c.Mesh));
+        for (var i = 0; i < made.Count; i++)
+        {
+            made[i] = made[i] with { Strips = made[i].Unlit ? null : strips[i] };
+        }
+
         Log.Info($"接触阴影 {made.Count} 块, {started.ElapsedMilliseconds} ms{(Thread.CurrentThread.IsThreadPoolThread ? "" : " (主线程)")}");
         return new Merged(made, members, stamp, places);
     }
@@ -243,6 +248,35 @@ internal sealed class StaticBatcher : IDisposable
         }
 
         program.SetSurface(EColor.White, EColor.Black, 0f, false);
+        return calls;
+    }
+
+    /// <summary>Draws the shade at the feet of the unmoving things on the floors the camera may see (after the chunks); returns the draw calls.</summary>
+    public int DrawFloorShade(FloorShade shade, Matrix4x4 mirror, CampusLife.Engine.Camera cam, Vector3 eyeGl)
+    {
+        var calls = 0;
+        var model = Matrix4x4.Transpose(mirror);
+        foreach (var c in chunks)
+        {
+            if (c.Strips is not { } st || !cam.MaySee(c.Bounds))
+            {
+                continue;
+            }
+
+            if (calls == 0)
+            {
+                shade.Begin(eyeGl);
+            }
+
+            Raylib.DrawMesh(st, shade.Material, model);
+            calls++;
+        }
+
+        if (calls > 0)
+        {
+            shade.End();
+        }
+
         return calls;
     }
 
@@ -312,17 +346,21 @@ internal sealed class StaticBatcher : IDisposable
         foreach (var c in chunks)
         {
             Raylib.UnloadMesh(c.Mesh);
+            if (c.Strips is { } st)
+            {
+                Raylib.UnloadMesh(st);
+            }
         }
 
         chunks.Clear();
         members.Clear();
     }
 
-    private readonly record struct Chunk(RMesh Mesh, Bounds Bounds, EColor Emission, float Gloss, bool Unlit);
+    private readonly record struct Chunk(RMesh Mesh, Bounds Bounds, EColor Emission, float Gloss, bool Unlit, RMesh? Strips);
 
     private readonly record struct Input(MeshRenderer Renderer, CampusLife.Engine.Mesh Mesh, Matrix4x4 World, CampusLife.Engine.Material Material);
 
-    private readonly record struct MergedChunk(CampusLife.Engine.Mesh Mesh, EColor Emission, float Gloss, bool Unlit);
+    private readonly record struct MergedChunk(CampusLife.Engine.Mesh Mesh, EColor Emission, float Gloss, bool Unlit, CampusLife.Engine.Mesh? Strips = null);
 
     private sealed record Merged(List<MergedChunk> Chunks, HashSet<MeshRenderer> Members, int Stamp, int Places);
 }

@@ -35,6 +35,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SunShadows sunShadows = new(1536);
     private readonly SunShadows cover = new(512, rooms: true);
     private readonly EdgeFilter edges = new();
+    private readonly FloorShade floorShade = new();
     private bool skyPending;
     private bool standIns;
     private bool charactersDrawn;
@@ -313,6 +314,7 @@ internal sealed class WorldRenderer : IDisposable
         particles.Dispose();
         sky.Dispose();
         edges.Dispose();
+        floorShade.Dispose();
         sunShadows.Dispose();
         cover.Dispose();
         lit.Dispose();
@@ -362,6 +364,7 @@ internal sealed class WorldRenderer : IDisposable
         // read every covered pixel back for nothing.
         Rlgl.DisableColorBlend();
         DrawCalls += statics.Draw(lit, MirrorZ, cam);
+        DrawCalls += statics.DrawFloorShade(floorShade, MirrorZ, cam, camera3D.Position);
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {

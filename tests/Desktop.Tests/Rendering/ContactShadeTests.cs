@@ -28,9 +28,26 @@ public sealed class ContactShadeTests
         things.AddBox(new Vector3(4.95f, 1.2f, -3), new Vector3(0.2f, 2f, 1f), Color.White);  // edge wall, 0.2–2.2, its outer face past the floor
         var meshes = new[] { floor.ToMesh(), things.ToMesh() };
 
-        ContactShade.Bake(meshes);
+        var strips = ContactShade.Bake(meshes);
 
         Assert.All(meshes[0].UV, uv => Assert.Equal(Vector2.Zero, uv));
+
+        // The shade on the floor: the floor casts none; each strip starts dark at a foot on the
+        // floor's top and ends clear on the floor, never past its edge or under the shelf.
+        Assert.Null(strips[0]);
+        var shade = strips[1]!;
+        var dark = shade.Colors.Count(c => c.R < 0.9f);
+        // One strip (two dark corners) per standing side with a foot of 25 cm or more: the wall's
+        // two long sides, the low box's four, the edge wall's inner face (the post and the
+        // walls' 20 cm ends are too narrow, and would draw a star round a trunk).
+        Assert.Equal(2 * 7, dark);
+        for (var i = 0; i < shade.VertexCount; i++)
+        {
+            var p = shade.Vertices[i];
+            Assert.Equal(0.2f, p.Y, 3);
+            Assert.True(MathF.Abs(p.X) <= 5f && MathF.Abs(p.Z) <= 5f, $"a strip corner past the floor's edge at {p}");
+            Assert.False(p.Z > 2.5f && p.X < -0.4f, $"a strip corner under the floating shelf at {p}");
+        }
         var (v, n, uvs) = (meshes[1].Vertices, meshes[1].Normals, meshes[1].UV);
         for (var i = 0; i < v.Length; i++)
         {
