@@ -47,7 +47,12 @@ public static class ContentWarmup
                 Name = "Warm-up",
                 Priority = ThreadPriority.BelowNormal,
             };
-            thread.Start();
+            // The warm-up is the process's, not the run of whoever started it first (GameRun).
+            using (ExecutionContext.SuppressFlow())
+            {
+                thread.Start();
+            }
+
             return running = done.Task;
         }
     }

@@ -6,6 +6,9 @@ namespace CampusLife.Content.Tests;
 /// <summary>The real content, a fresh game state and a headless host with a temporary data folder.</summary>
 public sealed class ContentFixture : IDisposable
 {
+    // Everything of the game's run this fixture sets (data folder, settings, log listeners, services) is its own.
+    private readonly GameRun run = GameRun.Enter();
+
     private readonly Action<LogLevel, string> capture;
 
     public ContentFixture()
@@ -107,5 +110,7 @@ public sealed class ContentFixture : IDisposable
         catch (IOException)
         {
         }
+
+        run.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using CampusLife.Engine;
 namespace CampusLife.Desktop.Tests;
 
 /// <summary>Scripted keys are read by name; a digit is its number key, never a key's index in the enum.</summary>
+[Collection(InProcess.Name)]
 public sealed class CommandLineKeyTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace CampusLife.Desktop.Tests;
 
 /// <summary>The window's keys as the game's keys: a game key given by two keys is down while either is.</summary>
+[Collection(InProcess.Name)]
 public sealed class KeyMapTests
 {
     [Theory]

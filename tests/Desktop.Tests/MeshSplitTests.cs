@@ -1,6 +1,7 @@
 namespace CampusLife.Desktop.Tests;
 
 /// <summary>Meshes too big for 16-bit indices are cut into pieces, never dropped.</summary>
+[Collection(InProcess.Name)]
 public sealed class MeshSplitTests
 {
     [Theory]

@@ -5,6 +5,7 @@ namespace CampusLife.Desktop.Tests;
 /// back when frames are fast, waits longer only after a step up that proved too slow; hitches and
 /// a fixed scale never move it. The frames' work is modelled as a function of the scale.
 /// </summary>
+[Collection(InProcess.Name)]
 public sealed class RenderScaleTests
 {
     [Fact]

@@ -41,18 +41,14 @@ internal static class VirtualDisplay
     }
 
     /// <summary>
-    /// A display of this test run's own Xvfb, never the desktop's: tests that press keys and move
-    /// the pointer through the X server must not type into a real session.
+    /// A display of this test run's own Xvfb that no other test's window shares, never the
+    /// desktop's: tests that press keys and move the pointer through the X server must not type
+    /// into a real session, nor into another test's game running beside them.
     /// </summary>
     public static string GetPrivate()
     {
         lock (Gate)
         {
-            if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-            {
-                return Get();
-            }
-
             return privateDisplay ??= StartServer(ref privateXvfb);
         }
     }

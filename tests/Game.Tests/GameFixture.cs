@@ -10,6 +10,9 @@ namespace CampusLife.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
+    // Everything of the game's run this fixture sets (data folder, settings, log listeners, services) is its own.
+    private readonly GameRun run = GameRun.Enter();
+
     private readonly Action<LogLevel, string> capture;
 
     public GameFixture()
@@ -62,6 +65,7 @@ public sealed class GameFixture : IDisposable
         Log.Written -= capture;
         Host.Dispose();
         GameStatics.ResetAll();
+        run.Dispose();
     }
 
     private static void MakeCanvas()

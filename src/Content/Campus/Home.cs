@@ -20,33 +20,73 @@ internal static class Home
         var wall = Color.FromHex("#FBEBD3");
         var frame = Doors.First(d => d.Name == "HomeDoor");
         var door = frame.Position;
-        a.AlongX(x0, x1, z1 - 0.15f, 0, H, 0.3f, wall, [Opening.Door(door.X - x0, frame.Width, frame.Height), new Opening(2.5f, 2.2f, 0.9f, 2.3f), new Opening(9.5f, 2.2f, 0.9f, 2.3f)]);
-        a.AlongX(x0, x1, z0 + 0.15f, 0, H, 0.3f, wall, [new Opening(3f, 1.8f, 1.0f, 2.2f), new Opening(9.5f, 1.0f, 1.5f, 2.3f)]);
-        a.AlongZ(z0 + 0.3f, z1 - 0.3f, x0 + 0.15f, 0, H, 0.3f, wall, [new Opening(3f, 1.6f, 1.0f, 2.2f)]);
-        a.AlongZ(z0 + 0.3f, z1 - 0.3f, x1 - 0.15f, 0, H, 0.3f, wall, [new Opening(6.5f, 1.6f, 1.0f, 2.2f)]);
+        a.AlongX(x0, x1, z1 - 0.15f, 0, H, 0.3f, wall, [Opening.Door(door.X - x0, frame.Width, frame.Height), new Opening(2.5f, 2.2f, 0.9f, 2.3f), new Opening(9.5f, 2.2f, 0.9f, 2.3f)], skirting: -1f);
+        a.AlongX(x0, x1, z0 + 0.15f, 0, H, 0.3f, wall, [new Opening(3f, 1.8f, 1.0f, 2.2f), new Opening(9.5f, 1.0f, 1.5f, 2.3f)], skirting: 1f);
+        a.AlongZ(z0 + 0.3f, z1 - 0.3f, x0 + 0.15f, 0, H, 0.3f, wall, [new Opening(3f, 1.6f, 1.0f, 2.2f)], skirting: 1f);
+        a.AlongZ(z0 + 0.3f, z1 - 0.3f, x1 - 0.15f, 0, H, 0.3f, wall, [new Opening(6.5f, 1.6f, 1.0f, 2.2f)], skirting: -1f);
         a.Box(new Vector3((x0 + x1) * 0.5f, -0.001f, (z0 + z1) * 0.5f), new Vector3(x1 - x0 - 0.6f, 0.002f, z1 - z0 - 0.6f), Palette.Laid(Color.FromHex("#C79A6B"), 3));
 
         // Inside: the back rooms behind a wall at z −13, the bedroom west, the bathroom east.
         var inner = Color.FromHex("#FFF6E8");
-        a.AlongX(x0 + 0.3f, x1 - 0.3f, -13f, 0, H, 0.15f, inner, [Opening.Door(2.9f, 1.0f, 2.2f), Opening.Door(8.6f, 1.0f, 2.2f)]);
+        a.AlongX(x0 + 0.3f, x1 - 0.3f, -13f, 0, H, 0.15f, inner, [Opening.Door(2.9f, 1.0f, 2.2f), Opening.Door(8.6f, 1.0f, 2.2f)], skirting: 1f);
         a.AlongZ(z0 + 0.3f, -13.1f, -27.5f, 0, H, 0.15f, inner);
         a.Box(new Vector3(-24.75f, -0.001f, -15.5f), new Vector3(5.2f, 0.002f, 4.6f), Palette.Laid(Color.FromHex("#CFE6EE"), 4));
+        // Tiles on the bathroom's east wall up to a white border, their joints drawn on them.
         a.Box(new Vector3(-22.4f, 1.3f, -15.5f), new Vector3(0.05f, 2.4f, 4.6f), Color.FromHex("#BFDCE8"));
+        a.Box(new Vector3(-22.41f, 2.53f, -15.5f), new Vector3(0.08f, 0.06f, 4.6f), Palette.Trim);
+        var joint = Color.FromHex("#A9C8D6");
+        for (var y = 0.4f; y < 2.45f; y += 0.3f)
+        {
+            a.Box(new Vector3(-22.43f, y, -15.5f), new Vector3(0.01f, 0.012f, 4.6f), joint);
+        }
+
+        for (var z = -17.5f; z < -13.3f; z += 0.3f)
+        {
+            a.Box(new Vector3(-22.43f, 1.35f, z), new Vector3(0.01f, 2.3f, 0.012f), joint);
+        }
         // The rug stands a little above the floor's top (0.04), so the two never flicker in the depth test.
         a.Box(new Vector3(-31, -0.001f, -15.5f), new Vector3(2.6f, 0.002f, 3.2f), Palette.Laid(Color.FromHex("#E8A0A8"), 5));
 
-        // Living room: sofa, low table, television, a plant.
-        a.Wall(new Vector3(-32.6f, 0.4f, -10.6f), new Vector3(0.9f, 0.8f, 2.6f), Color.FromHex("#5C7FB8"));
-        a.Box(new Vector3(-32.95f, 0.85f, -10.6f), new Vector3(0.25f, 0.5f, 2.6f), Color.FromHex("#4E6FA3"));
-        a.Wall(new Vector3(-30.6f, 0.22f, -10.6f), new Vector3(0.9f, 0.44f, 1.4f), Palette.Wood);
-        a.Wall(new Vector3(-24.0f, 0.35f, -10.6f), new Vector3(0.5f, 0.7f, 2.0f), Palette.WoodDark);
-        a.For(CampusMaterials.Glow).AddBox(new Vector3(-24.0f, 1.25f, -10.6f), new Vector3(0.08f, 0.7f, 1.3f), Color.FromHex("#223344"));
-        a.Box(new Vector3(-23.2f, 0.3f, -9.0f), new Vector3(0.5f, 0.6f, 0.5f), Color.FromHex("#D4815B"));
+        // Living room: sofa, low table, television on its cabinet, a plant.
+        Sofa(a, new Vector3(-32.6f, 0f, -10.6f), Color.FromHex("#5C7FB8"));
+        var wood = Palette.Wood;
+        a.Box(new Vector3(-30.6f, 0.42f, -10.6f), new Vector3(0.9f, 0.04f, 1.4f), wood);
+        a.Box(new Vector3(-30.6f, 0.14f, -10.6f), new Vector3(0.8f, 0.02f, 1.3f), Palette.WoodDark);
+        foreach (var (x, z) in new[] { (-0.4f, -0.65f), (0.4f, -0.65f), (-0.4f, 0.65f), (0.4f, 0.65f) })
+        {
+            a.Box(new Vector3(-30.6f + x, 0.2f, -10.6f + z), new Vector3(0.05f, 0.4f, 0.05f), Palette.WoodDark);
+        }
+
+        a.Block(new Vector3(-30.6f, 0.22f, -10.6f), new Vector3(0.9f, 0.44f, 1.4f));
+        a.Wall(new Vector3(-24.0f, 0.3f, -10.6f), new Vector3(0.5f, 0.6f, 2.0f), Palette.WoodDark);
+        foreach (var z in new[] { -0.5f, 0.5f })
+        {
+            a.Box(new Vector3(-24.26f, 0.3f, -10.6f + z), new Vector3(0.02f, 0.5f, 0.94f), Color.Lerp(Palette.WoodDark, Color.White, 0.12f));
+            a.Box(new Vector3(-24.28f, 0.45f, -10.6f + (z * 0.15f)), new Vector3(0.02f, 0.12f, 0.02f), Palette.Metal);
+        }
+
+        a.Box(new Vector3(-24.0f, 0.62f, -10.6f), new Vector3(0.3f, 0.04f, 0.5f), Palette.DarkMetal);
+        a.Box(new Vector3(-24.0f, 0.78f, -10.6f), new Vector3(0.06f, 0.3f, 0.08f), Palette.DarkMetal);
+        a.Box(new Vector3(-23.98f, 1.25f, -10.6f), new Vector3(0.06f, 0.78f, 1.38f), Palette.Ink);
+        a.For(CampusMaterials.Glow).AddBox(new Vector3(-24.02f, 1.25f, -10.6f), new Vector3(0.04f, 0.7f, 1.3f), Color.FromHex("#223344"));
+        a.Mesh.AddCylinder(new Vector3(-23.2f, 0f, -9.0f), 0.2f, 0.26f, 0.55f, Color.FromHex("#D4815B"), 10);
+        a.Block(new Vector3(-23.2f, 0.3f, -9.0f), new Vector3(0.5f, 0.6f, 0.5f));
         a.Mesh.AddSphere(new Vector3(-23.2f, 0.95f, -9.0f), 0.45f, Palette.Leaves, 8, 6);
 
-        // Bedroom extras (the bed itself is a world object): a wardrobe and a desk lamp table.
-        a.Wall(new Vector3(-33.2f, 1.0f, -16.4f), new Vector3(0.6f, 2.0f, 1.6f), Color.FromHex("#E9D8C2"));
-        a.Wall(new Vector3(-29.0f, 0.3f, -17.2f), new Vector3(0.6f, 0.6f, 0.6f), Palette.Wood);
+        // Bedroom extras (the bed itself is a world object): a wardrobe with two doors and a bedside table.
+        var press = Color.FromHex("#E9D8C2");
+        a.Wall(new Vector3(-33.2f, 1.0f, -16.4f), new Vector3(0.6f, 2.0f, 1.6f), press);
+        foreach (var z in new[] { -0.4f, 0.4f })
+        {
+            a.Box(new Vector3(-32.89f, 1.05f, -16.4f + z), new Vector3(0.02f, 1.8f, 0.76f), Color.Lerp(press, Color.White, 0.35f));
+            a.Box(new Vector3(-32.87f, 1.1f, -16.4f + (z * 0.12f)), new Vector3(0.02f, 0.3f, 0.03f), Palette.Metal);
+        }
+
+        a.Box(new Vector3(-33.2f, 2.03f, -16.4f), new Vector3(0.66f, 0.06f, 1.66f), Palette.Wood);
+        a.Wall(new Vector3(-29.0f, 0.3f, -17.2f), new Vector3(0.5f, 0.56f, 0.5f), Palette.Wood);
+        a.Box(new Vector3(-29.0f, 0.59f, -17.2f), new Vector3(0.56f, 0.04f, 0.56f), Palette.WoodDark);
+        a.Box(new Vector3(-29.0f, 0.4f, -16.94f), new Vector3(0.4f, 0.16f, 0.02f), Color.Lerp(Palette.Wood, Color.White, 0.2f));
+        a.Box(new Vector3(-29.0f, 0.4f, -16.92f), new Vector3(0.08f, 0.02f, 0.02f), Palette.Metal);
 
         Rooms(a);
         Roof(a, x0, z0, x1, z1);
@@ -162,5 +202,30 @@ internal static class Home
             a.Mesh.AddSphere(new Vector3(x, 0.5f, z1 + 0.75f), 0.45f, Color.FromHex(c), 7, 5);
             a.Block(new Vector3(x, 0.4f, z1 + 0.75f), new Vector3(1.2f, 0.8f, 1.5f));
         }
+    }
+
+    /// <summary>A three-seater sofa against the west wall, facing +x: a base on short feet, seat cushions, a back and two arms.</summary>
+    private static void Sofa(Area a, Vector3 at, Color cloth)
+    {
+        var dark = Color.Lerp(cloth, Color.Black, 0.15f);
+        var b = a.Mesh;
+        b.AddBox(at + new Vector3(0, 0.22f, 0), new Vector3(0.9f, 0.26f, 2.6f), dark);
+        for (var k = -1; k <= 1; k++)
+        {
+            b.AddBox(at + new Vector3(0.06f, 0.42f, k * 0.74f), new Vector3(0.72f, 0.14f, 0.72f), cloth);
+            b.AddBox(at + new Vector3(-0.3f, 0.72f, k * 0.74f), new Vector3(0.2f, 0.5f, 0.7f), cloth);
+        }
+
+        foreach (var z in new[] { -1.2f, 1.2f })
+        {
+            b.AddBox(at + new Vector3(0, 0.5f, z), new Vector3(0.9f, 0.3f, 0.2f), dark);
+            foreach (var x in new[] { -0.38f, 0.38f })
+            {
+                b.AddBox(at + new Vector3(x, 0.045f, z), new Vector3(0.06f, 0.09f, 0.06f), Palette.WoodDark);
+            }
+        }
+
+        b.AddBox(at + new Vector3(-0.4f, 0.55f, 0), new Vector3(0.1f, 0.8f, 2.6f), dark);
+        a.Block(at + new Vector3(0, 0.4f, 0), new Vector3(0.9f, 0.8f, 2.6f));
     }
 }

@@ -161,7 +161,11 @@ internal static class Sports
         {
             var end = pc + new Vector3(0, 0, side * pd * 0.5f);
             LineRect(a, end - new Vector3(0, 0, side * 2.5f), 9f, 5f, y);
-            Goal(a, end, side);
+        }
+
+        foreach (var (line, side) in Goals())
+        {
+            Goal(a, line, side);
         }
 
         Signs.Board(a, "sign.playground", new Vector3(cx, 3.0f, z0 - 1.2f), 180f, 1.0f, Palette.Trim, Color.FromHex("#2E7D32"), 0.12f);
@@ -175,17 +179,80 @@ internal static class Sports
         }
     }
 
+    /// <summary>The football goals: the middle of each goal line and the way its net reaches (−1 south, +1 north).</summary>
+    public static (Vector3 Line, float Side)[] Goals()
+    {
+        var (x0, z0, x1, z1) = (PlaygroundLot.X, PlaygroundLot.Y, PlaygroundLot.Z, PlaygroundLot.W);
+        var outer = (x1 - x0) * 0.5f;
+        var straight = (z1 - z0) - (2 * outer);
+        var pc = new Vector3((x0 + x1) * 0.5f, 0, z0 + outer + (straight * 0.5f));
+        var pd = straight + (2 * 8.5f);
+        return [(pc - new Vector3(0, 0, pd * 0.5f), -1f), (pc + new Vector3(0, 0, pd * 0.5f), 1f)];
+    }
+
+    /// <summary>The width and height of a goal's mouth between its posts, and how far back its net reaches.</summary>
+    public static readonly Vector3 GoalSize = new(3.6f, 2.0f, 0.9f);
+
+    /// <summary>
+    /// A goal: round-cornered white posts and crossbar, a frame back to a ground bar, and a net of
+    /// cords 15 cm apart on its back, top and sides (only the posts stop walkers).
+    /// </summary>
     private static void Goal(Area a, Vector3 line, float side)
     {
         var white = Palette.Trim;
-        foreach (var dx in new[] { -1.8f, 1.8f })
+        var net = Color.FromHex("#E6E9EC");
+        var (w, h, d) = (GoalSize.X * 0.5f, GoalSize.Y, GoalSize.Z * side);
+        var b = a.Mesh;
+        foreach (var dx in new[] { -w, w })
         {
-            a.Wall(line + new Vector3(dx, 1.0f, 0), new Vector3(0.1f, 2.0f, 0.1f), white);
-            a.Box(line + new Vector3(dx, 1.0f, side * 0.8f), new Vector3(0.05f, 2.0f, 0.05f), white);
+            b.AddCylinder(line + new Vector3(dx, 0, 0), 0.06f, 0.06f, h + 0.06f, white, 8);
+            a.Block(line + new Vector3(dx, h * 0.5f, 0), new Vector3(0.12f, h, 0.12f));
+            // The frame: a stay from the crossbar's end back and down to the ground bar.
+            b.Bar(line + new Vector3(dx, h, 0), line + new Vector3(dx, h * 0.55f, d), 0.04f, white);
+            b.Bar(line + new Vector3(dx, h * 0.55f, d), line + new Vector3(dx, 0.02f, d), 0.04f, white);
         }
 
-        a.Box(line + new Vector3(0, 2.0f, 0), new Vector3(3.7f, 0.1f, 0.1f), white);
-        a.Box(line + new Vector3(0, 1.0f, side * 0.85f), new Vector3(3.6f, 2.0f, 0.02f), Color.FromHex("#E0E0E0"));
-        a.Box(line + new Vector3(0, 2.0f, side * 0.4f), new Vector3(3.6f, 0.03f, 0.8f), Color.FromHex("#E0E0E0"));
+        b.Matrix = Matrix4x4.CreateRotationZ(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(line + new Vector3(w + 0.06f, h, 0));
+        b.AddCylinder(Vector3.Zero, 0.06f, 0.06f, (2 * w) + 0.12f, white, 8);
+        b.Matrix = Matrix4x4.Identity;
+        b.Bar(line + new Vector3(-w, 0.02f, d), line + new Vector3(w, 0.02f, d), 0.04f, white);
+        b.Bar(line + new Vector3(-w, h * 0.55f, d), line + new Vector3(w, h * 0.55f, d), 0.03f, white);
+
+        // The net: the back hangs from the crossbar's height at the back down to the ground bar,
+        // the top runs from the crossbar back, each side closes the triangle under the stay.
+        const float gap = 0.15f;
+        const float cord = 0.018f;
+        Vector3 Back(float x, float y) => line + new Vector3(x, y, d);
+        for (var x = -w; x <= w + 0.001f; x += gap)
+        {
+            b.Bar(line + new Vector3(x, h, 0), Back(x, h * 0.55f), cord, net);
+            b.Bar(Back(x, h * 0.55f), Back(x, 0.02f), cord, net);
+        }
+
+        for (var y = 0.02f + gap; y < h * 0.55f; y += gap)
+        {
+            b.Bar(Back(-w, y), Back(w, y), cord, net);
+        }
+
+        for (var f = gap / GoalSize.Z; f < 1f; f += gap / GoalSize.Z)
+        {
+            var z = d * f;
+            b.Bar(line + new Vector3(-w, h - ((h * 0.45f) * f), z), line + new Vector3(w, h - ((h * 0.45f) * f), z), cord, net);
+        }
+
+        foreach (var dx in new[] { -w, w })
+        {
+            for (var f = gap / GoalSize.Z; f < 1f; f += gap / GoalSize.Z)
+            {
+                var z = d * f;
+                b.Bar(line + new Vector3(dx, 0.02f, z), line + new Vector3(dx, h - ((h * 0.45f) * f), z), cord, net);
+            }
+
+            for (var y = 0.02f + gap; y < h; y += gap)
+            {
+                var reach = y <= h * 0.55f ? 1f : (h - y) / (h * 0.45f);
+                b.Bar(line + new Vector3(dx, y, 0), line + new Vector3(dx, y, d * reach), cord, net);
+            }
+        }
     }
 }

@@ -105,9 +105,8 @@ internal static class SwimmingPool
         for (var i = 0; i < 5; i++)
         {
             var at = new Vector3(bx0 + 2f + (i * 3.5f), 0, z1 - 2f);
-            a.Wall(at + new Vector3(0, 0.3f, 0), new Vector3(0.7f, 0.1f, 1.8f), Palette.Trim);
-            a.Box(at + new Vector3(0, 0.5f, 0.8f), new Vector3(0.7f, 0.45f, 0.1f), Palette.Trim, new Vector3(35, 0, 0));
-            a.Box(at + new Vector3(0, 0.36f, -0.1f), new Vector3(0.6f, 0.04f, 1.2f), Color.FromHex(i % 2 == 0 ? "#4FC3F7" : "#FFB74D"));
+            Lounger(a, at, Color.FromHex(i % 2 == 0 ? "#4FC3F7" : "#FFB74D"));
+            a.Block(at + new Vector3(0, 0.3f, 0), new Vector3(0.7f, 0.1f, 1.8f));
         }
 
         var guard = new Vector3(x1 - 2f, 0, bc.Z);
@@ -124,5 +123,42 @@ internal static class SwimmingPool
         Signs.Board(a, "sign.pool", new Vector3(-44f, 2.2f, z0 - 0.1f), 180f, 0.6f, Palette.Trim, Color.FromHex("#1976D2"), 0.08f);
         a.Wall(new Vector3(-46f, 1.0f, z0 - 0.1f), new Vector3(0.12f, 2f, 0.12f), Palette.Metal);
         a.Wall(new Vector3(-42f, 1.0f, z0 - 0.1f), new Vector3(0.12f, 2f, 0.12f), Palette.Metal);
+    }
+
+    /// <summary>
+    /// A sun lounger, its head towards +z: a white frame on four legs, slats across the bed and up
+    /// the raised back, a coloured pad on them.
+    /// </summary>
+    private static void Lounger(Area a, Vector3 at, Color pad)
+    {
+        var b = a.Mesh;
+        var white = Palette.Trim;
+        const float bed = 0.32f;
+        foreach (var x in new[] { -0.32f, 0.32f })
+        {
+            b.AddBox(at + new Vector3(x, bed, -0.2f), new Vector3(0.05f, 0.05f, 1.4f), white);
+            foreach (var z in new[] { -0.85f, 0.4f })
+            {
+                b.AddBox(at + new Vector3(x, bed * 0.5f, z), new Vector3(0.05f, bed, 0.05f), white);
+            }
+
+            // The back's rails, raised 35 degrees from the bed's head end.
+            b.Bar(at + new Vector3(x, bed, 0.48f), at + new Vector3(x, bed + 0.5f, 0.48f + 0.7f), 0.045f, white);
+        }
+
+        for (var z = -0.86f; z <= 0.42f; z += 0.16f)
+        {
+            b.AddBox(at + new Vector3(0, bed + 0.03f, z), new Vector3(0.62f, 0.02f, 0.1f), white);
+        }
+
+        b.AddBox(at + new Vector3(0, bed + 0.065f, -0.22f), new Vector3(0.56f, 0.05f, 1.3f), pad);
+        b.Matrix = Matrix4x4.CreateRotationX(-MathF.Atan2(0.5f, 0.7f)) * Matrix4x4.CreateTranslation(at + new Vector3(0, bed + 0.02f, 0.48f));
+        for (var t = 0.08f; t < 0.82f; t += 0.15f)
+        {
+            b.AddBox(new Vector3(0, 0.01f, t), new Vector3(0.62f, 0.02f, 0.1f), white);
+        }
+
+        b.AddBox(new Vector3(0, 0.045f, 0.42f), new Vector3(0.56f, 0.05f, 0.76f), pad);
+        b.Matrix = Matrix4x4.Identity;
     }
 }

@@ -87,12 +87,12 @@ internal static class TeachingBuilding
             inner.Add(new Opening(rx + 5.2f, 1.8f, 1.3f, 2.5f));
         }
 
-        a.AlongX(x0, x1, CorridorZ, y, h, 0.2f, Inside, inner);
+        a.AlongX(x0, x1, CorridorZ, y, h, 0.2f, Inside, inner, skirting: 1f);
 
         // North face, west and east ends (the east end opens from the corridor into the stair tower).
-        a.AlongX(x0, x1, z1 - (T * 0.5f), y, h, T, Wall, Enumerable.Range(0, 4).SelectMany(r => Opening.Row((r * 9f) + 0.5f, (r * 9f) + 8.5f, 3, 1.8f, 0.9f, 2.6f)));
-        a.AlongZ(z0, z1 - T, x0 + (T * 0.5f), y, h, T, Wall, [new Opening(1.5f, 1.6f, 1.0f, 2.4f), new Opening(7.5f, 2.0f, 0.9f, 2.6f), new Opening(11.5f, 2.0f, 0.9f, 2.6f)]);
-        a.AlongZ(CorridorZ + 0.1f, z1 - T, x1 - (T * 0.5f), y, h, T, Wall, [new Opening(5.5f, 2.0f, 0.9f, 2.6f)]);
+        a.AlongX(x0, x1, z1 - (T * 0.5f), y, h, T, Wall, Enumerable.Range(0, 4).SelectMany(r => Opening.Row((r * 9f) + 0.5f, (r * 9f) + 8.5f, 3, 1.8f, 0.9f, 2.6f)), skirting: -1f);
+        a.AlongZ(z0, z1 - T, x0 + (T * 0.5f), y, h, T, Wall, [new Opening(1.5f, 1.6f, 1.0f, 2.4f), new Opening(7.5f, 2.0f, 0.9f, 2.6f), new Opening(11.5f, 2.0f, 0.9f, 2.6f)], skirting: 1f);
+        a.AlongZ(CorridorZ + 0.1f, z1 - T, x1 - (T * 0.5f), y, h, T, Wall, [new Opening(5.5f, 2.0f, 0.9f, 2.6f)], skirting: -1f);
         a.Box(new Vector3((x0 + x1) * 0.5f, y + h - 0.3f, z1 + 0.02f), new Vector3(x1 - x0 + 0.1f, 0.25f, 0.1f), Band);
 
         for (var r = 0; r < 4; r++)
@@ -100,7 +100,7 @@ internal static class TeachingBuilding
             var rx = x0 + (r * 9f);
             if (r > 0)
             {
-                a.AlongZ(CorridorZ + 0.1f, z1 - T, rx, y, h, 0.2f, Inside);
+                a.AlongZ(CorridorZ + 0.1f, z1 - T, rx, y, h, 0.2f, Inside, skirting: 1f);
             }
 
             Classroom(a, rx, y, k, r);
@@ -121,7 +121,7 @@ internal static class TeachingBuilding
         Finish(a, rx, y, k, r);
 
         // Teacher's desk, then three rows of desks facing the blackboard.
-        a.Wall(new Vector3(rx + 1.6f, y + 0.45f, 74.5f), new Vector3(0.7f, 0.9f, 1.6f), Palette.WoodDark);
+        TeachersDesk(a, new Vector3(rx + 1.6f, y, 74.5f));
         var withChairs = k == 0 && r < 2;
         foreach (var dx in new[] { 3.0f, 5.0f, 7.0f })
         {
@@ -175,20 +175,55 @@ internal static class TeachingBuilding
         }
     }
 
+    /// <summary>
+    /// A pupil's desk (its long side along z, the pupil on the +x side facing the blackboard): a
+    /// wooden top on a steel frame with four legs and a book tray under the top.
+    /// </summary>
     private static void Desk(Area a, Vector3 at)
     {
         var b = a.Mesh;
-        b.AddBox(at + new Vector3(0, 0.385f, 0), new Vector3(0.6f, 0.77f, 1.1f), Palette.Metal);
-        b.AddQuad(at + new Vector3(-0.3f, 0.775f, -0.55f), at + new Vector3(-0.3f, 0.775f, 0.55f), at + new Vector3(0.3f, 0.775f, 0.55f), at + new Vector3(0.3f, 0.775f, -0.55f), Vector3.UnitY, Palette.Wood);
+        b.AddBox(at + new Vector3(0, 0.75f, 0), new Vector3(0.6f, 0.04f, 1.1f), Palette.Wood);
+        b.AddBox(at + new Vector3(0, 0.7f, 0), new Vector3(0.56f, 0.06f, 1.06f), Palette.Metal);
+        b.AddBox(at + new Vector3(-0.02f, 0.6f, 0), new Vector3(0.44f, 0.02f, 1.0f), Palette.DarkMetal);
+        foreach (var (x, z) in new[] { (-0.26f, -0.51f), (0.26f, -0.51f), (-0.26f, 0.51f), (0.26f, 0.51f) })
+        {
+            // Legs are seen only from the sides: no ends.
+            a.Bar(at + new Vector3(x, 0.335f, z), new Vector3(0.035f, 0.67f, 0.035f), Palette.Metal);
+        }
+
         a.Block(at + new Vector3(0, 0.4f, 0), new Vector3(0.6f, 0.8f, 1.1f));
     }
 
-    /// <summary>A chair that is only furniture (the seats people use are the interactive ones).</summary>
-    public static void StaticChair(Area a, Vector3 at)
+    /// <summary>The teacher's desk: a wide top over a modesty panel, a pedestal of three drawers with handles at one end.</summary>
+    private static void TeachersDesk(Area a, Vector3 at)
     {
         var b = a.Mesh;
-        b.AddBox(at + new Vector3(0, 0.22f, 0), new Vector3(0.42f, 0.44f, 0.42f), Color.FromHex("#5C8FC9"));
-        b.AddBox(at + new Vector3(0.2f, 0.7f, 0), new Vector3(0.04f, 0.5f, 0.42f), Color.FromHex("#5C8FC9"));
+        var wood = Palette.WoodDark;
+        var face = Color.Lerp(wood, Color.White, 0.12f);
+        b.AddBox(at + new Vector3(0, 0.86f, 0), new Vector3(0.75f, 0.05f, 1.65f), wood);
+        b.AddBox(at + new Vector3(-0.3f, 0.43f, 0), new Vector3(0.04f, 0.76f, 1.56f), face);
+        foreach (var z in new[] { -0.78f, 0.78f })
+        {
+            b.AddBox(at + new Vector3(0, 0.42f, z), new Vector3(0.68f, 0.84f, 0.05f), wood);
+        }
+
+        b.AddBox(at + new Vector3(0.02f, 0.42f, 0.52f), new Vector3(0.64f, 0.84f, 0.48f), face);
+        for (var k = 0; k < 3; k++)
+        {
+            var y = 0.16f + (k * 0.26f);
+            b.AddBox(at + new Vector3(0.345f, y, 0.52f), new Vector3(0.01f, 0.22f, 0.44f), wood);
+            b.AddBox(at + new Vector3(0.355f, y + 0.05f, 0.52f), new Vector3(0.02f, 0.02f, 0.14f), Palette.Metal);
+        }
+
+        a.Block(at + new Vector3(0, 0.45f, 0), new Vector3(0.7f, 0.9f, 1.6f));
+    }
+
+    /// <summary>A chair that is only furniture (the seats people use are the interactive ones): the campus chair's own model.</summary>
+    public static void StaticChair(Area a, Vector3 at)
+    {
+        var o = a.Child("ClassChair", at, 270f);
+        o.IsStatic = true;
+        ModelKit.Draw(o, WorldFurniture.ChairModel);
     }
 
     private static void Roof(Area a, float x0, float z0, float x1, float z1)

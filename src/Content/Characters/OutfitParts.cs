@@ -84,9 +84,10 @@ public static partial class OutfitParts
         // Torso, over the skin: chest with its shoulder line, and the waist.
         b.Tube(Chest, 0, 0, 1.13f, 1.4f, 0.16f, 0.175f, body, d, 12);
         b.Ellipsoid(Chest, new Vector3(0, 1.376f, 0), new Vector3(0.172f, 0.045f, 0.112f), body, 12, 5);
-        // The waist narrows to its tucked-in hem, a centimetre inside the waistband, so leaning
-        // into a run never swings the hem out through it.
-        b.Tube(Spine, 0, 0, 0.97f, 1.2f, 0.146f, 0.162f, body, d, 12);
+        // The waist narrows to its tucked-in hem, well inside the waistband: the waist is flatter
+        // front to back than the hips' cloth, so as it turns against the hips in a run its sides
+        // swing towards the back of the trousers.
+        b.Tube(Spine, 0, 0, 0.97f, 1.2f, 0.140f, 0.162f, body, d, 12);
         if (top != TopStyle.Tank)
         {
             b.Tube(Neck, 0, 0, 1.34f, 1.425f, 0.064f, 0.058f, trim, 1f, 12);
@@ -165,7 +166,8 @@ public static partial class OutfitParts
                 b.Sphere(Spine, new Vector3(0, 1.04f, 0.104f), 0.012f, Color.FromHex("#F2C14E"), 6, 4);
                 break;
             case TopStyle.Sweater:
-                b.Tube(Spine, 0, 0, 0.965f, 1.01f, 0.157f, 0.157f, trim, d + 0.01f, 12);
+                // The ribbed hem lies over the waistband and above a skirt's top, never inside them.
+                b.Tube(Spine, 0, 0, 0.985f, 1.03f, 0.172f, 0.17f, trim, d + 0.03f, 12);
                 b.Box(Chest, new Vector3(0, 1.24f, 0.111f), new Vector3(0.2f, 0.03f, 0.01f), trim);
                 break;
             case TopStyle.TShirt:

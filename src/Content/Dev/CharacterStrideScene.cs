@@ -17,13 +17,31 @@ public static class CharacterStrideScene
     public const string SceneName = "CharacterStride";
 
     /// <summary>The pace of the next load (m/s); the environment's CAMPUSLIFE_STRIDE_SPEED when set.</summary>
-    public static float Speed { get; set; } = 1.2f;
+    public static float Speed
+    {
+        get => SpeedInRun.Value;
+        set => SpeedInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> SpeedInRun = new(() => 1.2f);
 
     /// <summary>The classmate model of the next load, or null for the main character.</summary>
-    public static string? Model { get; set; }
+    public static string? Model
+    {
+        get => ModelInRun.Value;
+        set => ModelInRun.Value = value;
+    }
+
+    private static readonly PerRun<string?> ModelInRun = new(() => default);
 
     /// <summary>The walker of the loaded scene.</summary>
-    public static SceneObject? Walker { get; private set; }
+    public static SceneObject? Walker
+    {
+        get => WalkerInRun.Value;
+        private set => WalkerInRun.Value = value;
+    }
+
+    private static readonly PerRun<SceneObject?> WalkerInRun = new(() => default);
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 

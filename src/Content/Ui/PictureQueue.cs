@@ -36,7 +36,12 @@ public static class PictureQueue
             Name = "Pictures",
             Priority = ThreadPriority.BelowNormal,
         };
-        thread.Start();
+        // The painter is the process's, not the run of whoever asked first (GameRun).
+        using (ExecutionContext.SuppressFlow())
+        {
+            thread.Start();
+        }
+
         return queue;
     }
 }

@@ -55,19 +55,28 @@ public static class WorldFurniture
     {
         var chair = ModelKit.Child(parent, name, position, yaw, isStatic: true);
         chair.Tag = "Chair";
-        ModelKit.Draw(chair, withComputer ? officeChairMesh ??= OfficeChairMesh() : chairMesh ??= ChairMesh());
+        ModelKit.Draw(chair, withComputer ? OfficeChairModel : ChairModel);
         ModelKit.Box(chair, new Vector3(0, 0.45f, 0), new Vector3(0.48f, 0.9f, 0.48f), trigger: true);
         chair.AddComponent<ChairComponent>().IsHaveComputer = withComputer;
         ModelKit.Child(chair.Transform, "Pos", Vector3.Zero);
         if (withComputer)
         {
             var desk = ModelKit.Child(parent, "ComputerDesk", ModelKit.Local(position, yaw, new Vector3(0, 0, 0.55f)), yaw, isStatic: true);
-            ModelKit.Draw(desk, computerDeskMesh ??= ComputerDeskMesh());
+            ModelKit.Draw(desk, ComputerDeskModel);
             ModelKit.Box(desk, new Vector3(0, 0.38f, 0.12f), new Vector3(1.1f, 0.76f, 0.3f));
         }
 
         return chair;
     }
+
+    /// <summary>The classroom chair's model, shared by every chair at a school desk, used or not.</summary>
+    internal static Mesh ChairModel => chairMesh ??= ChairMesh();
+
+    /// <summary>The office chair's model, shared by every computer chair and the computer room's unused ones.</summary>
+    internal static Mesh OfficeChairModel => officeChairMesh ??= OfficeChairMesh();
+
+    /// <summary>The computer desk's model (desk, screen, keyboard, mouse), shared by every one.</summary>
+    internal static Mesh ComputerDeskModel => computerDeskMesh ??= ComputerDeskMesh();
 
     /// <summary>A school desk for a classroom (1.1 × 0.55 m, a solid obstacle); put a chair 0.45 m behind it (−z).</summary>
     public static SceneObject SchoolDesk(Transform parent, Vector3 position, float yaw)

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using CampusLife.Engine;
+using static CampusLife.Desktop.Xlib;
 
 namespace CampusLife.Desktop;
 
@@ -21,7 +22,6 @@ namespace CampusLife.Desktop;
 /// </summary>
 internal sealed unsafe class X11Events : IDisposable
 {
-    private const string LibX11 = "libX11.so.6";
     private const string LibXi = "libXi.so.6";
 
     private const int KeyPress = 2, KeyRelease = 3, MotionNotify = 6, EnterNotify = 7, LeaveNotify = 8, FocusOut = 10, GenericEvent = 35;
@@ -196,24 +196,6 @@ internal sealed unsafe class X11Events : IDisposable
         }
     }
 
-    private static long PidOf(IntPtr display, ulong w, ulong pidAtom)
-    {
-        if (XGetWindowProperty(display, w, pidAtom, 0, 1, 0, 6 /* XA_CARDINAL */, out _, out var format, out var items, out _, out var data) != 0 || data == IntPtr.Zero)
-        {
-            return -1;
-        }
-
-        var pid = format == 32 && items == 1 ? *(long*)data : -1;
-        XFree(data);
-        return pid;
-    }
-
-    private static (int, int) SizeOf(IntPtr display, ulong w)
-    {
-        var attributes = stackalloc byte[256];
-        return XGetWindowAttributes(display, w, attributes) == 0 ? (-1, -1) : (*(int*)(attributes + 8), *(int*)(attributes + 12));
-    }
-
     /// <summary>Reads every event that has arrived, in order, into <paramref name="sink"/>.</summary>
     public void Drain(ISink sink)
     {
@@ -355,11 +337,6 @@ internal sealed unsafe class X11Events : IDisposable
     [UnmanagedCallersOnly]
     private static int IgnoreError(IntPtr display, IntPtr error) => 0;
 
-    [StructLayout(LayoutKind.Sequential, Size = 192)]
-    private struct XEvent
-    {
-    }
-
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask
     {
@@ -367,63 +344,6 @@ internal sealed unsafe class X11Events : IDisposable
         public int MaskLen;
         public byte* Mask;
     }
-
-    [DllImport(LibX11)]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport(LibX11)]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern IntPtr XSetErrorHandler(IntPtr handler);
-
-    [DllImport(LibX11)]
-    private static extern ulong XDefaultRootWindow(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern int XSelectInput(IntPtr display, ulong window, long mask);
-
-    [DllImport(LibX11)]
-    private static extern int XSync(IntPtr display, int discard);
-
-    [DllImport(LibX11)]
-    private static extern int XPending(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern int XNextEvent(IntPtr display, XEvent* e);
-
-    [DllImport(LibX11)]
-    private static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-
-    [DllImport(LibX11)]
-    private static extern int XGetEventData(IntPtr display, byte* cookie);
-
-    [DllImport(LibX11)]
-    private static extern void XFreeEventData(IntPtr display, byte* cookie);
-
-    [DllImport(LibX11)]
-    private static extern ulong XkbKeycodeToKeysym(IntPtr display, byte keycode, int group, int level);
-
-    [DllImport(LibX11)]
-    private static extern int XkbSetDetectableAutoRepeat(IntPtr display, int detectable, out int supported);
-
-    [DllImport(LibX11)]
-    private static extern ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
-
-    [DllImport(LibX11)]
-    private static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
-
-    [DllImport(LibX11)]
-    private static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, int delete, ulong type, out ulong actualType, out int format, out ulong items, out ulong bytesAfter, out IntPtr data);
-
-    [DllImport(LibX11)]
-    private static extern int XGetWindowAttributes(IntPtr display, ulong window, byte* attributes);
-
-    [DllImport(LibX11)]
-    private static extern int XQueryPointer(IntPtr display, ulong window, out ulong root, out ulong child, out int rootX, out int rootY, out int winX, out int winY, out uint mask);
-
-    [DllImport(LibX11)]
-    private static extern int XFree(IntPtr data);
 
     [DllImport(LibXi)]
     private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);

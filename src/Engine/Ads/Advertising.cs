@@ -13,7 +13,14 @@ public interface IAdService
 /// <summary>The service in use for the whole process (the desktop shell or a test sets it).</summary>
 public static class Advertising
 {
-    public static IAdService Service { get; set; } = new LogOnlyAdService();
+    private static readonly PerRun<IAdService> Current = new(() => new LogOnlyAdService());
+
+    /// <summary>The advert service of the run (<see cref="GameRun"/>).</summary>
+    public static IAdService Service
+    {
+        get => Current.Value;
+        set => Current.Value = value;
+    }
 
     public static void ShowInterstitial(string placementTag) => Service.ShowInterstitial(placementTag);
 

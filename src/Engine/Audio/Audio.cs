@@ -79,10 +79,16 @@ public sealed class SilentAudioBackend : IAudioBackend
     private static double Now => EngineHost.Current?.Time.UnscaledTimeAsDouble ?? 0;
 }
 
-/// <summary>Where sounds go: the backend in use for the whole process.</summary>
+/// <summary>Where sounds go: the backend in use for the run (<see cref="GameRun"/>; the whole process in the game).</summary>
 public static class AudioSystem
 {
-    public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+    private static readonly PerRun<IAudioBackend> Current = new(() => new SilentAudioBackend());
+
+    public static IAudioBackend Backend
+    {
+        get => Current.Value;
+        set => Current.Value = value;
+    }
 }
 
 /// <summary>

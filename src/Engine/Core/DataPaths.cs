@@ -11,9 +11,10 @@ public static class DataPaths
     public const string EnvironmentVariable = "CAMPUSLIFE_DATA_DIR";
     private const string AppFolder = "CampusLife";
 
-    private static string? persistent;
-    private static string? streaming;
-    private static string? config;
+    // The folders are the run's (GameRun): a test that entered a run of its own has its own.
+    private static readonly PerRun<Folders> Run = new(() => new Folders());
+
+    private static Folders S => Run.Value;
 
     /// <summary>Saves, the log file and other per-user data.</summary>
     public static string PersistentDataPath
@@ -21,7 +22,7 @@ public static class DataPaths
         get
         {
             EnsureConfigured();
-            return persistent!;
+            return S.persistent!;
         }
     }
 
@@ -31,7 +32,7 @@ public static class DataPaths
         get
         {
             EnsureConfigured();
-            return streaming!;
+            return S.streaming!;
         }
     }
 
@@ -41,12 +42,12 @@ public static class DataPaths
         get
         {
             EnsureConfigured();
-            return config!;
+            return S.config!;
         }
     }
 
     /// <summary>True when a data folder was given on the command line or in the environment.</summary>
-    public static bool IsOverridden { get; private set; }
+    public static bool IsOverridden => S.IsOverridden;
 
     /// <summary>
     /// Applies the override: <paramref name="dataDirFlag"/> first, then the environment variable.
@@ -59,20 +60,20 @@ public static class DataPaths
             : Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(chosen))
         {
-            persistent = Path.GetFullPath(chosen);
-            config = Path.Combine(persistent, "config");
-            IsOverridden = true;
+            S.persistent = Path.GetFullPath(chosen);
+            S.config = Path.Combine(S.persistent, "config");
+            S.IsOverridden = true;
         }
         else
         {
-            persistent = DefaultDataRoot();
-            config = DefaultConfigRoot();
-            IsOverridden = false;
+            S.persistent = DefaultDataRoot();
+            S.config = DefaultConfigRoot();
+            S.IsOverridden = false;
         }
 
-        streaming = !string.IsNullOrWhiteSpace(streamingAssetsFlag)
+        S.streaming = !string.IsNullOrWhiteSpace(streamingAssetsFlag)
             ? Path.GetFullPath(streamingAssetsFlag)
-            : Path.Combine(persistent, "StreamingAssets");
+            : Path.Combine(S.persistent, "StreamingAssets");
     }
 
     /// <summary>
@@ -88,24 +89,24 @@ public static class DataPaths
     /// <summary>Forgets the chosen folders, so the next question applies the environment again (tests).</summary>
     public static void Reset()
     {
-        persistent = null;
-        streaming = null;
-        config = null;
-        IsOverridden = false;
+        S.persistent = null;
+        S.streaming = null;
+        S.config = null;
+        S.IsOverridden = false;
     }
 
     /// <summary>Points every folder at one root (tests).</summary>
     public static void UseRoot(string root)
     {
-        persistent = Path.GetFullPath(root);
-        config = Path.Combine(persistent, "config");
-        streaming = Path.Combine(persistent, "StreamingAssets");
-        IsOverridden = true;
+        S.persistent = Path.GetFullPath(root);
+        S.config = Path.Combine(S.persistent, "config");
+        S.streaming = Path.Combine(S.persistent, "StreamingAssets");
+        S.IsOverridden = true;
     }
 
     private static void EnsureConfigured()
     {
-        if (persistent == null || config == null || streaming == null)
+        if (S.persistent == null || S.config == null || S.streaming == null)
         {
             Configure(null);
         }
@@ -127,9 +128,9 @@ public static class DataPaths
 
     private static string DefaultConfigRoot()
     {
-        if (IsOverridden && persistent != null)
+        if (S.IsOverridden && S.persistent != null)
         {
-            return Path.Combine(persistent, "config");
+            return Path.Combine(S.persistent, "config");
         }
 
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
@@ -142,5 +143,14 @@ public static class DataPaths
         }
 
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), AppFolder);
+    }
+
+    /// <summary>A run's folders, null until configured.</summary>
+    private sealed class Folders
+    {
+        public string? persistent;
+        public string? streaming;
+        public string? config;
+        public bool IsOverridden;
     }
 }

@@ -17,15 +17,34 @@ public interface ILogSink
 /// <summary>
 /// The game's log. Every line goes to <see cref="Written"/> (tests observe it there) and to the
 /// registered sinks. Main thread only, like the rest of the engine, but safe to call from a
-/// background loader because sinks are copied before writing.
+/// background loader because sinks are copied before writing. Sinks and listeners are the run's
+/// (<see cref="GameRun"/>): a test that entered a run of its own hears only its own lines.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static ILogSink[] sinks = [];
+    private static readonly PerRun<Listeners> Run = new(() => new Listeners());
 
     /// <summary>Raised for every line, after the sinks have written it.</summary>
-    public static event Action<LogLevel, string>? Written;
+    public static event Action<LogLevel, string>? Written
+    {
+        add
+        {
+            var run = Run.Value;
+            lock (run)
+            {
+                run.Written += value;
+            }
+        }
+
+        remove
+        {
+            var run = Run.Value;
+            lock (run)
+            {
+                run.Written -= value;
+            }
+        }
+    }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
 
@@ -35,10 +54,13 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        var run = Run.Value;
         ILogSink[] current;
-        lock (Gate)
+        Action<LogLevel, string>? written;
+        lock (run)
         {
-            current = sinks;
+            current = run.Sinks;
+            written = run.Written;
         }
 
         foreach (var sink in current)
@@ -53,22 +75,24 @@ public static class Log
             }
         }
 
-        Written?.Invoke(level, text);
+        written?.Invoke(level, text);
     }
 
     public static void AddSink(ILogSink sink)
     {
-        lock (Gate)
+        var run = Run.Value;
+        lock (run)
         {
-            sinks = [.. sinks, sink];
+            run.Sinks = [.. run.Sinks, sink];
         }
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate)
+        var run = Run.Value;
+        lock (run)
         {
-            sinks = sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+            run.Sinks = run.Sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
         }
 
         DisposeQuietly(sink);
@@ -80,17 +104,26 @@ public static class Log
     /// </summary>
     public static void ClearSinks()
     {
+        var run = Run.Value;
         ILogSink[] old;
-        lock (Gate)
+        lock (run)
         {
-            old = sinks;
-            sinks = [];
+            old = run.Sinks;
+            run.Sinks = [];
         }
 
         foreach (var sink in old)
         {
             DisposeQuietly(sink);
         }
+    }
+
+    /// <summary>A run's sinks and listeners (locked on itself).</summary>
+    private sealed class Listeners
+    {
+        public ILogSink[] Sinks { get; set; } = [];
+
+        public Action<LogLevel, string>? Written { get; set; }
     }
 
     private static void DisposeQuietly(ILogSink sink)

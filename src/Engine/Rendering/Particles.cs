@@ -34,8 +34,9 @@ public struct Particle
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private static int seedCounter;
-    private readonly Random random = new(Interlocked.Increment(ref seedCounter));
+    // Emitters are numbered within the run (GameRun), so a test's effects draw the same every time.
+    private static readonly PerRun<int[]> Emitters = new(() => new int[1]);
+    private readonly Random random = new(Interlocked.Increment(ref Emitters.Value[0]));
     private Particle[] particles = new Particle[64];
     private float emitDebt;
     private float playTime;

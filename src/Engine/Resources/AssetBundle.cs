@@ -27,8 +27,14 @@ public sealed class AssetBundle
         Manifest = manifest;
     }
 
-    /// <summary>Every bundle file opened, by full path (tests count opens with it).</summary>
-    public static event Action<string>? Opened;
+    private static readonly PerRun<Action<string>?> OpenedInRun = new(() => null);
+
+    /// <summary>Every bundle file opened, by full path (tests count opens with it; a test that entered a run of its own hears its own).</summary>
+    public static event Action<string>? Opened
+    {
+        add => OpenedInRun.Value += value;
+        remove => OpenedInRun.Value -= value;
+    }
 
     public string Name { get; }
 
@@ -49,7 +55,7 @@ public sealed class AssetBundle
     /// </summary>
     public static AssetBundle? LoadFromFile(string path)
     {
-        Opened?.Invoke(path);
+        OpenedInRun.Value?.Invoke(path);
         var status = AtomicFile.TryReadAllText(path, MaxBytes, out var text, out var problem);
         if (status == FileReadStatus.Missing)
         {

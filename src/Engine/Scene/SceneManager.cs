@@ -115,6 +115,8 @@ public static class SceneManager
 /// <summary>The scenes of one host: the active scene, the persistent scene and running loads.</summary>
 public sealed class SceneSystem
 {
+    private static readonly PerRun<int> Steps = new(() => 2);
+
     private readonly EngineHost host;
     private readonly List<SceneLoadOperation> loads = [];
 
@@ -143,7 +145,11 @@ public sealed class SceneSystem
     /// milliseconds each. Two a frame finish the campus's ~30 steps within the loading screen's
     /// second at 100 % even when a loaded machine draws only 20 frames in it.
     /// </summary>
-    public static int StepsPerFrame { get; set; } = 2;
+    public static int StepsPerFrame
+    {
+        get => Steps.Value;
+        set => Steps.Value = value;
+    }
 
     /// <summary>
     /// The scene a background load has finished building in steps and holds for activation (its

@@ -50,18 +50,29 @@ public static partial class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
+    // The test hooks are the run's (GameRun): a test's hook fails its own writes only.
+    private static readonly PerRun<TestHooks> Hooks = new(() => new TestHooks());
+
     /// <summary>
     /// Test hook: when set, called with the temporary file's path before the rename; throwing
     /// from it simulates a full disk or a crash mid-save.
     /// </summary>
-    public static Action<string>? BeforeReplace { get; set; }
+    public static Action<string>? BeforeReplace
+    {
+        get => Hooks.Value.BeforeReplace;
+        set => Hooks.Value.BeforeReplace = value;
+    }
 
     /// <summary>
     /// Test hook: when set, called with the path before a read opens it; throwing
     /// <see cref="UnauthorizedAccessException"/> from it simulates a file the user may not read
     /// (a test running as root can read every file whatever its mode).
     /// </summary>
-    public static Action<string>? BeforeRead { get; set; }
+    public static Action<string>? BeforeRead
+    {
+        get => Hooks.Value.BeforeRead;
+        set => Hooks.Value.BeforeRead = value;
+    }
 
     /// <summary>The name of the temporary file a write of <paramref name="fileName"/> uses: ".NAME.xxxxxxxx.tmp".</summary>
     public static string TemporaryNameFor(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
@@ -284,4 +295,11 @@ public static partial class AtomicFile
 
     [GeneratedRegex(@"^\..+\.[0-9a-f]{8}\.tmp$")]
     private static partial Regex TemporaryName();
+
+    private sealed class TestHooks
+    {
+        public Action<string>? BeforeReplace { get; set; }
+
+        public Action<string>? BeforeRead { get; set; }
+    }
 }

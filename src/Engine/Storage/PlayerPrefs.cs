@@ -19,12 +19,12 @@ public static class PlayerPrefs
     public const string FileName = "settings.json";
 
     private const long MaxFileBytes = 1 << 20;
-    private static readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
     private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = 16 };
-    private static string? loadedFrom;
-    private static string? filePathFolder;
-    private static string? filePath;
-    private static bool dirty;
+
+    // The settings are the run's (GameRun): a test that entered a run of its own has its own.
+    private static readonly PerRun<Store> Run = new(() => new Store());
+
+    private static Store S => Run.Value;
 
     /// <summary>Full path of the settings file in use.</summary>
     public static string FilePath
@@ -34,50 +34,50 @@ public static class PlayerPrefs
             // Made once per configuration folder: every read of a setting asks for it, and the
             // game reads some settings every frame.
             var folder = DataPaths.ConfigPath;
-            if (!ReferenceEquals(folder, filePathFolder))
+            if (!ReferenceEquals(folder, S.filePathFolder))
             {
-                filePath = Path.Combine(folder, FileName);
-                filePathFolder = folder;
+                S.filePath = Path.Combine(folder, FileName);
+                S.filePathFolder = folder;
             }
 
-            return filePath!;
+            return S.filePath!;
         }
     }
 
     /// <summary>True while a change waits for the end of the frame.</summary>
-    public static bool HasUnsavedChanges => dirty;
+    public static bool HasUnsavedChanges => S.dirty;
 
     /// <summary>Changes whenever a value changes or the file is read (again): readers that parse a setting keep what they parsed until it moves.</summary>
-    public static int Version { get; private set; }
+    public static int Version => S.Version;
 
     /// <summary>Reads the file if it was not read yet (or the configuration folder moved), so <see cref="Version"/> is current.</summary>
     public static void Touch() => EnsureLoaded();
 
     /// <summary>How many times the file was written (the bench and the batching tests count writes with it).</summary>
-    public static int WriteCount { get; private set; }
+    public static int WriteCount => S.WriteCount;
 
     public static bool HasKey(string key)
     {
         EnsureLoaded();
-        return Values.ContainsKey(key);
+        return S.Values.ContainsKey(key);
     }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
         EnsureLoaded();
-        return Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        return S.Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     }
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
         EnsureLoaded();
-        return Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+        return S.Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
     }
 
     public static string GetString(string key, string defaultValue = "")
     {
         EnsureLoaded();
-        return Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        return S.Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
     }
 
     public static void SetInt(string key, int value) => Set(key, value);
@@ -98,7 +98,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        if (Values.Remove(key))
+        if (S.Values.Remove(key))
         {
             Changed();
         }
@@ -107,7 +107,7 @@ public static class PlayerPrefs
     public static void DeleteAll()
     {
         EnsureLoaded();
-        Values.Clear();
+        S.Values.Clear();
         Changed();
     }
 
@@ -119,7 +119,7 @@ public static class PlayerPrefs
     }
 
     /// <summary>Writes the file if a change is waiting (end of frame, scene change, exit); true when nothing failed.</summary>
-    public static bool Flush() => !dirty || Write();
+    public static bool Flush() => !S.dirty || Write();
 
     /// <summary>
     /// Reads the file again, as a restart would (tests use it to prove values reached the disk).
@@ -128,26 +128,26 @@ public static class PlayerPrefs
     public static void Reload()
     {
         Flush();
-        loadedFrom = null;
+        S.loadedFrom = null;
         EnsureLoaded();
     }
 
     private static void Set(string key, object value)
     {
         EnsureLoaded();
-        if (Values.TryGetValue(key, out var old) && old.Equals(value))
+        if (S.Values.TryGetValue(key, out var old) && old.Equals(value))
         {
             return;
         }
 
-        Values[key] = value;
+        S.Values[key] = value;
         Changed();
     }
 
     private static void Changed()
     {
-        Version++;
-        dirty = true;
+        S.Version++;
+        S.dirty = true;
         Texts.SettingsChanged();
         if (EngineHost.Current is { InFrame: true } host)
         {
@@ -163,17 +163,17 @@ public static class PlayerPrefs
     private static void EnsureLoaded()
     {
         var path = FilePath;
-        if (loadedFrom == path)
+        if (S.loadedFrom == path)
         {
             return;
         }
 
         // Changes still waiting belong to the folder they were made in.
         Flush();
-        loadedFrom = path;
-        Version++;
-        Values.Clear();
-        dirty = false;
+        S.loadedFrom = path;
+        S.Version++;
+        S.Values.Clear();
+        S.dirty = false;
         try
         {
             Load(path);
@@ -200,7 +200,7 @@ public static class PlayerPrefs
 
         if (text == null || !TryParse(text, path))
         {
-            Values.Clear();
+            S.Values.Clear();
             MoveAside(path);
         }
     }
@@ -225,7 +225,7 @@ public static class PlayerPrefs
                     return false;
                 }
 
-                Values[p.Name] = value;
+                S.Values[p.Name] = value;
             }
 
             return true;
@@ -295,13 +295,13 @@ public static class PlayerPrefs
 
     private static bool Write()
     {
-        var path = loadedFrom ?? FilePath;
-        dirty = false;
+        var path = S.loadedFrom ?? FilePath;
+        S.dirty = false;
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
-            foreach (var (key, value) in Values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+            foreach (var (key, value) in S.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             {
                 w.WriteStartObject(key);
                 switch (value)
@@ -326,7 +326,7 @@ public static class PlayerPrefs
             w.WriteEndObject();
         }
 
-        WriteCount++;
+        S.WriteCount++;
         if (AtomicFile.TryWriteAllBytes(path, ms.ToArray()))
         {
             return true;
@@ -342,5 +342,17 @@ public static class PlayerPrefs
         public void Dispose() => Flush();
 
         protected internal override void EndOfFrame() => Flush();
+    }
+
+    /// <summary>A run's settings and where they were read from.</summary>
+    private sealed class Store
+    {
+        public readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+        public string? loadedFrom;
+        public string? filePathFolder;
+        public string? filePath;
+        public bool dirty;
+        public int WriteCount;
+        public int Version;
     }
 }

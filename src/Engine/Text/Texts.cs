@@ -22,10 +22,9 @@ public static class Texts
     private const string ResourceName = "CampusLife.Engine.Text.texts.tsv";
 
     private static readonly Lazy<Table> Loaded = new(() => Table.Read(OpenTable()), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly HashSet<string> Reported = [];
-    private static volatile bool english;
-    private static volatile string? syncedFolder;
-    private static int version;
+
+    // The language follows the run's stored settings (GameRun): a test beside another reads its own.
+    private static readonly PerRun<Reader> Run = new(() => new Reader());
 
     /// <summary>The languages in the order the language switch shows them.</summary>
     public static IReadOnlyList<string> Languages { get; } = [Chinese, English];
@@ -36,7 +35,7 @@ public static class Texts
         get
         {
             EnsureSynced();
-            return english ? English : Chinese;
+            return Run.Value.English ? English : Chinese;
         }
 
         set => PlayerPrefs.SetString(LanguageKey, value == English ? English : Chinese);
@@ -48,7 +47,7 @@ public static class Texts
         get
         {
             EnsureSynced();
-            return english;
+            return Run.Value.English;
         }
     }
 
@@ -58,7 +57,7 @@ public static class Texts
         get
         {
             EnsureSynced();
-            return Volatile.Read(ref version);
+            return Volatile.Read(ref Run.Value.Version);
         }
     }
 
@@ -79,9 +78,10 @@ public static class Texts
             return language == English ? row.English : row.Chinese;
         }
 
-        lock (Reported)
+        var reported = Run.Value.Reported;
+        lock (reported)
         {
-            if (Reported.Add(key))
+            if (reported.Add(key))
             {
                 Log.Error($"没有这个文字: {key}");
             }
@@ -107,22 +107,33 @@ public static class Texts
     /// <summary>Reads the stored language again (the stored settings call it after every change and load).</summary>
     internal static void SettingsChanged()
     {
-        syncedFolder = DataPaths.ConfigPath;
+        var run = Run.Value;
+        run.SyncedFolder = DataPaths.ConfigPath;
         var nowEnglish = PlayerPrefs.GetString(LanguageKey, Chinese) == English;
-        if (nowEnglish != english)
+        if (nowEnglish != run.English)
         {
-            english = nowEnglish;
-            Interlocked.Increment(ref version);
+            run.English = nowEnglish;
+            Interlocked.Increment(ref run.Version);
         }
     }
 
     // The stored settings follow the configuration folder (tests move it), so the language does too.
     private static void EnsureSynced()
     {
-        if (!ReferenceEquals(syncedFolder, DataPaths.ConfigPath))
+        if (!ReferenceEquals(Run.Value.SyncedFolder, DataPaths.ConfigPath))
         {
             SettingsChanged();
         }
+    }
+
+    /// <summary>A run's language as last read from its settings, the version of its texts, the unknown keys it reported.</summary>
+    private sealed class Reader
+    {
+        public volatile bool English;
+        public volatile string? SyncedFolder;
+        public int Version;
+
+        public HashSet<string> Reported { get; } = [];
     }
 
     // English counts things: "{0:P:coin|coins}" writes "1 coin", "12 coins".

@@ -10,24 +10,25 @@ namespace CampusLife.Engine;
 /// </summary>
 public static class UiRaycaster
 {
-    // Scratch storage; the ray caster never runs inside itself, and lets go of every graphic after each cast.
-    private static readonly List<Canvas> Ordered = [];
-    private static readonly List<(float Depth, Canvas Canvas, UiProjection Projection)> World = [];
-    private static readonly UiDrawList Scratch = new();
+    // Scratch storage, one set per thread (a host runs on one thread; hosts of tests run side by
+    // side): the ray caster never runs inside itself, and lets go of every graphic after each cast.
+    [ThreadStatic]
+    private static Buffers? buffers;
     private static readonly Comparison<(float Depth, Canvas Canvas, UiProjection Projection)> NearerFirst = (a, b) => a.Depth.CompareTo(b.Depth);
 
     /// <summary>The top-most raycast target at <paramref name="screen"/> (pixels, origin bottom left) over every active canvas of the host.</summary>
     public static SceneObject? Raycast(EngineHost host, Vector2 screen)
     {
         var p = UiProjection.ListPoint(screen, host.ScreenHeight);
+        var (ordered, world, scratch) = buffers ??= new Buffers();
         try
         {
             // Highest sorting order first; among equals the later-enabled canvas is on top.
-            UiWalker.ScreenCanvases(host, Ordered);
+            UiWalker.ScreenCanvases(host, ordered);
             var overlay = UiProjection.Screen(host.ScreenHeight);
-            for (var i = Ordered.Count - 1; i >= 0; i--)
+            for (var i = ordered.Count - 1; i >= 0; i--)
             {
-                if (UiWalker.Hit(Ordered[i], overlay, p) is { } hit)
+                if (UiWalker.Hit(ordered[i], overlay, p) is { } hit)
                 {
                     return hit;
                 }
@@ -41,15 +42,15 @@ public static class UiRaycaster
                 if (canvas.SceneObject.Host == host && UiWalker.IsRootWorldCanvas(canvas)
                     && (canvas.WorldCamera ?? Camera.Main) is { } cam && UiProjection.TryWorld(canvas, cam, host.ScreenHeight, out var projection))
                 {
-                    World.Add((projection.Depth, canvas, projection));
+                    world.Add((projection.Depth, canvas, projection));
                 }
             }
 
-            World.Sort(NearerFirst);
-            foreach (var (_, canvas, projection) in World)
+            world.Sort(NearerFirst);
+            foreach (var (_, canvas, projection) in world)
             {
-                UiWalker.Build(canvas, projection, Scratch);
-                if (Scratch.Hit(p) is { } hit)
+                UiWalker.Build(canvas, projection, scratch);
+                if (scratch.Hit(p) is { } hit)
                 {
                     return hit;
                 }
@@ -59,10 +60,22 @@ public static class UiRaycaster
         }
         finally
         {
-            Ordered.Clear();
-            World.Clear();
-            Scratch.Clear();
+            ordered.Clear();
+            world.Clear();
+            scratch.Clear();
         }
+    }
+
+    private sealed class Buffers
+    {
+        public List<Canvas> Ordered { get; } = [];
+
+        public List<(float Depth, Canvas Canvas, UiProjection Projection)> World { get; } = [];
+
+        public UiDrawList Scratch { get; } = new();
+
+        public void Deconstruct(out List<Canvas> ordered, out List<(float Depth, Canvas Canvas, UiProjection Projection)> world, out UiDrawList scratch) =>
+            (ordered, world, scratch) = (Ordered, World, Scratch);
     }
 
     /// <summary>The camera a UI object is seen through: null for a screen-space overlay.</summary>

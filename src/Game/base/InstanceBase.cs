@@ -1,3 +1,5 @@
+using CampusLife.Engine;
+
 namespace CampusLife.Game.Base;
 
 /// <summary>
@@ -7,7 +9,13 @@ namespace CampusLife.Game.Base;
 public class InstanceBase<T>
     where T : class, new()
 {
-    public static T? Instance { get; private set; }
+    public static T? Instance
+    {
+        get => InstanceInRun.Value;
+        private set => InstanceInRun.Value = value;
+    }
+
+    private static readonly PerRun<T?> InstanceInRun = new(() => default);
 
     public static T GetInstance()
     {

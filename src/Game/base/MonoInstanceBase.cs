@@ -10,7 +10,13 @@ namespace CampusLife.Game.Base;
 public class MonoInstanceBase<T> : Component
     where T : MonoInstanceBase<T>
 {
-    public static T? Instance { get; private set; }
+    public static T? Instance
+    {
+        get => InstanceInRun.Value;
+        private set => InstanceInRun.Value = value;
+    }
+
+    private static readonly PerRun<T?> InstanceInRun = new(() => default);
 
     /// <summary>The most recently created component of the type, or null when none was ever created.</summary>
     public static T? GetInstance() => Instance;

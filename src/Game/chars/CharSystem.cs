@@ -190,6 +190,10 @@ public sealed class CharSystem : BaseSystem
 
         HumanAIs.Clear();
         HumanAIs.AddRange(ShuffleTool.Shuffle(built));
+        foreach (var ai in HumanAIs)
+        {
+            ai.MainChar = MC;
+        }
 
         HumanAI_TargetPos_List.Clear();
         foreach (var chair in SceneObject.FindGameObjectsWithTag("Chair"))

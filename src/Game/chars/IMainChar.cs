@@ -67,18 +67,48 @@ public abstract partial class IMainChar : IChar, ICarDriver
         set => MoveStick.Direct = value;
     }
 
-    public static bool IsMove { get; set; }
+    public static bool IsMove
+    {
+        get => IsMoveInRun.Value;
+        set => IsMoveInRun.Value = value;
+    }
+
+    private static readonly PerRun<bool> IsMoveInRun = new(() => default);
 
     /// <summary>Horizontal unit direction from the camera to the character, refreshed each frame.</summary>
-    public static Vector3 PointWithCameraCross { get; set; }
+    public static Vector3 PointWithCameraCross
+    {
+        get => PointWithCameraCrossInRun.Value;
+        set => PointWithCameraCrossInRun.Value = value;
+    }
+
+    private static readonly PerRun<Vector3> PointWithCameraCrossInRun = new(() => default);
 
     /// <summary>True while a turn is under way (stick held).</summary>
-    public static bool Rot { get; set; }
+    public static bool Rot
+    {
+        get => RotInRun.Value;
+        set => RotInRun.Value = value;
+    }
+
+    private static readonly PerRun<bool> RotInRun = new(() => default);
 
     /// <summary>The camera's yaw in degrees, refreshed each frame.</summary>
-    public static float CameraRot_Y { get; set; }
+    public static float CameraRot_Y
+    {
+        get => CameraRot_YInRun.Value;
+        set => CameraRot_YInRun.Value = value;
+    }
 
-    public static bool IsCollisonAndLessMaxDis { get; set; }
+    private static readonly PerRun<float> CameraRot_YInRun = new(() => default);
+
+    public static bool IsCollisonAndLessMaxDis
+    {
+        get => IsCollisonAndLessMaxDisInRun.Value;
+        set => IsCollisonAndLessMaxDisInRun.Value = value;
+    }
+
+    private static readonly PerRun<bool> IsCollisonAndLessMaxDisInRun = new(() => default);
 
     /// <summary>
     /// The mode. Leaving <see cref="MCState.Sitting"/> by any path frees the chair; leaving the

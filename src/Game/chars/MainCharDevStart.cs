@@ -11,7 +11,13 @@ namespace CampusLife.Game.Chars;
 /// </summary>
 public static class MainCharDevStart
 {
-    public static string? Target { get; set; } = Environment.GetEnvironmentVariable("CAMPUSLIFE_MC_AT");
+    public static string? Target
+    {
+        get => TargetInRun.Value;
+        set => TargetInRun.Value = value;
+    }
+
+    private static readonly PerRun<string?> TargetInRun = new(() => Environment.GetEnvironmentVariable("CAMPUSLIFE_MC_AT"));
 
     /// <summary>Puts <paramref name="mc"/> at the target; true when it was placed.</summary>
     public static bool Apply(IMainChar mc)

@@ -11,7 +11,7 @@ namespace CampusLife.Game.Chars;
 public static class OutfitSwap
 {
     /// <summary>The part the player picks, in the order an outfit lists them.</summary>
-    public static readonly string[] ChosenParts = ["HairDec", "Hair", "Shoe", "Clo"];
+    public static readonly string[] ChosenParts = OutfitCategories.ChosenParts;
 
     /// <summary>Parts every character wears in one fixed variant, in dressing order.</summary>
     public static readonly (string Part, string Number)[] FixedParts =
@@ -24,7 +24,7 @@ public static class OutfitSwap
     public static string[] DefaultOutfit => ["HairDec", "01", "Hair", "01", "Shoe", "01", "Clo", "01"];
 
     /// <summary>Item number as written in names: "01" … "09", then "10", "11", ….</summary>
-    public static string Number(int n) => n <= 9 ? "0" + n : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Number(int n) => OutfitCategories.Number(n);
 
     /// <summary>Splits a variant or item name at "_": the part, then the number (up to the next "_" or the end).</summary>
     public static bool TryParse(string name, out string part, out string number)

@@ -13,7 +13,13 @@ public static class AutoSave
     /// <summary>Seconds of play between two autosaves.</summary>
     public const float Period = 180f;
 
-    private static float sinceLastSave;
+    private static float sinceLastSave
+    {
+        get => sinceLastSaveInRun.Value;
+        set => sinceLastSaveInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> sinceLastSaveInRun = new(() => default);
 
     /// <summary>Play time since the last save of this visit (seconds of game time).</summary>
     public static float SinceLastSave => sinceLastSave;

@@ -10,7 +10,13 @@ namespace CampusLife.Game.Core;
 public sealed class GameMain : Component
 {
     /// <summary>True once the first entry component has started.</summary>
-    public static bool IsExist { get; set; }
+    public static bool IsExist
+    {
+        get => IsExistInRun.Value;
+        set => IsExistInRun.Value = value;
+    }
+
+    private static readonly PerRun<bool> IsExistInRun = new(() => default);
 
     /// <summary>Which asset store every loader reads from.</summary>
     public static LoadModeType AssetLoadMode
@@ -23,7 +29,13 @@ public sealed class GameMain : Component
     /// The store the entry component selects when it starts: the built-in resources, unless the
     /// desktop shell was asked to run from asset bundles (a development switch).
     /// </summary>
-    public static LoadModeType StartLoadMode { get; set; } = LoadModeType.Res;
+    public static LoadModeType StartLoadMode
+    {
+        get => StartLoadModeInRun.Value;
+        set => StartLoadModeInRun.Value = value;
+    }
+
+    private static readonly PerRun<LoadModeType> StartLoadModeInRun = new(() => LoadModeType.Res);
 
     public SceneController? SceneController { get; private set; }
 

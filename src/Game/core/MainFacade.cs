@@ -47,13 +47,20 @@ public sealed class MainFacade : InstanceBase<MainFacade>, IFacade
     {
         Services = new CampusServices();
         CharSystem = new CharSystem(Services);
-        MainCharTarget.Use(() => CharSystem?.MC?.CharObject.Transform, () => CharSystem?.MC?.TextFrameWork);
+        MainCharTarget.Use(() => CharSystem?.MC?.CharObject.Transform, () => CharSystem?.MC?.TextFrameWork, FramedScene);
         CharSystem.Start();
         UISystem = new UISystem(Services);
         UISystem.Start();
         VisitState.RestorePending();
         AutoSave.OnCampusStart();
     }
+
+    /// <summary>What the campus camera frames beside her: the computer she sits at, the classmate in a chat she opened.</summary>
+    private CameraScene FramedScene() => CharSystem?.MC is not { } mc
+        ? default
+        : new CameraScene(
+            mc.P_MCState == MCState.Sitting && mc.SeatedChair?.GetComponent<ChairComponent>() is { IsHaveComputer: true },
+            mc.IsChatting && mc.CurHumanAI is { } partner ? partner.P_CharObject.Transform : null);
 
     public void Update()
     {

@@ -21,16 +21,34 @@ public static class VisitState
     public static string NotSavedText => Texts.Get("save.notyet");
 
     /// <summary>The load the next campus starts from (set by Load Game, cleared by New Game).</summary>
-    public static SaveLoad? Pending { get; set; }
+    public static SaveLoad? Pending
+    {
+        get => PendingInRun.Value;
+        set => PendingInRun.Value = value;
+    }
+
+    private static readonly PerRun<SaveLoad?> PendingInRun = new(() => default);
 
     /// <summary>True while a loaded visit (or a backup) waits to be put back: the campus will say so itself.</summary>
     public static bool WillRestore => StartPanel.GameType == GameType.LoadGame && Pending is { Main: not null } p && (p.Visit != null || p.Source == SaveSource.Backup);
 
     /// <summary>The save slot this visit saves to (manual saves and autosaves): the one it was loaded from, or the one a new game was given (1 unless the player chose another).</summary>
-    public static int Slot { get; set; } = 1;
+    public static int Slot
+    {
+        get => SlotInRun.Value;
+        set => SlotInRun.Value = value;
+    }
+
+    private static readonly PerRun<int> SlotInRun = new(() => 1);
 
     /// <summary>The visit of the last save (or of the save this visit was loaded from).</summary>
-    public static VisitRecord? LastSaved { get; private set; }
+    public static VisitRecord? LastSaved
+    {
+        get => LastSavedInRun.Value;
+        private set => LastSavedInRun.Value = value;
+    }
+
+    private static readonly PerRun<VisitRecord?> LastSavedInRun = new(() => default);
 
     /// <summary>
     /// The pause menu's line: "已保存 08:15 教学楼"; once the player uses more than one slot it

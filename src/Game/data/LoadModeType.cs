@@ -1,3 +1,5 @@
+using CampusLife.Engine;
+
 namespace CampusLife.Game.Data;
 
 /// <summary>Which asset store the loaders read from.</summary>
@@ -13,5 +15,11 @@ public enum LoadModeType
 /// <summary>Which asset store every loader reads from (the entry component sets it when it starts; see <c>GameMain.AssetLoadMode</c>).</summary>
 public static class AssetStore
 {
-    public static LoadModeType Mode { get; set; } = LoadModeType.Res;
+    public static LoadModeType Mode
+    {
+        get => ModeInRun.Value;
+        set => ModeInRun.Value = value;
+    }
+
+    private static readonly PerRun<LoadModeType> ModeInRun = new(() => LoadModeType.Res);
 }

@@ -38,6 +38,12 @@ public static class OutfitCategories
     /// <summary>In the dressing screen's tab order.</summary>
     public static readonly OutfitCategory[] All = [HairDec, Clothes, Shoes, Hairs];
 
+    /// <summary>The parts the player picks, in the order an outfit (and a save) lists them.</summary>
+    public static readonly string[] ChosenParts = ["HairDec", "Hair", "Shoe", "Clo"];
+
+    /// <summary>Item number as written in names: "01" … "09", then "10", "11", ….</summary>
+    public static string Number(int n) => n <= 9 ? "0" + n : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The category of <paramref name="part"/> ("Clo", "Hair", ...).</summary>
     public static OutfitCategory Of(string part) => Array.Find(All, c => c.Part == part) ?? throw new ArgumentException($"no outfit category {part}", nameof(part));
 }

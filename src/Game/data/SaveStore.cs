@@ -42,7 +42,13 @@ public static class SaveStore
     private static readonly SaveSlot[] Slots = [new(1), new(2), new(3)];
 
     /// <summary>Test hook: called between the companion's rename and the save file's (a kill there must still leave a whole pair).</summary>
-    public static Action? BetweenRenames { get; set; }
+    public static Action? BetweenRenames
+    {
+        get => BetweenRenamesInRun.Value;
+        set => BetweenRenamesInRun.Value = value;
+    }
+
+    private static readonly PerRun<Action?> BetweenRenamesInRun = new(() => default);
 
     public static string MainPath => Slot(1).MainPath;
 

@@ -64,7 +64,7 @@ public static class SavedValues
         for (var i = 0; i + 1 < outfit.Count; i += 2)
         {
             var (part, number) = (outfit[i] ?? string.Empty, outfit[i + 1] ?? string.Empty);
-            if (Array.IndexOf(OutfitSwap.ChosenParts, part) < 0)
+            if (Array.IndexOf(OutfitCategories.ChosenParts, part) < 0)
             {
                 changes.Add($"服装 {part}_{number} 不是可选的部位"); // not shown: for the log line
                 continue;
@@ -79,15 +79,15 @@ public static class SavedValues
             chosen[part] = number;
         }
 
-        if (outfit.Count != OutfitSwap.ChosenParts.Length * 2)
+        if (outfit.Count != OutfitCategories.ChosenParts.Length * 2)
         {
             changes.Add($"服装列表有 {outfit.Count} 项"); // not shown: for the log line
         }
 
-        var shown = new string[OutfitSwap.ChosenParts.Length * 2];
-        for (var k = 0; k < OutfitSwap.ChosenParts.Length; k++)
+        var shown = new string[OutfitCategories.ChosenParts.Length * 2];
+        for (var k = 0; k < OutfitCategories.ChosenParts.Length; k++)
         {
-            var part = OutfitSwap.ChosenParts[k];
+            var part = OutfitCategories.ChosenParts[k];
             if (!chosen.TryGetValue(part, out var number))
             {
                 number = "01";
@@ -108,6 +108,6 @@ public static class SavedValues
         return category != null
             && int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
             && n >= 1 && n <= category.Count
-            && OutfitSwap.Number(n) == number;
+            && OutfitCategories.Number(n) == number;
     }
 }

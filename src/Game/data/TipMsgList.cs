@@ -1,9 +1,13 @@
+using CampusLife.Engine;
+
 namespace CampusLife.Game.Data;
 
 /// <summary>The loading screen's tips, keyed "LoadingTip1" … "LoadingTip7".</summary>
 public static class TipMsgList
 {
-    public static Dictionary<string, string> TipMsgs { get; } = [];
+    public static Dictionary<string, string> TipMsgs => TipMsgsInRun.Value;
+
+    private static readonly PerRun<Dictionary<string, string>> TipMsgsInRun = new(() => []);
 
     public static void AddTipMsgs()
     {

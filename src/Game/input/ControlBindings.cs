@@ -17,9 +17,18 @@ public static class ControlBindings
     private static readonly int ActionCount = GameActions.All.Length;
 
     // What the stored settings said when last read (re-read when they change).
-    private static readonly Key[] Keys = new Key[ActionCount * 2];
-    private static readonly PadButton[] Pads = new PadButton[ActionCount * 2];
-    private static int readAtVersion = -1;
+    // The bindings as read from the run's stored settings (GameRun): a test beside another has its own.
+    private static readonly PerRun<Table> readAtVersionInRun = new(() => new Table());
+
+    private static Key[] Keys => readAtVersionInRun.Value.Keys;
+
+    private static PadButton[] Pads => readAtVersionInRun.Value.Pads;
+
+    private static int readAtVersion
+    {
+        get => readAtVersionInRun.Value.ReadAtVersion;
+        set => readAtVersionInRun.Value.ReadAtVersion = value;
+    }
 
     /// <summary>Changes whenever a binding changes (key badges redraw their text then).</summary>
     public static int Version
@@ -199,5 +208,15 @@ public static class ControlBindings
         return keys.Length == 2 && pads.Length == 2
             && Enum.TryParse(keys[0], out k1) && Enum.IsDefined(k1) && Enum.TryParse(keys[1], out k2) && Enum.IsDefined(k2)
             && Enum.TryParse(pads[0], out p1) && Enum.IsDefined(p1) && Enum.TryParse(pads[1], out p2) && Enum.IsDefined(p2);
+    }
+
+    /// <summary>A run's copy of the bindings and the settings' version it was read at.</summary>
+    private sealed class Table
+    {
+        public Key[] Keys { get; } = new Key[ActionCount * 2];
+
+        public PadButton[] Pads { get; } = new PadButton[ActionCount * 2];
+
+        public int ReadAtVersion { get; set; } = -1;
     }
 }

@@ -30,7 +30,13 @@ public sealed class EasyTouch : Component, IPointerDownHandler, IDragHandler, IP
     public float Radius { get; private set; } = 150f;
 
     /// <summary>Run when the stick is let go; the main character sets it to its stop step.</summary>
-    public static Action? StopMoveCallBack { get; set; }
+    public static Action? StopMoveCallBack
+    {
+        get => StopMoveCallBackInRun.Value;
+        set => StopMoveCallBackInRun.Value = value;
+    }
+
+    private static readonly PerRun<Action?> StopMoveCallBackInRun = new(() => default);
 
     public Vector2 LocalPos { get; private set; }
 

@@ -19,9 +19,29 @@ public sealed class KeyButton : Component
 
     // The presses of a frame are handed out once, by the first key button to update in it, so a
     // panel opened by a press does not see the same press as a click on its own button.
-    private static int dispatchedFrame = -1;
-    private static int heldUntilFrame = -1;
-    private static EventSystem? usedWith;
+    private static int dispatchedFrame
+    {
+        get => dispatchedFrameInRun.Value;
+        set => dispatchedFrameInRun.Value = value;
+    }
+
+    private static readonly PerRun<int> dispatchedFrameInRun = new(() => -1);
+
+    private static int heldUntilFrame
+    {
+        get => heldUntilFrameInRun.Value;
+        set => heldUntilFrameInRun.Value = value;
+    }
+
+    private static readonly PerRun<int> heldUntilFrameInRun = new(() => -1);
+
+    private static EventSystem? usedWith
+    {
+        get => usedWithInRun.Value;
+        set => usedWithInRun.Value = value;
+    }
+
+    private static readonly PerRun<EventSystem?> usedWithInRun = new(() => default);
 
     private GameAction? action;
 

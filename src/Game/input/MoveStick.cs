@@ -1,4 +1,5 @@
 using System.Numerics;
+using CampusLife.Engine;
 
 namespace CampusLife.Game.Controls;
 
@@ -9,5 +10,11 @@ namespace CampusLife.Game.Controls;
 /// </summary>
 public static class MoveStick
 {
-    public static Vector2 Direct { get; set; }
+    public static Vector2 Direct
+    {
+        get => DirectInRun.Value;
+        set => DirectInRun.Value = value;
+    }
+
+    private static readonly PerRun<Vector2> DirectInRun = new(() => default);
 }

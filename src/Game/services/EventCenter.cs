@@ -20,7 +20,9 @@ public sealed class EventNotRegisteredException(string message) : Exception(mess
 /// </summary>
 public sealed class EventCenter
 {
-    private static readonly Dictionary<EventType, Delegate?> Events = [];
+    private static readonly PerRun<Dictionary<EventType, Delegate?>> EventsInRun = new(() => []);
+
+    private static Dictionary<EventType, Delegate?> Events => EventsInRun.Value;
 
     /// <summary>The table itself: event → combined handler (null when empty).</summary>
     public static IReadOnlyDictionary<EventType, Delegate?> AllEvents => Events;

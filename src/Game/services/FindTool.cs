@@ -6,7 +6,13 @@ namespace CampusLife.Game.Services;
 public static class FindTool
 {
     /// <summary>Number of matches found by the last search.</summary>
-    public static int Count { get; private set; }
+    public static int Count
+    {
+        get => CountInRun.Value;
+        private set => CountInRun.Value = value;
+    }
+
+    private static readonly PerRun<int> CountInRun = new(() => default);
 
     public static SceneObject? ToFindChild(SceneObject parents, string childName)
     {

@@ -12,13 +12,38 @@ namespace CampusLife.Game.World;
 public sealed class CameraSlider : Component
 {
     /// <summary>The camera's offset from the target in the orbit frame.</summary>
-    public static Vector3 DisWithCamera = new(0f, 1f, -1.9f);
+    public static Vector3 DisWithCamera
+    {
+        get => DisWithCameraInRun.Value;
+        set => DisWithCameraInRun.Value = value;
+    }
+
+    private static readonly PerRun<Vector3> DisWithCameraInRun = new(() => new(0f, 1f, -1.9f));
 
     /// <summary>The desired orbit rotation.</summary>
-    public static Quaternion Rotation = Quaternion.Identity;
+    public static Quaternion Rotation
+    {
+        get => RotationInRun.Value;
+        set => RotationInRun.Value = value;
+    }
 
-    public static float MoveDamper = 10f;
-    public static float MoveFollowDamper = 10f;
+    private static readonly PerRun<Quaternion> RotationInRun = new(() => Quaternion.Identity);
+
+    public static float MoveDamper
+    {
+        get => MoveDamperInRun.Value;
+        set => MoveDamperInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> MoveDamperInRun = new(() => 10f);
+
+    public static float MoveFollowDamper
+    {
+        get => MoveFollowDamperInRun.Value;
+        set => MoveFollowDamperInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> MoveFollowDamperInRun = new(() => 10f);
 
     public Transform? target;
     public MouseSettings mouseSettings = new(0, 5, 10);
@@ -48,31 +73,18 @@ public sealed class CameraSlider : Component
             return;
         }
 
-        var dt = Time.DeltaTime;
         if (Gesture.ChooseFirstFree() is { } touch && Gesture.Step(touch))
         {
             ApplyMove(Gesture.xMove, Gesture.yMove);
         }
 
-        Transform.Rotation = QuaternionMath.Slerp(Transform.Rotation, Rotation, dt * MoveDamper);
-        var wanted = target.Position + Vector3.Transform(DisWithCamera, Rotation);
-        Transform.Position = VectorMath.Lerp(Transform.Position, wanted, dt * MoveFollowDamper);
+        CameraOrbit.Trail(Transform, target.Position, Rotation, DisWithCamera, MoveDamper, MoveFollowDamper);
     }
 
     /// <summary>Turns the orbit by one frame of a slide of (dx, dy) pixels.</summary>
     public void ApplyMove(float dx, float dy)
     {
-        var step = mouseSettings.pointerSensitivity;
-        if (MathF.Abs(dx) >= MathF.Abs(dy))
-        {
-            targetAngles.Y += MathF.Min(MathF.Abs(dx), 1f) * step * (dx >= 0f ? 1f : -1f);
-        }
-        else
-        {
-            targetAngles.X -= MathF.Min(MathF.Abs(dy), 1f) * step * (dy >= 0f ? 1f : -1f);
-            targetAngles.X = Mathf.Clamp(targetAngles.X, angleRange.min, angleRange.max);
-        }
-
+        targetAngles = CameraOrbit.Turn(targetAngles, dx, dy, mouseSettings.pointerSensitivity, angleRange.min, angleRange.max);
         Rotation = QuaternionMath.Euler(targetAngles.X, targetAngles.Y, 0f);
     }
 }

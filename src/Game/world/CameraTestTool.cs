@@ -18,7 +18,13 @@ namespace CampusLife.Game.World;
 public sealed class CameraTestTool : Component
 {
     /// <summary>The rig's distance from its target, read every frame.</summary>
-    public static float VCameraDis = 3f;
+    public static float VCameraDis
+    {
+        get => VCameraDisInRun.Value;
+        set => VCameraDisInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> VCameraDisInRun = new(() => 3f);
 
     /// <summary>The framing offset from the tracked character, in its own axes.</summary>
     public static readonly Vector3 FramingOffset = new(0f, 0.8f, -0.38f);
@@ -155,12 +161,12 @@ public sealed class CameraTestTool : Component
     /// <summary>In a chat the player opened (she faces her partner), the rig looks at the middle of the two instead of at her.</summary>
     private Vector3? ChatOffset()
     {
-        if (target == null || MainCharTarget.Resolve != null || MainFacade.GetInstance().CharSystem?.MC is not { IsChatting: true, CurHumanAI: { } partner })
+        if (target == null || MainCharTarget.Scene().ChatPartner is not { } partner)
         {
             return null;
         }
 
-        var between = partner.P_CharObject.Transform.Position - target.Position;
+        var between = partner.Position - target.Position;
         between.Y = 0f;
         return new Vector3(0f, FramingOffset.Y, MathF.Min(between.Length(), 3f) * 0.5f);
     }
@@ -184,23 +190,24 @@ public sealed class CameraTestTool : Component
     private void FrameTheScene(bool mayTurn)
     {
         var dt = Time.DeltaTime;
-        if (target == null || !mayTurn || dt <= 0f || MainCharTarget.Resolve != null || MainFacade.GetInstance().CharSystem?.MC is not { } mc)
+        if (target == null || !mayTurn || dt <= 0f)
         {
             return;
         }
 
+        var framed = MainCharTarget.Scene();
         float heading;
         float? pitch = null;
-        if (mc.P_MCState == MCState.Sitting && mc.SeatedChair?.GetComponent<ChairComponent>() is { IsHaveComputer: true })
+        if (framed.AtComputer)
         {
             var f = target.Forward;
             heading = (MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg) - SeatViewAngle;
             pitch = SeatViewPitch;
         }
-        else if (mc.IsChatting && mc.CurHumanAI is { } partner)
+        else if (framed.ChatPartner is { } partner)
         {
             // Looking across the line between the two, from whichever side the view is nearer.
-            var across = partner.P_CharObject.Transform.Position - target.Position;
+            var across = partner.Position - target.Position;
             across.Y = 0f;
             if (across.LengthSquared() < 1e-4f)
             {

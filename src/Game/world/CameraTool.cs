@@ -16,10 +16,29 @@ public sealed class CameraTool : Component
     public static readonly Vector3 DefaultDisWithCamera = new(0f, 1f, -2.1f);
 
     /// <summary>The camera's offset from the target in the orbit frame.</summary>
-    public static Vector3 DisWithCamera = DefaultDisWithCamera;
+    public static Vector3 DisWithCamera
+    {
+        get => DisWithCameraInRun.Value;
+        set => DisWithCameraInRun.Value = value;
+    }
 
-    public static float RotDamper_Mobile = 13f;
-    public static float FollowDamper_Mobile = 10f;
+    private static readonly PerRun<Vector3> DisWithCameraInRun = new(() => DefaultDisWithCamera);
+
+    public static float RotDamper_Mobile
+    {
+        get => RotDamper_MobileInRun.Value;
+        set => RotDamper_MobileInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> RotDamper_MobileInRun = new(() => 13f);
+
+    public static float FollowDamper_Mobile
+    {
+        get => FollowDamper_MobileInRun.Value;
+        set => FollowDamper_MobileInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> FollowDamper_MobileInRun = new(() => 10f);
 
     public Transform? target;
     public SliderSettings mouseSettings = new(0, 8, 10);
@@ -61,7 +80,6 @@ public sealed class CameraTool : Component
             return;
         }
 
-        var dt = Time.DeltaTime;
         if (Gesture.ChooseSecondWhenFirstOnUi() is { } touch && Gesture.Step(touch))
         {
             ApplyMove(Gesture.xMove, Gesture.yMove);
@@ -69,9 +87,7 @@ public sealed class CameraTool : Component
 
         if (!IsCollision)
         {
-            Transform.Rotation = QuaternionMath.Slerp(Transform.Rotation, Rotation_NotCollision, dt * RotDamper_Mobile);
-            var wanted = target.Position + Vector3.Transform(DisWithCamera, Rotation_NotCollision);
-            Transform.Position = VectorMath.Lerp(Transform.Position, wanted, dt * FollowDamper_Mobile);
+            CameraOrbit.Trail(Transform, target.Position, Rotation_NotCollision, DisWithCamera, RotDamper_Mobile, FollowDamper_Mobile);
         }
 
         if (IsCollisionDetection)
@@ -84,16 +100,7 @@ public sealed class CameraTool : Component
     public void ApplyMove(float dx, float dy)
     {
         var step = mouseSettings.pointerSensitivity;
-        if (MathF.Abs(dx) >= MathF.Abs(dy))
-        {
-            targetAngles.Y += MathF.Min(MathF.Abs(dx), 1f) * step * (dx >= 0f ? 1f : -1f);
-        }
-        else
-        {
-            targetAngles.X -= MathF.Min(MathF.Abs(dy), 1f) * step * (dy >= 0f ? 1f : -1f);
-            targetAngles.X = Mathf.Clamp(targetAngles.X, angleCameraRange.min, angleCameraRange.max);
-        }
-
+        targetAngles = CameraOrbit.Turn(targetAngles, dx, dy, step, angleCameraRange.min, angleCameraRange.max);
         Rotation_NotCollision = QuaternionMath.Euler(targetAngles.X, targetAngles.Y, 0f);
         if (IsCollision && target != null)
         {

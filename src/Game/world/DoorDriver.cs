@@ -28,9 +28,24 @@ public static class DoorDriver
     /// <summary>The same for a swinging leaf: only someone standing in the doorway.</summary>
     public const float SwingingSenseRadius = 1f;
 
-    private static readonly List<IDoorLeaf> Leaves = [];
-    private static SceneObject? lastNoticed;
-    private static int lastNoticedFrame = int.MinValue;
+    private static readonly PerRun<List<IDoorLeaf>> LeavesInRun = new(() => []);
+
+    private static List<IDoorLeaf> Leaves => LeavesInRun.Value;
+    private static SceneObject? lastNoticed
+    {
+        get => lastNoticedInRun.Value;
+        set => lastNoticedInRun.Value = value;
+    }
+
+    private static readonly PerRun<SceneObject?> lastNoticedInRun = new(() => default);
+
+    private static int lastNoticedFrame
+    {
+        get => lastNoticedFrameInRun.Value;
+        set => lastNoticedFrameInRun.Value = value;
+    }
+
+    private static readonly PerRun<int> lastNoticedFrameInRun = new(() => int.MinValue);
 
     /// <summary>The leaves of the running scene.</summary>
     public static int LeafCount => Leaves.Count;

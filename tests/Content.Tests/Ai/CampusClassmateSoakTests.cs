@@ -1,6 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 using CampusLife.Game;
+using CampusLife.Tests.Shared;
 
 namespace CampusLife.Content.Tests.Ai;
 
@@ -39,12 +40,9 @@ public sealed class CampusClassmateSoakTests : IDisposable
         var chairs = SceneObject.FindGameObjectsWithTag("Chair").Select(c => c.GetComponent<ChairComponent>()!).ToList();
         var hunger = MainFacade.GetInstance().UISystem!.P_PersonMsgPanel!;
 
-        var windowFrames = (int)MathF.Round(300 / dt);
+        var soak = new ClassmateSoak(ais, all, chairs, dt);
         var stall = new StallWatch(ais.Count);
-        var travelled = new float[ais.Count];
-        var last = ais.Select(a => a.P_CharObject.Transform.Position).ToArray();
-        var (talks, sits) = (0, 0);
-        for (var frame = 1; frame <= 6 * windowFrames; frame++)
+        for (var frame = 1; frame <= 6 * soak.WindowFrames; frame++)
         {
             game.Host.Step(dt);
             for (var i = 0; i < ais.Count; i++)
@@ -52,12 +50,9 @@ public sealed class CampusClassmateSoakTests : IDisposable
                 var p = ais[i].P_CharObject.Transform.Position;
                 var stalled = stall.Track(i, p, ais[i].P_HumanAIState != HumanAIState.Normal, frame * dt);
                 Assert.True(stalled <= StallWatch.Limit, $"{ais[i].Name} ({ais[i].CurFsmState}, target {ais[i].CurTargetPos}) stood within 1 m of {p} for {stalled:0} s at {frame * dt / 60f:0.0} min");
-                travelled[i] += Vector3.Distance(p, last[i]);
-                last[i] = p;
-                talks += ais[i].TalkPartner != null ? 1 : 0;
-                sits += ais[i].P_HumanAIState == HumanAIState.Sitting ? 1 : 0;
             }
 
+            soak.Count();
             if (frame % (int)MathF.Round(10 / dt) != 0)
             {
                 continue;
@@ -65,25 +60,12 @@ public sealed class CampusClassmateSoakTests : IDisposable
 
             // The main character eats now and then (a soak, not a hunger test).
             hunger.SetHunger(0);
-            var held = ais.Where(a => a.CurTargetPos != Vector3.Zero).Select(a => a.CurTargetPos);
-            Assert.Equal(Sorted(all), Sorted(chars.HumanAI_TargetPos_Queue.Concat(held)));
-            foreach (var chair in chairs.Where(c => c.ChairState == ChairState.Sitting))
-            {
-                Assert.Single(ais, a => a.SeatChair == chair && a.P_HumanAIState == HumanAIState.Sitting);
-            }
-
-            if (frame % windowFrames == 0)
-            {
-                for (var i = 0; i < ais.Count; i++)
-                {
-                    Assert.True(travelled[i] > 1f, $"{ais[i].Name} ({ais[i].P_HumanAIState}, {ais[i].CurFsmState}) at {last[i]} moved {travelled[i]:0.00} m in the window ending at {frame * dt / 60f:0} min");
-                    travelled[i] = 0f;
-                }
-            }
+            soak.CheckPointsAndChairs(chars.HumanAI_TargetPos_Queue);
+            soak.CheckWindow(frame);
         }
 
         Assert.DoesNotContain(game.Logs, l => l.Level == LogLevel.Error && !l.Text.Contains("UserMsg.txt", StringComparison.Ordinal));
-        Assert.True(talks > 0 && sits > 0, $"talk frames {talks}, sit frames {sits}");
+        soak.CheckLived();
     }
 
     /// <summary>
@@ -111,7 +93,4 @@ public sealed class CampusClassmateSoakTests : IDisposable
             return now - since[i];
         }
     }
-
-    private static List<string> Sorted(IEnumerable<Vector3> points) =>
-        [.. points.Select(p => $"{p.X:0.000},{p.Y:0.000},{p.Z:0.000}").Order(StringComparer.Ordinal)];
 }

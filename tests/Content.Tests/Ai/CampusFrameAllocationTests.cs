@@ -9,6 +9,7 @@ namespace CampusLife.Content.Tests.Ai;
 /// did: 32 B each, 700 B a frame) would pass the bound. What remains comes from things that
 /// happen now and then (a path asked for, a line said), a few KB per five seconds.
 /// </summary>
+[Collection(Alone.Name)]
 public sealed class CampusFrameAllocationTests : IDisposable
 {
     private const int Frames = 600;

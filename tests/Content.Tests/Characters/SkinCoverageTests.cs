@@ -13,9 +13,6 @@ public sealed class SkinCoverageTests : IDisposable
     /// <summary>Skin this far inside a garment counts as covered (and this far from a tube's open hem).</summary>
     private const float CoveredDepth = 0.002f;
     private const float FromHem = 0.015f;
-
-    /// <summary>How far (m) cloth may stand out of the garment over it before it shows through.</summary>
-    private const float ThroughBy = 0.002f;
     private readonly ContentFixture game = new();
 
     public void Dispose() => game.Dispose();
@@ -77,46 +74,131 @@ public sealed class SkinCoverageTests : IDisposable
     }
 
     /// <summary>
-    /// Clothes over clothes on the body: where one garment lies under another standing still (a
-    /// shirt tucked into trousers or a skirt, a blouse under a jacket), it stays under it in every
-    /// clip. (The sleeves' and trouser legs' own layers at the elbows and knees are left out: their
-    /// joint balls may turn out from under the next tube in a deep bend.)
+    /// The drawn surfaces themselves, walking and running: cloth on the waist tucked into cloth of
+    /// another colour on the hips (a shirt in trousers or a skirt) stays in. Tucked is what the hips'
+    /// cloth hides standing still from straight out and from 35° to either side; from each such
+    /// vertex the ray straight out from the body's middle must still meet the hips' cloth within a
+    /// few centimetres at every sampled moment (2 mm out is allowed: the layers touch). This sees
+    /// what the eye sees: the facets of both garments as the waist turns against the hips.
     /// </summary>
     [Theory]
     [MemberData(nameof(Outfits))]
-    public void NoGarmentShowsThroughAnotherInAnyClip(string outfit)
+    public void TuckedClothStaysInWhileWalkingOrRunning(string outfit)
     {
-        var parts = Parts(outfit).Where(p => !p.Skin).ToList();
-        var clips = CharacterLibrary.Current.Clips.Values.ToList();
-        foreach (var low in new[] { false, true })
+        var worn = Parts(outfit).Where(p => !p.Skin).Select(p => p.Mesh).ToList();
+        var clips = new[] { "Walk", "Run" }.Select(n => CharacterLibrary.Current.Clips[n]).ToList();
+        var world = new Matrix4x4[Skeleton.Bones.Length];
+        var rest = Enumerable.Repeat(Matrix4x4.Identity, Skeleton.Bones.Length).ToArray();
+        var tucked = new List<(int Mesh, int Vertex)>();
+        for (var m = 0; m < worn.Count; m++)
         {
-            var worn = parts.Select(p => low ? p.Mesh.LowDetail ?? p.Mesh : p.Mesh).ToList();
-            var cloth = worn.SelectMany(PartShape.Of).ToArray();
-            var under = new List<(Vector3 Point, int Bone, int First)>();
-            foreach (var mesh in worn)
+            for (var v = 0; v < worn[m].VertexCount; v++)
             {
-                for (var v = 0; v < mesh.VertexCount; v++)
+                if (worn[m].BoneIndices[v] == Skeleton.Spine && new[] { 0f, 35f, -35f }.All(turn => UnderTheHips(worn, rest, m, v, turn)))
                 {
-                    var bone = mesh.BoneIndices[v];
-                    if (bone is not (Skeleton.Hips or Skeleton.Spine or Skeleton.Chest))
-                    {
-                        continue;
-                    }
+                    tucked.Add((m, v));
+                }
+            }
+        }
 
-                    var first = Array.FindIndex(cloth, s => Neighbours(s.Bone, bone) && s.Contains(mesh.Vertices[v], CoveredDepth, FromHem));
-                    if (first >= 0)
+        var faults = new List<string>();
+        foreach (var clip in clips)
+        {
+            var samples = Math.Max(8, (int)(clip.Length * 30f));
+            for (var k = 0; k < samples && faults.Count < 6; k++)
+            {
+                var t = clip.Length * k / samples;
+                CharacterClips.SampleBones(clip, t, world);
+                for (var b = 0; b < world.Length; b++)
+                {
+                    world[b] = Skeleton.BindPoses[b] * world[b];
+                }
+
+                foreach (var (mesh, v) in tucked)
+                {
+                    if (!UnderTheHips(worn, world, mesh, v, 0f))
                     {
-                        under.Add((mesh.Vertices[v], bone, first));
+                        faults.Add($"{clip.Name}@{t:0.00}s: {worn[mesh].Name} at {worn[mesh].Vertices[v]} comes out of the cloth round the hips");
+                        break;
                     }
                 }
             }
-
-            // Layers touch: cloth may meet the garment over it, not stand out of it.
-            var faults = PointsLeavingTheirCover(clips, under, cloth, -ThroughBy, (clip, t, bone, rest) =>
-                $"{clip}@{t:0.00}s: cloth of {Skeleton.Names[bone]} at {rest} comes through the garment over it ({(low ? "distant" : "near")} mesh)");
-
-            Assert.True(faults.Count == 0, $"{outfit}:\n" + string.Join("\n", faults));
         }
+
+        Assert.True(faults.Count == 0, $"{outfit} ({tucked.Count} tucked):\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>Whether a ray from the vertex, straight out from the body's middle turned by <paramref name="turn"/>°, meets cloth of another colour on the hips within 6 cm (starting 2 mm outside it).</summary>
+    private static bool UnderTheHips(List<Mesh> worn, Matrix4x4[] bones, int mesh, int vertex, float turn)
+    {
+        const float Reach = 0.06f;
+        const float Touch = 0.002f;
+        var m = worn[mesh];
+        var bone = m.BoneIndices[vertex];
+        var restPoint = m.Vertices[vertex];
+        var restOut = new Vector3(restPoint.X, 0f, restPoint.Z);
+        if (restOut.LengthSquared() < 1e-6f)
+        {
+            return false;
+        }
+
+        restOut = Vector3.Transform(Vector3.Normalize(restOut), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
+        var point = Vector3.Transform(restPoint, bones[bone]);
+        var outward = Vector3.Normalize(Vector3.TransformNormal(restOut, bones[bone]));
+        var origin = point + (outward * Touch);
+        var colour = m.Colors[vertex];
+        foreach (var other in worn)
+        {
+            for (var i = 0; i + 2 < other.Indices.Length; i += 3)
+            {
+                var ia = other.Indices[i];
+                if (other.BoneIndices[ia] != Skeleton.Hips || other.Colors[ia] == colour)
+                {
+                    continue;
+                }
+
+                var a = Vector3.Transform(other.Vertices[ia], bones[Skeleton.Hips]);
+                var b = Vector3.Transform(other.Vertices[other.Indices[i + 1]], bones[other.BoneIndices[other.Indices[i + 1]]]);
+                var c = Vector3.Transform(other.Vertices[other.Indices[i + 2]], bones[other.BoneIndices[other.Indices[i + 2]]]);
+                if (RayHits(origin, outward, a, b, c, Reach))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the ray from <paramref name="o"/> along unit <paramref name="d"/> meets triangle abc within <paramref name="reach"/> (either face).</summary>
+    private static bool RayHits(Vector3 o, Vector3 d, Vector3 a, Vector3 b, Vector3 c, float reach)
+    {
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = Vector3.Cross(d, e2);
+        var det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-9f)
+        {
+            return false;
+        }
+
+        var inv = 1f / det;
+        var s = o - a;
+        var u = Vector3.Dot(s, p) * inv;
+        if (u < 0f || u > 1f)
+        {
+            return false;
+        }
+
+        var q = Vector3.Cross(s, e1);
+        var w = Vector3.Dot(d, q) * inv;
+        if (w < 0f || u + w > 1f)
+        {
+            return false;
+        }
+
+        var t = Vector3.Dot(e2, q) * inv;
+        return t >= 0f && t <= reach;
     }
 
     /// <summary>

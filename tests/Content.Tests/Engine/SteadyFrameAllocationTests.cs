@@ -9,6 +9,7 @@ namespace CampusLife.Content.Tests.Engine;
 /// the character gallery (seventeen animated, skinned characters with name tags) allocate
 /// nothing on the game's thread once they are warm.
 /// </summary>
+[Collection(Alone.Name)]
 public sealed class SteadyFrameAllocationTests : IDisposable
 {
     private readonly ContentFixture game = new();

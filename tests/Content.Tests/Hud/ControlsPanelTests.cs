@@ -156,6 +156,11 @@ public sealed class ControlsPanelTests : IDisposable
         Assert.Equal("N", Badge("BagBtn_Inter"));
         Assert.Equal("Y", Badge("InteracteBtn_Inter"));
         Assert.Equal("Esc", Badge("PauseBtn_Inter"));
+        var stick = FindTool.ToFindChild(ui.P_MainPanel!.PanelObject, "Keys")!.GetComponent<Text>()!;
+        Assert.Equal("WASD", stick.Value);
+        ControlBindings.SetKey(GameAction.MoveUp, 0, Key.I);
+        game.Host.Step(1f / 60f);
+        Assert.Equal("IASD", stick.Value);
 
         pad.LeftStick(new System.Numerics.Vector2(0.9f, 0f));
         game.Host.StepFrames(2);
@@ -165,6 +170,7 @@ public sealed class ControlsPanelTests : IDisposable
         Assert.Equal("D↓", Badge("BagBtn_Inter"));
         Assert.Equal("A", Badge("InteracteBtn_Inter"));
         Assert.Equal("Start", Badge("PauseBtn_Inter"));
+        Assert.Equal("左摇杆", stick.Value);
         Assert.Equal(Color.FromHex("#3FA34D"), ui.P_MainPanel!.GetChild("InteracteBtn_Inter")!.Transform.Find("Key")!.SceneObject.GetComponent<Image>()!.Color);
         Assert.Equal("D←", Badge("FreeClothBtn"));
         Assert.Equal("Y", Badge("FlyingBtn_Inter")); // a badge without a key button of its own: the fly key's

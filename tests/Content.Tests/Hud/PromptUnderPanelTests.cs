@@ -6,6 +6,7 @@ using CampusLife.Game;
 namespace CampusLife.Content.Tests.Hud;
 
 /// <summary>A prompt about the world fades when a panel opens over it; a prompt raised over an open panel shows.</summary>
+[Collection(Alone.Name)]
 public sealed class PromptUnderPanelTests : IDisposable
 {
     private readonly ContentFixture game = new();

@@ -10,6 +10,7 @@ namespace CampusLife.Content.Tests.Polish;
 /// clip alone is 54 KB), and what is left over ten seconds is the HUD's once-a-second labels
 /// and the classmates' odd new plan (a few tens of bytes a frame, with what they choose).
 /// </summary>
+[Collection(Alone.Name)]
 public sealed class WalkingAllocationTests : IDisposable
 {
     private readonly ContentFixture game = new();

@@ -43,7 +43,10 @@ public sealed record DamagedFile(string Name, Action<string, DamagedFile.Target>
         var kind => kind.ToString(),
     };
 
-    private static readonly List<PipeWatch> Pipes = [];
+    // The pipes of the test that made them (its run, GameRun): a test beside it has its own.
+    private static readonly PerRun<List<PipeWatch>> PipesInRun = new(() => []);
+
+    private static List<PipeWatch> Pipes => PipesInRun.Value;
 
     /// <summary>True when something opened a pipe made here for reading (the game must never do that).</summary>
     public static bool PipeWasOpened => Pipes.Exists(p => p.Opened);

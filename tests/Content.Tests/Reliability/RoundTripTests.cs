@@ -12,6 +12,7 @@ namespace CampusLife.Content.Tests.Reliability;
 /// managed heap after the last visit is where it was after the tenth (the first visits fill the
 /// caches: fonts, meshes, item pictures).
 /// </summary>
+[Collection(Alone.Name)]
 public sealed class RoundTripTests(ITestOutputHelper output) : IDisposable
 {
     private const int Visits = 100;

@@ -87,8 +87,17 @@ public sealed class SaveSlotsScenarioTests : IDisposable
         var slot1 = SaveStore.Slot(1);
         var slot1Before = Slot1Files();
 
-        // On at the teaching building, richer, in the snow; then the pause menu's save to a slot.
+        // On at the teaching building: a cookie bought (the shop's task pays two seconds later),
+        // richer, in the snow; then the pause menu's save to a slot.
         Go(MoveAreaType.AcademicBuilding);
+        MainFacade.GetInstance().Services.Shop!.Open();
+        game.Wait(0.6f);
+        var shop = ui.P_ShopPanel!;
+        game.Click(shop.GetChild("ShopBtn" + shop.ShopItems.FindIndex(i => i.AssetName == "CookieItem") + "_Inter")!);
+        game.Wait(2.2f);
+        game.Press(Key.Escape);
+        game.Wait(0.6f);
+        Assert.True(ui.P_TaskPanel!.IsFinished(0));
         ui.P_PersonMsgPanel.AddMoney(50);
         ui.P_SettingPanel!.WeatherDropdown!.Value = (int)WeatherType.Snow;
         Pause();
@@ -110,13 +119,14 @@ public sealed class SaveSlotsScenarioTests : IDisposable
         var mc = HudGame.Mc.CharObject.Transform;
         var (at, hunger, money) = (mc.Position, HudGame.Status.HungerValue, HudGame.Status.MoneyValue);
         var clock = (ui.P_MainPanel!.Hour, ui.P_MainPanel.Minute);
-        Assert.Equal(173, money);
+        var bag = ui.P_BagPanel!.BagItems.Select((b, i) => (b.AssetName, ui.P_BagPanel.BagItemNums[i])).ToList();
+        Assert.Contains("CookieItem", bag.Select(b => b.AssetName));
 
         // Leaving autosaves to the visit's slot, now 2; slot 1 stays as it was.
         BackToMenu();
         TakePictures(210);
         Assert.Equal(slot1Before, Slot1Files());
-        Assert.Equal(173, JsonSaveAndLoad.FromJson(File.ReadAllText(slot2.MainPath), out _)!.Money);
+        Assert.Equal(money, JsonSaveAndLoad.FromJson(File.ReadAllText(slot2.MainPath), out _)!.Money);
 
         // Load Game lists the slots.
         game.Click(StartFacade.GetInstance().GetStartPanel()!.GetChild("LoadBtn_Inter")!);
@@ -124,7 +134,7 @@ public sealed class SaveSlotsScenarioTests : IDisposable
         Assert.Equal(SlotsMode.Load, MenuSlots.Mode);
         Assert.Equal(("存档 1", "金币 123   饥饿 " + hunger), (Row(MenuSlots, 1, "Name"), Row(MenuSlots, 1, "Money")));
         Assert.Matches("^第1天 07:0[0-9] 教学楼$", Row(MenuSlots, 2, "Info"));
-        Assert.Equal("金币 173   饥饿 " + hunger, Row(MenuSlots, 2, "Money"));
+        Assert.Equal($"金币 {money}   饥饿 {hunger}", Row(MenuSlots, 2, "Money"));
         Assert.Equal((SlotsPanel.EmptyText, string.Empty), (Row(MenuSlots, 3, "Info"), Row(MenuSlots, 3, "Money")));
         Assert.Equal((60, 210), (Picture(MenuSlots, 1)!.Pixels![0], Picture(MenuSlots, 2)!.Pixels![0]));
         Assert.Equal((SaveSlot.PictureWidth, SaveSlot.PictureHeight), (Picture(MenuSlots, 2)!.Width, Picture(MenuSlots, 2)!.Height));
@@ -142,7 +152,9 @@ public sealed class SaveSlotsScenarioTests : IDisposable
         ui = HudGame.Ui;
         mc = HudGame.Mc.CharObject.Transform;
         Assert.True(Vector3.Distance(at, mc.Position) < 0.5f, $"she stands at {mc.Position}, saved at {at}");
-        Assert.Equal((hunger, 173), (HudGame.Status.HungerValue, HudGame.Status.MoneyValue));
+        Assert.Equal((hunger, money), (HudGame.Status.HungerValue, HudGame.Status.MoneyValue));
+        Assert.Equal(bag, ui.P_BagPanel!.BagItems.Select((b, i) => (b.AssetName, ui.P_BagPanel.BagItemNums[i])).ToList());
+        Assert.True(ui.P_TaskPanel!.IsFinished(0), "the task done before the save to slot 2 came back open");
         Assert.Equal(WeatherType.Snow, SettingPanel.WeatherType);
         Assert.Equal(clock, (ui.P_MainPanel!.Hour, ui.P_MainPanel.Minute));
         Assert.Equal($"{VisitState.RestoredText} {clock.Hour:00}:{clock.Minute:00} 教学楼", HudGame.Prompt);
@@ -151,7 +163,7 @@ public sealed class SaveSlotsScenarioTests : IDisposable
         // Its saves go on to slot 2.
         ui.P_PersonMsgPanel!.AddMoney(7);
         SaveWithTheButton();
-        Assert.Equal(180, JsonSaveAndLoad.FromJson(File.ReadAllText(slot2.MainPath), out _)!.Money);
+        Assert.Equal(money + 7, JsonSaveAndLoad.FromJson(File.ReadAllText(slot2.MainPath), out _)!.Money);
         Assert.Equal(slot1Before, Slot1Files());
     }
 

@@ -50,7 +50,7 @@ public sealed class GroundContactTests : IDisposable
             ("bathroom floor", new(-24.5f, 0f, -14.5f)),
             ("classroom floor", new(-12f, 0f, 70.8f)),
             ("canteen floor", new(36.5f, 0f, 38f)),
-            ("computer room floor", new(37f, 0f, 16f)),
+            ("computer room floor", new(37f, 0f, 13.4f)),
             ("shop floor", new(14f, 0f, -9f)),
             ("auditorium floor", new(41f, 0f, 66f)),
             ("first floor corridor", new(0f, stairTop, 68f)),

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static CampusLife.Desktop.Xlib;
 
 namespace CampusLife.Desktop.Tests.RealInput;
 
@@ -10,7 +11,6 @@ namespace CampusLife.Desktop.Tests.RealInput;
 /// </summary>
 internal sealed class XTestHands : IDisposable
 {
-    private const string LibX11 = "libX11.so.6";
     private const string LibXtst = "libXtst.so.6";
 
     private readonly IntPtr display;
@@ -89,14 +89,9 @@ internal sealed class XTestHands : IDisposable
             for (var i = 0; i < count; i++)
             {
                 var w = Marshal.ReadInt64(children, i * 8);
-                if (XGetWindowProperty(display, (ulong)w, atom, 0, 1, 0, 6, out _, out var format, out var items, out _, out var data) == 0 && data != IntPtr.Zero)
+                if (PidOf(display, (ulong)w, atom) == pid)
                 {
-                    var found = format == 32 && items == 1 && Marshal.ReadInt64(data) == pid;
-                    XFree(data);
-                    if (found)
-                    {
-                        return (ulong)w;
-                    }
+                    return (ulong)w;
                 }
             }
 
@@ -116,50 +111,13 @@ internal sealed class XTestHands : IDisposable
     }
 
     /// <summary>A window's size in pixels.</summary>
-    public unsafe (int Width, int Height) SizeOf(ulong window)
+    public (int Width, int Height) SizeOf(ulong window)
     {
-        var attributes = stackalloc byte[256];
         XSync(display, 0);
-        return XGetWindowAttributes(display, window, attributes) == 0 ? (-1, -1) : (*(int*)(attributes + 8), *(int*)(attributes + 12));
+        return Xlib.SizeOf(display, window);
     }
 
     public void Dispose() => XCloseDisplay(display);
-
-    [DllImport(LibX11)]
-    private static extern ulong XDefaultRootWindow(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
-
-    [DllImport(LibX11)]
-    private static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
-
-    [DllImport(LibX11)]
-    private static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, int delete, ulong type, out ulong actualType, out int format, out ulong items, out ulong bytesAfter, out IntPtr data);
-
-    [DllImport(LibX11)]
-    private static extern int XFree(IntPtr data);
-
-    [DllImport(LibX11)]
-    private static extern int XSync(IntPtr display, int discard);
-
-    [DllImport(LibX11)]
-    private static extern int XResizeWindow(IntPtr display, ulong window, uint width, uint height);
-
-    [DllImport(LibX11)]
-    private static extern unsafe int XGetWindowAttributes(IntPtr display, ulong window, byte* attributes);
-
-    [DllImport(LibX11)]
-    private static extern IntPtr XOpenDisplay(string name);
-
-    [DllImport(LibX11)]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern int XFlush(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
 
     [DllImport(LibXtst)]
     private static extern int XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);

@@ -7,6 +7,7 @@ namespace CampusLife.Desktop.Tests.Rendering;
 /// A skinned character over 65,535 vertices is drawn whole on both skinning paths: the batch the
 /// vertex shader deforms and the CPU fallback (parts drawn on their own, CAMPUSLIFE_SKINNING=cpu).
 /// </summary>
+[Collection(InProcess.Name)]
 public sealed class BigSkinnedMeshTests : IDisposable
 {
     private readonly EngineHost host = new() { RethrowComponentExceptions = true };

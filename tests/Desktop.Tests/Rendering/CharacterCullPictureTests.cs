@@ -6,6 +6,9 @@ namespace CampusLife.Desktop.Tests.Rendering;
 /// characters far off, on the far tiers), in the gallery (near, full meshes) and drawn into a
 /// lower-resolution picture.
 /// </summary>
+// Far characters are given their tiers by worker threads, which on a busy machine can finish at
+// another frame in one of the two runs: the pair runs when no other window test does.
+[Collection(Alone.Name)]
 public sealed class CharacterCullPictureTests
 {
     [DisplayTheory]

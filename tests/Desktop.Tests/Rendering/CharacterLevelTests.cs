@@ -9,6 +9,7 @@ namespace CampusLife.Desktop.Tests.Rendering;
 /// up, each tier is uploaded once however often it is asked for, and a change of outfit shows on
 /// the next frame. The uploads are counted instead of sent, so no GL is needed.
 /// </summary>
+[Collection(Alone.Name)]
 public sealed class CharacterLevelTests : IDisposable
 {
     private readonly EngineHost host = new() { RethrowComponentExceptions = true };

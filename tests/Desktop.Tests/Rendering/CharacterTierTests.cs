@@ -1,6 +1,7 @@
 namespace CampusLife.Desktop.Tests.Rendering;
 
 /// <summary>Which meshes a character is drawn with at a distance: lighter ones farther off, a metre of hysteresis coming nearer.</summary>
+[Collection(InProcess.Name)]
 public sealed class CharacterTierTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using CampusLife.Game;
 namespace CampusLife.Desktop.Tests.Shell;
 
 /// <summary>An exception that escapes the frame loop leaves one readable report and a message naming it.</summary>
+[Collection(Alone.Name)]
 public sealed class CrashReportTests
 {
     [DisplayFact]

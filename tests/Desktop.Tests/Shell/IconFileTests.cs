@@ -3,6 +3,7 @@ using Raylib_cs;
 namespace CampusLife.Desktop.Tests.Shell;
 
 /// <summary>The icon files the packages carry, painted by the game from its logo.</summary>
+[Collection(InProcess.Name)]
 public sealed class IconFileTests
 {
     [Fact]

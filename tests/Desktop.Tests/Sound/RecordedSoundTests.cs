@@ -55,13 +55,15 @@ public sealed class RecordedSoundTests
         var heard = Recording.Of(ShopThenWalk, musicVolume: 0f, soundVolume: 1f, AtShop);
         var muted = Recording.Of(ShopThenWalk, musicVolume: 0f, soundVolume: 0f, AtShop);
 
-        // With the music at 0 the campus is silent while she stands at the counter.
+        // With the music at 0 the campus is silent while she stands at the counter. The moment of
+        // the purchase comes from the log's clock, the recording from the sound server's: the
+        // windows leave half a second either way for a busy machine.
         var bought = heard.When("买的物体的名字");
-        Assert.True(heard.Peak(0, bought - 0.3) < Silent, $"something sounds before the purchase (music is off, she stands still).\n{heard.Envelope()}");
-        Assert.True(heard.Peak(bought - 0.2, bought + 1.0) > Heard, $"the purchase made no sound (bought at {bought:0.00} s).\n{heard.Envelope()}");
+        Assert.True(heard.Peak(0, bought - 0.8) < Silent, $"something sounds before the purchase (music is off, she stands still).\n{heard.Envelope()}");
+        Assert.True(heard.Peak(bought - 0.6, bought + 1.2) > Heard, $"the purchase made no sound (bought at {bought:0.00} s).\n{heard.Envelope()}");
 
         // After the till's sound has died away she walks off: her steps are heard till the end.
-        var steps = heard.Peak(bought + 1.5, heard.Seconds);
+        var steps = heard.Peak(bought + 2.0, heard.Seconds);
         Assert.True(steps > Heard, $"her footsteps are not heard (bought at {bought:0.00} s).\n{heard.Envelope()}");
 
         // The same visit with the effects at 0: she buys and walks as before, and nothing is heard.

@@ -49,7 +49,7 @@ internal sealed class Recording
             // chunk's length: that is the recording's start on the clock the log stamps with (the
             // recorder may take a while to connect on a busy machine).
             var source = parec.StandardOutput.BaseStream;
-            var buffer = new byte[8192];
+            var buffer = new byte[1 << 16];
             int n;
             while ((n = source.Read(buffer, 0, buffer.Length)) > 0)
             {

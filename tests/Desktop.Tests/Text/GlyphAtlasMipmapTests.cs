@@ -7,6 +7,7 @@ namespace CampusLife.Desktop.Tests.Text;
 /// down to 1 × 1 in the layout the texture upload reads (level after level, each half the last,
 /// a side that reaches 1 stays 1), and every level holds the same ink as the full-size atlas.
 /// </summary>
+[Collection(InProcess.Name)]
 public sealed class GlyphAtlasMipmapTests
 {
     private static readonly byte[] Font = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", "CampusLifeSans.ttf"));

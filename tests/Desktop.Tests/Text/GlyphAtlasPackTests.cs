@@ -1,6 +1,7 @@
 namespace CampusLife.Desktop.Tests.Text;
 
 /// <summary>Every glyph gets its own place on the atlas, clear of its neighbours and the edge by the padding.</summary>
+[Collection(InProcess.Name)]
 public sealed class GlyphAtlasPackTests
 {
     public static TheoryData<string, (int, int)[]> Cases => new()

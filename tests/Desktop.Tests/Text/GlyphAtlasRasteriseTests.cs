@@ -7,6 +7,7 @@ namespace CampusLife.Desktop.Tests.Text;
 /// page (before, the second and later glyphs of a small page got an empty rectangle in the corner),
 /// and a character the font lacks is reported rather than given an empty place.
 /// </summary>
+[Collection(InProcess.Name)]
 public sealed class GlyphAtlasRasteriseTests
 {
     private static readonly byte[] Font = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", "CampusLifeSans.ttf"));

@@ -5,6 +5,9 @@ namespace CampusLife.Engine.Tests.UI;
 /// <summary>A headless host with one screen canvas whose units are pixels (reference = window size), and finger helpers.</summary>
 public sealed class UiFixture : IDisposable
 {
+    // Everything of the game's run this fixture sets (data folder, settings, log listeners, services) is its own.
+    private readonly GameRun run = GameRun.Enter();
+
     public UiFixture()
     {
         Host = new EngineHost(1280, 720) { RethrowComponentExceptions = true };
@@ -66,6 +69,7 @@ public sealed class UiFixture : IDisposable
     {
         Log.Written -= Capture;
         Host.Dispose();
+        run.Dispose();
     }
 
     private void Capture(LogLevel level, string text) => Logs.Add((level, text));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CampusLife.Engine;
 using CampusLife.Game;
+using CampusLife.Tests.Shared;
 
 namespace CampusLife.Game.Tests.Ai;
 
@@ -53,54 +54,23 @@ public sealed class ClassmateSoakTests : IDisposable
         var queue = new Queue<Vector3>(ShuffleTool.Shuffle(new List<Vector3>(all)));
         builder.AIInit(ais, queue);
 
-        const float dt = 0.25f;
-        const int windowFrames = (int)(300 / dt);
-        var travelled = new float[ais.Count];
-        var last = ais.Select(a => a.P_CharObject.Transform.Position).ToArray();
-        var talks = 0;
-        var sits = 0;
-        for (var frame = 1; frame <= 6 * windowFrames; frame++)
+        var soak = new ClassmateSoak(ais, all, chairs, 0.25f);
+        for (var frame = 1; frame <= 6 * soak.WindowFrames; frame++)
         {
             builder.AIUpdate(null, ais, queue, []);
-            world.Host.Step(dt);
-            for (var i = 0; i < ais.Count; i++)
-            {
-                var p = ais[i].P_CharObject.Transform.Position;
-                travelled[i] += Vector3.Distance(p, last[i]);
-                last[i] = p;
-                talks += ais[i].TalkPartner != null ? 1 : 0;
-                sits += ais[i].P_HumanAIState == HumanAIState.Sitting ? 1 : 0;
-            }
-
+            world.Host.Step(0.25f);
+            soak.Count();
             if (frame % 40 == 0)
             {
-                // Every point is either in the queue or held by exactly one classmate.
-                var held = ais.Where(a => a.CurTargetPos != Vector3.Zero).Select(a => a.CurTargetPos);
-                Assert.Equal(Sorted(all), Sorted(queue.Concat(held)));
-
-                // A taken chair has its sitter on it.
-                foreach (var chair in chairs.Where(c => c.ChairState == ChairState.Sitting))
-                {
-                    Assert.Single(ais, a => a.SeatChair == chair && a.P_HumanAIState == HumanAIState.Sitting);
-                }
+                soak.CheckPointsAndChairs(queue);
             }
 
-            if (frame % windowFrames == 0)
-            {
-                for (var i = 0; i < ais.Count; i++)
-                {
-                    Assert.True(travelled[i] > 1f, $"{ais[i].Name} ({ais[i].P_HumanAIState}, {ais[i].CurFsmState}) moved {travelled[i]:0.00} m in the window ending at {frame * dt / 60f:0} min");
-                    travelled[i] = 0f;
-                }
-            }
+            soak.CheckWindow(frame);
         }
 
         Assert.DoesNotContain(world.Game.Logs, l => l.Level == LogLevel.Error);
-        Assert.True(talks > 0 && sits > 0, $"talk frames {talks}, sit frames {sits}");
+        soak.CheckLived();
     }
-
-    private static List<string> Sorted(IEnumerable<Vector3> points) =>
-        [.. points.Select(p => $"{p.X:0.000},{p.Y:0.000},{p.Z:0.000}").Order(StringComparer.Ordinal)];
 
     private static void Wall(Vector3 center, Vector3 size)
     {

@@ -11,6 +11,9 @@ namespace CampusLife.Game.Tests.Chars;
 /// </summary>
 public sealed class CharFixture : IDisposable
 {
+    // Everything of the game's run this fixture sets (data folder, settings, log listeners, services) is its own.
+    private readonly GameRun run = GameRun.Enter();
+
     public const string SceneName = "CharFixture";
 
     private readonly Action<LogLevel, string> capture;
@@ -111,6 +114,7 @@ public sealed class CharFixture : IDisposable
         Host.Dispose();
         MainCharInput.DevUnlockFly = false;
         GameStatics.ResetAll();
+        run.Dispose();
     }
 
     /// <summary>A solid box; walkable ground when <paramref name="walkable"/>.</summary>

@@ -31,24 +31,6 @@ public sealed class RoomDependencyTests
         "* (UI) → StartSystem (Core)",
         "* (UI) → AutoSave (Core)",
         "* (UI) → VisitState (Core)",
-
-        // The campus camera frames a chat and a computer seat from the main character's state,
-        // read through the facade. To mend: the facade hands the rig what it frames (as it hands
-        // the cameras the character, MainCharTarget.Use).
-        "CameraTestTool (World) → CharSystem (Chars)",
-        "CameraTestTool (World) → IChar (Chars)",
-        "CameraTestTool (World) → IHumanAI (Chars)",
-        "CameraTestTool (World) → IMainChar (Chars)",
-        "CameraTestTool (World) → MCState (Chars)",
-        "CameraTestTool (World) → MainFacade (Core)",
-
-        // A classmate's goodbye wave tells the main character through the facade. To mend: the
-        // character system hands each classmate the main character.
-        "AIAniEvent (Chars) → MainFacade (Core)",
-
-        // The save record checks outfits against the dressing table. To mend: the table of
-        // chosen parts moves to the outfit categories (Data).
-        "SavedValues (Data) → OutfitSwap (Chars)",
     ];
 
     private static readonly Dictionary<short, OperandType> OperandTypes = typeof(OpCodes)

@@ -48,6 +48,7 @@ public sealed class StaticStateTests : IDisposable
         ["MainCharTarget.resolve"] = "fresh start",
         ["MainCharTarget.body"] = "fresh start",
         ["MainCharTarget.bubble"] = "fresh start",
+        ["MainCharTarget.scene"] = "fresh start",
         ["VisitState.Pending"] = "fresh start",
         ["VisitState.LastSaved"] = "fresh start",
         ["VisitState.Slot"] = "fresh start",
@@ -86,11 +87,19 @@ public sealed class StaticStateTests : IDisposable
     [Fact]
     public void Every_static_field_of_the_game_layer_is_accounted_for()
     {
-        var found = MutableStatics().ToHashSet();
+        var found = MutableStatics().Select(s => s.Name).ToHashSet();
         var unknown = found.Where(f => !Known.ContainsKey(f)).Order().ToList();
         var gone = Known.Keys.Where(k => !found.Contains(k)).Order().ToList();
         Assert.True(unknown.Count == 0, "static state nobody puts back (reset it in GameStatics and list it here): " + string.Join(", ", unknown));
         Assert.True(gone.Count == 0, "listed but no longer there: " + string.Join(", ", gone));
+    }
+
+    /// <summary>Each test runs the game in a run of its own (GameRun), side by side with others: a plain static would be shared by all of them.</summary>
+    [Fact]
+    public void Every_static_field_of_the_game_layer_is_the_runs()
+    {
+        var plain = MutableStatics().Where(s => !s.PerRun).Select(s => s.Name).Order().ToList();
+        Assert.True(plain.Count == 0, "static state shared by every run in the process (make it a PerRun value): " + string.Join(", ", plain));
     }
 
     [Fact]
@@ -144,8 +153,9 @@ public sealed class StaticStateTests : IDisposable
         singleton.BaseType!.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static)!.GetValue(null);
 
     // Static fields whose value can change: not constants, not read-only values; read-only
-    // collections count, as what they hold changes (arrays are the game's fixed tables).
-    private static IEnumerable<string> MutableStatics()
+    // collections count, as what they hold changes (arrays are the game's fixed tables), and so
+    // do the run's values (a PerRun field "XInRun" is the state X).
+    private static IEnumerable<(string Name, bool PerRun)> MutableStatics()
     {
         foreach (var ty in typeof(GameMain).Assembly.GetTypes())
         {
@@ -156,13 +166,19 @@ public sealed class StaticStateTests : IDisposable
 
             foreach (var f in ty.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsLiteral || (f.IsInitOnly && !IsContainer(f.FieldType)))
+                var perRun = f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(PerRun<>);
+                if (f.IsLiteral || (f.IsInitOnly && !IsContainer(f.FieldType) && !perRun))
                 {
                     continue;
                 }
 
                 var name = f.Name.StartsWith('<') ? f.Name[1..f.Name.IndexOf('>', StringComparison.Ordinal)] : f.Name;
-                yield return ty.Name + "." + name;
+                if (perRun && name.EndsWith("InRun", StringComparison.Ordinal))
+                {
+                    name = name[..^"InRun".Length];
+                }
+
+                yield return (ty.Name + "." + name, perRun);
             }
         }
     }

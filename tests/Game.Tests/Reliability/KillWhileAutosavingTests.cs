@@ -16,33 +16,21 @@ namespace CampusLife.Game.Tests.Reliability;
 /// may change. 200 trials by default; CAMPUSLIFE_KILL_TRIALS sets another number
 /// (docs/RELIABILITY.md gives 1,000).
 /// </summary>
+[Collection("kill while autosaving")]
 public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
 {
-    private const int Lanes = 4;
-
-    private static int Trials => int.TryParse(Environment.GetEnvironmentVariable("CAMPUSLIFE_KILL_TRIALS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 200;
-
     [Fact]
     public async Task Every_kill_while_autosaving_leaves_a_whole_old_or_new_pair()
     {
-        var root = Directory.CreateTempSubdirectory("cl-killvisit-").FullName;
-        try
-        {
-            var trials = Trials;
-            var lanes = Enumerable.Range(0, Lanes).Select(i => RunLane(Path.Combine(root, "lane" + i), (trials / Lanes) + (i < trials % Lanes ? 1 : 0), seed: 2000 + i, slot: (i % SaveStore.SlotCount) + 1)).ToArray();
-            var results = await Task.WhenAll(lanes);
+        var trials = KillLanes.Trials;
+        var results = await KillLanes.Run("cl-killvisit-", trials, firstSeed: 2000, (dir, n, seed, lane) => RunLane(dir, n, seed, slot: (lane % SaveStore.SlotCount) + 1));
 
-            var total = results.Sum(r => r.Trials);
-            output.WriteLine(
-                $"{total} kills: {results.Sum(r => r.OldPair)} loaded the previous pair, {results.Sum(r => r.NewPair)} the pair being written; " +
-                $"{results.Sum(r => r.BetweenRenames)} between the companion's rename and the save's (the old pair came back whole), " +
-                $"{results.Sum(r => r.MidWrite)} with a temporary file left; every pair whole (lanes on slots 1, 2, 3, 1), no other slot touched, backups {results.Min(r => r.FewestBackups)}–{results.Max(r => r.MostBackups)}");
-            Assert.Equal(trials, total);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        var total = results.Sum(r => r.Trials);
+        output.WriteLine(
+            $"{total} kills: {results.Sum(r => r.OldPair)} loaded the previous pair, {results.Sum(r => r.NewPair)} the pair being written; " +
+            $"{results.Sum(r => r.BetweenRenames)} between the companion's rename and the save's (the old pair came back whole), " +
+            $"{results.Sum(r => r.MidWrite)} with a temporary file left; every pair whole (lanes on slots 1, 2, 3, 1), no other slot touched, backups {results.Min(r => r.FewestBackups)}–{results.Max(r => r.MostBackups)}");
+        Assert.Equal(trials, total);
     }
 
     private static async Task<LaneResult> RunLane(string dir, int trials, int seed, int slot)
@@ -89,9 +77,7 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
                     break;
                 }
 
-                await child.StandardInput.WriteLineAsync("go");
-                await child.StandardInput.FlushAsync();
-                await Task.Delay(random.Next(0, 60));
+                await KillLanes.GoFor(child, random, 60);
             }
             finally
             {
@@ -100,10 +86,7 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
 
             var rest = await child.StandardOutput.ReadToEndAsync();
             await child.WaitForExitAsync();
-            var saved = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries)
-                .Where(l => l.StartsWith("saved ", StringComparison.Ordinal))
-                .Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture))
-                .ToList();
+            var saved = KillLanes.Saved(rest);
             (old, written) = saved.Count > 0 ? (saved.Max(), saved.Max() + 1) : (money, first);
             lastReported = saved.Count > 0 ? saved.Max() : null;
             result.MidWrite += TemporaryFiles(dir).Length > 0 ? 1 : 0;
@@ -168,24 +151,9 @@ public sealed class KillWhileAutosavingTests(ITestOutputHelper output)
         result.MostBackups = Math.Max(result.MostBackups, backups.Length);
     }
 
-    private static string[] TemporaryFiles(string dir) =>
-        Directory.GetFiles(dir, "*.tmp", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 });
+    private static string[] TemporaryFiles(string dir) => KillLanes.TemporaryFiles(dir);
 
-    private static Process Start(string dir, int first, int slot)
-    {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CampusLife.SaveLoop.dll"));
-        psi.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));
-        psi.ArgumentList.Add("visit");
-        psi.ArgumentList.Add(slot.ToString(CultureInfo.InvariantCulture));
-        psi.Environment[DataPaths.EnvironmentVariable] = dir;
-        return Process.Start(psi)!;
-    }
+    private static Process Start(string dir, int first, int slot) => KillLanes.StartSaveLoop(dir, first, "visit", slot.ToString(CultureInfo.InvariantCulture));
 
     private sealed class LaneResult
     {

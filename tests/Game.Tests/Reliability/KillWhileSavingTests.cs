@@ -13,32 +13,20 @@ namespace CampusLife.Game.Tests.Reliability;
 /// one being saved, and the next start leaves no temporary file behind. 200 trials by default;
 /// CAMPUSLIFE_KILL_TRIALS sets another number (the figure in docs/RELIABILITY.md uses 1,000).
 /// </summary>
+[Collection("kill while saving")]
 public sealed class KillWhileSavingTests(ITestOutputHelper output)
 {
-    private const int Lanes = 4;
-
-    private static int Trials => int.TryParse(Environment.GetEnvironmentVariable("CAMPUSLIFE_KILL_TRIALS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 200;
-
     [Fact]
     public async Task Every_kill_leaves_one_whole_old_or_new_record_and_the_next_start_removes_the_temporary_files()
     {
-        var root = Directory.CreateTempSubdirectory("cl-kill-").FullName;
-        try
-        {
-            var trials = Trials;
-            var lanes = Enumerable.Range(0, Lanes).Select(i => RunLane(Path.Combine(root, "lane" + i), (trials / Lanes) + (i < trials % Lanes ? 1 : 0), seed: 1000 + i)).ToArray();
-            var results = await Task.WhenAll(lanes);
+        var trials = KillLanes.Trials;
+        var results = await KillLanes.Run("cl-kill-", trials, firstSeed: 1000, (dir, n, seed, _) => RunLane(dir, n, seed));
 
-            var total = results.Sum(r => r.Trials);
-            output.WriteLine(
-                $"{total} kills: {results.Sum(r => r.KilledMidWrite)} inside a write (a temporary file was left, the save held the previous record), " +
-                $"{results.Sum(r => r.KilledAfterRename)} between the rename and the report; every record whole, every temporary file removed by the next start");
-            Assert.Equal(trials, total);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        var total = results.Sum(r => r.Trials);
+        output.WriteLine(
+            $"{total} kills: {results.Sum(r => r.KilledMidWrite)} inside a write (a temporary file was left, the save held the previous record), " +
+            $"{results.Sum(r => r.KilledAfterRename)} between the rename and the report; every record whole, every temporary file removed by the next start");
+        Assert.Equal(trials, total);
     }
 
     private static async Task<LaneResult> RunLane(string dir, int trials, int seed)
@@ -60,9 +48,7 @@ public sealed class KillWhileSavingTests(ITestOutputHelper output)
 
                     // The start removed what the previous kill left: no temporary file survives it.
                     Assert.Empty(TemporaryFiles(dir));
-                    await child.StandardInput.WriteLineAsync("go");
-                    await child.StandardInput.FlushAsync();
-                    await Task.Delay(random.Next(0, 40));
+                    await KillLanes.GoFor(child, random, 40);
                 }
                 finally
                 {
@@ -73,11 +59,7 @@ public sealed class KillWhileSavingTests(ITestOutputHelper output)
                 await child.WaitForExitAsync();
             }
 
-            var reported = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries)
-                .Where(l => l.StartsWith("saved ", StringComparison.Ordinal))
-                .Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture))
-                .DefaultIfEmpty(next - 1)
-                .Max();
+            var reported = KillLanes.Saved(rest).DefaultIfEmpty(next - 1).Max();
             var saved = ReadRecord(dir);
             var setting = ReadSetting(dir);
 
@@ -148,22 +130,9 @@ public sealed class KillWhileSavingTests(ITestOutputHelper output)
 
     private static string SaveLoopName => string.Concat(Enumerable.Repeat("校园生活", 4096));
 
-    private static string[] TemporaryFiles(string dir) =>
-        Directory.GetFiles(dir, "*.tmp", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 });
+    private static string[] TemporaryFiles(string dir) => KillLanes.TemporaryFiles(dir);
 
-    private static Process Start(string dir, int first)
-    {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CampusLife.SaveLoop.dll"));
-        psi.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));
-        psi.Environment[DataPaths.EnvironmentVariable] = dir;
-        return Process.Start(psi)!;
-    }
+    private static Process Start(string dir, int first) => KillLanes.StartSaveLoop(dir, first);
 
     private sealed class LaneResult
     {

@@ -9,6 +9,9 @@ namespace CampusLife.Game.Tests;
 /// </summary>
 public sealed class ToolkitHost : IDisposable
 {
+    // Everything of the game's run this fixture sets (data folder, settings, log listeners, services) is its own.
+    private readonly GameRun run = GameRun.Enter();
+
     public ToolkitHost()
     {
         GameStatics.ResetAll();
@@ -65,6 +68,8 @@ public sealed class ToolkitHost : IDisposable
         {
             Directory.Delete(DataRoot, recursive: true);
         }
+
+        run.Dispose();
     }
 
     private void Capture(LogLevel level, string text) => Logs.Add((level, text));

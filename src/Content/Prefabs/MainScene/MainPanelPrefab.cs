@@ -206,6 +206,8 @@ internal static class MainPanelPrefab
             var keys = Label(rest, "Keys", "WASD", 30, Color.White);
             keys.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(200, 44), Vector2.Zero);
             keys.OutlineColor = Palette.Ink;
+            keys.Overflow = TextOverflow.Shrink;
+            keys.SceneObject.AddComponent<MoveKeysLabel>(); // the move keys as bound now, or the left stick
         }
     }
 

@@ -35,7 +35,6 @@ public sealed class AIAniEvent : Component
         }
 
         FsmManager?.StateSwitch((int)HumanAIFsmState.Idle);
-        var mc = MainFacade.Instance?.CharSystem?.P_MC;
-        mc?.ComunicateOverAIAction(Owner);
+        Owner.MainChar?.ComunicateOverAIAction(Owner);
     }
 }

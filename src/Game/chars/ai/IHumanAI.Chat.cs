@@ -21,6 +21,9 @@ public partial class IHumanAI
     /// <summary>The classmate this one talks with, while they talk (set on both sides).</summary>
     public IHumanAI? TalkPartner { get; private set; }
 
+    /// <summary>The main character of the campus, whom a goodbye wave lets go (the character system hands it over when it makes the class).</summary>
+    public IMainChar? MainChar { get; set; }
+
     /// <summary>The per-frame search for a classmate to talk to (all of them, in list order).</summary>
     public void TriAIDia(List<IHumanAI> human_ais) => TriAIDia(human_ais, null);
 

@@ -11,10 +11,22 @@ namespace CampusLife.Game.Chars;
 public partial class IHumanAI : IChar
 {
     /// <summary>Seconds the main character waits after a finished talk before it may start another.</summary>
-    public static float DiaInterval = 10f;
+    public static float DiaInterval
+    {
+        get => DiaIntervalInRun.Value;
+        set => DiaIntervalInRun.Value = value;
+    }
+
+    private static readonly PerRun<float> DiaIntervalInRun = new(() => 10f);
 
     /// <summary>The counter of classmates built in this visit; -1 before the first.</summary>
-    public static int AIId = -1;
+    public static int AIId
+    {
+        get => AIIdInRun.Value;
+        set => AIIdInRun.Value = value;
+    }
+
+    private static readonly PerRun<int> AIIdInRun = new(() => -1);
 
     private AIAniEvent? aniEvent;
 

@@ -14,17 +14,25 @@ public sealed class FlyingBtn : Component, IPointerDownHandler, IPointerUpHandle
 {
     public const string StoreKey = "flyBtn";
 
+    private readonly ButtonCountdown countdown;
     private bool pointerHeld;
-    private int stepTimer = -1;
+
+    public FlyingBtn() => countdown = new ButtonCountdown(this, 120);
 
     /// <summary>True while the enabled fly button is held.</summary>
-    public static bool IsDown { get; set; }
+    public static bool IsDown
+    {
+        get => IsDownInRun.Value;
+        set => IsDownInRun.Value = value;
+    }
+
+    private static readonly PerRun<bool> IsDownInRun = new(() => default);
 
     /// <summary>The countdown label: the button's second child.</summary>
-    public SceneObject? timenum { get; private set; }
+    public SceneObject? timenum => countdown.Label;
 
     /// <summary>Seconds left in the countdown.</summary>
-    public int time { get; private set; } = 120;
+    public int time => countdown.Seconds;
 
     public bool IsUnlocked => GetComponent<Button>()?.Interactable ?? false;
 
@@ -66,52 +74,34 @@ public sealed class FlyingBtn : Component, IPointerDownHandler, IPointerUpHandle
     }
 
     /// <summary>One second of the countdown; at 0 the button enables and the step stops.</summary>
-    public void daojishi()
-    {
-        var before = time;
-        time--;
-        if (before == 1 || time < 0)
-        {
-            time = 0;
-            SetButton(true);
-        }
-
-        Log.Info("===========" + (time / 60) + "：" + (time % 60));
-        WriteLabel();
-        if (time == 0 && stepTimer >= 0)
-        {
-            TimerCallBackSystem.GetInstance()?.DeleteTimerTask(stepTimer);
-            stepTimer = -1;
-        }
-    }
+    public void daojishi() => countdown.Tick();
 
     /// <summary>Flying is unlocked for good: stored, announced, and the button enabled.</summary>
     public void UNLOCKFLY()
     {
         PlayerPrefs.SetInt(StoreKey, 1);
         Hud.ShowDialog("lockflyPanel");
-        SetButton(true);
+        countdown.SetButton(true);
         timenum?.SetActive(false);
     }
 
     protected override void Start()
     {
         IsDown = false;
-        timenum = SceneObject.Transform.ChildCount > 1 ? SceneObject.Transform.GetChild(1).SceneObject : null;
+        countdown.FindLabel();
         if (PlayerPrefs.HasKey(StoreKey))
         {
             Log.Info("解锁飞");
-            SetButton(true);
+            countdown.SetButton(true);
             timenum?.SetActive(false);
             return;
         }
 
         Log.Info("未解锁飞");
-        SetButton(false);
-        var timers = TimerCallBackSystem.GetInstance();
-        timers?.AddTimerTask(120, 1, UNLOCKFLY, TimeUnit.Second);
-        stepTimer = timers?.AddTimerTask(1, 0, daojishi, TimeUnit.Second) ?? -1;
-        WriteLabel();
+        countdown.SetButton(false);
+        TimerCallBackSystem.GetInstance()?.AddTimerTask(120, 1, UNLOCKFLY, TimeUnit.Second);
+        countdown.Run(daojishi);
+        countdown.WriteLabel();
     }
 
     protected override void OnDestroy()
@@ -127,23 +117,7 @@ public sealed class FlyingBtn : Component, IPointerDownHandler, IPointerUpHandle
         MainCharInput.FlyButtonDown = pointerHeld;
     }
 
-    private void SetButton(bool enabled)
-    {
-        if (GetComponent<Button>() is { } b)
-        {
-            b.Interactable = enabled;
-        }
-    }
-
     /// <summary>Minutes and seconds for the prompt, "1:05" (the button's own label keeps "1:5").</summary>
     private static string Clock(int seconds) =>
         (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-
-    private void WriteLabel()
-    {
-        if (timenum?.GetComponent<Text>() is { } label)
-        {
-            label.Value = (time / 60).ToString(CultureInfo.InvariantCulture) + ":" + (time % 60).ToString(CultureInfo.InvariantCulture);
-        }
-    }
 }

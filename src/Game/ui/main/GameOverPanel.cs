@@ -7,40 +7,21 @@ namespace CampusLife.Game.UI;
 /// panel, and game time stops once it has faded in. A completed revive video brings play
 /// back (see <see cref="fuhuo"/>); the return button leaves for the start scene at normal speed.
 /// </summary>
-public sealed class GameOverPanel : BasePanel
+public sealed class GameOverPanel : PlayStoppingPanel
 {
     public GameOverPanel(SceneObject panelObject)
         : base(panelObject)
     {
     }
 
-    public SceneController? SceneController { get; private set; }
-
     public override void Start()
     {
         base.Start();
-        SceneController = MainFacade.GetInstance().P_SceneController;
-        HideSelfPanel();
-        AddBtnOnClick("CloseBtn_Inter", () =>
-        {
-            Advertising.ShowInterstitial("show");
-            PausePanel.ReturnToStart(SceneController);
-        });
+        AddReturnButton("show");
     }
 
     /// <summary>Fades the screen in on top of everything; when the fade ends (and the game is still over) time and the music stop.</summary>
-    public void Open()
-    {
-        PanelObject.Transform.SetAsLastSibling();
-        ShowSelfPanel_Ani(0.5f, () =>
-        {
-            if (this.IsShown())
-            {
-                Hud.StopPlay();
-                AudioManager.GetInstance()?.StopMusic();
-            }
-        });
-    }
+    public void Open() => FadeInOnTop(() => AudioManager.GetInstance()?.StopMusic());
 
     /// <summary>The revive: the screen goes at once, and so does a pause menu that came up with it; time runs again.</summary>
     public void Revive()

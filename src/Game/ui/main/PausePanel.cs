@@ -9,42 +9,27 @@ namespace CampusLife.Game.UI;
 /// last save. Its save button opens the list of the save slots: the visit is saved to the slot
 /// picked (asked first when that slot holds another save) and saves there from then on.
 /// </summary>
-public sealed class PausePanel : BasePanel
+public sealed class PausePanel : PlayStoppingPanel
 {
     public PausePanel(SceneObject panelObject)
         : base(panelObject)
     {
     }
 
-    public SceneController? SceneController { get; private set; }
-
     public override void Start()
     {
         base.Start();
-        SceneController = MainFacade.GetInstance().P_SceneController;
-        HideSelfPanel();
         AddBtnOnClick("ContinueBtn_Inter", Continue);
         AddBtnOnClick("OptionsBtn_Inter", () => Hud.System?.OptionsPanel?.Open());
         AddBtnOnClick("SaveToBtn_Inter", OpenSlots);
-        AddBtnOnClick("CloseBtn_Inter", () =>
-        {
-            Advertising.ShowInterstitial("main");
-            ReturnToStart(SceneController);
-        });
+        AddReturnButton("main");
     }
 
     /// <summary>Fades the menu in on top of everything; time stops when the fade ends, if the menu is still up by then.</summary>
     public void Open()
     {
         WriteLines();
-        PanelObject.Transform.SetAsLastSibling();
-        ShowSelfPanel_Ani(0.5f, () =>
-        {
-            if (this.IsShown())
-            {
-                Hud.StopPlay();
-            }
-        });
+        FadeInOnTop();
     }
 
     // The options opened over the menu may switch the language: its two lines follow.
@@ -90,17 +75,5 @@ public sealed class PausePanel : BasePanel
         Advertising.ShowInterstitial("main");
         Hud.ResumePlay();
         HideSelfPanel_Ani(0.5f);
-    }
-
-    /// <summary>Leaves the campus for a new start scene through the loading screen, at normal speed and without music.</summary>
-    internal static void ReturnToStart(SceneController? controller)
-    {
-        AutoSave.OnLeaving();
-        Hud.ResumePlay();
-        AudioManager.GetInstance()?.StopMusic();
-        if (controller != null && controller.Scene is MainScene)
-        {
-            controller.SetScene(new StartScene(controller), true);
-        }
     }
 }

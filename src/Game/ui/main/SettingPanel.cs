@@ -28,7 +28,13 @@ public sealed class SettingPanel : BasePanel
     }
 
     /// <summary>The current weather.</summary>
-    public static WeatherType WeatherType { get; set; } = WeatherType.Sunny;
+    public static WeatherType WeatherType
+    {
+        get => WeatherTypeInRun.Value;
+        set => WeatherTypeInRun.Value = value;
+    }
+
+    private static readonly PerRun<WeatherType> WeatherTypeInRun = new(() => WeatherType.Sunny);
 
     /// <summary>The destination of the last teleport that happened.</summary>
     public MoveAreaType MoveAreaType { get; private set; }

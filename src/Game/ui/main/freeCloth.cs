@@ -1,4 +1,3 @@
-using System.Globalization;
 using CampusLife.Engine;
 
 namespace CampusLife.Game.UI;
@@ -14,13 +13,15 @@ public sealed class freeCloth : Component
 {
     public const string StoreKey = "zaixian";
 
-    private int stepTimer = -1;
+    private readonly ButtonCountdown countdown;
+
+    public freeCloth() => countdown = new ButtonCountdown(this, 0);
 
     /// <summary>The countdown label: the button's second child.</summary>
-    public SceneObject? timenum { get; private set; }
+    public SceneObject? timenum => countdown.Label;
 
     /// <summary>Seconds left in the current countdown.</summary>
-    public int time { get; private set; }
+    public int time => countdown.Seconds;
 
     /// <summary>The countdown before the button enables at a stage ("zaixian" absent = -1), or 0 when there is none.</summary>
     public static int CountdownOf(int stage) => stage switch
@@ -71,28 +72,12 @@ public sealed class freeCloth : Component
     }
 
     /// <summary>One second of the countdown; at 0 the button enables and the step stops until the next stage.</summary>
-    public void daojishi()
-    {
-        var before = time;
-        time--;
-        if (before == 1 || time < 0)
-        {
-            time = 0;
-            SetButton(true);
-        }
-
-        Log.Info("===========" + (time / 60) + "：" + (time % 60));
-        WriteLabel();
-        if (time == 0)
-        {
-            StopCountdown();
-        }
-    }
+    public void daojishi() => countdown.Tick();
 
     protected override void Start()
     {
-        timenum = SceneObject.Transform.ChildCount > 1 ? SceneObject.Transform.GetChild(1).SceneObject : null;
-        SetButton(false);
+        countdown.FindLabel();
+        countdown.SetButton(false);
         StartCountdown(CountdownOf(Stage));
     }
 
@@ -102,45 +87,14 @@ public sealed class freeCloth : Component
         Log.Info(log);
         PlayerPrefs.SetInt(countKey, PlayerPrefs.GetInt(countKey) + 1);
         PlayerPrefs.SetInt(StoreKey, nextStage);
-        SetButton(false);
+        countdown.SetButton(false);
         StartCountdown(CountdownOf(nextStage));
         Hud.ShowDialog(notice);
     }
 
     private void StartCountdown(int seconds)
     {
-        StopCountdown();
-        time = seconds;
-        WriteLabel();
+        countdown.Restart(seconds, daojishi);
         timenum?.SetActive(seconds > 0);
-        if (seconds > 0)
-        {
-            stepTimer = TimerCallBackSystem.GetInstance()?.AddTimerTask(1, 0, daojishi, TimeUnit.Second) ?? -1;
-        }
-    }
-
-    private void StopCountdown()
-    {
-        if (stepTimer >= 0)
-        {
-            TimerCallBackSystem.GetInstance()?.DeleteTimerTask(stepTimer);
-            stepTimer = -1;
-        }
-    }
-
-    private void SetButton(bool enabled)
-    {
-        if (GetComponent<Button>() is { } b)
-        {
-            b.Interactable = enabled;
-        }
-    }
-
-    private void WriteLabel()
-    {
-        if (timenum?.GetComponent<Text>() is { } label)
-        {
-            label.Value = (time / 60).ToString(CultureInfo.InvariantCulture) + ":" + (time % 60).ToString(CultureInfo.InvariantCulture);
-        }
     }
 }

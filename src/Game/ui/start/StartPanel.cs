@@ -20,10 +20,22 @@ public sealed class StartPanel : BasePanel
     }
 
     /// <summary>How the current campus visit was entered; NewGame until a start button is pressed.</summary>
-    public static GameType GameType { get; set; } = GameType.NewGame;
+    public static GameType GameType
+    {
+        get => GameTypeInRun.Value;
+        set => GameTypeInRun.Value = value;
+    }
+
+    private static readonly PerRun<GameType> GameTypeInRun = new(() => GameType.NewGame);
 
     /// <summary>True when the last Load Game really read a save file (a game started without one says nothing was loaded).</summary>
-    public static bool LoadedFromSave { get; set; }
+    public static bool LoadedFromSave
+    {
+        get => LoadedFromSaveInRun.Value;
+        set => LoadedFromSaveInRun.Value = value;
+    }
+
+    private static readonly PerRun<bool> LoadedFromSaveInRun = new(() => default);
 
     public SceneController? SceneController { get; private set; }
 
