@@ -5,6 +5,7 @@ namespace CampusLife.Desktop.Tests.Rendering;
 /// however late helpers wake (a helper still asleep from one run must not take items of the next),
 /// and an exception thrown by an item comes out of the run once the others are done.
 /// </summary>
+[Collection(Alone.Name)]
 public sealed class WorkerGangTests : IDisposable
 {
     private readonly WorkerGang gang = new(4);
